@@ -1,0 +1,279 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Longwatch.Engine;
+
+public enum MessageArgKind : byte
+{
+    None,
+    Int,
+    Float,
+    Bool,
+    Vector3,
+    Object,
+}
+
+/// <summary>A message's one argument, kept in its own kind so whole and real numbers stay apart on the way.</summary>
+public readonly struct MessageArg
+{
+    public readonly MessageArgKind Kind;
+    public readonly int Int;
+    public readonly float Float;
+    public readonly Vector3 Vector;
+    public readonly object? Object;
+
+    MessageArg(MessageArgKind kind, int i = 0, float f = 0, Vector3 v = default, object? o = null)
+    {
+        Kind = kind;
+        Int = i;
+        Float = f;
+        Vector = v;
+        Object = o;
+    }
+
+    public static MessageArg None => default;
+    public static MessageArg From(int v) => new(MessageArgKind.Int, i: v);
+    public static MessageArg From(float v) => new(MessageArgKind.Float, f: v);
+    public static MessageArg From(bool v) => new(MessageArgKind.Bool, i: v ? 1 : 0);
+    public static MessageArg From(Vector3 v) => new(MessageArgKind.Vector3, v: v);
+    public static MessageArg FromObject(object? o) => new(MessageArgKind.Object, o: o);
+
+    /// <summary>Unboxes numbers, truth values and vectors into their own kinds.</summary>
+    public static MessageArg FromBoxed(object? o) => o switch
+    {
+        int i => From(i),
+        float f => From(f),
+        double d => From((float)d),
+        bool b => From(b),
+        Vector3 v => From(v),
+        _ => FromObject(o),
+    };
+
+    public override string ToString() => Kind switch
+    {
+        MessageArgKind.Int => $"int {Int}",
+        MessageArgKind.Float => $"float {Float}",
+        MessageArgKind.Bool => $"bool {Int != 0}",
+        MessageArgKind.Vector3 => $"vector {Vector}",
+        MessageArgKind.Object => $"object {Object ?? "null"}",
+        _ => "no argument",
+    };
+
+    // Conversions used by the compiled receivers. A whole number becomes a real exactly;
+    // a real becomes a whole number by truncation toward zero.
+    internal static int ToInt(MessageArg a) => a.Kind switch
+    {
+        MessageArgKind.Int or MessageArgKind.Bool => a.Int,
+        MessageArgKind.Float => (int)a.Float,
+        _ => throw new MessageArgumentException(a, typeof(int)),
+    };
+
+    internal static float ToFloat(MessageArg a) => a.Kind switch
+    {
+        MessageArgKind.Int => a.Int,
+        MessageArgKind.Float => a.Float,
+        _ => throw new MessageArgumentException(a, typeof(float)),
+    };
+
+    internal static double ToDouble(MessageArg a) => ToFloat(a);
+
+    internal static bool ToBool(MessageArg a) => a.Kind switch
+    {
+        MessageArgKind.Bool or MessageArgKind.Int => a.Int != 0,
+        _ => throw new MessageArgumentException(a, typeof(bool)),
+    };
+
+    internal static Vector3 ToVector3(MessageArg a) => a.Kind == MessageArgKind.Vector3
+        ? a.Vector
+        : throw new MessageArgumentException(a, typeof(Vector3));
+
+    internal static T? ToRef<T>(MessageArg a) where T : class => a.Kind switch
+    {
+        MessageArgKind.Object when a.Object is null or T => (T?)a.Object,
+        MessageArgKind.Object => throw new MessageArgumentException(a, typeof(T)),
+        _ when typeof(T) == typeof(object) => (T)(object)a.ToBoxed()!,
+        _ => throw new MessageArgumentException(a, typeof(T)),
+    };
+
+    object? ToBoxed() => Kind switch
+    {
+        MessageArgKind.Int => Int,
+        MessageArgKind.Float => Float,
+        MessageArgKind.Bool => Int != 0,
+        MessageArgKind.Vector3 => Vector,
+        _ => Object,
+    };
+}
+
+public sealed class MessageArgumentException(MessageArg arg, Type wanted)
+    : Exception($"cannot pass {arg} to a parameter of type {wanted.Name}");
+
+/// <summary>
+/// Messages by name. The receivers of a (component type, operation name) pair are found by reflection
+/// once and compiled to delegates, so a message costs a dictionary lookup and a delegate call.
+/// </summary>
+public static class Messages
+{
+    sealed class Receiver
+    {
+        public Action<Component, MessageArg>? NoArg;
+        public Action<Component, MessageArg>? WithArg;
+        public string? WithArgType;
+        public bool Any => NoArg != null || WithArg != null;
+    }
+
+    readonly record struct Key(Type Type, string Name);
+
+    static readonly ConcurrentDictionary<Key, Receiver?> Cache = new();
+    static readonly ConcurrentDictionary<Key, Func<Behaviour, IEnumerator>?> RoutineCache = new();
+
+    const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    public static void Send(GameObject target, string name, SendMessageOptions options = SendMessageOptions.DontRequireReceiver) =>
+        Send(target, name, MessageArg.None, options);
+
+    /// <summary>
+    /// Calls operation <paramref name="name"/> on every component of <paramref name="target"/> that has one,
+    /// enabled or not. An inactive or destroyed object receives nothing.
+    /// </summary>
+    public static void Send(GameObject target, string name, MessageArg arg, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
+    {
+        if (target is null || target.IsDestroyed || (!target.activeInHierarchy && !target.IsTemplate)) return;
+        var comps = target.components;
+        var answered = false;
+        var count = comps.Count;
+        for (var i = 0; i < count && i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            var r = Lookup(c.GetType(), name);
+            if (r == null) continue;
+            answered = true;
+            Call(c, r, name, arg);
+        }
+        if (!answered && options == SendMessageOptions.RequireReceiver)
+            Debug.LogError($"SendMessage {name} has no receiver on '{target.Path}'.");
+    }
+
+    /// <summary>Calls one component's operation by name (delayed calls use this).</summary>
+    public static bool SendTo(Component c, string name, MessageArg arg = default)
+    {
+        var r = Lookup(c.GetType(), name);
+        if (r == null) return false;
+        Call(c, r, name, arg);
+        return true;
+    }
+
+    public static bool HasReceiver(Type componentType, string name) => Lookup(componentType, name) != null;
+
+    static void Call(Component c, Receiver r, string name, MessageArg arg)
+    {
+        try
+        {
+            if (arg.Kind == MessageArgKind.None)
+            {
+                if (r.NoArg != null) r.NoArg(c, arg);
+                else Debug.LogError($"'{PathOf(c)}': {c.GetType().Name}.{name} needs a {r.WithArgType} argument; the message came without one.");
+            }
+            else if (r.WithArg != null) r.WithArg(c, arg);
+            else r.NoArg!(c, arg);
+        }
+        catch (MessageArgumentException e)
+        {
+            Debug.LogError($"'{PathOf(c)}': message {name} to {c.GetType().Name}: {e.Message}.");
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, $"'{PathOf(c)}' {c.GetType().Name}.{name}");
+        }
+    }
+
+    static string PathOf(Component c) => c.gameObjectInternal?.Path ?? "(detached)";
+
+    static Receiver? Lookup(Type t, string name)
+    {
+        var key = new Key(t, name);
+        if (Cache.TryGetValue(key, out var r)) return r;
+        r = Build(t, name);
+        Cache[key] = r;
+        return r;
+    }
+
+    static Receiver? Build(Type type, string name)
+    {
+        var r = new Receiver();
+        for (var t = type; t != null && t != typeof(Component) && t != typeof(EngineObject); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(Flags))
+            {
+                if (m.Name != name || m.IsGenericMethodDefinition) continue;
+                var ps = m.GetParameters();
+                if (ps.Length == 0 && r.NoArg == null) r.NoArg = Compile(type, m, null);
+                else if (ps.Length == 1 && r.WithArg == null && !ps[0].ParameterType.IsByRef)
+                {
+                    r.WithArg = Compile(type, m, ps[0].ParameterType);
+                    r.WithArgType = ps[0].ParameterType.Name;
+                }
+            }
+        }
+        return r.Any ? r : null;
+    }
+
+    static Action<Component, MessageArg> Compile(Type type, MethodInfo m, Type? paramType)
+    {
+        var c = Expression.Parameter(typeof(Component), "c");
+        var a = Expression.Parameter(typeof(MessageArg), "a");
+        var self = Expression.Convert(c, m.DeclaringType!);
+        Expression call = paramType == null
+            ? Expression.Call(self, m)
+            : Expression.Call(self, m, Convert(a, paramType));
+        if (typeof(IEnumerator).IsAssignableFrom(m.ReturnType) && typeof(Behaviour).IsAssignableFrom(type))
+            call = Expression.Call(typeof(Messages).GetMethod(nameof(StartReturnedRoutine), BindingFlags.NonPublic | BindingFlags.Static)!,
+                c, Expression.Convert(call, typeof(IEnumerator)));
+        return Expression.Lambda<Action<Component, MessageArg>>(call, c, a).Compile();
+    }
+
+    static Expression Convert(ParameterExpression a, Type p)
+    {
+        string method;
+        if (p == typeof(int)) method = nameof(MessageArg.ToInt);
+        else if (p == typeof(float)) method = nameof(MessageArg.ToFloat);
+        else if (p == typeof(double)) method = nameof(MessageArg.ToDouble);
+        else if (p == typeof(bool)) method = nameof(MessageArg.ToBool);
+        else if (p == typeof(Vector3)) method = nameof(MessageArg.ToVector3);
+        else if (!p.IsValueType)
+            return Expression.Call(typeof(MessageArg).GetMethod(nameof(MessageArg.ToRef), BindingFlags.NonPublic | BindingFlags.Static)!
+                .MakeGenericMethod(p), a);
+        else
+            return Expression.Throw(Expression.New(typeof(MessageArgumentException).GetConstructors()[0], a,
+                Expression.Constant(p, typeof(Type))), p);
+        return Expression.Call(typeof(MessageArg).GetMethod(method, BindingFlags.NonPublic | BindingFlags.Static)!, a);
+    }
+
+    static void StartReturnedRoutine(Component c, IEnumerator routine)
+    {
+        if (c is Behaviour b) b.StartCoroutine(routine);
+    }
+
+    internal static Func<Behaviour, IEnumerator>? FindRoutineMethod(Type type, string name)
+    {
+        var key = new Key(type, name);
+        if (RoutineCache.TryGetValue(key, out var f)) return f;
+        f = null;
+        for (var t = type; t != null && f == null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(Flags))
+            {
+                if (m.Name != name || m.GetParameters().Length != 0 || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) continue;
+                var b = Expression.Parameter(typeof(Behaviour), "b");
+                f = Expression.Lambda<Func<Behaviour, IEnumerator>>(
+                    Expression.Convert(Expression.Call(Expression.Convert(b, m.DeclaringType!), m), typeof(IEnumerator)), b).Compile();
+                break;
+            }
+        }
+        RoutineCache[key] = f;
+        return f;
+    }
+}

@@ -1,0 +1,17 @@
+using Longwatch.Engine;
+
+namespace Longwatch.Game.content;
+
+/// <summary>Registers the game's scenes and program-wide fields with a runtime.</summary>
+public static class GameSetup
+{
+    /// <summary>The scene a plain start opens.</summary>
+    public const string FirstScene = "empty";
+
+    static GameSetup() => StaticState.Register(typeof(GameSetup).Assembly);
+
+    public static void RegisterScenes(EngineRuntime runtime)
+    {
+        runtime.Scenes.Register("empty", static () => { _ = new GameObject("Main Camera") { tag = "MainCamera" }; });
+    }
+}

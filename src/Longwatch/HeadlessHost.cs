@@ -1,0 +1,29 @@
+using Longwatch.Engine;
+
+namespace Longwatch;
+
+/// <summary>Runs the game with no window: a fixed frame time of 1/60 s, as fast as the machine allows.</summary>
+public sealed class HeadlessHost(EngineRuntime runtime, LaunchOptions options)
+{
+    public const float FrameTime = 1f / 60f;
+
+    public string ExitReason { get; private set; } = "none";
+
+    public int Run()
+    {
+        var limit = options.Frames ?? int.MaxValue;
+        var frames = 0;
+        while (frames < limit)
+        {
+            runtime.Step(FrameTime);
+            frames++;
+            if (runtime.App.QuitRequested)
+            {
+                ExitReason = "quit";
+                break;
+            }
+        }
+        if (ExitReason == "none") ExitReason = "frames";
+        return frames;
+    }
+}
