@@ -18,6 +18,9 @@ public static class RenderTestScenes
     public const string FogHeavy = "render_test_fog_heavy";
     public const string Bench = "render_bench";
 
+    /// <summary>Where the scope looks: a board with a red square, 300 m out.</summary>
+    public static readonly Vector3 TargetPosition = new(20f, 8f, 260f);
+
     /// <summary>Objects on this layer are drawn only by the weapon camera.</summary>
     public const int WeaponLayer = 8;
 
@@ -75,7 +78,7 @@ public static class RenderTestScenes
         main.cullingMask = 0;
         var scopeGo = new GameObject("Scope Camera", rig.transform);
         scopeGo.transform.localPosition = Vector3.Zero;
-        scopeGo.transform.localRotation = Mathf.Euler(new Vector3(-1.5f, 4f, 0f));
+        scopeGo.transform.LookAt(TargetPosition);
         var sc = scopeGo.AddComponent<Camera>();
         sc.fieldOfView = 5f;
         sc.depth = 1f;
@@ -163,7 +166,7 @@ public static class RenderTestScenes
         var rng = new System.Random(7);
         // A target straight down the scope's line: a red box on a white board far away.
         var target = new GameObject("Target");
-        target.transform.position = new Vector3(20f, 8f, 260f);
+        target.transform.position = TargetPosition;
         target.AddComponent<MeshFilter>().sharedMesh = new MeshBuilder()
             .AddBox(Vector3.Zero, new Vector3(3f, 3f, 0.2f), Color.white)
             .AddBox(new Vector3(0, 0, -0.15f), new Vector3(1f, 1f, 0.2f), new Color(0.85f, 0.1f, 0.1f))
