@@ -42,6 +42,11 @@ public sealed class AudioSystem : EngineSystem
 
     public bool Paused { get; set; }
 
+    /// <summary>Frames mixed since the start: how far the sound clock has run.</summary>
+    public long MixedFrames => Interlocked.Read(ref _mixedFrames);
+
+    long _mixedFrames;
+
     /// <summary>Voices currently sounding (one-shots included, voices fading out after a stop included).</summary>
     public int PlayingVoiceCount
     {
@@ -66,6 +71,7 @@ public sealed class AudioSystem : EngineSystem
         stereo.Clear();
         var frames = stereo.Length / 2;
         if (frames == 0) return;
+        Interlocked.Add(ref _mixedFrames, frames);
         float master;
         lock (_gate)
         {

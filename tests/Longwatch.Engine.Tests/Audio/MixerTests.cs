@@ -139,6 +139,26 @@ public sealed class MixerTests : IDisposable
     }
 
     [Fact]
+    public void ListenerPauseAndVolumeApplyToEverySoundButThoseThatIgnoreThePause()
+    {
+        _mixer.AutoMix = false;
+        var game = NewSource("game");
+        game.clip = Constant("g", 0.5f, 1f);
+        game.Play();
+        var menu = NewSource("menu");
+        menu.ignoreListenerPause = true;
+        menu.clip = Constant("m", 0.2f, 1f);
+        menu.Play();
+
+        AudioListener.pause = true;
+        AudioListener.volume = 0.5f;
+        Assert.All(MixFrames(256), x => Assert.Equal(0.1f, x, 4));
+        AudioListener.pause = false;
+        Assert.All(MixFrames(256), x => Assert.Equal(0.35f, x, 4));
+        Assert.Equal(256f / 44100f, game.time, 4); // the paused game sound held its place
+    }
+
+    [Fact]
     public void WorldSoundFadesWithDistanceAndPansToItsSide()
     {
         _mixer.AutoMix = false;
@@ -162,6 +182,54 @@ public sealed class MixerTests : IDisposable
         Assert.NotNull(GameObject.Find("One shot audio"));
         for (var i = 0; i < 10; i++) _rt.Step(1f / 60f);
         Assert.Null(GameObject.Find("One shot audio"));
+    }
+
+    [Fact]
+    public void DeviceThreadCanMixWhileTheGameChangesVoices()
+    {
+        _mixer.AutoMix = false;
+        var shot = Constant("shot", 0.05f, 0.03f);
+        var bed = Constant("bed", 0.05f, 0.2f);
+        Exception? failure = null;
+        var bad = 0;
+        using var stop = new CancellationTokenSource();
+        var device = new Thread(() =>
+        {
+            var buf = new float[512];
+            try
+            {
+                while (!stop.IsCancellationRequested)
+                {
+                    _mixer.Mix(buf);
+                    foreach (var v in buf) if (!float.IsFinite(v) || Math.Abs(v) > 1f) bad++;
+                }
+            }
+            catch (Exception e) { failure = e; }
+        });
+        device.Start();
+        var objects = new List<AudioSource>();
+        for (var frame = 0; frame < 300; frame++)
+        {
+            var s = NewSource("s" + frame);
+            s.clip = bed;
+            s.loop = frame % 3 == 0;
+            s.spatialBlend = frame % 2;
+            s.Play();
+            s.PlayOneShot(shot);
+            objects.Add(s);
+            if (frame % 5 == 0) AudioSource.PlayClipAtPoint(shot, new Vector3(frame, 0, 0));
+            if (objects.Count > 20)
+            {
+                var old = objects[0];
+                objects.RemoveAt(0);
+                if (frame % 2 == 0) old.gameObject.SetActive(false); else EngineObject.Destroy(old.gameObject);
+            }
+            _rt.Step(1f / 60f);
+        }
+        stop.Cancel();
+        device.Join();
+        Assert.Null(failure);
+        Assert.Equal(0, bad);
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Longwatch.Engine.Audio;
 
 namespace Longwatch.Engine.Tests.Audio;
 
-public sealed class WavFileTests
+public sealed class ClipFileTests
 {
     // A RIFF file with an extra chunk before the data, as many editors write.
     static byte[] Wav(int format, int bits, int channels, int rate, byte[] data)
@@ -73,6 +73,21 @@ public sealed class WavFileTests
         {
             File.Delete(path);
         }
+    }
+
+    [Fact]
+    public void ReadsAnOggVorbisFile()
+    {
+        using var rt = new EngineRuntime(new RuntimeOptions { Seed = 1 });
+        var clip = AudioClip.Load(Path.Combine(AppContext.BaseDirectory, "Audio", "tone440.ogg")); // 0.25 s of 440 Hz at -6 dB
+        Assert.Equal((1, 22050), (clip.channels, clip.frequency));
+        Assert.Equal(0.25f, clip.length, 0.01f);
+        var s = new float[clip.samples];
+        clip.GetData(s, 0);
+        Assert.Equal(0.5f, s.Max(MathF.Abs), 0.05f);
+        var rises = 0;
+        for (var i = 1; i < s.Length; i++) if (s[i - 1] < 0f && s[i] >= 0f) rises++;
+        Assert.InRange(rises / clip.length, 430f, 450f);
     }
 
     [Theory]
