@@ -26,6 +26,8 @@ public sealed class Animation : Behaviour, IPosePlayer, IEnumerable<AnimationSta
     [NonSerialized] readonly List<AnimationEvent> _pendingEvents = new();
     [NonSerialized] PoseMixer? _mixer;
     [NonSerialized] AnimationSystem? _system;
+    // The default clip waits for the first frame when it was set after the component was enabled.
+    [NonSerialized] bool _autoPending;
 
     int IPosePlayer.PlayerSlot { get; set; } = -1;
 
@@ -133,6 +135,7 @@ public sealed class Animation : Behaviour, IPosePlayer, IEnumerable<AnimationSta
             PlayState(s);
             return;
         }
+        _autoPending = false;
         foreach (var o in _states)
         {
             if (ReferenceEquals(o, s) || !o.enabled) continue;
@@ -169,6 +172,7 @@ public sealed class Animation : Behaviour, IPosePlayer, IEnumerable<AnimationSta
     /// <summary>Stops every clip and rewinds it. The objects keep the pose they have.</summary>
     public void Stop()
     {
+        _autoPending = false;
         SyncStates();
         foreach (var s in _states) s.Halt();
     }
@@ -203,15 +207,17 @@ public sealed class Animation : Behaviour, IPosePlayer, IEnumerable<AnimationSta
     {
         _system = EngineRuntime.RequireCurrent().GetSystem<AnimationSystem>();
         _system.Register(this);
-        if (playAutomatically && clip != null)
-        {
-            var s = DefaultState();
-            if (s != null)
-            {
-                s.Halt();
-                PlayState(s);
-            }
-        }
+        _autoPending = playAutomatically;
+        if (_autoPending && clip != null) PlayAutomatically();
+    }
+
+    void PlayAutomatically()
+    {
+        _autoPending = false;
+        var s = DefaultState();
+        if (s == null) return;
+        s.Halt();
+        PlayState(s);
     }
 
     protected internal override void OnDisable()
@@ -226,6 +232,7 @@ public sealed class Animation : Behaviour, IPosePlayer, IEnumerable<AnimationSta
 
     void IPosePlayer.Tick(float dt)
     {
+        if (_autoPending && clip != null) PlayAutomatically();
         SyncStates();
         var any = false;
         _pendingEvents.Clear();
@@ -293,6 +300,7 @@ public sealed class Animation : Behaviour, IPosePlayer, IEnumerable<AnimationSta
 
     void PlayState(AnimationState s)
     {
+        _autoPending = false;
         foreach (var o in _states)
             if (!ReferenceEquals(o, s) && o.enabled) o.Halt();
         s.enabled = true;
