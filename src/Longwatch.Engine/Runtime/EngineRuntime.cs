@@ -684,6 +684,12 @@ public sealed class EngineRuntime : IDisposable
         if (_disposed) return;
         Shutdown();
         _disposed = true;
+        // References kept in static fields now compare equal to null instead of reaching a dead world.
+        foreach (var o in _objects)
+        {
+            foreach (var c in o.components) c.IsDestroyed = true;
+            o.IsDestroyed = true;
+        }
         foreach (var s in _systems)
         {
             try { s.Dispose(); }
