@@ -29,7 +29,14 @@ public sealed class Animation : Behaviour, IPosePlayer, IEnumerable<AnimationSta
     // The default clip waits for the first frame when it was set after the component was enabled.
     [NonSerialized] bool _autoPending;
 
-    int IPosePlayer.PlayerSlot { get; set; } = -1;
+    // Not copied by Instantiate: a copy of a playing object joins the system on its own.
+    [NonSerialized] int _playerSlot = -1;
+
+    int IPosePlayer.PlayerSlot
+    {
+        get => _playerSlot;
+        set => _playerSlot = value;
+    }
 
     // ---- clips ----------------------------------------------------------------------------------
 

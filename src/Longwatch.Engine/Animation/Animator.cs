@@ -54,7 +54,14 @@ public sealed class Animator : Behaviour, IPosePlayer
     [NonSerialized] PoseMixer? _mixer;
     [NonSerialized] AnimationSystem? _system;
 
-    int IPosePlayer.PlayerSlot { get; set; } = -1;
+    // Not copied by Instantiate: a copy of a playing object joins the system on its own.
+    [NonSerialized] int _playerSlot = -1;
+
+    int IPosePlayer.PlayerSlot
+    {
+        get => _playerSlot;
+        set => _playerSlot = value;
+    }
 
     public AnimatorController? runtimeAnimatorController
     {

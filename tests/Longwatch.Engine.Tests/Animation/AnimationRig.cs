@@ -21,7 +21,7 @@ public sealed class AnimationRig : IDisposable
 
     /// <summary>A clip moving "arm" along x from <paramref name="from"/> to <paramref name="to"/> over one second.</summary>
     public static AnimationClip Slide(string name, float from, float to, WrapMode wrap = WrapMode.Default, float length = 1f) =>
-        new AnimationClip(name, wrap).Position("arm", 0f, new Vector3(from, 0, 0)).Position("arm", length, new Vector3(to, 0, 0));
+        new AnimationClip(name, wrap).Positions("arm", (0f, new Vector3(from, 0, 0)), (length, new Vector3(to, 0, 0)));
 
     public void Step(int frames = 1, float dt = Frame)
     {

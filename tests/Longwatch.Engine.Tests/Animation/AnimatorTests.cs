@@ -171,6 +171,14 @@ public class AnimatorTests
         Assert.False(two.GetBool("zooming"));
         Assert.Equal(10f, one.transform.Find("arm")!.localPosition.X, 3);
         Assert.Equal(0f, two.transform.Find("arm")!.localPosition.X, 3);
+
+        // A copy of a playing soldier plays on its own, from its default state.
+        var three = EngineObject.Instantiate(one.gameObject).GetComponent<Animator>()!;
+        three.SetBool("zooming", true);
+        two.SetBool("zooming", true);
+        rig.Step(20);
+        Assert.True(three.GetCurrentAnimatorStateInfo(0).IsName("state1"));
+        Assert.Equal(3, rig.Runtime.GetSystem<AnimationSystem>().PlayerCount);
     }
 
     [Fact]

@@ -169,6 +169,10 @@ public class ClipPlayerTests
             .Rotation("arm/lower", 0f, 0f, 0f, 0f).Rotation("arm/lower", 1f, 0f, 90f, 0f)
             .Scale("", 0f, 1f).Scale("", 1f, 3f)
             .Active("arm/lower/flash", 0f, false).Active("arm/lower/flash", 0.5f, true);
+        var variant = clip.Clone("Shoot2").Rotation("arm/lower", 1f, 0f, 45f, 0f);
+        Assert.Equal(90f, Mathf.ToEuler(clip.FindTrack("arm/lower", AnimatedProperty.LocalRotation)!.RotationAt(1)).Y, 3);
+        Assert.Equal(45f, Mathf.ToEuler(variant.FindTrack("arm/lower", AnimatedProperty.LocalRotation)!.RotationAt(1)).Y, 3);
+
         var anim = rig.Root.AddComponent<AnimationPlayer>();
         anim.AddClip(clip);
         anim.Play("Shoot");
