@@ -28,6 +28,7 @@ public sealed class Animation : Behaviour, IPosePlayer, IEnumerable<AnimationSta
     [NonSerialized] AnimationSystem? _system;
     // The default clip waits for the first frame when it was set after the component was enabled.
     [NonSerialized] bool _autoPending;
+    [NonSerialized] HashSet<string>? _missing;
 
     // Not copied by Instantiate: a copy of a playing object joins the system on its own.
     [NonSerialized] int _playerSlot = -1;
@@ -146,6 +147,11 @@ public sealed class Animation : Behaviour, IPosePlayer, IEnumerable<AnimationSta
         foreach (var o in _states)
         {
             if (ReferenceEquals(o, s) || !o.enabled) continue;
+            if (o.weight <= 0f)
+            {
+                o.Halt();
+                continue;
+            }
             FadeTo(o, 0f, fadeLength);
             o.stopWhenFaded = true;
         }
@@ -340,8 +346,12 @@ public sealed class Animation : Behaviour, IPosePlayer, IEnumerable<AnimationSta
         return null;
     }
 
-    void Missing(string stateName) =>
-        Debug.LogWarning($"'{(gameObjectInternal != null ? gameObject.Path : "?")}' Animation has no clip named '{stateName}'; add it with AddClip.");
+    void Missing(string stateName)
+    {
+        _missing ??= new HashSet<string>();
+        if (_missing.Add(stateName))
+            Debug.LogWarning($"'{(gameObjectInternal != null ? gameObject.Path : "?")}' Animation has no clip named '{stateName}'; add it with AddClip.");
+    }
 
     // States follow the clip list; a state keeps its time and weight while its clip stays.
     void SyncStates()

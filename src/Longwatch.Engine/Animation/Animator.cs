@@ -322,14 +322,15 @@ public sealed class Animator : Behaviour, IPosePlayer
         if (t.hasExitTime)
         {
             var e = t.exitTime;
-            if (from.loop && e < 1f)
+            if (from.loop)
             {
-                // Tested once per loop, at the moment the loop passes the exit time.
-                var k = MathF.Floor(curN - e);
-                if (k < 0f || k + e <= prevN) return false;
+                // A looping state tests it only as it passes: below 1 on every loop, from 1 on just once.
+                var at = e < 1f ? MathF.Floor(curN - e) + e : e;
+                if (at < e || at <= prevN || at > curN) return false;
             }
             else if (curN < e)
             {
+                // A state that holds its last pose keeps the exit time open once reached.
                 return false;
             }
         }

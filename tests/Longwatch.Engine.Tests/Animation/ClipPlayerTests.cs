@@ -29,6 +29,13 @@ public class ClipPlayerTests
         Assert.Equal(0f, anim["A"]!.weight);
         Assert.Equal(1f, anim["B"]!.weight, 4);
         Assert.Equal(10f, rig.Arm.localPosition.X, 3);
+
+        // Changing its mind before a frame passes leaves nothing half playing.
+        anim.CrossFade("A", 0.2f);
+        anim.CrossFade("B", 0.2f);
+        rig.Step(30);
+        Assert.False(anim.IsPlaying("A"));
+        Assert.Equal(10f, rig.Arm.localPosition.X, 3);
     }
 
     [Theory]
