@@ -220,6 +220,8 @@ public sealed class Animation : Behaviour, IPosePlayer, IEnumerable<AnimationSta
     {
         _system = EngineRuntime.RequireCurrent().GetSystem<AnimationSystem>();
         _system.Register(this);
+        // Children may have been added or renamed while it was off.
+        _mixer?.Rebind();
         _autoPending = playAutomatically;
         if (_autoPending && clip != null) PlayAutomatically();
     }

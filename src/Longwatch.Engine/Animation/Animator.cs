@@ -227,6 +227,8 @@ public sealed class Animator : Behaviour, IPosePlayer
             _resetOnEnable = false;
         }
         EnsureInit();
+        // Children may have been added or renamed while it was off.
+        _mixer?.Rebind();
         _system = EngineRuntime.RequireCurrent().GetSystem<AnimationSystem>();
         _system.Register(this);
     }
