@@ -326,8 +326,10 @@ public sealed class Animation : Behaviour, IPosePlayer, IEnumerable<AnimationSta
 
     static void FadeTo(AnimationState s, float target, float fadeLength)
     {
+        // A full fade takes fadeLength; the rate does not depend on where the weight is, so a fade asked
+        // for again every frame (as weapon code does) still ends on time.
         s.targetWeight = target;
-        s.fadeSpeed = MathF.Abs(target - s.weight) / fadeLength;
+        s.fadeSpeed = 1f / fadeLength;
         s.fading = s.weight != target;
     }
 

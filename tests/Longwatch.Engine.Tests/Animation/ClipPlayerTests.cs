@@ -30,12 +30,21 @@ public class ClipPlayerTests
         Assert.Equal(1f, anim["B"]!.weight, 4);
         Assert.Equal(10f, rig.Arm.localPosition.X, 3);
 
+        // Asked for again every frame, a fade still ends on time.
+        for (var i = 0; i < 31; i++)
+        {
+            anim.CrossFade("A", 0.5f);
+            rig.Step();
+        }
+        Assert.False(anim.IsPlaying("B"));
+        Assert.Equal(0f, rig.Arm.localPosition.X, 3);
+
         // Changing its mind before a frame passes leaves nothing half playing.
-        anim.CrossFade("A", 0.2f);
         anim.CrossFade("B", 0.2f);
+        anim.CrossFade("A", 0.2f);
         rig.Step(30);
-        Assert.False(anim.IsPlaying("A"));
-        Assert.Equal(10f, rig.Arm.localPosition.X, 3);
+        Assert.False(anim.IsPlaying("B"));
+        Assert.Equal(0f, rig.Arm.localPosition.X, 3);
     }
 
     [Theory]
