@@ -383,7 +383,8 @@ public sealed class Animator : Behaviour, IPosePlayer
             l.next = null;
             return;
         }
-        if (keepIfCurrent && ReferenceEquals(l.current, dest) && l.next == null) return;
+        // Asked again every frame, a cross-fade goes on rather than starting over and never ending.
+        if (keepIfCurrent && (ReferenceEquals(l.next, dest) || (ReferenceEquals(l.current, dest) && l.next == null))) return;
         l.next = dest;
         l.nextTime = offsetSeconds;
         l.nextFresh = true;

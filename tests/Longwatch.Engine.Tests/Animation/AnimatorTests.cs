@@ -120,6 +120,33 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Code_driven_cross_fades_blend_and_end_even_when_asked_every_frame()
+    {
+        using var rig = new AnimationRig();
+        var a = Add(rig, Weapon());
+        rig.Step();
+        for (var i = 0; i < 3; i++)
+        {
+            a.CrossFadeInFixedTime("shoot", 0.1f);
+            rig.Step();
+        }
+        Assert.True(a.IsInTransition(0));
+        Assert.Equal(10f, rig.Arm.localPosition.X, 1); // half way from 0 to 20
+        for (var i = 0; i < 4; i++)
+        {
+            a.CrossFadeInFixedTime("shoot", 0.1f);
+            rig.Step();
+        }
+        Assert.False(a.IsInTransition(0));
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("shoot"));
+
+        a.Play("state1");
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("state1"));
+        rig.Step();
+        Assert.Equal(10f, rig.Arm.localPosition.X, 3);
+    }
+
+    [Fact]
     public void Speed_zero_freezes_time_and_pose()
     {
         using var rig = new AnimationRig();
