@@ -27,4 +27,16 @@ public static class ArtKit
     public static AnimatorController SoldierPatrolController => Cache.Get("ctl/soldier_patrol", () => SoldierControllers.Patrol(SoldierClip));
 
     public static AnimatorController SoldierWanderController => Cache.Get("ctl/soldier_wander", () => SoldierControllers.Wander(SoldierClip));
+
+    // ---- the player's rig ------------------------------------------------------------------------------
+
+    /// <summary>Weapon <paramref name="number"/>: 0 assault rifle, 1 sniper rifle, 2 rocket launcher, 3 machine gun.</summary>
+    public static GameObject Weapon(int number) => Cache.Get($"tpl/weapon/{number}", () => WeaponTemplate.Build(number));
+
+    public static AnimationClip WeaponClip(int number, string name) => Cache.Get($"clip/weapon/{number}/{name}", () => WeaponTemplate.Clip(number, name));
+
+    public static AnimatorController WeaponController => Cache.Get("ctl/weapon", WeaponTemplate.Controller);
+
+    /// <summary>Where a weapon's pose object rests in front of the weapon camera.</summary>
+    public static Vector3 WeaponViewOffset => WeaponTemplate.ViewOffset;
 }
