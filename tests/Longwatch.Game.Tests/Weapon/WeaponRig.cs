@@ -139,5 +139,8 @@ public class Recorder : Behaviour
     public void switch_gun() => Got.Add((nameof(switch_gun), null));
     public void rocket_hit(Transform placement) => Got.Add((nameof(rocket_hit), placement.position));
     public void explode_barrel() => Got.Add((nameof(explode_barrel), null));
+    public void golden_shot_stop_navmesh_agent() => Got.Add((nameof(golden_shot_stop_navmesh_agent), null));
+    public void set_final_target(Vector3 point) => Got.Add((nameof(set_final_target), point));
+    public void set_final_gb(GameObject hit) => Got.Add((nameof(set_final_gb), hit));
     public void explode_barrel_rocket() => Got.Add((nameof(explode_barrel_rocket), null));
 }
