@@ -142,5 +142,8 @@ public class Recorder : Behaviour
     public void golden_shot_stop_navmesh_agent() => Got.Add((nameof(golden_shot_stop_navmesh_agent), null));
     public void set_final_target(Vector3 point) => Got.Add((nameof(set_final_target), point));
     public void set_final_gb(GameObject hit) => Got.Add((nameof(set_final_gb), hit));
+    public void zoom_move_tut() => Got.Add((nameof(zoom_move_tut), null));
+    public void shoot_with_sniper() => Got.Add((nameof(shoot_with_sniper), null));
+    public void shoot_with_rpg() => Got.Add((nameof(shoot_with_rpg), null));
     public void explode_barrel_rocket() => Got.Add((nameof(explode_barrel_rocket), null));
 }
