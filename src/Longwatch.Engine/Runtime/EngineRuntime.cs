@@ -673,7 +673,8 @@ public sealed class EngineRuntime : IDisposable
         _current = this;
         foreach (var b in _appCallbacks.ToArray())
             if (b.isActiveAndEnabled) SafeCall(b, nameof(Behaviour.OnApplicationQuit), x => x.OnApplicationQuit());
-        Store.FlushIfDirty();
+        // Save, not FlushIfDirty: it also retries changes an earlier failed write left unsaved.
+        Store.Save();
     }
 
     public void Dispose()

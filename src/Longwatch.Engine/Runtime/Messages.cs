@@ -126,7 +126,9 @@ public static class Messages
 
     readonly record struct Key(Type Type, string Name);
 
-    static readonly ConcurrentDictionary<Key, Receiver?> Cache = new();
+    // Receivers by operation name, then by component type: a message hashes its name once, and each
+    // component on the object costs one lookup by type.
+    static readonly ConcurrentDictionary<string, ConcurrentDictionary<Type, Receiver?>> Cache = new();
     static readonly ConcurrentDictionary<Key, Func<Behaviour, IEnumerator>?> RoutineCache = new();
 
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
@@ -144,11 +146,12 @@ public static class Messages
         var comps = target.components;
         var answered = false;
         var count = comps.Count;
+        var byType = ReceiversNamed(name);
         for (var i = 0; i < count && i < comps.Count; i++)
         {
             var c = comps[i];
             if (c.IsDestroyed) continue;
-            var r = Lookup(c.GetType(), name);
+            var r = Lookup(byType, c.GetType(), name);
             if (r == null) continue;
             answered = true;
             Call(c, r, name, arg);
@@ -192,12 +195,15 @@ public static class Messages
 
     static string PathOf(Component c) => c.gameObjectInternal?.Path ?? "(detached)";
 
-    static Receiver? Lookup(Type t, string name)
+    static ConcurrentDictionary<Type, Receiver?> ReceiversNamed(string name) => Cache.GetOrAdd(name, static _ => new());
+
+    static Receiver? Lookup(Type t, string name) => Lookup(ReceiversNamed(name), t, name);
+
+    static Receiver? Lookup(ConcurrentDictionary<Type, Receiver?> byType, Type t, string name)
     {
-        var key = new Key(t, name);
-        if (Cache.TryGetValue(key, out var r)) return r;
+        if (byType.TryGetValue(t, out var r)) return r;
         r = Build(t, name);
-        Cache[key] = r;
+        byType[t] = r;
         return r;
     }
 

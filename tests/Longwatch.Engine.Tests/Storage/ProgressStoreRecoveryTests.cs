@@ -76,12 +76,13 @@ public sealed class ProgressStoreRecoveryTests : IDisposable
         Assert.Contains("cannot be saved", line);
         Assert.Equal((20, 0.25f), (store.GetInt("total_coins"), store.GetFloat("music_value")));
 
-        // Once the folder can be made, the next change saves everything, earlier changes too.
+        // Once the folder can be made, a save (as at quit) writes what the failed writes left behind,
+        // though nothing changed since.
         File.Delete(blocker);
-        store.SetInt("tut", 1);
-        store.FlushIfDirty();
+        Assert.False(store.IsDirty);
+        store.Save();
         var reopened = new ProgressStore(folder, _ => { });
-        Assert.Equal((20, 0.25f, 1), (reopened.GetInt("total_coins"), reopened.GetFloat("music_value"), reopened.GetInt("tut")));
+        Assert.Equal((20, 0.25f), (reopened.GetInt("total_coins"), reopened.GetFloat("music_value")));
         Assert.Contains("saved to", _log[^1]);
     }
 }
