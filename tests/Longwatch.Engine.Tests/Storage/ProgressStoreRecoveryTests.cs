@@ -45,6 +45,17 @@ public sealed class ProgressStoreRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void The_notice_about_a_damaged_file_reaches_a_log_opened_after_the_runtime_started()
+    {
+        File.WriteAllText(_dir.File("progress.json"), "{");
+        using var runtime = new EngineRuntime(new RuntimeOptions { Seed = 1, DataDirectory = _dir.Path });
+        var logFile = new List<string>();
+        runtime.Log.AddSink(e => logFile.Add(e.Message));
+
+        Assert.Contains("moved it aside", Assert.Single(logFile));
+    }
+
+    [Fact]
     public void A_second_damaged_file_in_the_same_second_does_not_replace_the_first()
     {
         File.WriteAllText(_dir.File("progress.json"), "first");
