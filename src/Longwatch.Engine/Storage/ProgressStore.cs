@@ -154,9 +154,9 @@ public sealed class ProgressStore
         if (_path == null || _readOnly) return;
         _unsaved = true;
         if (_moveAsidePending && !TryMoveAside()) return;
-        var bytes = Serialize();
         try
         {
+            var bytes = Serialize();
             System.IO.Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
             using (var fs = new FileStream(_tempPath!, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
