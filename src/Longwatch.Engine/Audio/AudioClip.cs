@@ -40,14 +40,6 @@ public sealed class AudioClip : EngineObject
         return new AudioClip(name, samples.ToArray(), channels, frequency);
     }
 
-    /// <summary>Takes the array as it is (no copy): the caller must not change it afterwards.</summary>
-    internal static AudioClip Wrap(string name, float[] samples, int channels, int frequency)
-    {
-        if (samples.Length % channels != 0)
-            throw new ArgumentException($"{samples.Length} samples do not split into {channels} channels.", nameof(samples));
-        return new AudioClip(name, samples, channels, frequency);
-    }
-
     /// <summary>Copies samples starting at frame <paramref name="offsetSamples"/> into <paramref name="data"/>.</summary>
     public int GetData(Span<float> data, int offsetSamples)
     {

@@ -326,7 +326,7 @@ internal static class SoundEffects
                 x[i0 + i] += bp.Process(saw) * env;
             }
         }
-        return Finish(x, -6f, 1.5f);
+        return Finish(x, -9f, 1.5f);
     }
 
     // ---- vehicles (seamless loops) --------------------------------------------------------------
@@ -481,7 +481,7 @@ internal static class SoundEffects
                 x[i0 + i] += lp.Low(sq) * MathF.Min(1f, (len - i) / 100f) * MathF.Min(1f, i / 50f);
             }
         }
-        return Finish(x, -15f);
+        return Finish(x, -20f);
     }
 
     public static float[] Whoosh()
