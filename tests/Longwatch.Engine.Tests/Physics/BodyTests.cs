@@ -1,4 +1,5 @@
 using Longwatch.Engine.Physics;
+using PhysicsApi = Longwatch.Engine.Physics.Physics;
 
 namespace Longwatch.Engine.Tests.Physics;
 
@@ -80,6 +81,26 @@ public class BodyTests
         limb.isKinematic = false; // death: the ragdoll goes limp
         s.Steps(30);
         Assert.True(limb.transform.position.Y < 11f);
+    }
+
+    [Fact]
+    public void Copies_of_a_template_body_fall_and_collide_on_their_own()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var template = GameObject.CreateTemplate("crate");
+        template.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.5f, 0.5f);
+        template.AddComponent<Rigidbody>().mass = 3f;
+        Assert.False(PhysicsApi.CheckSphere(Vector3.Zero, 100f, ~1), "a template is in no world");
+
+        var copies = Enumerable.Range(0, 3)
+            .Select(i => EngineObject.Instantiate(template, new Vector3(i * 2f, 2f + i, 0), Quaternion.Identity)).ToList();
+        copies[1].GetComponent<Rigidbody>()!.velocity = new Vector3(0, 5, 0);
+        s.Steps(120);
+
+        foreach (var c in copies) Assert.InRange(c.transform.position.Y, 0.2f, 0.3f);
+        Assert.Equal(3f, copies[2].GetComponent<Rigidbody>()!.mass);
+        Assert.Equal(3, PhysicsApi.OverlapSphere(new Vector3(2, 0.25f, 0), 3f).Count(c => c.attachedRigidbody != null));
     }
 
     [Fact]
