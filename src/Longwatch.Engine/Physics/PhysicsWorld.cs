@@ -175,6 +175,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         b.BeginCollide += arbiter => OnContact(b, arbiter, true);
         b.EndCollide += arbiter => OnContact(b, arbiter, false);
         _bodies.Add(rb);
+        _jointsDirty = true;
         // Colliders below this body now belong to it.
         foreach (var c in rb.gameObject.GetComponentsInChildren<Collider>(true))
             if (c.registered) QueueRebuild(c);
@@ -190,9 +191,67 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             QueueRebuild(c);
         }
         rb.colliders.Clear();
+        foreach (var j in _joints)
+            if (j.socket != null && (ReferenceEquals(j.socket.Body1, rb.body) || ReferenceEquals(j.socket.Body2, rb.body)))
+                RemoveConstraints(j);
         if (_world != null && !_world.IsDisposed) _world.Remove(rb.body);
         rb.body = null;
         _bodies.Remove(rb);
+        _jointsDirty = true;
+    }
+
+    readonly List<CharacterJoint> _joints = new();
+
+    internal void Register(CharacterJoint j)
+    {
+        if (_disposed) return;
+        j.world = this;
+        if (!_joints.Contains(j)) _joints.Add(j);
+        _jointsDirty = true;
+    }
+
+    internal void Unregister(CharacterJoint j)
+    {
+        RemoveConstraints(j);
+        _joints.Remove(j);
+    }
+
+    bool _jointsDirty;
+
+    void RemoveConstraints(CharacterJoint j)
+    {
+        if (_world != null && !_world.IsDisposed)
+        {
+            if (j.socket is { IsValid: true }) _world.Remove(j.socket);
+            if (j.cone is { IsValid: true }) _world.Remove(j.cone);
+        }
+        j.socket = null;
+        j.cone = null;
+    }
+
+    /// <summary>Makes the constraints of joints whose two bodies are both in the world.</summary>
+    void ConnectJoints()
+    {
+        _jointsDirty = false;
+        foreach (var j in _joints)
+        {
+            if (j.socket is { IsValid: true }) continue;
+            j.socket = null;
+            j.cone = null;
+            var own = j.GetComponent<Rigidbody>();
+            var other = j.connectedBody;
+            if (own?.body == null || other == null || other.body == null || ReferenceEquals(own, other)) continue;
+            var world = World;
+            var at = j.transform.TransformPoint(j.anchor).ToJ();
+            j.socket = world.CreateConstraint<Jitter2.Dynamics.Constraints.BallSocket>(own.body, other.body);
+            j.socket.Initialize(at);
+            if (j.swingLimit > 0f)
+            {
+                var axis = Mathf.Normalize(j.transform.TransformDirection(j.swingAxis)).ToJ();
+                j.cone = world.CreateConstraint<Jitter2.Dynamics.Constraints.ConeLimit>(own.body, other.body);
+                j.cone.Initialize(axis, Jitter2.Dynamics.Constraints.AngularLimit.FromDegree(0f, j.swingLimit));
+            }
+        }
     }
 
     internal void Wake(Rigidbody rb)
@@ -231,6 +290,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (_disposed) return;
         if (_rebuild.Count > 0) Rebuild();
         if (massesDirty) UpdateMasses();
+        if (_jointsDirty) ConnectJoints();
         var stamp = Runtime.PlacementStamp;
         if (stamp == _placementStamp) return;
         SyncPoses();

@@ -130,3 +130,32 @@ internal static class Physics
         Longwatch.Engine.Physics.Physics.OverlapSphere(centre, radius)
             .Select(c => c.attachedRigidbody).OfType<Rigidbody>().Distinct();
 }
+
+public class JointTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Limb_joined_to_a_held_body_hangs_from_it_and_falls_away_without_the_joint(bool joined)
+    {
+        using var s = new PhysicsScene();
+        var torso = s.Box("torso", new Vector3(0, 5, 0), new Vector3(0.4f, 0.6f, 0.3f)).AddComponent<Rigidbody>();
+        torso.isKinematic = true;
+        var arm = s.Box("arm", new Vector3(0.6f, 5, 0), new Vector3(0.6f, 0.15f, 0.15f));
+        arm.AddComponent<Rigidbody>();
+        if (joined)
+        {
+            var joint = arm.AddComponent<CharacterJoint>();
+            joint.connectedBody = torso;
+            joint.anchor = new Vector3(-0.35f, 0, 0);
+            joint.swingAxis = Vector3.UnitX;
+            joint.swingLimit = 80f;
+        }
+
+        s.Steps(120);
+
+        var d = Vector3.Distance(arm.transform.position, torso.transform.position);
+        if (joined) Assert.InRange(d, 0.45f, 0.8f);
+        else Assert.True(d > 5f, $"it fell: {d}");
+    }
+}
