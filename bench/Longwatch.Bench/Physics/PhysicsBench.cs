@@ -66,6 +66,17 @@ public class PhysicsBench
         return hits;
     }
 
+    /// <summary>The same level once the bodies lie still: shows what a step costs, and allocates, in steady state.</summary>
+    [Benchmark]
+    public void StepWith200MovingCollidersAnd50RestingBodies()
+    {
+        _level.Runtime.MakeCurrent();
+        _tick++;
+        var wobble = (_tick & 1) == 0 ? 0.05f : -0.05f;
+        foreach (var t in _movers) t.position += new Vector3(wobble, 0f, 0f);
+        _world.FixedStep(0.02f);
+    }
+
     [Benchmark]
     public void StepWith200MovingCollidersAnd50Bodies()
     {
