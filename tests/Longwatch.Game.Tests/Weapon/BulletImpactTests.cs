@@ -117,8 +117,10 @@ public class BulletImpactTests : GameTest
         Assert.Empty(EngineObject.FindObjectsOfType<player_bullet_mover>());
         Assert.Equal("", Effects());
 
-        Fire(false, new GameObject("x"), 1f, Vector3.Zero);
+        var atOrigin = new GameObject("at_origin") { tag = "Enemy" }.AddComponent<Recorder>();
+        Fire(false, atOrigin.gameObject, 1f, Vector3.Zero);
         Step();
         Assert.Empty(EngineObject.FindObjectsOfType<player_bullet_mover>());
+        Assert.Empty(atOrigin.Got);
     }
 }

@@ -91,6 +91,19 @@ public class ViewAndPoseTests : GameTest
         Assert.True(gun.once && gun.zoom_temp_bool);
     }
 
+    [Fact]
+    public void A_player_standing_still_has_the_weapon_settle_just_above_its_rest_place()
+    {
+        var rig = new WeaponRig(WeaponRig.Sniper);
+        rig.Player.AddComponent<FPSController>();
+        Step(60 * 3);
+        var gun = rig.Current;
+        Assert.NotNull(gun.FPSmotor);
+        var settled = gun.transform.localPosition - gun.positionTemp;
+        Assert.Equal(0f, settled.X, 3);
+        Assert.Equal(0.05f * 0.3f, settled.Y, 3); // the slowest sway: no frequency, amplitude 0.05
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 0)]
