@@ -70,8 +70,14 @@ public sealed class UISystem : EngineSystem
         HookInput();
         Refresh(_hitList, forHits: true);
         _pointers.Clear();
+        var tapped = false;
         if (PointerSource != null) PointerSource(_pointers);
-        else UIInput.Collect(_pointers);
+        else tapped = UIInput.Collect(_pointers);
+        eventSystem.Process(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_pointers));
+        if (!tapped) return;
+        // Pressed and released between two frames: give the control its release too, so the click lands.
+        for (var i = 0; i < _pointers.Count; i++)
+            if (_pointers[i].Id == Events.PointerEventData.MousePointerId) _pointers[i] = _pointers[i] with { Down = false };
         eventSystem.Process(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_pointers));
     }
 
