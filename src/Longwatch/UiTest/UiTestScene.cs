@@ -84,6 +84,8 @@ public static class UiTestScene
         countdown.fillOrigin = (int)Image.Origin360.Top;
         countdown.fillAmount = 0.65f;
         UIFactory.CreateLabel(countdown.transform, "13", 36, Color.white, margin: 20f);
+        UIFactory.CreateText("arabic_wrapped", p, UIFactory.Center, new Vector2(0, -40), new Vector2(230, 100),
+            ArabicShaper.Shape("اسحب إصبعك على الشاشة للتصويب ثم اضغط زر الإطلاق"), 20, Soft, TextAnchor.MiddleRight);
         var coin = UIFactory.CreateImage("coin", p, UIFactory.MiddleRight, new Vector2(-40, -40), new Vector2(90, 90), Accent, SpriteFactory.MakeIcon(SpriteFactory.Icon.Coin));
         coin.rectTransform.pivot = new Vector2(1, 0.5f);
         var next = UIFactory.CreateButton("next", p, UIFactory.BottomCenter, new Vector2(170, 24), new Vector2(160, 60), "NEXT", Green);
