@@ -28,6 +28,7 @@ public static class UiTestScene
         RenderSettings.skybox = Material.CreateSky(new Color(0.3f, 0.48f, 0.76f), new Color(0.72f, 0.78f, 0.84f), new Color(0.35f, 0.33f, 0.3f));
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         camGo.AddComponent<Camera>();
+        camGo.AddComponent<RenderTest.TouchLogger>(); // shows which presses reach the aiming as fingers
 
         var hud = UIFactory.CreateCanvas("HUD", sortingOrder: 0).transform;
         var screen = UIFactory.CreateCanvas("Panels", sortingOrder: 10).transform;
