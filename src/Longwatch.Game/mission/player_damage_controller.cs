@@ -162,7 +162,9 @@ public class player_damage_controller : Behaviour
 
     void ShakeView()
     {
-        var view = gun_scriot is Component c && c != null ? gun_scriot.ActiveCamera : null;
+        // The weapon found at the start may since have been put away for another one: ask the one in hand.
+        if (gun_scriot is not Behaviour { isActiveAndEnabled: true }) gun_scriot = GetComponentInChildren<IActiveView>();
+        var view = gun_scriot?.ActiveCamera;
         var shake = view != null ? view.GetComponent<CameraShake>() : null;
         if (shake == null)
         {
