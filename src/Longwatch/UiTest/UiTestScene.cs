@@ -28,6 +28,7 @@ public static class UiTestScene
         RenderSettings.skybox = Material.CreateSky(new Color(0.3f, 0.48f, 0.76f), new Color(0.72f, 0.78f, 0.84f), new Color(0.35f, 0.33f, 0.3f));
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         camGo.AddComponent<Camera>();
+        camGo.AddComponent<RenderTest.TouchLogger>(); // shows which presses reach the aiming as fingers
 
         var hud = UIFactory.CreateCanvas("HUD", sortingOrder: 0).transform;
         var screen = UIFactory.CreateCanvas("Panels", sortingOrder: 10).transform;
@@ -49,6 +50,13 @@ public static class UiTestScene
         var pause = UIFactory.CreateButton("pause", hud, UIFactory.TopRight, new Vector2(-20, -20), new Vector2(64, 64), "", PanelColor);
         UIFactory.CreateImage("icon", pause.transform, UIFactory.Center, Vector2.Zero, new Vector2(40, 40), Color.white, SpriteFactory.MakeIcon(SpriteFactory.Icon.Pause));
         pause.onClick.AddListener(() => Debug.Log("pause pressed"));
+
+        // Every icon the sprite factory draws, and the scope reticle.
+        var icons = Enum.GetValues<SpriteFactory.Icon>();
+        for (var i = 0; i < icons.Length; i++)
+            UIFactory.CreateImage($"icon_{icons[i]}", hud, UIFactory.TopRight, new Vector2(-96 - i * 32, -26), new Vector2(30, 30), Soft, SpriteFactory.MakeIcon(icons[i]));
+        var reticleBack = UIFactory.CreateImage("scope_back", hud, UIFactory.TopRight, new Vector2(-20, -100), new Vector2(130, 130), new Color(0.55f, 0.7f, 0.5f), SpriteFactory.Circle(128));
+        UIFactory.CreateImage("reticle", reticleBack.transform, UIFactory.Center, Vector2.Zero, new Vector2(130, 130), Color.white, SpriteFactory.ScopeReticle(256));
 
         // The radial zoom dial: an arc that fills round and a knob turned with it.
         var dial = UIFactory.CreateRect("radial_slider_zoom", hud, UIFactory.MiddleLeft, new Vector2(40, 70), new Vector2(180, 180), new Vector2(0, 0.5f));
@@ -84,6 +92,8 @@ public static class UiTestScene
         countdown.fillOrigin = (int)Image.Origin360.Top;
         countdown.fillAmount = 0.65f;
         UIFactory.CreateLabel(countdown.transform, "13", 36, Color.white, margin: 20f);
+        UIFactory.CreateText("arabic_wrapped", p, UIFactory.Center, new Vector2(0, -40), new Vector2(230, 100),
+            ArabicShaper.Shape("اسحب إصبعك على الشاشة للتصويب ثم اضغط زر الإطلاق"), 20, Soft, TextAnchor.MiddleRight);
         var coin = UIFactory.CreateImage("coin", p, UIFactory.MiddleRight, new Vector2(-40, -40), new Vector2(90, 90), Accent, SpriteFactory.MakeIcon(SpriteFactory.Icon.Coin));
         coin.rectTransform.pivot = new Vector2(1, 0.5f);
         var next = UIFactory.CreateButton("next", p, UIFactory.BottomCenter, new Vector2(170, 24), new Vector2(160, 60), "NEXT", Green);
