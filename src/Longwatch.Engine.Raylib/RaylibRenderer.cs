@@ -1,0 +1,540 @@
+using Longwatch.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Camera = Longwatch.Engine.Rendering.Camera;
+using Color = Longwatch.Engine.Rendering.Color;
+using Material = Longwatch.Engine.Rendering.Material;
+using BlendMode = Longwatch.Engine.Rendering.BlendMode;
+using RColor = Raylib_cs.Color;
+
+namespace Longwatch.Engine.Raylib;
+
+/// <summary>Counts of the last frame drawn.</summary>
+public struct RenderStats
+{
+    public int Cameras;
+    public int DrawCalls;
+    public int Culled;
+    public long Vertices;
+}
+
+/// <summary>
+/// Draws the <see cref="RenderWorld"/> with one lit program: cameras from lowest depth to highest, each
+/// into its render texture or the window, cleared to the sky, a colour or depth only, showing the layers in
+/// its culling mask. Opaque draws are grouped by material and mesh; blended ones go far to near after them.
+/// A camera with a round mask draws only the square around its circle into a texture of its own and is
+/// shown through the circle (the scope). Engine space is left-handed: this class mirrors Z in the view
+/// matrix and the mesh cache rewinds triangles, and nothing else in the program converts handedness.
+/// Nothing here allocates per frame once the scene's meshes are uploaded.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IDisposable
+{
+    struct DrawItem
+    {
+        public GpuMesh Gpu;
+        public Material Material;
+        public Matrix4x4 Model;
+        public float Distance;
+        public int MeshId;
+    }
+
+    sealed class OpaqueOrder : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            var c = a.Material.Id.CompareTo(b.Material.Id);
+            if (c != 0) return c;
+            c = a.MeshId.CompareTo(b.MeshId);
+            return c != 0 ? c : a.Distance.CompareTo(b.Distance);
+        }
+    }
+
+    sealed class BlendedOrder : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            var c = a.Material.renderQueue.CompareTo(b.Material.renderQueue);
+            return c != 0 ? c : b.Distance.CompareTo(a.Distance);
+        }
+    }
+
+    struct Run
+    {
+        public int Start, Count;
+        public float Nearest;
+    }
+
+    sealed class RunOrder : IComparer<Run>
+    {
+        public int Compare(Run a, Run b) => a.Nearest.CompareTo(b.Nearest);
+    }
+
+    static readonly RunOrder NearestFirst = new();
+    static readonly OpaqueOrder Opaque = new();
+    static readonly BlendedOrder Blended = new();
+    static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+
+    /// <summary>One build of the lit program and where its inputs are.</summary>
+    sealed class LitProgram
+    {
+        public readonly Shader Shader;
+        public readonly int ViewProj, Instance, LightDir, LightColor, Ambient, Lit, Tint, Emission, CamPos, FogColor, FogParams, Texture;
+
+        public LitProgram(string fragment, string what)
+        {
+            Shader = Load(Shaders.LitVertex, fragment, what);
+            ViewProj = GetShaderLocation(Shader, "viewProj");
+            Instance = GetShaderLocationAttrib(Shader, "instanceTransform");
+            if (Instance < 0) throw new InvalidOperationException($"The {what} shader has no instanceTransform input.");
+            LightDir = GetShaderLocation(Shader, "lightDir");
+            LightColor = GetShaderLocation(Shader, "lightColor");
+            Ambient = GetShaderLocation(Shader, "ambient");
+            Lit = GetShaderLocation(Shader, "lit");
+            Tint = GetShaderLocation(Shader, "tint");
+            Emission = GetShaderLocation(Shader, "emission");
+            CamPos = GetShaderLocation(Shader, "camPos");
+            FogColor = GetShaderLocation(Shader, "fogColor");
+            FogParams = GetShaderLocation(Shader, "fogParams");
+            Texture = GetShaderLocation(Shader, "texture0");
+        }
+    }
+
+    readonly LitProgram _plain;
+    readonly LitProgram _textured;
+    LitProgram? _program;
+    readonly Shader _sky;
+    readonly Shader _mask;
+    readonly int _skyView, _skyRight, _skyUp, _skyForward, _skySky, _skyHorizon, _skyGround, _skySun, _skySunDir, _skySunTurn;
+    readonly int _maskEdge;
+    readonly GpuMeshCache _meshes = new();
+    readonly List<Camera> _cameras = new();
+    readonly OverlayFrame _overlayFrame = new();
+    DrawItem[] _opaque = new DrawItem[256];
+    DrawItem[] _blended = new DrawItem[64];
+    int _opaqueCount, _blendedCount;
+    Run[] _runs = new Run[64];
+    int _runCount;
+    Matrix4x4[] _instances = new Matrix4x4[512];
+    uint _instanceVbo;
+    int _instanceVboCapacity;
+    RenderTexture2D _maskTarget;
+    int _maskSize;
+    RenderStats _stats;
+
+    public TextureCache Textures { get; } = new();
+
+    /// <summary>Called after the 3D views each frame (the interface).</summary>
+    public IOverlayDrawer? Overlay { get; set; }
+
+    public RenderStats LastFrame => _stats;
+
+    public int MeshUploads => _meshes.UploadCount;
+
+    /// <summary>Needs an open window (shaders cannot be made before one exists).</summary>
+    public RaylibRenderer()
+    {
+        _plain = new LitProgram(Shaders.LitFragmentPlain, "lit");
+        _textured = new LitProgram(Shaders.LitFragment, "lit textured");
+        _sky = Load(Shaders.SkyVertex, Shaders.SkyFragment, "sky");
+        _mask = Load(Shaders.ScreenVertex, Shaders.RoundMaskFragment, "round mask");
+        _skyView = GetShaderLocation(_sky, "view");
+        _skyRight = GetShaderLocation(_sky, "camRight");
+        _skyUp = GetShaderLocation(_sky, "camUp");
+        _skyForward = GetShaderLocation(_sky, "camForward");
+        _skySky = GetShaderLocation(_sky, "skyColor");
+        _skyHorizon = GetShaderLocation(_sky, "horizonColor");
+        _skyGround = GetShaderLocation(_sky, "groundColor");
+        _skySun = GetShaderLocation(_sky, "sunColor");
+        _skySunDir = GetShaderLocation(_sky, "sunDir");
+        _skySunTurn = GetShaderLocation(_sky, "sunAndTurn");
+        _maskEdge = GetShaderLocation(_mask, "edge");
+    }
+
+    static Shader Load(string vs, string fs, string what)
+    {
+        var s = LoadShaderFromMemory(vs, fs);
+        if (s.Id == 0 || s.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException($"The {what} shader did not compile; see the raylib log above.");
+        return s;
+    }
+
+    /// <summary>Draws every enabled camera and then the overlay. Call between BeginDrawing and EndDrawing.</summary>
+    public void Render(RenderWorld world, int screenWidth, int screenHeight)
+    {
+        _stats = default;
+        ClearBackground(new RColor(0, 0, 0, 255));
+        world.GetCamerasInDrawOrder(_cameras);
+        for (var i = 0; i < _cameras.Count; i++) DrawCamera(world, _cameras[i], screenWidth, screenHeight);
+        _stats.Cameras = _cameras.Count;
+        if (Overlay != null)
+        {
+            _overlayFrame.Width = screenWidth;
+            _overlayFrame.Height = screenHeight;
+            _overlayFrame.Textures = Textures;
+            Overlay.DrawOverlay(_overlayFrame);
+        }
+        _meshes.EndFrame();
+    }
+
+    void DrawCamera(RenderWorld world, Camera cam, int screenW, int screenH)
+    {
+        var target = cam.targetTexture;
+        var tw = target?.width ?? screenW;
+        var th = target?.height ?? screenH;
+        var masked = cam.roundMask > 0f;
+        var d = masked ? Math.Clamp((int)(cam.roundMask * Math.Min(tw, th)), 8, Math.Min(tw, th)) : 0;
+
+        var tanHalf = MathF.Tan(Math.Clamp(cam.fieldOfView, 0.01f, 179f) * (MathF.PI / 360f));
+        var aspect = (float)tw / th;
+        // The masked square is the centre of the full view: same pixels per degree, a narrower frustum.
+        float sx = 1f, sy = 1f, cullFov = cam.fieldOfView, cullAspect = aspect;
+        if (masked)
+        {
+            sx = (float)tw / d;
+            sy = (float)th / d;
+            cullFov = 2f * MathF.Atan(tanHalf * d / th) * (180f / MathF.PI);
+            cullAspect = 1f;
+        }
+
+        if (masked) BeginTextureMode(MaskTarget(d));
+        else if (target != null) BeginTextureMode(Textures.GetTarget(target));
+
+        var t = cam.transform;
+        var pos = t.position;
+        var rot = t.rotation;
+        var clear = cam.clearFlags;
+        if (masked && clear is CameraClearFlags.Depth or CameraClearFlags.Nothing) clear = CameraClearFlags.SolidColor;
+        var sky = world.Settings.Skybox;
+        switch (clear)
+        {
+            case CameraClearFlags.Skybox:
+            case CameraClearFlags.SolidColor:
+                ClearBackground(ToRaylib(cam.backgroundColor));
+                break;
+            case CameraClearFlags.Depth:
+                // Keep the colour below (the weapon drawn over the world): clear depth only.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+
+        var world2 = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos);
+        Matrix4x4.Invert(world2, out var viewLeft);
+        var view = viewLeft * MirrorZ;
+        var proj = Perspective(tanHalf, aspect, cam.nearClipPlane, cam.farClipPlane, sx, sy);
+        var viewProj = view * proj;
+        var frustum = Frustum.FromCamera(pos, rot, cullFov, cullAspect, cam.nearClipPlane, cam.farClipPlane);
+
+        // Objects under about two pixels across are left out: software GL pays per triangle, seen or not.
+        var pixelsPerUnitAtOne = th * 0.5f / tanHalf;
+        Collect(world, cam.cullingMask, pos, frustum, pixelsPerUnitAtOne);
+        DrawLists(world, pos, viewProj, clear == CameraClearFlags.Skybox && sky is { kind: MaterialKind.Sky } ? sky : null,
+            rot, tanHalf, aspect, masked ? d : tw, masked ? d : th, tw, th);
+
+        if (masked || target != null) EndTextureMode();
+        if (masked)
+        {
+            if (target != null) BeginTextureMode(Textures.GetTarget(target));
+            ShowThroughCircle(d, tw, th);
+            if (target != null) EndTextureMode();
+        }
+    }
+
+    /// <summary>OpenGL's right-handed perspective (looking down -Z, depth -1..1), in row-vector form, with a scale of the picture.</summary>
+    static Matrix4x4 Perspective(float tanHalf, float aspect, float near, float far, float sx, float sy)
+    {
+        var f = 1f / tanHalf;
+        return new Matrix4x4(
+            f / aspect * sx, 0, 0, 0,
+            0, f * sy, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2f * far * near / (near - far), 0);
+    }
+
+    /// <summary>Pixels that one world unit spans at one unit of distance.</summary>
+    void Collect(RenderWorld world, int mask, Vector3 camPos, in Frustum frustum, float pixelsPerUnitAtOne)
+    {
+        _opaqueCount = 0;
+        _blendedCount = 0;
+        var list = world.Renderers;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if ((mask & (1 << r.gameObject.layer)) == 0) continue;
+            var mat = r.sharedMaterial;
+            if (mat is null || mat.kind == MaterialKind.Sky) continue;
+            var mesh = r.Mesh;
+            if (mesh is null) continue;
+            var b = r.bounds;
+            var distSq = Vector3.DistanceSquared(b.center, camPos);
+            var reach = b.extents.Length() * pixelsPerUnitAtOne;
+            if (reach * reach < distSq || !frustum.Intersects(b))
+            {
+                _stats.Culled++;
+                continue;
+            }
+            var gpu = _meshes.Get(mesh);
+            if (gpu is null) continue;
+            var item = new DrawItem
+            {
+                Gpu = gpu,
+                Material = mat,
+                Model = r.transform.localToWorldMatrix,
+                Distance = distSq,
+                MeshId = mesh.Id,
+            };
+            if (mat.isTransparent)
+            {
+                if (_blendedCount == _blended.Length) Array.Resize(ref _blended, _blended.Length * 2);
+                _blended[_blendedCount++] = item;
+            }
+            else
+            {
+                if (_opaqueCount == _opaque.Length) Array.Resize(ref _opaque, _opaque.Length * 2);
+                _opaque[_opaqueCount++] = item;
+            }
+        }
+        if (_opaqueCount > 1) Array.Sort(_opaque, 0, _opaqueCount, Opaque);
+        if (_blendedCount > 1) Array.Sort(_blended, 0, _blendedCount, Blended);
+    }
+
+    void DrawLists(RenderWorld world, Vector3 camPos, in Matrix4x4 viewProj, Material? sky, Quaternion rot, float tanHalf, float aspect,
+        int w, int h, int fullW, int fullH)
+    {
+        var total = _opaqueCount + _blendedCount;
+        if (total == 0)
+        {
+            if (sky != null) DrawSky(world, sky, rot, tanHalf, aspect, w, h, fullW, fullH);
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        UploadInstances();
+        SetFrameUniforms(_textured, world, camPos, viewProj);
+        SetFrameUniforms(_plain, world, camPos, viewProj);
+        _program = _plain;
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+
+        Material? current = null;
+        // Runs of the same material and mesh (the sort put them together) go out as one instanced draw,
+        // nearest run first so hidden pixels fail the depth test before they are shaded.
+        _runCount = 0;
+        for (var i = 0; i < _opaqueCount;)
+        {
+            var run = 1;
+            var nearest = _opaque[i].Distance;
+            while (i + run < _opaqueCount && ReferenceEquals(_opaque[i + run].Material, _opaque[i].Material) && ReferenceEquals(_opaque[i + run].Gpu, _opaque[i].Gpu))
+            {
+                nearest = MathF.Min(nearest, _opaque[i + run].Distance);
+                run++;
+            }
+            if (_runCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
+            _runs[_runCount++] = new Run { Start = i, Count = run, Nearest = nearest };
+            i += run;
+        }
+        if (_runCount > 1) Array.Sort(_runs, 0, _runCount, NearestFirst);
+        for (var r = 0; r < _runCount; r++) Draw(ref _opaque[_runs[r].Start], _runs[r].Start, _runs[r].Count, ref current);
+
+        if (sky != null)
+        {
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableVertexBuffer();
+            Rlgl.DisableShader();
+            Rlgl.EnableColorBlend();
+            Rlgl.DisableDepthMask();
+            DrawSky(world, sky, rot, tanHalf, aspect, w, h, fullW, fullH);
+            Rlgl.EnableShader(_program.Shader.Id);
+            Rlgl.EnableDepthTest();
+            current = null;
+        }
+
+        if (_blendedCount > 0)
+        {
+            Rlgl.EnableColorBlend();
+            Rlgl.DisableDepthMask();
+            for (var i = 0; i < _blendedCount; i++) Draw(ref _blended[i], _opaqueCount + i, 1, ref current);
+        }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableShader();
+        // Drop the references so a destroyed scene's materials are not kept alive by this array.
+        Array.Clear(_opaque, 0, _opaqueCount);
+        Array.Clear(_blended, 0, _blendedCount);
+    }
+
+    /// <summary>Writes every model matrix of this camera's draws, opaque then blended, into one GPU buffer.</summary>
+    void UploadInstances()
+    {
+        var total = _opaqueCount + _blendedCount;
+        if (_instances.Length < total) Array.Resize(ref _instances, Math.Max(total, _instances.Length * 2));
+        for (var i = 0; i < _opaqueCount; i++) _instances[i] = _opaque[i].Model;
+        for (var i = 0; i < _blendedCount; i++) _instances[_opaqueCount + i] = _blended[i].Model;
+        var bytes = total * sizeof(Matrix4x4);
+        if (_instanceVboCapacity < bytes)
+        {
+            if (_instanceVbo != 0) Native.rlUnloadVertexBuffer(_instanceVbo);
+            _instanceVboCapacity = Math.Max(bytes, _instances.Length * sizeof(Matrix4x4));
+            _instanceVbo = Rlgl.LoadVertexBuffer(null, _instanceVboCapacity, true);
+        }
+        fixed (Matrix4x4* p = _instances) Rlgl.UpdateVertexBuffer(_instanceVbo, p, bytes, 0);
+    }
+
+    void Draw(ref DrawItem item, int firstInstance, int instances, ref Material? current)
+    {
+        if (!ReferenceEquals(item.Material, current))
+        {
+            var program = item.Material.mainTexture != null ? _textured : _plain;
+            if (!ReferenceEquals(program, _program))
+            {
+                Rlgl.EnableShader(program.Shader.Id);
+                _program = program;
+            }
+            SetMaterial(program, item.Material, current);
+            current = item.Material;
+        }
+        var parts = item.Gpu.Parts;
+        var loc = (uint)_program!.Instance;
+        for (var p = 0; p < parts.Length; p++)
+        {
+            Rlgl.EnableVertexArray(parts[p].VaoId);
+            // The matrices are stored as System.Numerics lays them out, which GLSL reads as the
+            // columns of a matrix that maps column vectors the same way: no transpose.
+            Rlgl.EnableVertexBuffer(_instanceVbo);
+            for (uint k = 0; k < 4; k++)
+            {
+                Rlgl.EnableVertexAttribute(loc + k);
+                Rlgl.SetVertexAttribute(loc + k, 4, 0x1406, false, sizeof(Matrix4x4), firstInstance * sizeof(Matrix4x4) + (int)k * 16);
+                Native.rlSetVertexAttributeDivisor(loc + k, 1);
+            }
+            Native.rlDrawVertexArrayElementsInstanced(0, parts[p].TriangleCount * 3, null, instances);
+            _stats.DrawCalls++;
+        }
+        _stats.Vertices += (long)item.Gpu.VertexCount * instances;
+    }
+
+    void SetMaterial(LitProgram p, Material m, Material? previous)
+    {
+        var c = m.color * m.tint;
+        SetVec4(p.Tint, new Vector4(c.r, c.g, c.b, c.a));
+        var e = m.emission;
+        SetVec3(p.Emission, new Vector3(e.r, e.g, e.b));
+        var lit = m.kind == MaterialKind.Lit ? 1f : 0f;
+        Rlgl.SetUniform(p.Lit, &lit, (int)ShaderUniformDataType.Float, 1);
+        if (m.mainTexture is { } tex)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(Textures.Get(tex).Id);
+        }
+        if (previous == null || previous.doubleSided != m.doubleSided)
+        {
+            if (m.doubleSided) Rlgl.DisableBackfaceCulling();
+            else Rlgl.EnableBackfaceCulling();
+        }
+        if (m.isTransparent && (previous == null || previous.blendMode != m.blendMode || !previous.isTransparent))
+            Rlgl.SetBlendMode(m.blendMode == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+    }
+
+    void SetFrameUniforms(LitProgram p, RenderWorld world, Vector3 camPos, in Matrix4x4 viewProj)
+    {
+        Rlgl.EnableShader(p.Shader.Id);
+        Rlgl.SetUniformMatrix(p.ViewProj, Matrix4x4.Transpose(viewProj));
+        var s = world.Settings;
+        var sun = world.FindSun();
+        var dir = sun != null ? Vector3.Normalize(sun.Direction) : -Vector3.UnitY;
+        var lc = sun != null ? sun.color * sun.intensity : Color.black;
+        SetVec3(p.LightDir, dir);
+        SetVec3(p.LightColor, new Vector3(lc.r, lc.g, lc.b));
+        SetVec3(p.Ambient, new Vector3(s.AmbientLight.r, s.AmbientLight.g, s.AmbientLight.b));
+        SetVec3(p.CamPos, camPos);
+        SetVec3(p.FogColor, new Vector3(s.FogColor.r, s.FogColor.g, s.FogColor.b));
+        var mode = s.Fog ? (float)(int)s.FogMode : 0f;
+        SetVec4(p.FogParams, new Vector4(mode, s.FogDensity, s.FogStartDistance, s.FogEndDistance));
+        if (p.Texture >= 0)
+        {
+            var unit = 0;
+            Rlgl.SetUniform(p.Texture, &unit, (int)ShaderUniformDataType.Int, 1);
+        }
+    }
+
+    void DrawSky(RenderWorld world, Material sky, Quaternion rot, float tanHalf, float aspect, int w, int h, int fullW, int fullH)
+    {
+        BeginShaderMode(_sky);
+        var right = Vector3.Transform(Vector3.UnitX, rot) * tanHalf * aspect;
+        var up = Vector3.Transform(Vector3.UnitY, rot) * tanHalf;
+        var fwd = Vector3.Transform(Vector3.UnitZ, rot);
+        SetSky(_skyView, new Vector4(w * 0.5f, h * 0.5f, fullW * 0.5f, fullH * 0.5f));
+        SetSky(_skyRight, right);
+        SetSky(_skyUp, up);
+        SetSky(_skyForward, fwd);
+        SetSky(_skySky, Rgb(sky.GetColor(Material.SkyColorName)));
+        SetSky(_skyHorizon, Rgb(sky.GetColor(Material.HorizonColorName)));
+        SetSky(_skyGround, Rgb(sky.GetColor(Material.GroundColorName)));
+        var sun = world.FindSun();
+        SetSky(_skySun, sun != null ? Rgb(sky.GetColor(Material.SunColorName)) : Vector3.Zero);
+        SetSky(_skySunDir, sun != null ? -Vector3.Normalize(sun.Direction) : Vector3.UnitY);
+        var size = sky.GetFloat(Material.SunSizeName, 0.03f);
+        var turn = sky.GetFloat(Material.RotationName) * (MathF.PI / 180f);
+        SetSky(_skySunTurn, new Vector3(size * size * 0.5f, MathF.Sin(turn), MathF.Cos(turn)));
+        DrawRectangle(0, 0, w, h, new RColor(255, 255, 255, 255));
+        // The quad lies on the far plane: it shows only where nothing was drawn.
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        EndShaderMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+    }
+
+    void ShowThroughCircle(int d, int tw, int th)
+    {
+        BeginShaderMode(_mask);
+        var edge = 2f / d;
+        SetShaderValue(_mask, _maskEdge, &edge, ShaderUniformDataType.Float);
+        var src = new Rectangle(0, 0, d, -d);
+        var dst = new Rectangle((tw - d) * 0.5f, (th - d) * 0.5f, d, d);
+        DrawTexturePro(_maskTarget.Texture, src, dst, Vector2.Zero, 0f, new RColor(255, 255, 255, 255));
+        EndShaderMode();
+    }
+
+    RenderTexture2D MaskTarget(int size)
+    {
+        if (_maskSize == size) return _maskTarget;
+        if (_maskSize != 0) UnloadRenderTexture(_maskTarget);
+        _maskTarget = LoadRenderTexture(size, size);
+        SetTextureFilter(_maskTarget.Texture, TextureFilter.Bilinear);
+        _maskSize = size;
+        return _maskTarget;
+    }
+
+    void SetSky(int loc, Vector2 v) => SetShaderValue(_sky, loc, &v, ShaderUniformDataType.Vec2);
+    void SetSky(int loc, Vector3 v) => SetShaderValue(_sky, loc, &v, ShaderUniformDataType.Vec3);
+    void SetSky(int loc, Vector4 v) => SetShaderValue(_sky, loc, &v, ShaderUniformDataType.Vec4);
+    static void SetVec3(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
+    static void SetVec4(int loc, Vector4 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1);
+    static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
+
+    static RColor ToRaylib(Color c) => new(
+        (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255), (byte)255);
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        Textures.Dispose();
+        if (_instanceVbo != 0) Native.rlUnloadVertexBuffer(_instanceVbo);
+        if (_maskSize != 0) UnloadRenderTexture(_maskTarget);
+        UnloadShader(_plain.Shader);
+        UnloadShader(_textured.Shader);
+        UnloadShader(_sky);
+        UnloadShader(_mask);
+    }
+}
