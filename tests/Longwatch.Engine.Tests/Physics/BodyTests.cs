@@ -45,7 +45,7 @@ public class BodyTests
         var outside = Crate("outside", new Vector3(0, 0.5f, -22));
         s.Steps(10);
 
-        foreach (var c in Physics.OverlapSphereBodies(s, Vector3.Zero, 20f))
+        foreach (var c in BodiesInSphere(Vector3.Zero, 20f))
             c.AddExplosionForce(500f, Vector3.Zero, 20f, 3f);
         outside.AddExplosionForce(500f, Vector3.Zero, 20f, 3f);
         s.Steps(3);
@@ -56,6 +56,9 @@ public class BodyTests
         Assert.True(east.velocity.Y > 0f, "the upward modifier lifts them");
         Assert.True(outside.velocity.Length() < 0.01f, "beyond the radius nothing happens");
     }
+
+    static IEnumerable<Rigidbody> BodiesInSphere(Vector3 centre, float radius) =>
+        PhysicsApi.OverlapSphere(centre, radius).Select(c => c.attachedRigidbody).OfType<Rigidbody>().Distinct();
 
     [Fact]
     public void Kinematic_and_frozen_bodies_and_gravity_switch()
@@ -124,12 +127,6 @@ public class BodyTests
     }
 }
 
-internal static class Physics
-{
-    public static IEnumerable<Rigidbody> OverlapSphereBodies(PhysicsScene _, Vector3 centre, float radius) =>
-        Longwatch.Engine.Physics.Physics.OverlapSphere(centre, radius)
-            .Select(c => c.attachedRigidbody).OfType<Rigidbody>().Distinct();
-}
 
 public class JointTests
 {
