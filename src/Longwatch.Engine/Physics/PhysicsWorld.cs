@@ -399,7 +399,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
                 continue;
             }
             c.StandalonePose(out var pos, out var rot);
-            // A collider that moves once is likely to move again: a kinematic body is far cheaper to move than a static one.
+            // A collider that moves once is likely to move again: as a kinematic body, later steps can carry it
+            // there by velocity, which costs far less than a teleport.
             if (b.MotionType == MotionType.Static) b.MotionType = MotionType.Kinematic;
             b.Position = pos.ToJ();
             var jr = rot.ToJ();
@@ -569,6 +570,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     {
         // Both bodies of a pair of moving bodies report it: keep the first body's report.
         if (!ReferenceEquals(self, arbiter.Body1) && arbiter.Body1.Tag is Rigidbody) return;
+        if (arbiter.Handle.IsZero) return;
         ref var data = ref arbiter.Handle.Data;
         if (!_byShapeId.TryGetValue(data.Key.Key1, out var a) || !_byShapeId.TryGetValue(data.Key.Key2, out var b)) return;
         var e = new ContactEvent
