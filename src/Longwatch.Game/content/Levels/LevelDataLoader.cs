@@ -157,7 +157,7 @@ public static class LevelDataLoader
         }
         catch (JsonException e)
         {
-            var where = e.LineNumber is { } line ? $"line {line + 1}" : "";
+            var where = e.LineNumber is { } line ? $"line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1}" : "";
             problems.Add(new DataProblem(file, where, $"not valid JSON: {FirstSentence(e.Message)}"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -169,8 +169,12 @@ public static class LevelDataLoader
 
     static string FirstSentence(string message)
     {
-        var i = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return (i > 0 ? message[..i] : message).Trim();
+        foreach (var cut in new[] { " LineNumber:", " Path:" })
+        {
+            var i = message.IndexOf(cut, StringComparison.Ordinal);
+            if (i > 0) message = message[..i];
+        }
+        return message.Trim();
     }
 
     // ---- world.json ----
@@ -290,17 +294,14 @@ public static class LevelDataLoader
         var movePoints = Container(j, root, "player_move_points");
         var path = j.Points(root, "", "assault_path", required: false);
 
+        CheckStatic(j, platform, isStatic, file);
         switch (platform)
         {
-            case PlatformKind.rooftop or PlatformKind.hover when !isStatic:
-                j.Problem("is_static", $"a {platform} environment fires from a fixed spot: is_static must be true");
+            case PlatformKind.helicopter when heliLoop == null && !j.Has(root, "heli_wandering_pos"):
+                j.Problem("heli_wandering_pos", "missing field: a helicopter environment needs its waypoint loop");
                 break;
-            case PlatformKind.helicopter:
-                if (isStatic) j.Problem("is_static", "a helicopter environment moves: is_static must be false");
-                if (heliLoop == null && !j.Has(root, "heli_wandering_pos")) j.Problem("heli_wandering_pos", "missing field: a helicopter environment needs its waypoint loop");
-                break;
-            case PlatformKind.boat:
-                if (boatLoop == null && !j.Has(root, "boat_wandering_pos")) j.Problem("boat_wandering_pos", "missing field: a boat environment needs its waypoint loop");
+            case PlatformKind.boat when boatLoop == null && !j.Has(root, "boat_wandering_pos"):
+                j.Problem("boat_wandering_pos", "missing field: a boat environment needs its waypoint loop");
                 break;
             case PlatformKind.assault:
                 if (movePoints == null && !j.Has(root, "player_move_points")) j.Problem("player_move_points", "missing field: an assault environment needs its move points");
@@ -345,6 +346,15 @@ public static class LevelDataLoader
             assault_path = path,
             roads = roads,
         };
+    }
+
+    // is_static picks the helicopter's wandering mover (false) or the still one (true). Only the helicopter
+    // loop flies; the boat and the advance on foot have movers of their own and need the helicopter's off.
+    static void CheckStatic(JsonFields j, PlatformKind platform, bool isStatic, string envFile)
+    {
+        var wanted = platform != PlatformKind.helicopter;
+        if (isStatic != wanted)
+            j.Problem("is_static", $"must be {(wanted ? "true" : "false")} for the {platform} platform of {envFile}");
     }
 
     static List<Vector3> Wrong(JsonFields j, string path)
@@ -494,10 +504,7 @@ public static class LevelDataLoader
             j.Problem("towers", $"{env.file} has no tower_pos to place them at");
 
         var isStatic = j.OptionalBool(root, "", "is_static") ?? env?.is_static ?? false;
-        if (env != null && env.platform is PlatformKind.rooftop or PlatformKind.hover && !isStatic)
-            j.Problem("is_static", $"{env.file} fires from a fixed spot: is_static must be true");
-        if (env != null && env.platform == PlatformKind.helicopter && isStatic)
-            j.Problem("is_static", $"{env.file} is a helicopter loop: is_static must be false");
+        if (env != null) CheckStatic(j, env.platform, isStatic, env.file);
 
         var anchor = default(Placement);
         if (j.Has(root, "anchor")) anchor = ReadPlacement(j, root.GetProperty("anchor"), "anchor");
