@@ -31,7 +31,8 @@ public sealed class RuntimeOptions
 ///
 /// One frame (<see cref="Step"/>), in this order:
 /// 1. systems' BeginFrame (input);
-/// 2. fixed steps: while the scaled-time accumulator holds one, FixedUpdate of every enabled behaviour,
+/// 2. Start of behaviours made since the last frame; then fixed steps: while the scaled-time accumulator
+///    holds one, FixedUpdate of every enabled behaviour,
 ///    routines waiting for a fixed step, then systems' FixedStep (physics and its callbacks);
 /// 3. Start of behaviours not yet started, then Update, in creation order;
 /// 4. delayed calls that are due, then routines whose wait is over;
@@ -142,7 +143,9 @@ public sealed class EngineRuntime : IDisposable
         // 1. input
         for (var i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 0, 0f);
 
-        // 2. fixed steps; a time scale of 0 runs none
+        // 2. fixed steps; a time scale of 0 runs none. Behaviours made last frame start first, so
+        // Start always comes before a behaviour's first FixedUpdate as well as its first Update.
+        RunStarts();
         c.Accumulator += c.DeltaTime;
         var steps = 0;
         while (c.Accumulator >= c.FixedDeltaTime && c.FixedDeltaTime > 0f)
@@ -681,6 +684,12 @@ public sealed class EngineRuntime : IDisposable
         if (_disposed) return;
         Shutdown();
         _disposed = true;
+        // References kept in static fields now compare equal to null instead of reaching a dead world.
+        foreach (var o in _objects)
+        {
+            foreach (var c in o.components) c.IsDestroyed = true;
+            o.IsDestroyed = true;
+        }
         foreach (var s in _systems)
         {
             try { s.Dispose(); }
