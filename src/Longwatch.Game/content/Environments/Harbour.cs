@@ -17,10 +17,10 @@ internal static class Harbour
         Vector3[] stacks = [new(-60, 4, 170), new(10, 4, 180), new(70, 4, 175), new(-20, 4, 260), new(45, 4, 280)];
         for (var i = 0; i < stacks.Length; i++)
             yield return new Prop($"containers_{i}", stacks[i], new Vector3(6, 5.2f, 12), i % 2 == 0 ? Rust : Steel, "metal", i * 9);
-        yield return new Prop("office_roof", new Vector3(-50, 4, 210), new Vector3(20, 8, 14), Concrete, "wall");
+        yield return new Prop("office_roof", new Vector3(-50, 4, 210), new Vector3(30, 8, 20), Concrete, "wall");
         yield return new Prop("crane_w", new Vector3(-110, 4, 150), new Vector3(6, 40, 6), Rust, "metal");
         yield return new Prop("crane_e", new Vector3(120, 4, 150), new Vector3(6, 40, 6), Rust, "metal");
-        yield return new Prop("gantry", new Vector3(70, 4, 260), new Vector3(18, 16, 6), Steel, "metal");
+        yield return new Prop("gantry", new Vector3(70, 4, 258), new Vector3(30, 16, 16), Steel, "metal");
         yield return new Prop("warehouse_w", new Vector3(-120, 4, 300), new Vector3(60, 18, 30), Brick, "wall");
         yield return new Prop("warehouse_e", new Vector3(130, 4, 310), new Vector3(60, 20, 30), Concrete, "wall");
     }

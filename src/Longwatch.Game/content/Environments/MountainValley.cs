@@ -19,7 +19,7 @@ internal static class MountainValley
         yield return new Prop("ledge_e", new Vector3(85, 0, 230), new Vector3(30, 30, 30), Rock, "wall");
         yield return new Prop("ledge_high", new Vector3(-65, 0, 340), new Vector3(30, 40, 30), Rock, "wall");
         yield return new Prop("road", new Vector3(0, 0, 290), new Vector3(8, 0.1f, 420), Mud, "sand");
-        yield return new Prop("hut", new Vector3(35, 0, 330), new Vector3(8, 4, 8), Mud, "wall");
+        yield return new Prop("hut", new Vector3(50, 0, 345), new Vector3(8, 4, 8), Mud, "wall");
         yield return new Prop("bridge", new Vector3(0, 0, 190), new Vector3(10, 1, 14), Steel, "metal");
     }
 }
