@@ -245,9 +245,13 @@ public class EnvironmentTests : GameTest
         holder.SetActive(false);
         var gs = holder.AddComponent<game_starter>();
         gs.player = player;
-        gs.prefabs_enemy_objs = Catalog.World!.enemy_palette.Select(_ => (GameObject?)soldier).ToList();
-        (gs.env_array, gs.env_array_pos) = EnvironmentBuilder.BuildAll(Catalog);
+        MissionData.Fill(gs, Catalog, Catalog.World!.enemy_palette.Select(_ => (GameObject?)soldier).ToList());
+        var spawner = new GameObject("spawner").AddComponent<enemy_spawner>();
+        MissionData.Fill(spawner, Catalog, levelNo);
         holder.SetActive(true);
+
+        Assert.Equal(level.number_of_waves, spawner.number_of_waves[levelNo]);
+        Assert.Equal(level.min_enemies, spawner.min_enemies);
 
         Assert.Equal(levelNo, gs.level_no);
         Assert.Equal(level.environment.player_start_pos, player.transform.position);

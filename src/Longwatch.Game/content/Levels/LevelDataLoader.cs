@@ -506,6 +506,9 @@ public static class LevelDataLoader
         var isStatic = j.OptionalBool(root, "", "is_static") ?? env?.is_static ?? false;
         if (env != null) CheckStatic(j, env.platform, isStatic, env.file);
 
+        if (env?.player_move_points is { } moves && waves.Count >= moves.points.Count)
+            j.Problem("waves", $"{waves.Count} waves, but the advance in {env.file} has only {moves.points.Count} move points: each wave moves the player on to the next, after the first");
+
         var anchor = default(Placement);
         if (j.Has(root, "anchor")) anchor = ReadPlacement(j, root.GetProperty("anchor"), "anchor");
 
