@@ -32,6 +32,8 @@ public sealed class Material : EngineObject
     public const string TintName = "_TintColor";
     public const string EmissionName = "_EmissionColor";
 
+    static int _nextId;
+
     readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
 
@@ -59,6 +61,9 @@ public sealed class Material : EngineObject
         foreach (var kv in source._colors) _colors[kv.Key] = kv.Value;
         foreach (var kv in source._floats) _floats[kv.Key] = kv.Value;
     }
+
+    /// <summary>Unique per material for the program's life; the backend groups draws by it.</summary>
+    public int Id { get; } = Interlocked.Increment(ref _nextId);
 
     public MaterialKind kind { get; set; }
     public BlendMode blendMode { get; set; } = BlendMode.Opaque;
