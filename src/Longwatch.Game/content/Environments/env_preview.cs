@@ -95,6 +95,7 @@ public class env_preview : Behaviour
         environment_id = level.environment.id;
         if (_env != null) Destroy(_env);
         _env = Instantiate(EnvironmentBuilder.Build(level), level.anchor.position, Mathf.Euler(level.anchor.rotation));
+        MarkSoldiers(level);
 
         var skies = _catalog.World.skyboxes;
         var variant = skies[Math.Clamp(sky >= 0 ? sky : level.sky_variant >= 0 ? level.sky_variant : 0, 0, skies.Count - 1)];
@@ -104,6 +105,25 @@ public class env_preview : Behaviour
         RenderSettings.fogColor = SkyLooks.ToColor(variant.ambient_color);
         RenderSettings.fogDensity = level.should_not_fog ? level.fog.fog_intial_value : (level.fog.fog_intial_value + level.fog.fog_final_value) / 2f;
         Aim();
+    }
+
+    /// <summary>Stand-in figures where the roster starts (red) and where the waves wait (orange).</summary>
+    void MarkSoldiers(LevelData level)
+    {
+        var start = _env!.GetComponent<array_start_pos>()!;
+        var rosterMesh = Primitives.Capsule(0.35f, 1.8f, new Color(0.85f, 0.1f, 0.1f));
+        var waveMesh = Primitives.Capsule(0.35f, 1.8f, new Color(0.95f, 0.55f, 0.1f));
+        var material = new Material(Color.white);
+        void Figure(string name, Vector3 feet, Mesh mesh)
+        {
+            var t = new GameObject(name, _env.transform).transform;
+            t.position = feet + new Vector3(0f, 0.9f, 0f);
+            t.gameObject.AddComponent<MeshFilter>().sharedMesh = mesh;
+            t.gameObject.AddComponent<MeshRenderer>().sharedMaterial = material;
+        }
+        foreach (var p in start.array_enemy_pos) Figure("roster_marker", p, rosterMesh);
+        foreach (var s in level.waves.SelectMany(w => w.soldiers))
+            Figure("wave_marker", _env.transform.TransformPoint(s.position), waveMesh);
     }
 
     /// <summary>From the player's eye at the start yaw; the scope looks at the middle enemy position.</summary>
