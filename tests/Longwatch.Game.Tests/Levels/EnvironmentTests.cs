@@ -183,6 +183,25 @@ public class EnvironmentTests : GameTest
         return true;
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_shot_at_a_firing_spot_hits_its_cover_and_a_shot_at_a_start_position_reaches_it(int levelNo)
+    {
+        var level = Catalog.GetLevel(levelNo)!;
+        var env = level.environment;
+        Place(level);
+        var eye = env.player_start_pos + new Vector3(0, 1.6f, 0);
+        var blocker = env.firing_pos.First(f => f.is_blocker);
+        var low = blocker.position + new Vector3(0, 0.5f, 0);
+        Assert.True(Engine.Physics.Physics.Raycast(eye, Vector3.Normalize(low - eye), out var hit, Vector3.Distance(eye, low)));
+        Assert.Equal("sand", hit.gameObject!.tag);
+
+        var head = env.array_enemy_pos[0] + new Vector3(0, 1.7f, 0);
+        Assert.False(Engine.Physics.Physics.Raycast(eye, Vector3.Normalize(head - eye), Vector3.Distance(eye, head)));
+    }
+
     [Fact]
     public void The_anchor_moves_the_markers_and_the_plain_positions_alike()
     {

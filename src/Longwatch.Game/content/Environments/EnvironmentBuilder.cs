@@ -1,4 +1,5 @@
 using Longwatch.Engine;
+using Longwatch.Engine.Physics;
 using Longwatch.Engine.Rendering;
 using Longwatch.Game.content.Levels;
 using Longwatch.Game.enemies;
@@ -171,6 +172,8 @@ public static class EnvironmentBuilder
             t.gameObject.AddComponent<MeshFilter>().sharedMesh = cube;
             if (!materials.TryGetValue(p.color, out var m)) materials[p.color] = m = new Material(p.color) { name = p.tag };
             t.gameObject.AddComponent<MeshRenderer>().sharedMaterial = m;
+            // Bullets read the surface from the collider's tag.
+            t.gameObject.AddComponent<BoxCollider>();
         }
     }
 
