@@ -13,8 +13,12 @@ public class InGameGUI : Behaviour
     public GameObject? game_starter;
     public int level_no;
     public int player_health = 100;
+    /// <summary>Rockets allowed in this level, written by the enemy spawner.</summary>
+    public int total_level_rockets;
     public int Mode;
     public bool can_fire;
+    /// <summary>The kill count the display last showed; the counter label comes with the full screen.</summary>
+    public int shown_soldier_killed;
 
     protected override void Awake()
     {
@@ -33,6 +37,8 @@ public class InGameGUI : Behaviour
         yield return new WaitForSeconds(0.3f);
         can_fire = true;
     }
+
+    public void update_soldier_killed() => shown_soldier_killed = GameManager.soldier_killed;
 
     public void disbale_ad_panel() { }
 
