@@ -88,7 +88,7 @@ public static class ArtGallery
     static void BuildGallery(int station)
     {
         Light(Looks[0]);
-        Place(ArtKit.Terrain(500, 40, 2, 3), new Vector3(0, -2.2f, 40));
+        Place(ArtKit.Terrain(500, 40, 0.05f, 3), new Vector3(0, -0.05f, 40));
 
         // Soldiers: every clip playing somewhere along the row, all three uniforms, one marker shown.
         for (var i = 0; i < 10; i++)
@@ -96,6 +96,9 @@ public static class ArtGallery
             var s = ClipSoldier(i % 3, i * 2, new Vector3(-11.25f + i * 2.5f, 0, 12), 180);
             if (i == 0) s.transform.Find(SoldierRig.Hud)!.gameObject.SetActive(true);
         }
+        var demo = new GameObject("ragdoll_demo");
+        demo.transform.SetPositionAndRotation(new Vector3(-14, 0, 12), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
+        demo.AddComponent<GalleryRagdollDemo>().soldier = ArtKit.Soldier(0);
         var para = Place(ArtKit.Soldier(1, SoldierKind.Paratrooper), new Vector3(14, 3, 16), 180);
         para.GetComponent<Animation>()!.Play();
 
@@ -187,8 +190,8 @@ public static class ArtGallery
 
         var cam = MainCamera(Vector3.Zero, Vector3.UnitZ);
         var gc = cam.gameObject.AddComponent<GalleryCamera>();
-        gc.positions = new[] { new Vector3(0, 16, -22), new Vector3(0, 1.8f, 3.5f), new Vector3(0, 1.6f, 0.2f), new Vector3(0, 7, 14), new Vector3(0, 9, 46), new Vector3(24, 3.5f, 9), new Vector3(-25, 2.5f, -1) };
-        gc.targets = new[] { new Vector3(0, 0, 40), new Vector3(0, 1, 12), new Vector3(0, 1.1f, 4.5f), new Vector3(4, 2, 44), new Vector3(2, 3, 72), new Vector3(24, 1.5f, 20), new Vector3(-25, 2.5f, 8) };
+        gc.positions = new[] { new Vector3(0, 16, -22), new Vector3(0, 1.8f, 3.5f), new Vector3(0, 1.6f, 0.2f), new Vector3(0, 7, 14), new Vector3(0, 9, 46), new Vector3(24, 3.5f, 9), new Vector3(-21, 2.5f, -9) };
+        gc.targets = new[] { new Vector3(0, 0, 40), new Vector3(0, 1, 12), new Vector3(0, 1.1f, 4.5f), new Vector3(4, 2, 44), new Vector3(2, 3, 72), new Vector3(24, 1.5f, 20), new Vector3(-21, 2.5f, 8) };
         gc.station = station;
     }
 
