@@ -46,15 +46,4 @@ public sealed class ArtBudgetTests(ITestOutputHelper output)
         // Copies share meshes: the count of distinct meshes is the kit's, not the battlefield's.
         Assert.InRange(meshes.Count, 1, 150);
     }
-
-    [Fact]
-    public void Figures()
-    {
-        using var rt = new EngineRuntime(new RuntimeOptions { Seed = 1 });
-        foreach (var (name, t) in AllTemplates.List())
-        {
-            var (v, d) = DrawCost.Of(t);
-            output.WriteLine($"{name}: {v} vertices, {d} draws");
-        }
-    }
 }
