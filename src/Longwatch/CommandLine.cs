@@ -24,9 +24,10 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame drawn to this file." };
         var report = new Option<string?>("--report") { Description = "Write a JSON report of the run to this file." };
         var scene = new Option<string?>("--scene") { Description = "Load this scene first (by name)." };
+        var gallery = new Option<bool>("--gallery") { Description = "Open the art gallery (same as --scene gallery)." };
 
         var root = new RootCommand("Longwatch: a sniper game.");
-        foreach (var o in new Option[] { headless, frames, level, seed, dataDir, dev, autoplay, screenshot, report, scene })
+        foreach (var o in new Option[] { headless, frames, level, seed, dataDir, dev, autoplay, screenshot, report, scene, gallery })
             root.Options.Add(o);
         root.SetAction(parse =>
         {
@@ -43,7 +44,7 @@ public static class CommandLine
                 Autoplay = parse.GetResult(autoplay) is null ? null : parse.GetValue(autoplay) ?? "play",
                 Screenshot = parse.GetValue(screenshot),
                 Report = parse.GetValue(report),
-                Scene = parse.GetValue(scene),
+                Scene = parse.GetValue(scene) ?? (parse.GetValue(gallery) ? "gallery" : null),
             });
         });
         return root;
@@ -58,7 +59,7 @@ public static class CommandLine
         {
             foreach (var e in parsed.Errors) error.WriteLine(e.Message);
             error.WriteLine("Usage: Longwatch [--headless] [--frames N] [--level N] [--seed N] [--data-dir DIR] [--dev]");
-            error.WriteLine("                 [--autoplay[=play|passive]] [--screenshot FILE] [--report FILE] [--scene NAME]");
+            error.WriteLine("                 [--autoplay[=play|passive]] [--screenshot FILE] [--report FILE] [--scene NAME] [--gallery]");
             error.WriteLine("Run with --help for details.");
             return UsageExitCode;
         }
