@@ -5,15 +5,15 @@ using Longwatch.Engine.Rendering;
 namespace Longwatch.Game.content.Art.Gallery;
 
 /// <summary>
-/// Scenes for looking at the art: "gallery" shows every model and plays every clip (keys 1-7 or Tab move
-/// between the soldiers, weapons, vehicles, scenery, effects and screen pictures); "gallery_range_D" and
+/// Scenes for looking at the art: "gallery" shows every model and plays every clip (keys 1-8 or Tab move
+/// between the soldiers, weapons, vehicles, scenery, effects, screen pictures and a close look at soldiers); "gallery_range_D" and
 /// "gallery_scope_D" put soldiers D metres out in the main view and through a 5 degree scope, under each light
 /// ("_haze", "_dusk" after the distance pick the other lights).
 /// </summary>
 public static class ArtGallery
 {
     public const string Scene = "gallery";
-    public static readonly string[] Stations = { "overview", "soldiers", "weapons", "vehicles", "scenery", "effects", "pictures" };
+    public static readonly string[] Stations = { "overview", "soldiers", "weapons", "vehicles", "scenery", "effects", "pictures", "closeup" };
     public static readonly int[] Ranges = { 50, 150, 400 };
 
     /// <summary>The light and fog of a scene: clear day, desert haze, harbour dusk.</summary>
@@ -190,8 +190,8 @@ public static class ArtGallery
 
         var cam = MainCamera(Vector3.Zero, Vector3.UnitZ);
         var gc = cam.gameObject.AddComponent<GalleryCamera>();
-        gc.positions = new[] { new Vector3(0, 16, -22), new Vector3(0, 1.8f, 3.5f), new Vector3(0, 1.6f, 0.2f), new Vector3(0, 7, 14), new Vector3(0, 9, 46), new Vector3(24, 3.5f, 9), new Vector3(-21, 2.5f, -9) };
-        gc.targets = new[] { new Vector3(0, 0, 40), new Vector3(0, 1, 12), new Vector3(0, 1.1f, 4.5f), new Vector3(4, 2, 44), new Vector3(2, 3, 72), new Vector3(24, 1.5f, 20), new Vector3(-21, 2.5f, 8) };
+        gc.positions = new[] { new Vector3(0, 16, -22), new Vector3(0, 1.8f, 3.5f), new Vector3(0, 1.6f, 0.2f), new Vector3(0, 7, 14), new Vector3(0, 9, 46), new Vector3(24, 3.5f, 9), new Vector3(-21, 2.5f, -9), new Vector3(-5.5f, 1.5f, 8.5f) };
+        gc.targets = new[] { new Vector3(0, 0, 40), new Vector3(0, 1, 12), new Vector3(0, 1.1f, 4.5f), new Vector3(4, 2, 44), new Vector3(2, 3, 72), new Vector3(24, 1.5f, 20), new Vector3(-21, 2.5f, 8), new Vector3(-8.5f, 1.0f, 12) };
         gc.station = station;
     }
 

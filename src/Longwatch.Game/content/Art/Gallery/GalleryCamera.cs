@@ -4,7 +4,7 @@ using InputApi = Longwatch.Engine.Input.Input;
 
 namespace Longwatch.Game.content.Art.Gallery;
 
-/// <summary>Moves the gallery's camera between its stations: keys 1-7 pick one, Tab goes to the next, arrows turn.</summary>
+/// <summary>Moves the gallery's camera between its stations: keys 1-8 pick one, Tab goes to the next, arrows turn.</summary>
 public sealed class GalleryCamera : Behaviour
 {
     public Vector3[] positions = [];
