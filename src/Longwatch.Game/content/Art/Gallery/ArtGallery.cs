@@ -34,6 +34,11 @@ public static class ArtGallery
             var station = i;
             runtime.Scenes.Register($"{Scene}_{Stations[i]}", () => BuildGallery(station));
         }
+        for (var n = 0; n < WeaponAnim.WeaponCount; n++)
+        {
+            var number = n;
+            runtime.Scenes.Register($"{Scene}_hold_{n}", () => BuildHold(number));
+        }
         foreach (var d in Ranges)
             foreach (var look in Looks)
             {
@@ -193,6 +198,30 @@ public static class ArtGallery
         gc.positions = new[] { new Vector3(0, 16, -22), new Vector3(0, 1.8f, 3.5f), new Vector3(0, 1.6f, 0.2f), new Vector3(0, 7, 14), new Vector3(0, 9, 46), new Vector3(24, 3.5f, 9), new Vector3(-21, 2.5f, -9), new Vector3(-5.5f, 1.5f, 8.5f) };
         gc.targets = new[] { new Vector3(0, 0, 40), new Vector3(0, 1, 12), new Vector3(0, 1.1f, 4.5f), new Vector3(4, 2, 44), new Vector3(2, 3, 72), new Vector3(24, 1.5f, 20), new Vector3(-21, 2.5f, 8), new Vector3(-8.5f, 1.0f, 12) };
         gc.station = station;
+    }
+
+    /// <summary>Objects on this layer are drawn by the weapon camera only.</summary>
+    public const int WeaponLayer = 8;
+
+    /// <summary>The player's view with weapon <paramref name="number"/> in hand, drawn by its own camera, over the range at 150 m.</summary>
+    static void BuildHold(int number)
+    {
+        BuildRange(150, false, Looks[0]);
+        var main = Camera.main!;
+        main.cullingMask = ~(1 << WeaponLayer);
+        var wgo = new GameObject("Weapon Camera", main.transform);
+        var wc = wgo.AddComponent<Camera>();
+        wc.depth = 2;
+        wc.clearFlags = CameraClearFlags.Depth;
+        wc.nearClipPlane = 0.05f;
+        wc.farClipPlane = 10f;
+        wc.fieldOfView = 50f;
+        wc.cullingMask = 1 << WeaponLayer;
+        var w = EngineObject.Instantiate(ArtKit.Weapon(number), wgo.transform);
+        foreach (var t in w.GetComponentsInChildren<Transform>(true)) t.gameObject.layer = WeaponLayer;
+        var cycler = w.AddComponent<GalleryClipCycler>();
+        cycler.clips = WeaponAnim.Clips;
+        cycler.period = 2f;
     }
 
     /// <summary>Soldiers <paramref name="distance"/> m out on open ground with cover about them; through the scope or not.</summary>
