@@ -11,6 +11,11 @@ public static class CommandLine
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window or audio device, at a fixed 1/60 s frame time, as fast as possible." };
         var frames = new Option<int?>("--frames") { Description = "Stop after this many frames." };
+        frames.Validators.Add(r =>
+        {
+            // A value that does not parse is reported by the parser itself.
+            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out var n) && n < 0) r.AddError("--frames must be 0 or more.");
+        });
         var level = new Option<int?>("--level") { Description = "Go straight into this mission." };
         var seed = new Option<int?>("--seed") { Description = "Seed the random source, for a reproducible run." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep the progress store and the log in this folder." };
@@ -32,7 +37,6 @@ public static class CommandLine
         root.SetAction(parse =>
         {
             var frameCount = parse.GetValue(frames);
-            if (frameCount is < 0) throw new UsageException("--frames must be 0 or more.");
             return run(new LaunchOptions
             {
                 Headless = parse.GetValue(headless),

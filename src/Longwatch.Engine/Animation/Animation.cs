@@ -26,8 +26,18 @@ public sealed class Animation : Behaviour, IPosePlayer, IEnumerable<AnimationSta
     [NonSerialized] readonly List<AnimationEvent> _pendingEvents = new();
     [NonSerialized] PoseMixer? _mixer;
     [NonSerialized] AnimationSystem? _system;
+    // The default clip waits for the first frame when it was set after the component was enabled.
+    [NonSerialized] bool _autoPending;
+    [NonSerialized] HashSet<string>? _missing;
 
-    int IPosePlayer.PlayerSlot { get; set; } = -1;
+    // Not copied by Instantiate: a copy of a playing object joins the system on its own.
+    [NonSerialized] int _playerSlot = -1;
+
+    int IPosePlayer.PlayerSlot
+    {
+        get => _playerSlot;
+        set => _playerSlot = value;
+    }
 
     // ---- clips ----------------------------------------------------------------------------------
 
@@ -133,9 +143,15 @@ public sealed class Animation : Behaviour, IPosePlayer, IEnumerable<AnimationSta
             PlayState(s);
             return;
         }
+        _autoPending = false;
         foreach (var o in _states)
         {
             if (ReferenceEquals(o, s) || !o.enabled) continue;
+            if (o.weight <= 0f)
+            {
+                o.Halt();
+                continue;
+            }
             FadeTo(o, 0f, fadeLength);
             o.stopWhenFaded = true;
         }
@@ -169,6 +185,7 @@ public sealed class Animation : Behaviour, IPosePlayer, IEnumerable<AnimationSta
     /// <summary>Stops every clip and rewinds it. The objects keep the pose they have.</summary>
     public void Stop()
     {
+        _autoPending = false;
         SyncStates();
         foreach (var s in _states) s.Halt();
     }
@@ -203,15 +220,19 @@ public sealed class Animation : Behaviour, IPosePlayer, IEnumerable<AnimationSta
     {
         _system = EngineRuntime.RequireCurrent().GetSystem<AnimationSystem>();
         _system.Register(this);
-        if (playAutomatically && clip != null)
-        {
-            var s = DefaultState();
-            if (s != null)
-            {
-                s.Halt();
-                PlayState(s);
-            }
-        }
+        // Children may have been added or renamed while it was off.
+        _mixer?.Rebind();
+        _autoPending = playAutomatically;
+        if (_autoPending && clip != null) PlayAutomatically();
+    }
+
+    void PlayAutomatically()
+    {
+        _autoPending = false;
+        var s = DefaultState();
+        if (s == null) return;
+        s.Halt();
+        PlayState(s);
     }
 
     protected internal override void OnDisable()
@@ -226,6 +247,7 @@ public sealed class Animation : Behaviour, IPosePlayer, IEnumerable<AnimationSta
 
     void IPosePlayer.Tick(float dt)
     {
+        if (_autoPending && clip != null) PlayAutomatically();
         SyncStates();
         var any = false;
         _pendingEvents.Clear();
@@ -293,6 +315,7 @@ public sealed class Animation : Behaviour, IPosePlayer, IEnumerable<AnimationSta
 
     void PlayState(AnimationState s)
     {
+        _autoPending = false;
         foreach (var o in _states)
             if (!ReferenceEquals(o, s) && o.enabled) o.Halt();
         s.enabled = true;
@@ -303,8 +326,10 @@ public sealed class Animation : Behaviour, IPosePlayer, IEnumerable<AnimationSta
 
     static void FadeTo(AnimationState s, float target, float fadeLength)
     {
+        // A full fade takes fadeLength; the rate does not depend on where the weight is, so a fade asked
+        // for again every frame (as weapon code does) still ends on time.
         s.targetWeight = target;
-        s.fadeSpeed = MathF.Abs(target - s.weight) / fadeLength;
+        s.fadeSpeed = 1f / fadeLength;
         s.fading = s.weight != target;
     }
 
@@ -325,8 +350,12 @@ public sealed class Animation : Behaviour, IPosePlayer, IEnumerable<AnimationSta
         return null;
     }
 
-    void Missing(string stateName) =>
-        Debug.LogWarning($"'{(gameObjectInternal != null ? gameObject.Path : "?")}' Animation has no clip named '{stateName}'; add it with AddClip.");
+    void Missing(string stateName)
+    {
+        _missing ??= new HashSet<string>();
+        if (_missing.Add(stateName))
+            Debug.LogWarning($"'{(gameObjectInternal != null ? gameObject.Path : "?")}' Animation has no clip named '{stateName}'; add it with AddClip.");
+    }
 
     // States follow the clip list; a state keeps its time and weight while its clip stays.
     void SyncStates()

@@ -89,6 +89,26 @@ public sealed class AnimationClip
 
     public AnimationClip Scale(string path, float time, float uniform) => Scale(path, time, new Vector3(uniform));
 
+    /// <summary>Several position keys of one object: <c>clip.Positions("gun", (0f, a), (0.1f, b), (0.3f, a))</c>.</summary>
+    public AnimationClip Positions(string path, params (float time, Vector3 localPosition)[] keys)
+    {
+        foreach (var (t, v) in keys) Position(path, t, v);
+        return this;
+    }
+
+    /// <summary>Several rotation keys of one object, as Euler angles in degrees.</summary>
+    public AnimationClip Rotations(string path, params (float time, Vector3 localEuler)[] keys)
+    {
+        foreach (var (t, v) in keys) Rotation(path, t, v);
+        return this;
+    }
+
+    public AnimationClip Scales(string path, params (float time, Vector3 localScale)[] keys)
+    {
+        foreach (var (t, v) in keys) Scale(path, t, v);
+        return this;
+    }
+
     /// <summary>Switches the object at <paramref name="path"/> on or off from <paramref name="time"/> on.</summary>
     public AnimationClip Active(string path, float time, bool active)
     {
@@ -122,6 +142,15 @@ public sealed class AnimationClip
         _events.Insert(i, e);
         Version++;
         return this;
+    }
+
+    /// <summary>A separate copy with its own keys and events, to vary without touching this one.</summary>
+    public AnimationClip Clone(string newName)
+    {
+        var copy = new AnimationClip(newName, wrapMode) { _length = _length };
+        foreach (var t in _tracks) copy._tracks.Add(t.Clone());
+        foreach (var e in _events) copy._events.Add(new AnimationEvent(e.time, e.functionName, e.argument));
+        return copy;
     }
 
     /// <summary>The track of one property at one path, made empty if missing.</summary>

@@ -54,7 +54,14 @@ public sealed class Animator : Behaviour, IPosePlayer
     [NonSerialized] PoseMixer? _mixer;
     [NonSerialized] AnimationSystem? _system;
 
-    int IPosePlayer.PlayerSlot { get; set; } = -1;
+    // Not copied by Instantiate: a copy of a playing object joins the system on its own.
+    [NonSerialized] int _playerSlot = -1;
+
+    int IPosePlayer.PlayerSlot
+    {
+        get => _playerSlot;
+        set => _playerSlot = value;
+    }
 
     public AnimatorController? runtimeAnimatorController
     {
@@ -220,6 +227,8 @@ public sealed class Animator : Behaviour, IPosePlayer
             _resetOnEnable = false;
         }
         EnsureInit();
+        // Children may have been added or renamed while it was off.
+        _mixer?.Rebind();
         _system = EngineRuntime.RequireCurrent().GetSystem<AnimationSystem>();
         _system.Register(this);
     }
@@ -315,14 +324,15 @@ public sealed class Animator : Behaviour, IPosePlayer
         if (t.hasExitTime)
         {
             var e = t.exitTime;
-            if (from.loop && e < 1f)
+            if (from.loop)
             {
-                // Tested once per loop, at the moment the loop passes the exit time.
-                var k = MathF.Floor(curN - e);
-                if (k < 0f || k + e <= prevN) return false;
+                // A looping state tests it only as it passes: below 1 on every loop, from 1 on just once.
+                var at = e < 1f ? MathF.Floor(curN - e) + e : e;
+                if (at < e || at <= prevN || at > curN) return false;
             }
             else if (curN < e)
             {
+                // A state that holds its last pose keeps the exit time open once reached.
                 return false;
             }
         }
@@ -373,7 +383,8 @@ public sealed class Animator : Behaviour, IPosePlayer
             l.next = null;
             return;
         }
-        if (keepIfCurrent && ReferenceEquals(l.current, dest) && l.next == null) return;
+        // Asked again every frame, a cross-fade goes on rather than starting over and never ending.
+        if (keepIfCurrent && (ReferenceEquals(l.next, dest) || (ReferenceEquals(l.current, dest) && l.next == null))) return;
         l.next = dest;
         l.nextTime = offsetSeconds;
         l.nextFresh = true;

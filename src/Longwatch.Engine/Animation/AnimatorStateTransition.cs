@@ -2,8 +2,9 @@ namespace Longwatch.Engine.Animation;
 
 /// <summary>
 /// A way out of a state (or out of any state) into <see cref="destinationState"/>. It fires when all
-/// conditions hold and, with an exit time, once the source state's normalized time reaches it. An exit
-/// time below 1 is tested on every loop of a looping state; at 1 or more it holds from then on. A
+/// conditions hold and, with an exit time, once the source state's normalized time reaches it. On a
+/// looping state the exit time is tested only in the frame that passes it (every loop when below 1, once
+/// when 1 or more); on a state that holds its last pose it stays open once reached. A
 /// transition with neither conditions nor an exit time never fires. The cross-fade lasts
 /// <see cref="duration"/> seconds (or that fraction of the source state's length without a fixed duration).
 /// Builder calls chain: <c>idle.AddTransition(walk).If("running").Duration(0.15f)</c>.

@@ -65,6 +65,14 @@ public sealed class ClipTrack
         _values.Insert(i, value);
     }
 
+    internal ClipTrack Clone()
+    {
+        var copy = new ClipTrack(Path, Property) { Interpolation = Interpolation };
+        copy._times.AddRange(_times);
+        copy._values.AddRange(_values);
+        return copy;
+    }
+
     // Finds the segment holding t: keys a and b and the blend s between them (a == b outside the keys).
     internal void Locate(float t, out int a, out int b, out float s)
     {

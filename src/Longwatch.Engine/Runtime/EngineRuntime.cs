@@ -31,7 +31,8 @@ public sealed class RuntimeOptions
 ///
 /// One frame (<see cref="Step"/>), in this order:
 /// 1. systems' BeginFrame (input);
-/// 2. fixed steps: while the scaled-time accumulator holds one, FixedUpdate of every enabled behaviour,
+/// 2. Start of behaviours made since the last frame; then fixed steps: while the scaled-time accumulator
+///    holds one, FixedUpdate of every enabled behaviour,
 ///    routines waiting for a fixed step, then systems' FixedStep (physics and its callbacks);
 /// 3. Start of behaviours not yet started, then Update, in creation order;
 /// 4. delayed calls that are due, then routines whose wait is over;
@@ -79,6 +80,7 @@ public sealed class EngineRuntime : IDisposable
     readonly Dictionary<Type, EngineSystem> _systemsByType = new();
     int _creationCounter;
     bool _disposed;
+    bool _shutDown;
     bool _listsNeedCompaction;
 
     public EngineRuntime(RuntimeOptions? options = null)
@@ -145,7 +147,9 @@ public sealed class EngineRuntime : IDisposable
         // 1. input
         for (var i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 0, 0f);
 
-        // 2. fixed steps; a time scale of 0 runs none
+        // 2. fixed steps; a time scale of 0 runs none. Behaviours made last frame start first, so
+        // Start always comes before a behaviour's first FixedUpdate as well as its first Update.
+        RunStarts();
         c.Accumulator += c.DeltaTime;
         var steps = 0;
         while (c.Accumulator >= c.FixedDeltaTime && c.FixedDeltaTime > 0f)
@@ -672,11 +676,13 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Runs quit callbacks and writes the store; the host calls it once when the game ends.</summary>
     public void Shutdown()
     {
-        if (_disposed) return;
+        if (_disposed || _shutDown) return;
+        _shutDown = true;
         _current = this;
         foreach (var b in _appCallbacks.ToArray())
             if (b.isActiveAndEnabled) SafeCall(b, nameof(Behaviour.OnApplicationQuit), x => x.OnApplicationQuit());
-        Store.FlushIfDirty();
+        // Save, not FlushIfDirty: it also retries changes an earlier failed write left unsaved.
+        Store.Save();
     }
 
     public void Dispose()
@@ -684,6 +690,12 @@ public sealed class EngineRuntime : IDisposable
         if (_disposed) return;
         Shutdown();
         _disposed = true;
+        // References kept in static fields now compare equal to null instead of reaching a dead world.
+        foreach (var o in _objects)
+        {
+            foreach (var c in o.components) c.IsDestroyed = true;
+            o.IsDestroyed = true;
+        }
         foreach (var s in _systems)
         {
             try { s.Dispose(); }

@@ -21,6 +21,9 @@ public sealed class GameObject : EngineObject
 
     public Transform transform { get; }
 
+    /// <summary>The runtime this object lives in (null for a template made before any runtime).</summary>
+    public EngineRuntime? Runtime => runtime;
+
     /// <summary>Creates an active object in the current scene.</summary>
     public GameObject(string name = "GameObject") : this(name, EngineRuntime.RequireCurrent(), false) { }
 

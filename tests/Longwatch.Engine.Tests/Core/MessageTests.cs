@@ -1,0 +1,89 @@
+using Longwatch.Engine;
+
+namespace Longwatch.Engine.Tests.Core;
+
+public class MessageTests : RuntimeTest
+{
+    public class Receiver : Behaviour
+    {
+        public readonly List<string> Got = new();
+        public void damage_is(int amount) => Got.Add($"int {amount}");
+        public void set_speed(float v) => Got.Add($"float {v}");
+        public void flag(bool v) => Got.Add($"bool {v}");
+        public void named(string s) => Got.Add($"string {s}");
+        public void at(Vector3 v) => Got.Add($"vector {v.X}");
+        public void target(GameObject g) => Got.Add($"object {g.name}");
+        void start_shooting() => Got.Add("private no-arg");
+        public void needs_arg(int x) => Got.Add($"needs {x}");
+        public void boom() => throw new InvalidOperationException("boom");
+    }
+
+    public class Other : Behaviour
+    {
+        public int Count;
+        public void damage_is(float amount) => Count += (int)amount;
+    }
+
+    [Theory]
+    [InlineData("damage_is", 7, "int 7")]
+    [InlineData("damage_is", 7.9f, "int 7")] // real to whole truncates toward zero
+    [InlineData("damage_is", -7.9f, "int -7")]
+    [InlineData("set_speed", 3, "float 3")] // whole to real exactly
+    [InlineData("set_speed", 2.5f, "float 2.5")]
+    [InlineData("flag", true, "bool True")]
+    [InlineData("named", "north", "string north")]
+    [InlineData("start_shooting", 5, "private no-arg")] // an argument to a no-argument operation is dropped
+    public void A_message_reaches_the_operation_with_its_argument_converted(string name, object arg, string expected)
+    {
+        var go = new GameObject("o");
+        var r = go.AddComponent<Receiver>();
+        go.SendMessage(name, arg);
+        Assert.Equal(new[] { expected }, r.Got);
+    }
+
+    [Fact]
+    public void Vectors_objects_and_no_arguments_arrive_and_every_component_answers()
+    {
+        var go = new GameObject("o");
+        var r = go.AddComponent<Receiver>();
+        var o = go.AddComponent<Other>();
+        o.enabled = false; // disabled components still get messages
+        go.SendMessage("at", new Vector3(4, 0, 0));
+        go.SendMessage("target", (object)new GameObject("enemy"));
+        go.SendMessage("start_shooting");
+        go.SendMessage("damage_is", 12);
+        Assert.Equal(new[] { "vector 4", "object enemy", "private no-arg", "int 12" }, r.Got);
+        Assert.Equal(12, o.Count);
+    }
+
+    [Fact]
+    public void Unanswered_messages_do_nothing_unless_a_receiver_was_required()
+    {
+        var go = new GameObject("lonely");
+        go.AddComponent<Receiver>();
+        go.SendMessage("nobody_home", 3);
+        Assert.Empty(Rt.Log.Entries);
+        go.SendMessage("nobody_home", SendMessageOptions.RequireReceiver);
+        Assert.Single(Rt.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("nobody_home") && e.Message.Contains("lonely"));
+    }
+
+    [Fact]
+    public void Inactive_objects_get_nothing_and_bad_arguments_or_throwing_receivers_are_logged()
+    {
+        AllowExceptions = true;
+        var go = new GameObject("o");
+        var r = go.AddComponent<Receiver>();
+        go.SetActive(false);
+        go.SendMessage("damage_is", 1);
+        Assert.Empty(r.Got);
+        go.SetActive(true);
+
+        go.SendMessage("needs_arg");            // missing argument
+        go.SendMessage("flag", new Vector3());  // wrong kind
+        go.SendMessage("boom");
+        Assert.Empty(r.Got);
+        Assert.Equal(2, Rt.Log.ErrorCount);
+        Assert.Equal(1, Rt.Log.ExceptionCount);
+        Assert.Contains("Receiver.boom", Rt.Log.Entries.Last().Message);
+    }
+}

@@ -1,0 +1,52 @@
+namespace Longwatch.Game.Tests.Program;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "many")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--autoplay=sometimes")]
+    public void Bad_options_print_the_usage_and_exit_2(params string[] args)
+    {
+        var err = new StringWriter();
+        var ran = false;
+        var code = Longwatch.CommandLine.Run(args, _ => { ran = true; return 0; }, err);
+        Assert.Equal(2, code);
+        Assert.False(ran);
+        Assert.Contains("Usage", err.ToString());
+    }
+
+    [Fact]
+    public void Options_are_read_into_the_launch_record()
+    {
+        Longwatch.LaunchOptions? got = null;
+        var code = Longwatch.CommandLine.Run(
+            new[] { "--headless", "--frames", "12", "--seed", "5", "--data-dir", "/tmp/x", "--dev", "--autoplay", "--level", "3" },
+            o => { got = o; return 0; });
+        Assert.Equal(0, code);
+        Assert.Equal(new Longwatch.LaunchOptions
+        {
+            Headless = true, Frames = 12, Seed = 5, DataDir = "/tmp/x", Dev = true, Autoplay = "play", Level = 3,
+        }, got);
+
+        Longwatch.CommandLine.Run(new[] { "--autoplay=passive" }, o => { got = o; return 0; });
+        Assert.Equal("passive", got!.Autoplay);
+    }
+
+    [Fact]
+    public void A_headless_run_steps_its_frames_and_writes_the_store_in_the_data_folder()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "lw-cli-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var code = Longwatch.Program.Main(new[] { "--headless", "--frames", "30", "--data-dir", dir, "--seed", "1" });
+            Assert.Equal(0, code);
+            Assert.True(File.Exists(Path.Combine(dir, "longwatch.log")));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+}
