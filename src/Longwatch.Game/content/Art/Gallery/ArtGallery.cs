@@ -34,6 +34,8 @@ public static class ArtGallery
             var station = i;
             runtime.Scenes.Register($"{Scene}_{Stations[i]}", () => BuildGallery(station));
         }
+        runtime.Scenes.Register($"{Scene}_battle", () => BuildBattle(false));
+        runtime.Scenes.Register($"{Scene}_battle_scope", () => BuildBattle(true));
         for (var n = 0; n < WeaponAnim.WeaponCount; n++)
         {
             var number = n;
@@ -198,6 +200,54 @@ public static class ArtGallery
         gc.positions = new[] { new Vector3(0, 16, -22), new Vector3(0, 1.8f, 3.5f), new Vector3(0, 1.6f, 0.2f), new Vector3(0, 7, 14), new Vector3(0, 9, 46), new Vector3(24, 3.5f, 9), new Vector3(-21, 2.5f, -9), new Vector3(-5.5f, 1.5f, 8.5f) };
         gc.targets = new[] { new Vector3(0, 0, 40), new Vector3(0, 1, 12), new Vector3(0, 1.1f, 4.5f), new Vector3(4, 2, 44), new Vector3(2, 3, 72), new Vector3(24, 1.5f, 20), new Vector3(-21, 2.5f, 8), new Vector3(-8.5f, 1.0f, 12) };
         gc.station = station;
+    }
+
+    /// <summary>
+    /// The budget scene: 40 soldiers walking, aiming and crouching from 60 to 260 m out, three helicopters,
+    /// two armoured cars and a village's worth of props on the hills, seen from the player's place (or
+    /// through the scope at the group 150 m out).
+    /// </summary>
+    static void BuildBattle(bool scope)
+    {
+        var look = Looks[1];
+        Light(look);
+        Place(ArtKit.Terrain(), new Vector3(0, -12, 200));
+        float Ground(float x, float z) => -12 + ArtKit.TerrainHeight(x, z - 200);
+        var clips = new[] { SoldierAnim.clip_walk, SoldierAnim.clip_aim, SoldierAnim.clip_shoot_crouched, SoldierAnim.clip_run, SoldierAnim.clip_idle };
+        for (var i = 0; i < 40; i++)
+        {
+            var x = -70 + (i % 10) * 15 + (i / 10) * 4;
+            var z = 60 + (i / 10) * 50 + (i % 3) * 6;
+            var s = Place(ArtKit.Soldier(i, SoldierKind.StandingShooter), new Vector3(x, Ground(x, z), z), 180 + (i % 5) * 20);
+            s.transform.Find(SoldierRig.HealthBar)!.gameObject.SetActive(false);
+            s.GetComponent<Animation>()!.Play(clips[i % clips.Length]);
+        }
+        Place(ArtKit.AttackHelicopter(), new Vector3(-40, 30, 180), 160);
+        Place(ArtKit.AttackHelicopter(), new Vector3(50, 38, 230), 200);
+        Place(ArtKit.TransportHelicopter(), new Vector3(10, 26, 280), 180);
+        Place(ArtKit.ArmouredCar(), new Vector3(-20, Ground(-20, 130), 130), 170);
+        Place(ArtKit.ArmouredCar(), new Vector3(35, Ground(35, 170), 170), 200);
+        for (var i = 0; i < 6; i++) { var x = -60 + i * 24; Place(ArtKit.Building(i), new Vector3(x, Ground(x, 240), 240)); }
+        for (var i = 0; i < 3; i++) { var x = -50 + i * 50; Place(ArtKit.WoodenTower(), new Vector3(x, Ground(x, 200), 200)); }
+        for (var i = 0; i < 12; i++) { var x = -66 + i * 12; Place(ArtKit.Sandbags(), new Vector3(x, Ground(x, 100 + (i % 4) * 25), 97 + (i % 4) * 25)); }
+        for (var i = 0; i < 30; i++) { var x = -140 + i * 9.5f; var z = 300 + (i % 4) * 20; Place(ArtKit.Tree(i), new Vector3(x, Ground(x, z), z)); }
+        for (var i = 0; i < 8; i++) { var x = -35 + i * 10; Place(ArtKit.ExplosiveBarrel(), new Vector3(x, Ground(x, 150), 150)); }
+
+        var eye = new Vector3(0, 10, 0);
+        var target = new Vector3(0, Ground(0, 150), 150);
+        var cam = MainCamera(eye, target + new Vector3(0, 5, 0));
+        if (!scope) return;
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = new Color(0.02f, 0.02f, 0.02f);
+        cam.cullingMask = 0;
+        var sgo = new GameObject("Scope Camera");
+        sgo.transform.position = eye;
+        sgo.transform.LookAt(new Vector3(-4, Ground(-4, 162) + 1, 162));
+        var sc = sgo.AddComponent<Camera>();
+        sc.fieldOfView = 5f;
+        sc.depth = 1;
+        sc.farClipPlane = 1500f;
+        sc.roundMask = 0.92f;
     }
 
     /// <summary>Objects on this layer are drawn by the weapon camera only.</summary>
