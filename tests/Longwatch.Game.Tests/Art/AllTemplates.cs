@@ -54,5 +54,7 @@ internal static class AllTemplates
         yield return ("blood", ArtKit.Blood());
         foreach (var s in ArtKit.ImpactSurfaces) yield return ($"impact {s}", ArtKit.Impact(s));
         yield return ("bullet hole", ArtKit.BulletHole());
+        yield return ("overhead marker", ArtKit.OverheadMarker());
+        yield return ("health bar", ArtKit.HealthBar());
     }
 }

@@ -11,6 +11,8 @@ public sealed class ArtGalleryTests
     [InlineData("gallery_effects")]
     [InlineData("gallery_range_150_haze")]
     [InlineData("gallery_scope_400_dusk")]
+    [InlineData("gallery_battle_scope")]
+    [InlineData("gallery_hold_3")]
     public void Gallery_scenes_load_and_run_with_a_camera(string scene)
     {
         using var rt = new EngineRuntime(new RuntimeOptions { Seed = 1 });

@@ -288,6 +288,7 @@ public static class ArtGallery
         walking.GetComponent<Animation>()!.Play(SoldierAnim.clip_walk);
         var crouched = Place(ArtKit.Soldier(2, SoldierKind.StandingShooter), new Vector3(3.6f, 0, distance + 0.4f), 180);
         crouched.GetComponent<Animation>()!.Play(SoldierAnim.clip_shoot_crouched);
+        foreach (var s in new[] { standing, walking, crouched }) s.transform.Find(SoldierRig.HealthBar)!.gameObject.SetActive(false);
         Place(ArtKit.Sandbags(3), new Vector3(3.6f, 0, distance - 0.9f));
         Place(ArtKit.ConcreteBlocker(2.5f), new Vector3(-4.5f, 0, distance - 1));
         Place(ArtKit.Building(0), new Vector3(-12, 0, distance + 12));
