@@ -340,7 +340,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
             else Rlgl.EnableBackfaceCulling();
         }
         if (m.isTransparent && (previous == null || previous.blendMode != m.blendMode || !previous.isTransparent))
+        {
             Rlgl.SetBlendMode(m.blendMode == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            Rlgl.EnableShader(_lit.Id);
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texId);
+        }
     }
 
     void SetFrameUniforms(RenderWorld world, Vector3 camPos)

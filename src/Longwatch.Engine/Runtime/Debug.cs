@@ -27,7 +27,19 @@ public sealed class LogBook
     public int ErrorCount { get; private set; }
     public int WarningCount { get; private set; }
 
-    public void AddSink(Action<LogEntry> sink) => _sinks.Add(sink);
+    /// <summary>
+    /// Adds a sink and hands it the lines already logged, so what the runtime said while starting
+    /// (a damaged progress file, say) reaches a log file opened after it.
+    /// </summary>
+    public void AddSink(Action<LogEntry> sink)
+    {
+        _sinks.Add(sink);
+        foreach (var e in _entries)
+        {
+            try { sink(e); }
+            catch (IOException) { /* a full disk must not stop the game */ }
+        }
+    }
 
     public void Write(LogLevel level, string message)
     {

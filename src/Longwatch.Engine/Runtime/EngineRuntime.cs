@@ -80,6 +80,7 @@ public sealed class EngineRuntime : IDisposable
     readonly Dictionary<Type, EngineSystem> _systemsByType = new();
     int _creationCounter;
     bool _disposed;
+    bool _shutDown;
     bool _listsNeedCompaction;
 
     public EngineRuntime(RuntimeOptions? options = null)
@@ -675,11 +676,13 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Runs quit callbacks and writes the store; the host calls it once when the game ends.</summary>
     public void Shutdown()
     {
-        if (_disposed) return;
+        if (_disposed || _shutDown) return;
+        _shutDown = true;
         _current = this;
         foreach (var b in _appCallbacks.ToArray())
             if (b.isActiveAndEnabled) SafeCall(b, nameof(Behaviour.OnApplicationQuit), x => x.OnApplicationQuit());
-        Store.FlushIfDirty();
+        // Save, not FlushIfDirty: it also retries changes an earlier failed write left unsaved.
+        Store.Save();
     }
 
     public void Dispose()

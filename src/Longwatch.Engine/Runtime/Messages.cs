@@ -126,7 +126,54 @@ public static class Messages
 
     readonly record struct Key(Type Type, string Name);
 
-    static readonly ConcurrentDictionary<Key, Receiver?> Cache = new();
+    // Receivers by operation name, then by a small number given to each component type: a message hashes
+    // its name once, and each component on the object costs an array read.
+    static readonly ConcurrentDictionary<string, NameTable> Cache = new();
+    static readonly ConcurrentDictionary<Type, int> TypeNumbers = new();
+    static int _lastTypeNumber;
+    static readonly Receiver NoReceiver = new();
+
+    sealed class NameTable(string name)
+    {
+        // Copy-on-write, so every thread reads a whole array without a lock. A slot is null until its
+        // type is looked up, then holds the receiver or NoReceiver.
+        volatile Receiver?[] _byType = [];
+        readonly Lock _gate = new();
+
+        public Receiver? For(Component c)
+        {
+            var n = c.messageTypeNumber;
+            if (n == 0) n = c.messageTypeNumber = TypeNumber(c.GetType());
+            return For(n, c.GetType());
+        }
+
+        public Receiver? For(Type t) => For(TypeNumber(t), t);
+
+        Receiver? For(int n, Type t)
+        {
+            var table = _byType;
+            var r = (uint)n < (uint)table.Length ? table[n] : null;
+            r ??= Resolve(n, t);
+            return ReferenceEquals(r, NoReceiver) ? null : r;
+        }
+
+        Receiver Resolve(int n, Type t)
+        {
+            lock (_gate)
+            {
+                var table = _byType;
+                if ((uint)n < (uint)table.Length && table[n] is { } known) return known;
+                var grown = new Receiver?[Math.Max(table.Length, n + 1)];
+                Array.Copy(table, grown, table.Length);
+                var r = Build(t, name) ?? NoReceiver;
+                grown[n] = r;
+                _byType = grown;
+                return r;
+            }
+        }
+    }
+
+    static int TypeNumber(Type t) => TypeNumbers.GetOrAdd(t, static _ => Interlocked.Increment(ref _lastTypeNumber));
     static readonly ConcurrentDictionary<Key, Func<Behaviour, IEnumerator>?> RoutineCache = new();
 
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
@@ -144,11 +191,12 @@ public static class Messages
         var comps = target.components;
         var answered = false;
         var count = comps.Count;
+        var table = ReceiversNamed(name);
         for (var i = 0; i < count && i < comps.Count; i++)
         {
             var c = comps[i];
             if (c.IsDestroyed) continue;
-            var r = Lookup(c.GetType(), name);
+            var r = table.For(c);
             if (r == null) continue;
             answered = true;
             Call(c, r, name, arg);
@@ -160,13 +208,13 @@ public static class Messages
     /// <summary>Calls one component's operation by name (delayed calls use this).</summary>
     public static bool SendTo(Component c, string name, MessageArg arg = default)
     {
-        var r = Lookup(c.GetType(), name);
+        var r = ReceiversNamed(name).For(c);
         if (r == null) return false;
         Call(c, r, name, arg);
         return true;
     }
 
-    public static bool HasReceiver(Type componentType, string name) => Lookup(componentType, name) != null;
+    public static bool HasReceiver(Type componentType, string name) => ReceiversNamed(name).For(componentType) != null;
 
     static void Call(Component c, Receiver r, string name, MessageArg arg)
     {
@@ -192,14 +240,7 @@ public static class Messages
 
     static string PathOf(Component c) => c.gameObjectInternal?.Path ?? "(detached)";
 
-    static Receiver? Lookup(Type t, string name)
-    {
-        var key = new Key(t, name);
-        if (Cache.TryGetValue(key, out var r)) return r;
-        r = Build(t, name);
-        Cache[key] = r;
-        return r;
-    }
+    static NameTable ReceiversNamed(string name) => Cache.GetOrAdd(name, static n => new NameTable(n));
 
     static Receiver? Build(Type type, string name)
     {

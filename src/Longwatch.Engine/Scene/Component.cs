@@ -5,6 +5,9 @@ public abstract class Component : EngineObject
 {
     internal GameObject? gameObjectInternal;
 
+    // The type's number in the message tables, found on the first message (0 until then).
+    [NonSerialized] internal int messageTypeNumber;
+
     public GameObject gameObject =>
         gameObjectInternal ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
