@@ -97,17 +97,16 @@ public class Wave_manager : Behaviour
     /// <summary>Swaps the tower's placeholder soldiers for live ones and hands them to the tower.</summary>
     void ManTower(GameObject wood)
     {
+        // Without a crew template the placeholders stay as they are.
+        if (enemyInTower == null) return;
         var crew = new List<GameObject>();
-        if (enemyInTower != null)
+        var t = wood.transform;
+        for (var c = 0; c < t.childCount; c++)
         {
-            var t = wood.transform;
-            for (var c = 0; c < t.childCount; c++)
-            {
-                var child = t.GetChild(c).gameObject;
-                if (!child.CompareTag("enemy_soldier")) continue;
-                crew.Add(Instantiate(enemyInTower, child.transform.position, Quaternion.Identity));
-                Destroy(child);
-            }
+            var child = t.GetChild(c).gameObject;
+            if (!child.CompareTag("enemy_soldier")) continue;
+            crew.Add(Instantiate(enemyInTower, child.transform.position, Quaternion.Identity));
+            Destroy(child);
         }
         // The tower's controller is the helicopter's; a tower without one still gets its soldiers.
         LateBound.TryWrite(LateBound.Find(wood, "heli_controller"), "enemy_in_tower", crew);

@@ -3,6 +3,7 @@ using Longwatch.Engine.Animation;
 using Longwatch.Engine.Navigation;
 using Longwatch.Engine.Physics;
 using Longwatch.Engine.Storage;
+using Longwatch.Game.content.Art;
 using Longwatch.Game.mission;
 
 namespace Longwatch.Game.enemies;
@@ -146,7 +147,7 @@ public class enemy_damage : Behaviour
         if (wanderer != null)
         {
             wanderer.start_firing();
-            animator?.SetBool("scared_run", true);
+            animator?.SetBool(SoldierAnim.scared_run, true);
         }
         var walker = GetComponent<enemy_movement2>();
         if (walker != null && walker.isActiveAndEnabled) walker.start_action();

@@ -1,5 +1,6 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Physics;
+using Longwatch.Game.content.Art;
 using Longwatch.Game.content.Levels;
 using Longwatch.Game.enemies;
 using Longwatch.Game.mission;
@@ -28,7 +29,10 @@ public class MissionWinTests : GameTest
         spawnerHolder.SetActive(true);
         gui.AddComponent<GameManager>();
 
-        var soldier = SoldierFixture.Template();
+        // The art kit's soldier, with the damage side the mission scene gives it.
+        var soldier = ArtKit.Soldier(0);
+        var damage = soldier.AddComponent<enemy_damage>();
+        damage.hud = soldier.transform.Find(SoldierRig.Hud)!.gameObject;
         var palette = Catalog.World!.enemy_palette.Select(_ => (GameObject?)soldier).ToList();
         var starterHolder = new GameObject("game_starter");
         starterHolder.SetActive(false);
@@ -93,8 +97,9 @@ public class MissionWinTests : GameTest
         Build(2);
         Step(2);
         var soldier = GameObject.FindGameObjectsWithTag("enemy_soldier")[0];
-        var head = soldier.transform.Find("body/head")!;
-        var from = head.position - soldier.transform.forward * 2f;
+        var head = soldier.transform.Find(SoldierRig.Head)!;
+        var aim = head.TransformPoint(head.GetComponent<SphereCollider>()!.center);
+        var from = aim - soldier.transform.forward * 2f;
         Assert.True(Physics.Raycast(from, soldier.transform.forward, out var hit, 5f));
         Assert.Equal("head", hit.collider!.tag);
         hit.transform!.root.gameObject.SendMessage("damage_is", 1000f + 20f);
@@ -103,7 +108,7 @@ public class MissionWinTests : GameTest
         Assert.Equal("dead_soldier", soldier.tag);
         Assert.Equal(1, GameManager.soldier_killed);
         Assert.Equal(1, GameObject.FindWithTag("ingamegui")!.GetComponent<InGameGUI>()!.shown_soldier_killed);
-        var body = soldier.transform.Find("body")!;
+        var body = soldier.transform.Find(SoldierRig.Spine)!;
         var standing = body.position.Y;
         Step(120);
         Assert.True(body.position.Y < standing - 0.5f, "the body falls");
