@@ -33,8 +33,8 @@ public static class RenderTestScenes
         runtime.Scenes.Register(Bench, () => Build(fog: 0.003f, scope: true, props: BenchProps, mainStaysOn: true));
     }
 
-    /// <summary>Props in the benchmark scene: with the ground about 150,000 vertices in 800 renderers.</summary>
-    public const int BenchProps = 799;
+    /// <summary>Props in the benchmark scene: with the 16 ground chunks about 150,000 vertices in 800 renderers.</summary>
+    public const int BenchProps = 784;
 
     /// <param name="mainStaysOn">Keep the main view drawing everything under the scope (the benchmark's worst case).</param>
     static void Build(float fog, bool scope, int props, bool mainStaysOn = false)
@@ -115,12 +115,17 @@ public static class RenderTestScenes
             }
         var grass = new Color(0.36f, 0.48f, 0.24f);
         var rock = new Color(0.5f, 0.47f, 0.42f);
-        var mesh = Primitives.HeightField(h, cell, grass,
+        var chunks = Primitives.HeightFieldChunks(h, cell, 32, grass,
             (height, normal) => Color.Lerp(grass, rock, Math.Clamp((1f - normal.Y) * 4f + (height - 20f) * 0.03f, 0f, 1f)));
-        var go = new GameObject("Ground");
-        go.transform.position = new Vector3(-n * cell / 2f, 0f, -60f);
-        go.AddComponent<MeshFilter>().sharedMesh = mesh;
-        go.AddComponent<MeshRenderer>().sharedMaterial = new Material(Color.white) { name = "ground" };
+        var ground = new GameObject("Ground");
+        ground.transform.position = new Vector3(-(n - 1) * cell / 2f, 0f, -60f);
+        var material = new Material(Color.white) { name = "ground" };
+        foreach (var chunk in chunks)
+        {
+            var go = new GameObject(chunk.name, ground.transform);
+            go.AddComponent<MeshFilter>().sharedMesh = chunk;
+            go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        }
     }
 
     static Mesh[] PropMeshes()
@@ -202,7 +207,7 @@ public static class RenderTestScenes
     static float GroundHeight(float x, float z)
     {
         const float cell = 6f;
-        var fx = x + 129 * cell / 2f;
+        var fx = x + 128 * cell / 2f;
         var fz = z + 60f;
         var zi = fz / cell;
         return 6f * MathF.Sin(fx * 0.011f) * MathF.Cos(fz * 0.013f) + 3f * MathF.Sin(fx * 0.031f + fz * 0.017f) + (zi > 90 ? (zi - 90) * 0.9f : 0f) - 0.2f;
