@@ -143,4 +143,20 @@ public sealed class ArtTemplateTests
         Assert.True(damage.GetPixel(0, 0).a > 0.5f);
         Assert.Contains(Enumerable.Range(0, ArtKit.HeadShotNotice.width), x => ArtKit.HeadShotNotice.GetPixel(x, ArtKit.HeadShotNotice.height / 2).a > 0.9f);
     }
+
+    [Fact]
+    public void One_shot_effects_remove_themselves_and_nothing_they_were_stuck_to()
+    {
+        using var rt = new EngineRuntime(new RuntimeOptions { Seed = 1 });
+        var heli = EngineObject.Instantiate(ArtKit.AttackHelicopter());
+        var hole = EngineObject.Instantiate(ArtKit.BulletHole(), heli.transform);
+        var blast = EngineObject.Instantiate(ArtKit.Explosion());
+        var smoke = EngineObject.Instantiate(ArtKit.Smoke());
+        for (var i = 0; i < 60 * 11; i++) rt.Step(1f / 60);
+        Assert.True(hole == null);
+        Assert.True(blast == null);
+        Assert.False(heli == null);
+        Assert.False(smoke == null);   // standing smoke loops until its owner removes it
+        Assert.Equal(0, rt.Log.ExceptionCount);
+    }
 }
