@@ -143,4 +143,38 @@ public sealed class ArtTemplateTests
         Assert.True(damage.GetPixel(0, 0).a > 0.5f);
         Assert.Contains(Enumerable.Range(0, ArtKit.HeadShotNotice.width), x => ArtKit.HeadShotNotice.GetPixel(x, ArtKit.HeadShotNotice.height / 2).a > 0.9f);
     }
+
+    [Fact]
+    public void One_shot_effects_remove_themselves_and_nothing_they_were_stuck_to()
+    {
+        using var rt = new EngineRuntime(new RuntimeOptions { Seed = 1 });
+        var heli = EngineObject.Instantiate(ArtKit.AttackHelicopter());
+        var hole = EngineObject.Instantiate(ArtKit.BulletHole(), heli.transform);
+        var blast = EngineObject.Instantiate(ArtKit.Explosion());
+        var smoke = EngineObject.Instantiate(ArtKit.Smoke());
+        for (var i = 0; i < 60 * 11; i++) rt.Step(1f / 60);
+        Assert.True(hole == null);
+        Assert.True(blast == null);
+        Assert.False(heli == null);
+        Assert.False(smoke == null);   // standing smoke loops until its owner removes it
+        Assert.Equal(0, rt.Log.ExceptionCount);
+    }
+
+    [Fact]
+    public void The_overhead_marker_keeps_its_screen_size_in_the_view_it_is_seen_through()
+    {
+        using var rt = new EngineRuntime(new RuntimeOptions { Seed = 1 });
+        var main = new GameObject("main").AddComponent<Camera>();
+        main.fieldOfView = 60;
+        var marker = EngineObject.Instantiate(ArtKit.OverheadMarker(), new Vector3(0, 0, 1000), Quaternion.Identity);
+        rt.Step(1f / 60);
+        var wide = marker.transform.localScale.Y;
+        var scope = new GameObject("scope").AddComponent<Camera>();
+        scope.fieldOfView = 5;
+        scope.depth = 1;
+        rt.Step(1f / 60);
+        var zoomed = marker.transform.localScale.Y;
+        // Same share of the picture: the scale follows the tangent of half the field of view.
+        Assert.Equal(MathF.Tan(2.5f * MathF.PI / 180) / MathF.Tan(30 * MathF.PI / 180), zoomed / wide, 2);
+    }
 }
