@@ -443,9 +443,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
         if (m.isTransparent && (previous == null || previous.blendMode != m.blendMode || !previous.isTransparent))
         {
             Rlgl.SetBlendMode(m.blendMode == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
-            Rlgl.EnableShader(_lit.Id);
-            Rlgl.ActiveTextureSlot(0);
-            Rlgl.EnableTexture(texId);
+            // The blend change flushes raylib's batch, which unbinds the program and texture: bind them again.
+            Rlgl.EnableShader(p.Shader.Id);
+            if (m.mainTexture is { } blendedTex)
+            {
+                Rlgl.ActiveTextureSlot(0);
+                Rlgl.EnableTexture(Textures.Get(blendedTex).Id);
+            }
         }
     }
 
