@@ -70,6 +70,7 @@ public class Wave_manager : Behaviour
 
         group.SetActive(true);
         replace_enemies();
+        if (inGame?.AirStrikeBtn != null) inGame.AirStrikeBtn.interactable = true;
         player?.SendMessage("move_to_next_point");
         wave_count++;
         GameObject.FindWithTag("interactive_sound")?.SendMessage("play_wave_sound");

@@ -1,14 +1,18 @@
 using Longwatch.Engine;
+using Longwatch.Engine.UI;
 
 namespace Longwatch.Game.enemies;
 
 /// <summary>The standing shooter's world-space health bar: the foreground shrinks toward its left end.</summary>
 public class health_bar_controller : Behaviour
 {
+    public Image? fg_image_bar;
     /// <summary>The bar's foreground, three units wide at full health.</summary>
     public GameObject? fg_object;
 
     const float HalfWidth = 1.5f;
+
+    protected override void Awake() => fg_image_bar = GetComponent<Image>();
 
     /// <summary><paramref name="health"/> out of 100.</summary>
     public void change_health(int health)

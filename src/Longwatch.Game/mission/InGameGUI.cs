@@ -1,5 +1,6 @@
 using System.Collections;
 using Longwatch.Engine;
+using Longwatch.Engine.UI;
 
 namespace Longwatch.Game.mission;
 
@@ -9,6 +10,8 @@ namespace Longwatch.Game.mission;
 /// </summary>
 public class InGameGUI : Behaviour
 {
+    /// <summary>Made usable again by each new wave.</summary>
+    public Button? AirStrikeBtn;
     public GameObject? hud_canvas;
     public GameObject? game_starter;
     public int level_no;
@@ -17,8 +20,7 @@ public class InGameGUI : Behaviour
     public int total_level_rockets;
     public int Mode;
     public bool can_fire;
-    /// <summary>The kill count the display last showed; the counter label comes with the full screen.</summary>
-    public int shown_soldier_killed;
+    public Text? enemies_killed_count;
 
     protected override void Awake()
     {
@@ -38,7 +40,10 @@ public class InGameGUI : Behaviour
         can_fire = true;
     }
 
-    public void update_soldier_killed() => shown_soldier_killed = GameManager.soldier_killed;
+    public void update_soldier_killed()
+    {
+        if (enemies_killed_count != null) enemies_killed_count.text = GameManager.soldier_killed.ToString();
+    }
 
     public void disbale_ad_panel() { }
 

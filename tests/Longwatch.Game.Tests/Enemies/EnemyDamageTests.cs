@@ -2,6 +2,7 @@ using Longwatch.Engine;
 using Longwatch.Engine.Animation;
 using Longwatch.Engine.Physics;
 using Longwatch.Engine.Storage;
+using Longwatch.Engine.UI;
 using Longwatch.Game.enemies;
 using Longwatch.Game.mission;
 
@@ -20,6 +21,7 @@ public class EnemyDamageTests : GameTest
         GameManager.level_no = 3;
         GameManager.soldier_killed = 0;
         _gui = new GameObject("gui") { tag = "ingamegui" }.AddComponent<InGameGUI>();
+        _gui.enemies_killed_count = new GameObject("kills").AddComponent<Text>();
         _radio = new GameObject("radio") { tag = "interactive_sound" }.AddComponent<EnemyProbe>();
         _tutorial = new GameObject("tutorial") { tag = "tutorial" }.AddComponent<EnemyProbe>();
         _player = new GameObject("player") { tag = "Player" };
@@ -64,7 +66,7 @@ public class EnemyDamageTests : GameTest
         Assert.Equal("dead_soldier", s.tag);
         Assert.Null(GameObject.FindWithTag("enemy_soldier"));
         Assert.Equal(1, GameManager.soldier_killed);
-        Assert.Equal(1, _gui.shown_soldier_killed);
+        Assert.Equal("1", _gui.enemies_killed_count!.text);
         Assert.Equal(1, _radio.Count("play_you_spotted"));
         Assert.All(bodies, b => Assert.False(b.isKinematic));
         Assert.False(s.transform.Find("arrow")!.gameObject.activeSelf);

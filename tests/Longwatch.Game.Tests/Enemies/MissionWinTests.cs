@@ -1,5 +1,6 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Physics;
+using Longwatch.Engine.UI;
 using Longwatch.Game.content.Art;
 using Longwatch.Game.content.Levels;
 using Longwatch.Game.enemies;
@@ -20,7 +21,7 @@ public class MissionWinTests : GameTest
         GameManager.level_no = level;
         new GameObject("player") { tag = "Player" };
         var gui = new GameObject("gui") { tag = "ingamegui" };
-        gui.AddComponent<InGameGUI>();
+        gui.AddComponent<InGameGUI>().enemies_killed_count = new GameObject("kills").AddComponent<Text>();
         _screen = gui.AddComponent<MessageProbe>();
 
         var spawnerHolder = new GameObject("enemy_spawner") { tag = "enemy_spawner" };
@@ -85,6 +86,7 @@ public class MissionWinTests : GameTest
         var report = Rt.GetSystem<RunReportFields>().Fields;
         Assert.Equal(expected, report["soldiers_spawned"]());
         Assert.Equal(expected, report["soldiers_killed"]());
+        Assert.Equal("won", report["outcome"]());
 
         // Every body is cleared away five seconds after its death.
         Step(60 * 6);
@@ -107,7 +109,7 @@ public class MissionWinTests : GameTest
 
         Assert.Equal("dead_soldier", soldier.tag);
         Assert.Equal(1, GameManager.soldier_killed);
-        Assert.Equal(1, GameObject.FindWithTag("ingamegui")!.GetComponent<InGameGUI>()!.shown_soldier_killed);
+        Assert.Equal("1", GameObject.FindWithTag("ingamegui")!.GetComponent<InGameGUI>()!.enemies_killed_count!.text);
         var body = soldier.transform.Find(SoldierRig.Spine)!;
         var standing = body.position.Y;
         Step(120);

@@ -1,5 +1,6 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Rendering;
+using Longwatch.Engine.UI;
 using Longwatch.Game.enemies;
 using Longwatch.Game.mission;
 
@@ -49,6 +50,9 @@ public class WaveManagerTests : GameTest
     [InlineData(2, 3)]
     public void Waves_are_completed_by_the_request_after_the_last_one(int waves, int completingRequest)
     {
+        var gui = new GameObject("gui") { tag = "ingamegui" }.AddComponent<InGameGUI>();
+        gui.AirStrikeBtn = new GameObject("air_strike").AddComponent<Button>();
+        gui.AirStrikeBtn.interactable = false;
         var wm = Env(waves);
         for (var r = 1; r <= completingRequest; r++)
         {
@@ -62,6 +66,7 @@ public class WaveManagerTests : GameTest
         Assert.Equal(waves, _player.Count("increase_speed"));
         Assert.Equal(waves, _radio.Count("play_wave_sound"));
         Assert.Equal(waves, wm.gizmo_counter);
+        Assert.Equal(waves > 0, gui.AirStrikeBtn.interactable);
     }
 
     [Fact]
