@@ -4,9 +4,10 @@ using Longwatch.Engine;
 namespace Longwatch.Game.enemies;
 
 /// <summary>
-/// Reaches partners whose types live in other parts of the game (the spinning canopy, the tower's crew
-/// list, the player's touch look, the screen fade) by type and field name, so the enemies work before and
-/// after those parts arrive. A partner that is not there is skipped. Lookups are cached per type.
+/// Reaches partners whose types live in parts of the game still to come (the pointer arrow, the tower's
+/// crew list, the screen fade) by type and field name, as the weapon reaches the enemies, so the enemies
+/// work before and after those parts arrive. A partner that is not there is skipped. Field lookups are
+/// cached per type.
 /// </summary>
 internal static class LateBound
 {

@@ -1,4 +1,5 @@
 using Longwatch.Engine;
+using Longwatch.Game.weapon;
 
 namespace Longwatch.Game.enemies;
 
@@ -30,6 +31,7 @@ public class Parachute : Behaviour
     /// <summary>The shot-down canopy spins.</summary>
     public void rotate_para()
     {
-        if (LateBound.Find(parachute, "rotate") is Behaviour spin) spin.enabled = true;
+        var spin = parachute != null ? parachute.GetComponent<rotate>() : null;
+        if (spin != null) spin.enabled = true;
     }
 }

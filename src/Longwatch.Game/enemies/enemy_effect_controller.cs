@@ -1,6 +1,7 @@
 using System.Collections;
 using Longwatch.Engine;
 using Longwatch.Engine.Animation;
+using Longwatch.Game.weapon;
 
 namespace Longwatch.Game.enemies;
 
@@ -14,8 +15,7 @@ public class enemy_effect_controller : Behaviour
     /// <summary>A full-screen fade; its fade component's incrementStep reaches 1 when done.</summary>
     public GameObject? fade_in_object;
     public GameObject? player_obj;
-    /// <summary>The player's touch look.</summary>
-    public Component? touch_script;
+    public MouseLook? touch_script;
     /// <summary>The fade object's fade component.</summary>
     public Component? fade_inout_script;
     public Animation? enemy_anim;
@@ -25,7 +25,7 @@ public class enemy_effect_controller : Behaviour
     protected override void Start()
     {
         player_obj = GameObject.FindWithTag("Player");
-        touch_script = LateBound.FindInChildren(player_obj, "MouseLook");
+        touch_script = player_obj != null ? player_obj.GetComponentInChildren<MouseLook>(true) : null;
         fade_inout_script = LateBound.FindInChildren(fade_in_object, "curve_fadeout_image");
     }
 
@@ -38,7 +38,7 @@ public class enemy_effect_controller : Behaviour
             var to = enemy.transform.position - player_obj.transform.position;
             if (to.LengthSquared() > 1e-6f) player_obj.transform.rotation = Mathf.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
         }
-        if (touch_script is Behaviour look) look.enabled = false;
+        if (touch_script != null) touch_script.enabled = false;
         Time.timeScale = SlowMotion;
         StartCoroutine(wait_for_fade());
     }

@@ -1,6 +1,7 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Animation;
 using Longwatch.Game.enemies;
+using Longwatch.Game.weapon;
 
 namespace Longwatch.Game.Tests.Enemies;
 
@@ -12,8 +13,6 @@ public class EnemyEffectTests : GameTest
         public float incrementStep;
         protected override void Update() => incrementStep = MathF.Min(1f, incrementStep + 0.25f);
     }
-
-    public class MouseLook : Behaviour { }
 
     public class Recorder : Behaviour
     {

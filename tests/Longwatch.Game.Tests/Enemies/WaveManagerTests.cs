@@ -3,6 +3,7 @@ using Longwatch.Engine.Rendering;
 using Longwatch.Engine.UI;
 using Longwatch.Game.enemies;
 using Longwatch.Game.mission;
+using Longwatch.Game.weapon;
 
 namespace Longwatch.Game.Tests.Enemies;
 
@@ -13,9 +14,6 @@ public class WaveManagerTests : GameTest
     {
         public List<GameObject> enemy_in_tower = new();
     }
-
-    /// <summary>Named as the canopy's spinner is.</summary>
-    public class rotate : Behaviour { }
 
     readonly EnemyProbe _player;
     readonly EnemyProbe _radio;
