@@ -442,10 +442,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
         if (m.isTransparent && (previous == null || previous.blendMode != m.blendMode || !previous.isTransparent))
         {
+            // A blend change makes raylib flush its own batch, which leaves its default program bound:
+            // bind ours (and the texture) again, or the blended draws after it come out empty.
             Rlgl.SetBlendMode(m.blendMode == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
-            Rlgl.EnableShader(_lit.Id);
-            Rlgl.ActiveTextureSlot(0);
-            Rlgl.EnableTexture(texId);
+            Rlgl.EnableShader(p.Shader.Id);
+            if (m.mainTexture is { } t)
+            {
+                Rlgl.ActiveTextureSlot(0);
+                Rlgl.EnableTexture(Textures.Get(t).Id);
+            }
         }
     }
 
