@@ -197,8 +197,8 @@ public static class ArtGallery
 
         var cam = MainCamera(Vector3.Zero, Vector3.UnitZ);
         var gc = cam.gameObject.AddComponent<GalleryCamera>();
-        gc.positions = new[] { new Vector3(0, 16, -22), new Vector3(0, 1.8f, 3.5f), new Vector3(0, 1.6f, 0.2f), new Vector3(0, 7, 14), new Vector3(0, 9, 46), new Vector3(24, 3.5f, 9), new Vector3(-21, 2.5f, -9), new Vector3(-5.5f, 1.5f, 8.5f) };
-        gc.targets = new[] { new Vector3(0, 0, 40), new Vector3(0, 1, 12), new Vector3(0, 1.1f, 4.5f), new Vector3(4, 2, 44), new Vector3(2, 3, 72), new Vector3(24, 1.5f, 20), new Vector3(-21, 2.5f, 8), new Vector3(-8.5f, 1.0f, 12) };
+        gc.positions = new[] { new Vector3(0, 16, -22), new Vector3(0, 1.8f, 3.5f), new Vector3(0, 1.6f, 0.2f), new Vector3(0, 7, 14), new Vector3(0, 5.5f, 59), new Vector3(24, 3.5f, 9), new Vector3(-21, 2.5f, -9), new Vector3(-5.5f, 1.5f, 8.5f) };
+        gc.targets = new[] { new Vector3(0, 0, 40), new Vector3(0, 1, 12), new Vector3(0, 1.1f, 4.5f), new Vector3(4, 2, 44), new Vector3(0, 3.5f, 76), new Vector3(24, 1.5f, 20), new Vector3(-21, 2.5f, 8), new Vector3(-8.5f, 1.0f, 12) };
         gc.station = station;
     }
 
