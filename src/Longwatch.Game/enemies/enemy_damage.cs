@@ -58,7 +58,8 @@ public class enemy_damage : Behaviour
         }
         health_value = (int)(HealthPerLevel * GameManager.level_no);
         SetRagdoll(kinematic: true);
-        enemy_spawner.soldiers_spawned++;
+        // A placeholder swapped out in the frame it appeared may still start; its replacement is the one counted.
+        if (!gameObject.IsDestroyRequested) enemy_spawner.soldiers_spawned++;
     }
 
     protected override void Update()
