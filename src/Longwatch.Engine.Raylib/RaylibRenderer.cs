@@ -443,14 +443,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
         if (m.isTransparent && (previous == null || previous.blendMode != m.blendMode || !previous.isTransparent))
         {
-            // A blend change makes raylib flush its own batch, which leaves its default program bound:
-            // bind ours (and the texture) again, or the blended draws after it come out empty.
             Rlgl.SetBlendMode(m.blendMode == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            // The blend change flushes raylib's batch, which unbinds the program and texture: bind them again.
             Rlgl.EnableShader(p.Shader.Id);
-            if (m.mainTexture is { } t)
+            if (m.mainTexture is { } blendedTex)
             {
                 Rlgl.ActiveTextureSlot(0);
-                Rlgl.EnableTexture(Textures.Get(t).Id);
+                Rlgl.EnableTexture(Textures.Get(blendedTex).Id);
             }
         }
     }

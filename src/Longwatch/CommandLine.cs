@@ -29,15 +29,15 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame drawn to this file." };
         var report = new Option<string?>("--report") { Description = "Write a JSON report of the run to this file." };
         var scene = new Option<string?>("--scene") { Description = "Load this scene first (by name)." };
-        var gallery = new Option<bool>("--gallery") { Description = "Open the art gallery (same as --scene gallery)." };
         var checkData = new Option<string?>("--check-data")
         {
             Description = "Check every level data file (the shipped ones, or those of a copy of the assets folder in DIR) and exit: 0 when all are good, 1 otherwise.",
             Arity = ArgumentArity.ZeroOrOne,
         };
+        var gallery = new Option<bool>("--gallery") { Description = "Open the art gallery (same as --scene gallery)." };
 
         var root = new RootCommand("Longwatch: a sniper game.");
-        foreach (var o in new Option[] { headless, frames, level, seed, dataDir, dev, autoplay, screenshot, report, scene, gallery, checkData })
+        foreach (var o in new Option[] { headless, frames, level, seed, dataDir, dev, autoplay, screenshot, report, scene, checkData, gallery })
             root.Options.Add(o);
         root.SetAction(parse =>
         {
