@@ -28,7 +28,7 @@ public class enemy_damage : Behaviour
     public GameObject? smoke_explosion;
     public Animator? animator;
     /// <summary>The ray of the last shot that hit, written by the player's weapon.</summary>
-    public Longwatch.Engine.Ray ray;
+    public Ray ray;
     /// <summary>Body-part index of the collider that last shot hit, written by the player's weapon.</summary>
     public List<int> parts = new();
     public int text_no;
@@ -58,7 +58,8 @@ public class enemy_damage : Behaviour
         }
         health_value = (int)(HealthPerLevel * GameManager.level_no);
         SetRagdoll(kinematic: true);
-        enemy_spawner.soldiers_spawned++;
+        // A placeholder swapped out in the frame it appeared may still start; its replacement is the one counted.
+        if (!gameObject.IsDestroyRequested) enemy_spawner.soldiers_spawned++;
     }
 
     protected override void Update()

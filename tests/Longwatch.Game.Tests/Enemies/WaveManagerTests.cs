@@ -124,13 +124,16 @@ public class WaveManagerTests : GameTest
     {
         var attacker = GameObject.CreateTemplate("attacker");
         attacker.tag = "enemy_soldier";
+        attacker.AddComponent<enemy_damage>();
         var crewman = GameObject.CreateTemplate("crewman");
         crewman.tag = "enemy_soldier";
+        crewman.AddComponent<enemy_damage>();
         GameObject Tower(Transform group)
         {
             var t = new GameObject("tower", group) { tag = "wood" };
             t.AddComponent<heli_controller>();
-            for (var i = 0; i < 2; i++) new GameObject($"seat_{i}", t.transform) { tag = "enemy_soldier", transform = { localPosition = new Vector3(i, 5, 0) } };
+            for (var i = 0; i < 2; i++)
+                new GameObject($"seat_{i}", t.transform) { tag = "enemy_soldier", transform = { localPosition = new Vector3(i, 5, 0) } }.AddComponent<enemy_damage>();
             new GameObject("ladder", t.transform);
             return t;
         }
@@ -144,7 +147,9 @@ public class WaveManagerTests : GameTest
             placeholder = w.wave[0]!.transform.GetChild(0).gameObject;
             placeholder.transform.position = new Vector3(7, 0, 7);
             placeholder.AddComponent<enemy_attacking_tower>();
+            placeholder.AddComponent<enemy_damage>();
         });
+        enemy_spawner.soldiers_spawned = 0;
 
         wm.enable_next_wave();
         Step();
@@ -155,6 +160,7 @@ public class WaveManagerTests : GameTest
         Assert.Equal(2, crew.Count);
         Assert.All(crew, c => Assert.StartsWith("crewman", c.name));
         Assert.Equal(1, first.transform.childCount); // the ladder stays
+        Assert.Equal(3, enemy_spawner.soldiers_spawned); // replaced placeholders count once, as their replacements
 
         wm.enable_next_wave();
         Step();
