@@ -13,5 +13,6 @@ public static class GameSetup
     public static void RegisterScenes(EngineRuntime runtime)
     {
         runtime.Scenes.Register("empty", static () => { _ = new GameObject("Main Camera") { tag = "MainCamera" }; });
+        MissionScreenPreview.Register(runtime);
     }
 }
