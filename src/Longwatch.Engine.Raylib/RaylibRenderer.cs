@@ -69,9 +69,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
         public int Compare(Run a, Run b) => a.Nearest.CompareTo(b.Nearest);
     }
 
-    static readonly RunOrder NearestFirst = new();
-    static readonly OpaqueOrder Opaque = new();
-    static readonly BlendedOrder Blended = new();
+    // Sorting with a comparer object makes a delegate per call; these are made once.
+    static readonly Comparison<Run> NearestFirst = new RunOrder().Compare;
+    static readonly Comparison<DrawItem> Opaque = new OpaqueOrder().Compare;
+    static readonly Comparison<DrawItem> Blended = new BlendedOrder().Compare;
     static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     /// <summary>One build of the lit program and where its inputs are.</summary>
@@ -296,8 +297,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 _opaque[_opaqueCount++] = item;
             }
         }
-        if (_opaqueCount > 1) Array.Sort(_opaque, 0, _opaqueCount, Opaque);
-        if (_blendedCount > 1) Array.Sort(_blended, 0, _blendedCount, Blended);
+        if (_opaqueCount > 1) _opaque.AsSpan(0, _opaqueCount).Sort(Opaque);
+        if (_blendedCount > 1) _blended.AsSpan(0, _blendedCount).Sort(Blended);
     }
 
     void DrawLists(RenderWorld world, Vector3 camPos, in Matrix4x4 viewProj, Material? sky, Quaternion rot, float tanHalf, float aspect,
@@ -336,7 +337,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             _runs[_runCount++] = new Run { Start = i, Count = run, Nearest = nearest };
             i += run;
         }
-        if (_runCount > 1) Array.Sort(_runs, 0, _runCount, NearestFirst);
+        if (_runCount > 1) _runs.AsSpan(0, _runCount).Sort(NearestFirst);
         for (var r = 0; r < _runCount; r++) Draw(ref _opaque[_runs[r].Start], _runs[r].Start, _runs[r].Count, ref current);
 
         if (sky != null)
@@ -441,7 +442,16 @@ public sealed unsafe class RaylibRenderer : IDisposable
             else Rlgl.EnableBackfaceCulling();
         }
         if (m.isTransparent && (previous == null || previous.blendMode != m.blendMode || !previous.isTransparent))
+        {
             Rlgl.SetBlendMode(m.blendMode == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            // The blend change flushes raylib's batch, which unbinds the program and texture: bind them again.
+            Rlgl.EnableShader(p.Shader.Id);
+            if (m.mainTexture is { } blendedTex)
+            {
+                Rlgl.ActiveTextureSlot(0);
+                Rlgl.EnableTexture(Textures.Get(blendedTex).Id);
+            }
+        }
     }
 
     void SetFrameUniforms(LitProgram p, RenderWorld world, Vector3 camPos, in Matrix4x4 viewProj)

@@ -65,6 +65,9 @@ public sealed class EngineRuntime : IDisposable
     public ApplicationState App { get; }
     public int FrameCount { get; private set; }
 
+    /// <summary>Moves on whenever any object's placement changes; physics compares it to skip its sync.</summary>
+    internal int PlacementStamp;
+
     readonly List<GameObject> _objects = new();
     readonly List<Behaviour> _updates = new();
     readonly List<Behaviour> _lateUpdates = new();
@@ -231,7 +234,8 @@ public sealed class EngineRuntime : IDisposable
         for (var i = 0; i < count; i++)
         {
             var b = _startPending[i];
-            if (b.IsDestroyed || b.IsDestroyRequested) continue;
+            // A behaviour whose object is already on its way out never starts.
+            if (b.IsDestroyed || b.IsDestroyRequested || b.gameObjectInternal is { IsDestroyRequested: true }) continue;
             if (!b.isActiveAndEnabled)
             {
                 _startPending[keep++] = b;

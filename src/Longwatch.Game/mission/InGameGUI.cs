@@ -8,6 +8,7 @@ using Longwatch.Game.ads;
 using Longwatch.Game.enemies;
 using Longwatch.Game.frontend;
 using Longwatch.Game.platform;
+using Longwatch.Game.weapon;
 
 namespace Longwatch.Game.mission;
 
@@ -243,8 +244,8 @@ public class InGameGUI : Behaviour
     public void switch_gun()
     {
         var gun = GameObject.FindWithTag("gun");
-        var launcher = gun != null && WeaponHooks.is_rocket_launcher is { } isLauncher && isLauncher(gun);
-        rocket_count_left?.SetActive(launcher);
+        var weapon = gun != null ? gun.GetComponent<Gun>() : null;
+        rocket_count_left?.SetActive(weapon != null && weapon.is_rocket_launcher);
     }
 
     public void deactive_ingame_panel() => ingame_penel?.SetActive(false);
@@ -288,9 +289,10 @@ public class InGameGUI : Behaviour
         Mode = 0;
         ingame_penel?.SetActive(true);
         pause_panel?.SetActive(false);
+        // Back from the pause in the normal view: a scope left on is switched off by its own zoom control.
         var gun = GameObject.FindWithTag("gun");
-        if (gun != null && WeaponHooks.scope_active is { } scoped && scoped(gun))
-            WeaponHooks.press_zoom?.Invoke(gun.transform.root.gameObject);
+        var weapon = gun != null ? gun.GetComponent<Gun>() : null;
+        if (weapon != null && weapon.is_scope_active) gun!.transform.root.GetComponent<GunHanddle>()?.Zoom();
         Click();
     }
 
@@ -446,7 +448,7 @@ public class InGameGUI : Behaviour
                 PlayerPrefs.SetInt(ProgressKeys.air_strike_count, PlayerPrefs.GetInt(ProgressKeys.air_strike_count) + 3);
             PlayerPrefs.SetInt(ProgressKeys.levels_unlocked, unlocked + 1);
         }
-        _headShots = WeaponHooks.head_shots?.Invoke() ?? 0;
+        _headShots = Gun.head_shot_count;
         total_coins += 5 * _headShots;
         AddToBalance(total_coins);
         _coinsEarned = total_coins;

@@ -99,6 +99,16 @@ public static class RenderTestScenes
         wc.fieldOfView = 50f;
         wc.cullingMask = 1 << WeaponLayer;
         BuildWeapon(weaponGo.transform);
+
+        // A bullet's-eye view drawn into a picture of its own, as the game's bullet camera does.
+        var bulletGo = new GameObject("Bullet Camera");
+        bulletGo.transform.position = new Vector3(15f, 9f, 200f);
+        bulletGo.transform.LookAt(TargetPosition);
+        var bc = bulletGo.AddComponent<Camera>();
+        bc.depth = -1f;
+        bc.fieldOfView = 40f;
+        bc.targetTexture = new RenderTexture(320, 180);
+        bc.cullingMask = ~(1 << WeaponLayer);
     }
 
     static void BuildGround()

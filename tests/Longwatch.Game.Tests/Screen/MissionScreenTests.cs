@@ -1,6 +1,7 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Storage;
 using Longwatch.Game.mission;
+using Longwatch.Game.weapon;
 
 namespace Longwatch.Game.Tests.Screen;
 
@@ -64,7 +65,7 @@ public class MissionScreenTests : ScreenFixture
         Assert.Equal(3, Gui.total_rocket_pack);
         Assert.Equal("3", Gui.rocket_count!.text);
         Assert.Equal(750, Coins);
-        Assert.Equal(1, Gun.rocket_updates);
+        Assert.Equal(1, GunProbe.rocket_updates);
         Assert.False(Shown(Gui.not_enough_panel));
     }
 
@@ -105,28 +106,45 @@ public class MissionScreenTests : ScreenFixture
         Assert.False(Shown(Gui.hud_canvas));
         Assert.False(Shown(Gui.ingame_penel));
 
-        var zoomPresses = 0;
-        WeaponHooks.scope_active = _ => true;
-        WeaponHooks.press_zoom = _ => zoomPresses++;
+        var gun = WeaponRig();
+        gun.activate_scope_camera();
+        Gun.Zooming = true;
         Press(Gui.pause_panel, "resume");
         Assert.Equal(0, Gui.Mode);
         Assert.Equal(1f, Rt.Clock.TimeScale);
         Assert.True(Shown(Gui.hud_canvas));
         Assert.True(Shown(Gui.ingame_penel));
         Assert.False(Shown(Gui.pause_panel));
-        Assert.Equal(1, zoomPresses); // the scope is left once
+        Assert.False(gun.is_scope_active); // the scope is left
+        Assert.False(Gun.Zooming);
 
-        WeaponHooks.scope_active = _ => false;
         Gui.paused_btn_pressed();
         Gui.resume_pressed();
-        Assert.Equal(1, zoomPresses);
+        Assert.False(Gun.Zooming); // no scope: the view stays as it was
+    }
+
+    /// <summary>A weapon holder with one weapon, tagged "gun" in place of the fixture's probe.</summary>
+    Gun WeaponRig()
+    {
+        GunProbe.tag = "Untagged";
+        var root = new GameObject("weapons");
+        root.SetActive(false);
+        var holder = root.AddComponent<GunHanddle>();
+        holder.FPScamera = root.AddComponent<Longwatch.Engine.Rendering.Camera>();
+        var gunObject = new GameObject("rifle", root.transform) { tag = "gun" };
+        var gun = gunObject.AddComponent<Gun>();
+        holder.Guns.Add(gun);
+        root.SetActive(true);
+        Step();
+        return gun;
     }
 
     [Fact]
     public void Rockets_show_while_the_launcher_is_out_and_the_out_of_rockets_panel_shows_the_balance()
     {
         BuildMission(coins: 320);
-        WeaponHooks.is_rocket_launcher = _ => true;
+        var gun = WeaponRig();
+        gun.is_rocket_launcher = true;
         Gui.switch_gun();
         Assert.True(Shown(Gui.rocket_count_left));
         Gui.rocket_finished();
@@ -135,7 +153,7 @@ public class MissionScreenTests : ScreenFixture
         Gui.update_rocket_value(2);
         Assert.False(Shown(Gui.out_of_rockets));
         Assert.Equal("2", Gui.rocket_count!.text);
-        WeaponHooks.is_rocket_launcher = _ => false;
+        gun.is_rocket_launcher = false;
         Gui.switch_gun();
         Assert.False(Shown(Gui.rocket_count_left));
     }

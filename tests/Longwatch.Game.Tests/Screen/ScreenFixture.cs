@@ -27,7 +27,7 @@ public abstract class ScreenFixture : GameTest
     protected GameManager Manager = null!;
     protected store_item_controller Items = null!;
     protected PlayerProbe Player = null!;
-    protected PlayerProbe Gun = null!;
+    protected PlayerProbe GunProbe = null!;
 
     protected void BuildMission(int level = 1, int coins = 0, int medicKits = 1, int airStrikes = 1, int unlocked = 1, int revivePrice = 100)
     {
@@ -40,7 +40,7 @@ public abstract class ScreenFixture : GameTest
 
         new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
         Player = new GameObject("Player") { tag = "Player" }.AddComponent<PlayerProbe>();
-        Gun = new GameObject("gun") { tag = "gun" }.AddComponent<PlayerProbe>();
+        GunProbe = new GameObject("gun") { tag = "gun" }.AddComponent<PlayerProbe>();
         var guiObject = new GameObject("ingamegui") { tag = "ingamegui" };
         Manager = guiObject.AddComponent<GameManager>();
         Gui = MissionScreenBuilder.Build(guiObject, revivePrice);
@@ -67,7 +67,7 @@ public abstract class ScreenFixture : GameTest
         GameManager.soldier_killed = soldiers;
         GameManager.humvee_destroyed = humvees;
         GameManager.heli_destroyed = helis;
-        WeaponHooks.head_shots = () => headShots;
+        Longwatch.Game.weapon.Gun.head_shot_count = headShots;
         if (won)
         {
             Gui.gameObject.SendMessage("game_is_ended", true);
