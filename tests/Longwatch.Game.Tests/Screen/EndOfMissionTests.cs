@@ -203,4 +203,27 @@ public class EndOfMissionTests : ScreenFixture
         Assert.Equal((2 * earned).ToString(), Gui.double_coins_text!.text);
         Assert.True(Shown(Gui.doubled_panel));
     }
+
+    [Theory]
+    // answer to "do you like it" so far, already rated, question shown, rating panel shown
+    [InlineData(-1, 0, true, false)]
+    [InlineData(1, 0, false, true)]
+    [InlineData(1, 1, false, false)]
+    [InlineData(0, 0, false, false)]
+    public void Winning_level_2_asks_for_a_rating_once(int answer, int rated, bool question, bool panel)
+    {
+        BuildMission(level: 2, unlocked: 5);
+        PlayerPrefs.SetInt(ProgressKeys.yes_no_rate_us, answer);
+        PlayerPrefs.SetInt(ProgressKeys.rate_us_pressed, rated);
+        EndMission(won: true, soldiers: 1);
+        Assert.Equal(question, Shown(Gui.rate_us_check));
+        Assert.Equal(panel, Shown(Gui.rate_us_panel));
+        if (!question) return;
+
+        Press(Gui.rate_us_check, "yes");
+        Assert.Equal(1, PlayerPrefs.GetInt(ProgressKeys.yes_no_rate_us));
+        Assert.True(Shown(Gui.rate_us_panel));
+        Press(Gui.rate_us_panel, "rate");
+        Assert.Equal(1, PlayerPrefs.GetInt(ProgressKeys.rate_us_pressed));
+    }
 }
