@@ -152,7 +152,7 @@ public class InGameGUI : Behaviour
         var left = (int)MathF.Ceiling((respwan_image_total_fill_time - respwan_image_fill_time) / speed_of_image_filling);
         if (left == _shownSeconds) return;
         _shownSeconds = left;
-        respwan_seconds_left.text = left.ToString(CultureInfo.InvariantCulture);
+        respwan_seconds_left.text = Number(left);
     }
 
     void ResetCountdown()
@@ -382,7 +382,8 @@ public class InGameGUI : Behaviour
         not_enough_panel?.SetActive(false);
         is_custom_purchase_is_happening = false;
         var storeOpen = store_panel != null && store_panel.activeSelf;
-        if (Mode != 1 && !storeOpen) Time.timeScale = 1f;
+        // Paused, behind the start panel or in the store, time stays frozen.
+        if (Mode != 1 && Mode != -1 && !storeOpen) Time.timeScale = 1f;
         Click();
     }
 
@@ -691,6 +692,12 @@ public class InGameGUI : Behaviour
 
     static void SetText(Text? label, int value)
     {
-        if (label != null) label.text = value.ToString(CultureInfo.InvariantCulture);
+        if (label != null) label.text = Number(value);
     }
+
+    // Counters change during play; their usual values are made once so a frame allocates nothing.
+    static readonly string[] SmallNumbers = Enumerable.Range(0, 101).Select(n => n.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    static string Number(int value) =>
+        value >= 0 && value < SmallNumbers.Length ? SmallNumbers[value] : value.ToString(CultureInfo.InvariantCulture);
 }

@@ -110,6 +110,16 @@ public class EndOfMissionTests : ScreenFixture
     }
 
     [Fact]
+    public void A_revive_granted_within_the_first_second_is_not_undone_by_the_end_of_mission_switch()
+    {
+        BuildMission(coins: 100);
+        EndMission(won: false);
+        Press(Gui.level_respwan_panel, "respwan_btn");
+        Step(90);
+        Assert.Equal(0, Gui.Mode);
+    }
+
+    [Fact]
     public void A_revive_the_balance_cannot_pay_freezes_time_behind_the_panel_and_pays_nothing()
     {
         BuildMission(coins: 99, revivePrice: 100);
