@@ -3,7 +3,7 @@ using Longwatch.Engine;
 namespace Longwatch;
 
 /// <summary>Runs the game with no window: a fixed frame time of 1/60 s, as fast as the machine allows.</summary>
-public sealed class HeadlessHost(EngineRuntime runtime, LaunchOptions options)
+public sealed class HeadlessHost(EngineRuntime runtime, LaunchOptions options, FrameRecorder? recorder = null)
 {
     public const float FrameTime = 1f / 60f;
 
@@ -15,7 +15,10 @@ public sealed class HeadlessHost(EngineRuntime runtime, LaunchOptions options)
         var frames = 0;
         while (frames < limit)
         {
+            var start = FrameRecorder.Now;
             runtime.Step(FrameTime);
+            recorder?.Sim(FrameRecorder.MsSince(start));
+            recorder?.EndFrame();
             frames++;
             if (runtime.App.QuitRequested)
             {

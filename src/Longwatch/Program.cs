@@ -1,10 +1,15 @@
 using Longwatch.Engine;
+using Longwatch.Engine.Raylib;
 using Longwatch.Game.content;
+using Longwatch.RenderTest;
 
 namespace Longwatch;
 
 public static class Program
 {
+    /// <summary>The mission scene --level goes to.</summary>
+    public const string MissionScene = "assult_scene";
+
     public static int Main(string[] args) => CommandLine.Run(args, Launch);
 
     static int Launch(LaunchOptions o)
@@ -21,12 +26,19 @@ public static class Program
             Console.Error.WriteLine($"Cannot use the data folder {dataDir}: {e.Message}. Progress is kept in memory only.");
         }
 
+        var headless = o.Headless;
+        if (!headless && !RaylibWindow.HasDisplay())
+        {
+            Console.Error.WriteLine("No display to open a window on (DISPLAY is not set): running headless.");
+            headless = true;
+        }
+
         using var runtime = new EngineRuntime(new RuntimeOptions
         {
             Seed = o.Seed,
             DataDirectory = dataDir,
             DevelopmentBuild = o.Dev,
-            Headless = o.Headless,
+            Headless = headless,
         });
         if (logFile != null) runtime.Log.AddSink(logFile.Write);
         runtime.Log.AddSink(e =>
@@ -35,17 +47,66 @@ public static class Program
         });
 
         GameSetup.RegisterScenes(runtime);
+        RenderTestScenes.Register(runtime);
         var first = o.Scene ?? GameSetup.FirstScene;
+        if (o.Level is { } level && o.Scene is null)
+        {
+            if (runtime.Scenes.IsRegistered(MissionScene)) first = MissionScene;
+            else runtime.Log.Write(LogLevel.Warning, $"--level {level}: the scene '{MissionScene}' is not in this build yet; loading '{first}'.");
+        }
         if (!runtime.Scenes.IsRegistered(first))
         {
             Console.Error.WriteLine($"Unknown scene '{first}'. Scenes: {string.Join(", ", runtime.Scenes.Names)}");
+            logFile?.Dispose();
             return CommandLine.UsageExitCode;
         }
+        if (o.Autoplay is { } mode)
+            runtime.Log.Write(LogLevel.Info, $"--autoplay={mode}: the player bot is not in this build yet; nobody plays.");
+        if (headless && o.Screenshot is { } shot)
+            runtime.Log.Write(LogLevel.Warning, $"--screenshot {shot}: nothing is drawn without a window; no picture written.");
+
         runtime.Scenes.LoadNow(first);
 
-        var host = new HeadlessHost(runtime, o);
-        host.Run();
+        var recorder = new FrameRecorder();
+        string exitReason;
+        if (headless)
+        {
+            var host = new HeadlessHost(runtime, o, recorder);
+            host.Run();
+            exitReason = host.ExitReason;
+        }
+        else
+        {
+            var host = new DesktopHost(runtime, o, recorder);
+            host.Run();
+            exitReason = host.ExitReason;
+        }
         runtime.Shutdown();
+
+        if (o.Report is { } report)
+        {
+            var defaults = new Dictionary<string, object?>
+            {
+                ["scene"] = runtime.Scenes.Active.name,
+                ["level"] = o.Level,
+                ["outcome"] = "none",
+                ["soldiers_spawned"] = 0,
+                ["soldiers_killed"] = 0,
+                ["head_shots"] = 0,
+                ["helis_destroyed"] = 0,
+                ["humvees_destroyed"] = 0,
+                ["coins_earned"] = 0,
+                ["player_health"] = null,
+            };
+            try
+            {
+                RunReport.Write(report, runtime, recorder, exitReason, defaults);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Cannot write the report {report}: {e.Message}");
+            }
+        }
         logFile?.Dispose();
         return 0;
     }

@@ -1,0 +1,13 @@
+using System.Runtime.InteropServices;
+
+namespace Longwatch.Engine.Raylib;
+
+/// <summary>rlgl calls the C# binding does not wrap.</summary>
+internal static unsafe partial class Native
+{
+    [DllImport(Raylib_cs.Raylib.NativeLibName, CallingConvention = CallingConvention.Cdecl)]
+    public static extern void rlDrawVertexArrayElements(int offset, int count, void* buffer);
+
+    [DllImport(Raylib_cs.Raylib.NativeLibName, CallingConvention = CallingConvention.Cdecl)]
+    public static extern uint rlGetTextureIdDefault();
+}

@@ -1,0 +1,93 @@
+using Longwatch.Engine.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Longwatch.Engine.Raylib;
+
+/// <summary>
+/// Reads the mouse, keys and touch points from raylib into the engine's input state each frame.
+/// raylib's window space has y going down; the engine's screen space has y going up from the bottom.
+/// </summary>
+public sealed class RaylibInput : IInputSource
+{
+    static readonly (KeyCode engine, KeyboardKey raylib)[] Keys = BuildKeys();
+    readonly List<int> _touchIds = new();
+    readonly List<int> _seenIds = new();
+
+    static (KeyCode, KeyboardKey)[] BuildKeys()
+    {
+        var list = new List<(KeyCode, KeyboardKey)>
+        {
+            (KeyCode.Backspace, KeyboardKey.Backspace), (KeyCode.Tab, KeyboardKey.Tab), (KeyCode.Return, KeyboardKey.Enter),
+            (KeyCode.Escape, KeyboardKey.Escape), (KeyCode.Space, KeyboardKey.Space), (KeyCode.Delete, KeyboardKey.Delete),
+            (KeyCode.Insert, KeyboardKey.Insert), (KeyCode.Home, KeyboardKey.Home), (KeyCode.End, KeyboardKey.End),
+            (KeyCode.PageUp, KeyboardKey.PageUp), (KeyCode.PageDown, KeyboardKey.PageDown),
+            (KeyCode.UpArrow, KeyboardKey.Up), (KeyCode.DownArrow, KeyboardKey.Down),
+            (KeyCode.LeftArrow, KeyboardKey.Left), (KeyCode.RightArrow, KeyboardKey.Right),
+            (KeyCode.Minus, KeyboardKey.Minus), (KeyCode.Equals, KeyboardKey.Equal), (KeyCode.Comma, KeyboardKey.Comma),
+            (KeyCode.Period, KeyboardKey.Period), (KeyCode.Slash, KeyboardKey.Slash), (KeyCode.Backslash, KeyboardKey.Backslash),
+            (KeyCode.Semicolon, KeyboardKey.Semicolon), (KeyCode.Quote, KeyboardKey.Apostrophe),
+            (KeyCode.LeftBracket, KeyboardKey.LeftBracket), (KeyCode.RightBracket, KeyboardKey.RightBracket),
+            (KeyCode.BackQuote, KeyboardKey.Grave),
+            (KeyCode.KeypadPlus, KeyboardKey.KpAdd), (KeyCode.KeypadMinus, KeyboardKey.KpSubtract),
+            (KeyCode.KeypadMultiply, KeyboardKey.KpMultiply), (KeyCode.KeypadDivide, KeyboardKey.KpDivide),
+            (KeyCode.KeypadEnter, KeyboardKey.KpEnter), (KeyCode.KeypadPeriod, KeyboardKey.KpDecimal),
+            (KeyCode.LeftShift, KeyboardKey.LeftShift), (KeyCode.RightShift, KeyboardKey.RightShift),
+            (KeyCode.LeftControl, KeyboardKey.LeftControl), (KeyCode.RightControl, KeyboardKey.RightControl),
+            (KeyCode.LeftAlt, KeyboardKey.LeftAlt), (KeyCode.RightAlt, KeyboardKey.RightAlt),
+        };
+        for (var i = 0; i <= 9; i++)
+        {
+            list.Add((KeyCode.Alpha0 + i, KeyboardKey.Zero + i));
+            list.Add((KeyCode.Keypad0 + i, KeyboardKey.Kp0 + i));
+        }
+        for (var i = 0; i < 26; i++) list.Add((KeyCode.A + i, KeyboardKey.A + i));
+        for (var i = 0; i < 12; i++) list.Add((KeyCode.F1 + i, KeyboardKey.F1 + i));
+        return list.ToArray();
+    }
+
+    public void Poll(InputState state)
+    {
+        var h = GetScreenHeight();
+        var m = GetMousePosition();
+        state.SetPointer(new Vector2(m.X, h - m.Y));
+        if (IsCursorHidden())
+        {
+            // A locked pointer moves without changing position: use raylib's own delta.
+            var d = GetMouseDelta();
+            state.PointerDelta = new Vector2(d.X, -d.Y);
+        }
+        for (var b = 0; b < 3; b++)
+        {
+            var button = (MouseButton)b;
+            if (IsMouseButtonPressed(button) && !IsMouseButtonDown(button)) state.TapMouseButton(b);
+            state.SetMouseButton(b, IsMouseButtonDown(button));
+        }
+        var wheel = GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero) state.AddScroll(new Vector2(wheel.X, wheel.Y));
+
+        foreach (var (engine, raylib) in Keys) state.SetKey(engine, IsKeyDown(raylib));
+        // Taps shorter than a frame show only in the key queue.
+        for (var k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+            foreach (var (engine, raylib) in Keys)
+                if ((int)raylib == k) { state.TapKey(engine); break; }
+
+        // Real touch points (none on a plain desktop: raylib reports the mouse separately).
+        _seenIds.Clear();
+        var n = GetTouchPointCount();
+        for (var i = 0; i < n; i++)
+        {
+            var id = GetTouchPointId(i);
+            var p = GetTouchPosition(i);
+            state.SetTouch(id, new Vector2(p.X, h - p.Y));
+            _seenIds.Add(id);
+            if (!_touchIds.Contains(id)) _touchIds.Add(id);
+        }
+        for (var i = _touchIds.Count - 1; i >= 0; i--)
+        {
+            if (_seenIds.Contains(_touchIds[i])) continue;
+            state.ReleaseTouch(_touchIds[i]);
+            _touchIds.RemoveAt(i);
+        }
+    }
+}

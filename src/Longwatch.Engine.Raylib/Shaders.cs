@@ -1,0 +1,138 @@
+namespace Longwatch.Engine.Raylib;
+
+/// <summary>
+/// The renderer's GLSL 330 programs. Positions, normals and the light arrive in the engine's
+/// left-handed world space; only the view matrix (in C#) mirrors Z for OpenGL.
+/// </summary>
+internal static class Shaders
+{
+    // Lighting is per vertex (the art is low-poly and software GL pays per pixel); fog is per pixel
+    // so long ground triangles fade evenly.
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform float lit;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out vec2 fragUv;
+        out vec3 fragWorld;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(matModel) * vertexNormal);
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            fragLight = mix(vec3(1.0), ambient + lightColor * diffuse, lit);
+            fragColor = vertexColor;
+            fragUv = vertexTexCoord;
+            fragWorld = world.xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in vec2 fragUv;
+        in vec3 fragWorld;
+        uniform sampler2D texture0;
+        uniform vec4 tint;
+        uniform vec3 emission;
+        uniform vec3 camPos;
+        uniform vec3 fogColor;
+        uniform vec4 fogParams; // mode (0 none, 1 linear, 2 exp, 3 exp2), density, start, end
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 tex = texture(texture0, vec2(fragUv.x, 1.0 - fragUv.y));
+            vec4 base = tex * fragColor * tint;
+            vec3 c = base.rgb * fragLight + emission;
+            float mode = fogParams.x;
+            if (mode > 0.5)
+            {
+                float d = length(fragWorld - camPos);
+                float f;
+                if (mode < 1.5) f = clamp((fogParams.w - d) / max(fogParams.w - fogParams.z, 0.0001), 0.0, 1.0);
+                else if (mode < 2.5) f = exp(-fogParams.y * d);
+                else { float k = fogParams.y * d; f = exp(-k * k); }
+                c = mix(fogColor, c, f);
+            }
+            finalColor = vec4(c, base.a);
+        }
+        """;
+
+    public const string ScreenVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The sky: a gradient from ground through horizon to zenith and a sun disc, turned about the vertical.
+    public const string SkyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform vec4 view;      // centre x, y and half size x, y of the full view, in pixels
+        uniform vec3 camRight;  // scaled by the half-width's tangent
+        uniform vec3 camUp;     // scaled by the half-height's tangent
+        uniform vec3 camForward;
+        uniform vec3 skyColor;
+        uniform vec3 horizonColor;
+        uniform vec3 groundColor;
+        uniform vec3 sunColor;
+        uniform vec3 sunDir;    // towards the sun
+        uniform vec2 sunAndTurn; // sun size (1 - cos of its radius), rotation in radians
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = (gl_FragCoord.xy - view.xy) / view.zw;
+            vec3 d = normalize(camForward + camRight * ndc.x + camUp * ndc.y);
+            float s = sin(sunAndTurn.y), c = cos(sunAndTurn.y);
+            vec3 r = vec3(c * d.x - s * d.z, d.y, s * d.x + c * d.z);
+            vec3 col;
+            if (r.y >= 0.0) col = mix(horizonColor, skyColor, pow(r.y, 0.55));
+            else col = mix(horizonColor, groundColor, pow(min(-r.y * 4.0, 1.0), 0.7));
+            float sd = 1.0 - dot(d, sunDir);
+            float disc = 1.0 - smoothstep(sunAndTurn.x * 0.8, sunAndTurn.x, sd);
+            float glow = exp(-sd * 40.0) * 0.35;
+            col += sunColor * (disc + glow) * step(-0.05, d.y);
+            finalColor = vec4(col, 1.0);
+        }
+        """;
+
+    // A render texture shown through a round hole with a soft one-pixel edge.
+    public const string RoundMaskFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform float edge; // width of the soft edge in texture units
+        out vec4 finalColor;
+        void main()
+        {
+            float r = length(fragTexCoord - vec2(0.5)) * 2.0;
+            float a = 1.0 - smoothstep(1.0 - edge, 1.0, r);
+            if (a <= 0.0) discard;
+            vec4 t = texture(texture0, fragTexCoord);
+            finalColor = vec4(t.rgb, a) * fragColor;
+        }
+        """;
+}

@@ -1,0 +1,76 @@
+using Longwatch.Engine.Rendering;
+using RTexture = Raylib_cs.Texture2D;
+using RTarget = Raylib_cs.RenderTexture2D;
+
+namespace Longwatch.Engine.Raylib;
+
+/// <summary>
+/// The GPU side of engine textures. A <see cref="Texture2D"/> is uploaded top row first, the way raylib's
+/// own images are, so the interface draws it with an ordinary source rectangle. A
+/// <see cref="RenderTexture"/>'s picture is stored bottom row first: draw it with a negative source height.
+/// </summary>
+public sealed unsafe class TextureCache : IDisposable
+{
+    readonly Dictionary<int, (int version, RTexture tex)> _textures = new();
+    readonly Dictionary<int, (int version, int w, int h, RTarget target)> _targets = new();
+    byte[] _scratch = [];
+
+    /// <summary>The uploaded picture of a texture (uploading or refreshing it first); a render texture gives its colour picture.</summary>
+    public RTexture Get(Texture texture)
+    {
+        if (texture is RenderTexture rt) return GetTarget(rt).Texture;
+        var t2 = (Texture2D)texture;
+        if (_textures.TryGetValue(t2.Id, out var e) && e.version == t2.Version) return e.tex;
+        if (e.tex.Id != 0) Raylib_cs.Raylib.UnloadTexture(e.tex);
+        var tex = Upload(t2);
+        _textures[t2.Id] = (t2.Version, tex);
+        return tex;
+    }
+
+    public RTarget GetTarget(RenderTexture rt)
+    {
+        if (_targets.TryGetValue(rt.Id, out var e) && e.version == rt.Version && e.w == rt.width && e.h == rt.height) return e.target;
+        if (e.target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(e.target);
+        var target = Raylib_cs.Raylib.LoadRenderTexture(rt.width, rt.height);
+        Raylib_cs.Raylib.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Bilinear);
+        _targets[rt.Id] = (rt.Version, rt.width, rt.height, target);
+        return target;
+    }
+
+    RTexture Upload(Texture2D t)
+    {
+        int w = t.width, h = t.height;
+        if (_scratch.Length < w * h * 4) _scratch = new byte[w * h * 4];
+        var px = t.Pixels;
+        for (var y = 0; y < h; y++)
+        {
+            var src = (h - 1 - y) * w;
+            var dst = y * w * 4;
+            for (var x = 0; x < w; x++)
+            {
+                var c = px[src + x];
+                _scratch[dst + x * 4] = B(c.r); _scratch[dst + x * 4 + 1] = B(c.g);
+                _scratch[dst + x * 4 + 2] = B(c.b); _scratch[dst + x * 4 + 3] = B(c.a);
+            }
+        }
+        RTexture tex;
+        fixed (byte* p = _scratch)
+        {
+            var img = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib_cs.Raylib.LoadTextureFromImage(img);
+        }
+        Raylib_cs.Raylib.SetTextureFilter(tex, t.filterMode == FilterMode.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureWrap(tex, t.wrapMode == TextureWrapMode.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
+        return tex;
+    }
+
+    static byte B(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
+
+    public void Dispose()
+    {
+        foreach (var e in _textures.Values) Raylib_cs.Raylib.UnloadTexture(e.tex);
+        foreach (var e in _targets.Values) Raylib_cs.Raylib.UnloadRenderTexture(e.target);
+        _textures.Clear();
+        _targets.Clear();
+    }
+}

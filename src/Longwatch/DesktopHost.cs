@@ -1,0 +1,99 @@
+using Longwatch.Engine;
+using Longwatch.Engine.Input;
+using Longwatch.Engine.Raylib;
+using Longwatch.Engine.Rendering;
+
+namespace Longwatch;
+
+/// <summary>
+/// Runs the game in a window: poll the window, step the frame with the real time that passed, draw
+/// every camera and the overlay, then wait out the game's frame cap. Frame time is measured here and
+/// capped by the runtime at 1/3 s.
+/// </summary>
+public sealed class DesktopHost(EngineRuntime runtime, LaunchOptions options, FrameRecorder recorder)
+{
+    public string ExitReason { get; private set; } = "none";
+
+    /// <summary>Called once the window and renderer exist: the place to hang the interface drawer and the audio output.</summary>
+    public Action<RaylibRenderer>? Attach { get; init; }
+
+    public int Run()
+    {
+        using var window = new RaylibWindow();
+        window.Open();
+        using var renderer = new RaylibRenderer();
+        var input = runtime.GetSystem<InputSystem>();
+        input.Source = new RaylibInput();
+        var world = runtime.GetSystem<RenderWorld>();
+        Attach?.Invoke(renderer);
+
+        var limit = options.Frames ?? int.MaxValue;
+        var frames = 0;
+        var last = FrameRecorder.Now;
+        var screenshotTaken = false;
+        while (frames < limit)
+        {
+            if (window.ShouldClose)
+            {
+                ExitReason = "window_closed";
+                break;
+            }
+            var frameStart = FrameRecorder.Now;
+            var dt = frames == 0 ? 1f / 60f : (float)System.Diagnostics.Stopwatch.GetElapsedTime(last, frameStart).TotalSeconds;
+            last = frameStart;
+
+            if (window.PollWindowKeys() is bool focused)
+            {
+                if (!focused) input.State.ReleaseAll();
+                runtime.NotifyFocus(focused);
+            }
+            runtime.App.ScreenWidth = window.Width;
+            runtime.App.ScreenHeight = window.Height;
+            runtime.App.FullScreen = window.IsFullscreen;
+
+            var simStart = FrameRecorder.Now;
+            runtime.Step(dt);
+            recorder.Sim(FrameRecorder.MsSince(simStart));
+
+            var drawStart = FrameRecorder.Now;
+            window.BeginDraw();
+            renderer.Render(world, window.Width, window.Height);
+            var lastFrame = frames + 1 >= limit || runtime.App.QuitRequested;
+            if (lastFrame && options.Screenshot is { } shot)
+                screenshotTaken = TakeShot(shot);
+            window.EndDraw();
+            recorder.Draw(FrameRecorder.MsSince(drawStart));
+            recorder.EndFrame();
+            frames++;
+
+            if (runtime.App.QuitRequested)
+            {
+                ExitReason = "quit";
+                break;
+            }
+            window.WaitForCap(runtime.App.TargetFrameRate, frameStart);
+        }
+        if (ExitReason == "none") ExitReason = "frames";
+        // Closed before the frame count ran out: the last frame drawn is still on screen to save.
+        if (options.Screenshot is { } path && !screenshotTaken && frames > 0 && ExitReason != "window_closed")
+        {
+            window.BeginDraw();
+            renderer.Render(world, window.Width, window.Height);
+            TakeShot(path);
+            window.EndDraw();
+        }
+        return frames;
+    }
+
+    bool TakeShot(string path)
+    {
+        if (RaylibWindow.SaveScreenshot(path))
+        {
+            runtime.Log.Write(LogLevel.Info, $"screenshot written to {path}");
+            return true;
+        }
+        runtime.Log.Write(LogLevel.Error, $"could not write the screenshot {path}");
+        return false;
+    }
+
+}
