@@ -6,8 +6,8 @@ namespace Longwatch.Engine.Raylib;
 /// </summary>
 internal static class Shaders
 {
-    // Lighting is per vertex (the art is low-poly and software GL pays per pixel); fog is per pixel
-    // so long ground triangles fade evenly.
+    // Lighting and fog are per vertex: software GL pays for every value handed from the vertex to the
+    // pixel stage, and the art is low-poly with ground cells a few metres wide.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -20,19 +20,29 @@ internal static class Shaders
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform float lit;
+        uniform vec3 camPos;
+        uniform vec4 fogParams; // mode (0 none, 1 linear, 2 exp, 3 exp2), density, start, end
         out vec4 fragColor;
-        out vec3 fragLight;
         out vec2 fragUv;
-        out vec3 fragWorld;
+        out float fragFog;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec3 n = normalize(mat3(matModel) * vertexNormal);
             float diffuse = max(dot(n, -lightDir), 0.0);
-            fragLight = mix(vec3(1.0), ambient + lightColor * diffuse, lit);
-            fragColor = vertexColor;
+            vec3 light = mix(vec3(1.0), ambient + lightColor * diffuse, lit);
+            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
             fragUv = vertexTexCoord;
-            fragWorld = world.xyz;
+            float f = 1.0;
+            float mode = fogParams.x;
+            if (mode > 0.5)
+            {
+                float d = length(world.xyz - camPos);
+                if (mode < 1.5) f = clamp((fogParams.w - d) / max(fogParams.w - fogParams.z, 0.0001), 0.0, 1.0);
+                else if (mode < 2.5) f = exp(-fogParams.y * d);
+                else { float k = fogParams.y * d; f = exp(-k * k); }
+            }
+            fragFog = f;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -40,32 +50,18 @@ internal static class Shaders
     public const string LitFragment = """
         #version 330
         in vec4 fragColor;
-        in vec3 fragLight;
         in vec2 fragUv;
-        in vec3 fragWorld;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 tint;
         uniform vec3 emission;
-        uniform vec3 camPos;
         uniform vec3 fogColor;
-        uniform vec4 fogParams; // mode (0 none, 1 linear, 2 exp, 3 exp2), density, start, end
         out vec4 finalColor;
         void main()
         {
             vec4 tex = texture(texture0, vec2(fragUv.x, 1.0 - fragUv.y));
             vec4 base = tex * fragColor * tint;
-            vec3 c = base.rgb * fragLight + emission;
-            float mode = fogParams.x;
-            if (mode > 0.5)
-            {
-                float d = length(fragWorld - camPos);
-                float f;
-                if (mode < 1.5) f = clamp((fogParams.w - d) / max(fogParams.w - fogParams.z, 0.0001), 0.0, 1.0);
-                else if (mode < 2.5) f = exp(-fogParams.y * d);
-                else { float k = fogParams.y * d; f = exp(-k * k); }
-                c = mix(fogColor, c, f);
-            }
-            finalColor = vec4(c, base.a);
+            finalColor = vec4(mix(fogColor, base.rgb + emission, fragFog), base.a);
         }
         """;
 

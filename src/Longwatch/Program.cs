@@ -48,6 +48,7 @@ public static class Program
 
         GameSetup.RegisterScenes(runtime);
         RenderTestScenes.Register(runtime);
+        UiTest.UiTestScene.Register(runtime);
         var first = o.Scene ?? GameSetup.FirstScene;
         if (o.Level is { } level && o.Scene is null)
         {
@@ -77,7 +78,7 @@ public static class Program
         }
         else
         {
-            var host = new DesktopHost(runtime, o, recorder);
+            var host = new DesktopHost(runtime, o, recorder) { Attach = r => r.Overlay = new Engine.Raylib.UI.RaylibUIDrawer(runtime) };
             host.Run();
             exitReason = host.ExitReason;
         }

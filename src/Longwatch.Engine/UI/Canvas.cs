@@ -9,6 +9,21 @@ namespace Longwatch.Engine.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
+    public enum RenderMode
+    {
+        /// <summary>Over the whole window, scaled from the reference resolution.</summary>
+        ScreenSpaceOverlay,
+
+        /// <summary>
+        /// Placed in the 3D world by its transform (a health bar over a soldier) and seen through
+        /// <see cref="worldCamera"/> (the main camera when not set). Drawn flat over the views in sorting
+        /// order, hidden while behind the camera; its controls are not meant for dragging.
+        /// </summary>
+        WorldSpace,
+    }
+
+    public RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
+    public Rendering.Camera? worldCamera;
     public int sortingOrder;
     public Vector2 referenceResolution = new(1280f, 720f);
     public float matchWidthOrHeight = 0.5f;
@@ -46,7 +61,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Fits the root rectangle to a window of the given pixel size.</summary>
     internal void FitToScreen(Vector2 screen)
     {
-        if (!isRootCanvas) return;
+        if (!isRootCanvas || renderMode == RenderMode.WorldSpace) return;
         var s = ScaleFor(screen, referenceResolution, matchWidthOrHeight);
         scaleFactor = s;
         var rt = rectTransform;

@@ -45,6 +45,6 @@ public abstract class Graphic : Behaviour
         return c;
     }
 
-    /// <summary>True when this graphic catches a pointer at the screen point.</summary>
-    public virtual bool Raycast(Vector2 screenPoint) => rectTransform.ContainsScreenPoint(screenPoint);
+    /// <summary>True when this graphic catches a pointer at a point of its own space (a round button may refuse its corners).</summary>
+    public virtual bool Raycast(Vector2 localPoint) => rectTransform.rect.Contains(localPoint);
 }

@@ -25,33 +25,33 @@ public sealed class RectTransform : Component
     public Vector2 anchorMin
     {
         get => _anchorMin;
-        set { Absorb(); _anchorMin = value; Apply(); }
+        set { Absorb(); _anchorMin = value; Write(); }
     }
 
     public Vector2 anchorMax
     {
         get => _anchorMax;
-        set { Absorb(); _anchorMax = value; Apply(); }
+        set { Absorb(); _anchorMax = value; Write(); }
     }
 
     public Vector2 pivot
     {
         get => _pivot;
-        set { Absorb(); _pivot = value; Apply(); }
+        set { Absorb(); _pivot = value; Write(); }
     }
 
     /// <summary>Size beyond the span between the anchors (the plain size when both anchors meet).</summary>
     public Vector2 sizeDelta
     {
         get => _sizeDelta;
-        set { Absorb(); _sizeDelta = value; Apply(); }
+        set { Absorb(); _sizeDelta = value; Write(); }
     }
 
     /// <summary>Offset of the pivot from the anchor point, in the parent's units.</summary>
     public Vector2 anchoredPosition
     {
         get { Absorb(); return _anchoredPosition; }
-        set { Absorb(); _anchoredPosition = value; Apply(); }
+        set { Absorb(); _anchoredPosition = value; Write(); }
     }
 
     /// <summary>Distance of the lower-left corner from the lower-left anchor.</summary>
@@ -64,7 +64,7 @@ public sealed class RectTransform : Component
             Absorb();
             _sizeDelta -= d;
             _anchoredPosition += d * (Vector2.One - _pivot);
-            Apply();
+            Write();
         }
     }
 
@@ -78,7 +78,7 @@ public sealed class RectTransform : Component
             Absorb();
             _sizeDelta += d;
             _anchoredPosition += d * _pivot;
-            Apply();
+            Write();
         }
     }
 
@@ -118,7 +118,7 @@ public sealed class RectTransform : Component
         _anchorMax = Vector2.One;
         _sizeDelta = Vector2.Zero;
         _anchoredPosition = Vector2.Zero;
-        Apply();
+        Write();
     }
 
     /// <summary>Corners in world space (screen pixels for a canvas): lower-left, upper-left, upper-right, lower-right.</summary>
@@ -179,11 +179,22 @@ public sealed class RectTransform : Component
         return aMin + (aMax - aMin) * _pivot;
     }
 
-    /// <summary>Takes a direct move of the transform into the anchored position.</summary>
+    bool HasRectParent => transform.parent?.gameObject.GetComponent<RectTransform>() != null;
+
+    /// <summary>
+    /// Takes a direct move of the transform into the anchored position. Without a rectangle above it (a
+    /// canvas root, a panel placed in the world) the transform's own position is the anchored position.
+    /// </summary>
     void Absorb()
     {
-        if (!_hasWritten || gameObjectInternal == null) return;
+        if (gameObjectInternal == null) return;
         var lp = transform.localPosition;
+        if (!HasRectParent)
+        {
+            _anchoredPosition = new Vector2(lp.X, lp.Y);
+            return;
+        }
+        if (!_hasWritten) return;
         if (lp.X != _writtenLocal.X || lp.Y != _writtenLocal.Y)
         {
             _anchoredPosition = new Vector2(lp.X, lp.Y) - _writtenReference;
@@ -194,8 +205,14 @@ public sealed class RectTransform : Component
     /// <summary>Writes the placement into the transform; the UI system calls it every frame, parents first.</summary>
     internal void Apply()
     {
-        if (gameObjectInternal == null) return;
         Absorb();
+        Write();
+    }
+
+    // Setters absorb first, change their value, then write: reading the transform back here would undo them.
+    void Write()
+    {
+        if (gameObjectInternal == null) return;
         var reference = AnchorReference();
         var want = reference + _anchoredPosition;
         var lp = transform.localPosition;

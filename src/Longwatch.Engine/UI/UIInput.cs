@@ -8,16 +8,19 @@ namespace Longwatch.Engine.UI;
 /// </summary>
 public static class UIInput
 {
-    public static void Collect(List<PointerInput> into)
+    /// <summary>Adds this frame's pointers; true when the mouse button went down and up again within the frame (a quick click).</summary>
+    public static bool Collect(List<PointerInput> into)
     {
         var rt = EngineRuntime.Current;
         var input = rt?.FindSystem<InputSystem>();
-        if (input == null) return;
-        into.Add(new PointerInput(Events.PointerEventData.MousePointerId, input.PointerPosition, input.GetMouseButton(0), false, input.ScrollDelta));
+        if (input == null) return false;
+        var tapped = input.GetMouseButtonDown(0) && !input.GetMouseButton(0);
+        into.Add(new PointerInput(Events.PointerEventData.MousePointerId, input.PointerPosition, input.GetMouseButton(0) || tapped, false, input.ScrollDelta));
         foreach (var t in input.Touches)
         {
             if (t.fingerId == InputSystem.MouseFingerId) continue;
             into.Add(new PointerInput(t.fingerId, t.position, t.phase is TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary, t.phase == TouchPhase.Canceled));
         }
+        return tapped;
     }
 }

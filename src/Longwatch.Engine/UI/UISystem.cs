@@ -70,8 +70,14 @@ public sealed class UISystem : EngineSystem
         HookInput();
         Refresh(_hitList, forHits: true);
         _pointers.Clear();
+        var tapped = false;
         if (PointerSource != null) PointerSource(_pointers);
-        else UIInput.Collect(_pointers);
+        else tapped = UIInput.Collect(_pointers);
+        eventSystem.Process(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_pointers));
+        if (!tapped) return;
+        // Pressed and released between two frames: give the control its release too, so the click lands.
+        for (var i = 0; i < _pointers.Count; i++)
+            if (_pointers[i].Id == Events.PointerEventData.MousePointerId) _pointers[i] = _pointers[i] with { Down = false };
         eventSystem.Process(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_pointers));
     }
 
@@ -94,8 +100,37 @@ public sealed class UISystem : EngineSystem
         {
             c.FitToScreen(screen);
             Layout(c.transform);
+            _view = null;
+            if (c.renderMode == Canvas.RenderMode.WorldSpace)
+            {
+                _view = c.worldCamera is { } wc && wc ? wc : Rendering.Camera.main;
+                if (_view == null) continue;
+            }
             Collect(c.transform, list, 1f, default, false, c.sortingOrder, forHits, true);
         }
+        _view = null;
+    }
+
+    // The camera a world-space canvas is seen through while it is collected; null for screen canvases.
+    Rendering.Camera? _view;
+
+    /// <summary>
+    /// A world-space graphic's own space to screen pixels, flattened at its pivot: the projection of a small
+    /// flat panel is close to affine. False when the pivot is behind the camera.
+    /// </summary>
+    static bool ProjectToScreen(Rendering.Camera cam, Matrix4x4 localToWorld, out Matrix4x4 localToScreen)
+    {
+        localToScreen = default;
+        var o = cam.WorldToScreenPoint(Vector3.Transform(Vector3.Zero, localToWorld));
+        if (o.Z <= 0f) return false;
+        var x = cam.WorldToScreenPoint(Vector3.Transform(Vector3.UnitX, localToWorld));
+        var y = cam.WorldToScreenPoint(Vector3.Transform(Vector3.UnitY, localToWorld));
+        localToScreen = new Matrix4x4(
+            x.X - o.X, x.Y - o.Y, 0, 0,
+            y.X - o.X, y.Y - o.Y, 0, 0,
+            0, 0, 1, 0,
+            o.X, o.Y, 0, 1);
+        return true;
     }
 
     static void Layout(Transform t)
@@ -105,7 +140,7 @@ public sealed class UISystem : EngineSystem
         for (var i = 0; i < children.Count; i++) Layout(children[i]);
     }
 
-    static void Collect(Transform t, List<UIDrawItem> list, float alpha, Rect clip, bool clipped, int order, bool forHits, bool blocks)
+    void Collect(Transform t, List<UIDrawItem> list, float alpha, Rect clip, bool clipped, int order, bool forHits, bool blocks)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
@@ -126,18 +161,20 @@ public sealed class UISystem : EngineSystem
                     return;
             }
         }
-        if (rt != null && go.GetComponent<RectMask2D>() != null)
+        if (rt != null && _view == null && go.GetComponent<RectMask2D>() != null)
         {
             var r = ScreenBounds(rt);
             clip = clipped ? Rect.Intersect(clip, r) : r;
             clipped = true;
         }
-        for (var i = 0; i < comps.Count; i++)
+        var matrix = t.localToWorldMatrix;
+        var visible = _view == null || ProjectToScreen(_view, matrix, out matrix);
+        for (var i = 0; visible && i < comps.Count; i++)
         {
             if (comps[i] is not Graphic g || !g.isActiveAndEnabled) continue;
             if (forHits && (!g.raycastTarget || !blocks)) continue;
             if (!forHits && alpha <= 0f) continue;
-            list.Add(new UIDrawItem(g, t.localToWorldMatrix, g.DrawColor(alpha), clip, clipped, order));
+            list.Add(new UIDrawItem(g, matrix, g.DrawColor(alpha), clip, clipped, order));
         }
         var children = t.children;
         for (var i = 0; i < children.Count; i++) Collect(children[i], list, alpha, clip, clipped, order, forHits, blocks);
@@ -161,7 +198,9 @@ public sealed class UISystem : EngineSystem
             if (item.Clipped && !item.Clip.Contains(screenPoint)) continue;
             var g = item.Graphic;
             if (g.IsDestroyed || !g.isActiveAndEnabled) continue;
-            if (g.Raycast(screenPoint)) return g.gameObject;
+            if (!Matrix4x4.Invert(item.LocalToScreen, out var inv)) continue; // scaled to nothing
+            var local = Vector3.Transform(new Vector3(screenPoint, 0f), inv);
+            if (g.Raycast(new Vector2(local.X, local.Y))) return g.gameObject;
         }
         return null;
     }

@@ -30,13 +30,14 @@ public static class RenderTestScenes
         runtime.Scenes.Register(Scope, () => Build(fog: 0.002f, scope: true, props: 60));
         runtime.Scenes.Register(FogLight, () => Build(fog: 0.002f, scope: false, props: 60));
         runtime.Scenes.Register(FogHeavy, () => Build(fog: 0.012f, scope: false, props: 60));
-        runtime.Scenes.Register(Bench, () => Build(fog: 0.003f, scope: true, props: BenchProps));
+        runtime.Scenes.Register(Bench, () => Build(fog: 0.003f, scope: true, props: BenchProps, mainStaysOn: true));
     }
 
     /// <summary>Props in the benchmark scene: with the ground about 150,000 vertices in 800 renderers.</summary>
     public const int BenchProps = 799;
 
-    static void Build(float fog, bool scope, int props)
+    /// <param name="mainStaysOn">Keep the main view drawing everything under the scope (the benchmark's worst case).</param>
+    static void Build(float fog, bool scope, int props, bool mainStaysOn = false)
     {
         RenderSettings.ambientLight = new Color(0.36f, 0.38f, 0.42f);
         RenderSettings.fog = fog > 0f;
@@ -73,9 +74,12 @@ public static class RenderTestScenes
         if (!scope) return;
 
         // Zoomed: the main view drops to a plain colour and the scope draws through its circle on top.
-        main.clearFlags = CameraClearFlags.SolidColor;
-        main.backgroundColor = new Color(0.05f, 0.05f, 0.05f);
-        main.cullingMask = 0;
+        if (!mainStaysOn)
+        {
+            main.clearFlags = CameraClearFlags.SolidColor;
+            main.backgroundColor = new Color(0.05f, 0.05f, 0.05f);
+            main.cullingMask = 0;
+        }
         var scopeGo = new GameObject("Scope Camera", rig.transform);
         scopeGo.transform.localPosition = Vector3.Zero;
         scopeGo.transform.LookAt(TargetPosition);
@@ -83,7 +87,7 @@ public static class RenderTestScenes
         sc.fieldOfView = 5f;
         sc.depth = 1f;
         sc.farClipPlane = 1500f;
-        sc.roundMask = 0.92f;
+        sc.roundMask = mainStaysOn ? 0.6f : 0.92f;
         sc.cullingMask = ~(1 << WeaponLayer);
 
         var weaponGo = new GameObject("Weapon Camera", rig.transform);
@@ -140,13 +144,13 @@ public static class RenderTestScenes
             // A tree: a trunk and a rounded crown.
             var b = new MeshBuilder();
             b.AddCylinder(0.25f, 3f, new Color(0.4f, 0.28f, 0.18f), MeshBuilder.Place(new Vector3(0, 1.5f, 0)), 8);
-            b.AddSphere(1.8f + i * 0.3f, new Color(0.2f, 0.38f + i * 0.05f, 0.16f), MeshBuilder.Place(new Vector3(0, 4f + i * 0.3f, 0), Quaternion.Identity, new Vector3(1f, 1.3f, 1f)), 12, 8);
+            b.AddSphere(1.8f + i * 0.3f, new Color(0.2f, 0.38f + i * 0.05f, 0.16f), MeshBuilder.Place(new Vector3(0, 4f + i * 0.3f, 0), Quaternion.Identity, new Vector3(1f, 1.3f, 1f)), 14, 10);
             list.Add(b.ToMesh("tree" + i));
         }
         {
             // A soldier-sized figure: capsule body and a head.
             var b = new MeshBuilder();
-            b.AddCapsule(0.3f, 1.4f, new Color(0.3f, 0.34f, 0.22f), MeshBuilder.Place(new Vector3(0, 0.7f, 0)), 10, 6);
+            b.AddCapsule(0.3f, 1.4f, new Color(0.3f, 0.34f, 0.22f), MeshBuilder.Place(new Vector3(0, 0.7f, 0)), 12, 8);
             b.AddSphere(0.14f, new Color(0.75f, 0.6f, 0.48f), MeshBuilder.Place(new Vector3(0, 1.6f, 0)), 10, 6);
             list.Add(b.ToMesh("figure"));
         }

@@ -93,3 +93,35 @@ public class LayoutTests
         Assert.True(Vector2.Distance(expected, actual) < 0.05f, $"expected {expected}, got {actual}");
     }
 }
+
+public class WorldCanvasTests
+{
+    [Fact]
+    public void A_world_canvas_is_drawn_where_its_camera_sees_it_and_not_from_behind()
+    {
+        using var f = new UiFixture();
+        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = camGo.AddComponent<Camera>();
+        var bar = UIFactory.CreateCanvas("health_bar", sortingOrder: -10);
+        bar.renderMode = Canvas.RenderMode.WorldSpace;
+        bar.rectTransform.sizeDelta = new Vector2(100, 20);
+        bar.transform.position = new Vector3(1, 0.5f, 10);
+        bar.transform.localScale = new Vector3(0.01f, 0.01f, 0.01f); // 100 units = 1 metre
+        var fill = UIFactory.CreateImage("fill", bar.transform, UIFactory.Center, Vector2.Zero, new Vector2(100, 20), Color.red);
+        f.Step();
+        Vector2 Centre() => Vector2.Transform(Vector2.Zero, Assert.Single(f.Ui.DrawList, d => d.Graphic == fill).LocalToScreen);
+        Vector2 Seen(Vector3 p) { var s = cam.WorldToScreenPoint(p); return new Vector2(s.X, s.Y); }
+        Assert.True(Vector2.Distance(Seen(new Vector3(1, 0.5f, 10)), Centre()) < 0.5f, $"{Centre()}");
+        Assert.Equal(new Vector3(1, 0.5f, 10), bar.transform.position); // not fitted to the window
+        Assert.Equal("fill", f.Ui.Raycast(Seen(new Vector3(1, 0.5f, 10)))?.name);
+
+        // Following a moving soldier.
+        bar.transform.position = new Vector3(-2, 1, 12);
+        f.Step();
+        Assert.True(Vector2.Distance(Seen(new Vector3(-2, 1, 12)), Centre()) < 0.5f, $"{Centre()}");
+
+        camGo.transform.rotation = Mathf.Euler(new Vector3(0, 180, 0));
+        f.Step();
+        Assert.DoesNotContain(f.Ui.DrawList, d => d.Graphic == fill);
+    }
+}

@@ -176,6 +176,13 @@ public class PointerEventTests
         f.Input.SetMouseButton(0, false);
         f.Step();
         Assert.Equal(1, clicks);
+
+        // A click quicker than a frame still clicks the button.
+        f.Input.SetPointer(UiFixture.CentreOf(button.GetComponent<RectTransform>()!));
+        f.Input.TapMouseButton(0);
+        f.Step();
+        Assert.Equal(2, clicks);
+        Assert.Equal(0, input.TouchCount);
     }
 
     [Theory]

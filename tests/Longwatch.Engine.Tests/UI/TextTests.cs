@@ -94,3 +94,26 @@ public class TextTests
         Assert.InRange(glyphs[0].Baseline.Y, -10f, 0f);
     }
 }
+
+public class RightToLeftWrapTests
+{
+    [Fact]
+    public void Wrapped_arabic_starts_its_first_line_with_the_first_word()
+    {
+        using var f = new UiFixture();
+        const string logical = "لديك عملات كافية لشراء هذا السلاح الآن";
+        var t = UIFactory.CreateText("msg", f.Canvas.transform, UIFactory.Center, Vector2.Zero, new Vector2(160, 300),
+            ArabicShaper.Shape(logical), 24, Color.white, TextAnchor.UpperRight);
+        var glyphs = t.GetLayout();
+        var top = glyphs.Max(g => g.Baseline.Y);
+        var bottom = glyphs.Min(g => g.Baseline.Y);
+        Assert.NotEqual(top, bottom);
+        // Read right to left, the top line begins with the first word, the bottom line ends with the last.
+        var topLine = new string(glyphs.Where(g => g.Baseline.Y == top).OrderByDescending(g => g.Baseline.X).Select(g => (char)g.Codepoint).ToArray());
+        var bottomLine = new string(glyphs.Where(g => g.Baseline.Y == bottom).OrderByDescending(g => g.Baseline.X).Select(g => (char)g.Codepoint).ToArray());
+        var firstWord = new string(ArabicShaper.Shape("لديك").Reverse().ToArray());
+        var lastWord = new string(ArabicShaper.Shape("الآن").Reverse().ToArray());
+        Assert.StartsWith(firstWord, topLine);
+        Assert.EndsWith(lastWord, bottomLine);
+    }
+}

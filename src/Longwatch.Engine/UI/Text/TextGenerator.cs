@@ -51,7 +51,13 @@ public static class TextGenerator
         }
 
         var scale = size / m.UnitsHeight;
-        BreakLines(cps, m, scale, s.HorizontalOverflow == HorizontalWrapMode.Wrap ? rect.width : float.PositiveInfinity, lines);
+        var wrapWidth = s.HorizontalOverflow == HorizontalWrapMode.Wrap ? rect.width : float.PositiveInfinity;
+        BreakLines(cps, m, scale, wrapWidth, lines);
+        if (lines.Count > 1 && HasRightToLeft(cps) && WasWrapped(cps, lines))
+        {
+            RewrapRightToLeft(cps, m, scale, wrapWidth, lines);
+            BreakLines(cps, m, scale, wrapWidth, lines);
+        }
         var lineHeight = LineHeight(m, size, s.LineSpacing);
         var count = lines.Count;
         if (s.VerticalOverflow == VerticalWrapMode.Truncate && count > 1)
@@ -88,6 +94,51 @@ public static class TextGenerator
             }
         }
         return size;
+    }
+
+    static bool HasRightToLeft(List<int> cps)
+    {
+        foreach (var c in cps)
+            if (c <= 0xFFFF && ArabicShaper.IsArabic((char)c)) return true;
+        return false;
+    }
+
+    static bool WasWrapped(List<int> cps, List<Line> lines)
+    {
+        for (var i = 0; i + 1 < lines.Count; i++)
+            if (lines[i].End >= cps.Count || cps[lines[i].End] != '\n') return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Shaped right-to-left text arrives in display order, so breaking it as it stands would put the end of
+    /// a sentence on the first line. Each paragraph is turned back into reading order, broken there, and
+    /// each line put into display order again.
+    /// </summary>
+    static void RewrapRightToLeft(List<int> cps, FontMetrics m, float scale, float width, List<Line> lines)
+    {
+        var text = new StringBuilder();
+        foreach (var c in cps) text.Append(char.ConvertFromUtf32(c));
+        var paragraphs = text.ToString().Split('\n');
+        var result = new StringBuilder();
+        var logicalCps = new List<int>();
+        for (var p = 0; p < paragraphs.Length; p++)
+        {
+            if (p > 0) result.Append('\n');
+            var logical = ArabicShaper.ToDisplayOrder(paragraphs[p]); // the reordering undoes itself
+            logicalCps.Clear();
+            foreach (var r in logical.EnumerateRunes()) logicalCps.Add(r.Value);
+            BreakLines(logicalCps, m, scale, width, lines);
+            for (var i = 0; i < lines.Count; i++)
+            {
+                if (i > 0) result.Append('\n');
+                var sb = new StringBuilder();
+                for (var k = lines[i].Start; k < lines[i].End; k++) sb.Append(char.ConvertFromUtf32(logicalCps[k]));
+                result.Append(ArabicShaper.ToDisplayOrder(sb.ToString().Trim(' ')));
+            }
+        }
+        cps.Clear();
+        foreach (var r in result.ToString().EnumerateRunes()) cps.Add(r.Value);
     }
 
     static float LineHeight(FontMetrics m, int size, float spacing) => size * (1f + m.LineGap / m.UnitsHeight) * spacing;
