@@ -37,6 +37,7 @@ public class AutoplayBot : Behaviour
 
     Vector2 _fingerStart;
     int _wait;
+    float _wriggle = 0.02f;
     int _clickWait;
 
     /// <summary>
@@ -181,11 +182,19 @@ public class AutoplayBot : Behaviour
             pitch -= look.rotationYtemp - look.rotationY;
         }
         var kicked = gun.FPSmotor && MathF.Abs(gun.FPSmotor!.stunY) > 0.5f;
-        Drag(kicked ? Vector2.Zero : new Vector2(yaw, pitch) * 0.8f * PixelsPerDegree(cam));
+        var pixels = kicked ? Vector2.Zero : new Vector2(yaw, pitch) * 0.8f * PixelsPerDegree(cam);
+        // The view eases only while a finger moves: with nothing left to ask for, a hair's wriggle lets it settle.
+        if (!kicked && pixels.Length() < 0.02f)
+        {
+            _wriggle = -_wriggle;
+            pixels = new Vector2(_wriggle, 0f);
+        }
+        Drag(pixels);
 
         var close = MathF.Abs(yaw) < 3f && MathF.Abs(pitch) < 3f;
         if (Gun.Zooming && close) held.Add(KeyCode.LeftShift);
-        if (OnTarget(cam, gun)) held.Add(KeyCode.Space);
+        // The scope needs its first frames to take over the aim before a shot is worth it.
+        if (wantZoom == Gun.Zooming && _wait < 10 && OnTarget(cam, gun)) held.Add(KeyCode.Space);
     }
 
     // Switches when the weapon in hand cannot do the job; true when a switch was asked for.

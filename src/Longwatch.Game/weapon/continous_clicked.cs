@@ -7,9 +7,12 @@ namespace Longwatch.Game.weapon;
 public class continous_clicked : Button
 {
     public FPSInputController? input_controller_script;
+    /// <summary>Shows the desk's keys for the same hold.</summary>
+    public Text? key_label;
 
     protected override void Start()
     {
+        if (key_label) key_label!.text = "Space";
         var player = GameObject.FindWithTag("Player");
         if (player) input_controller_script = player!.GetComponent<FPSInputController>();
         else Debug.Log("Player object is not found");
