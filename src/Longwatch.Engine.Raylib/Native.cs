@@ -9,5 +9,14 @@ internal static unsafe partial class Native
     public static extern void rlDrawVertexArrayElements(int offset, int count, void* buffer);
 
     [DllImport(Raylib_cs.Raylib.NativeLibName, CallingConvention = CallingConvention.Cdecl)]
+    public static extern void rlDrawVertexArrayElementsInstanced(int offset, int count, void* buffer, int instances);
+
+    [DllImport(Raylib_cs.Raylib.NativeLibName, CallingConvention = CallingConvention.Cdecl)]
+    public static extern void rlSetVertexAttributeDivisor(uint index, int divisor);
+
+    [DllImport(Raylib_cs.Raylib.NativeLibName, CallingConvention = CallingConvention.Cdecl)]
+    public static extern void rlUnloadVertexBuffer(uint vboId);
+
+    [DllImport(Raylib_cs.Raylib.NativeLibName, CallingConvention = CallingConvention.Cdecl)]
     public static extern uint rlGetTextureIdDefault();
 }

@@ -58,24 +58,66 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
     }
 
-    static readonly OpaqueOrder Opaque = new();
-    static readonly BlendedOrder Blended = new();
+    struct Run
+    {
+        public int Start, Count;
+        public float Nearest;
+    }
+
+    sealed class RunOrder : IComparer<Run>
+    {
+        public int Compare(Run a, Run b) => a.Nearest.CompareTo(b.Nearest);
+    }
+
+    // Sorting with a comparer object makes a delegate per call; these are made once.
+    static readonly Comparison<Run> NearestFirst = new RunOrder().Compare;
+    static readonly Comparison<DrawItem> Opaque = new OpaqueOrder().Compare;
+    static readonly Comparison<DrawItem> Blended = new BlendedOrder().Compare;
     static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
-    readonly Shader _lit;
+    /// <summary>One build of the lit program and where its inputs are.</summary>
+    sealed class LitProgram
+    {
+        public readonly Shader Shader;
+        public readonly int ViewProj, Instance, LightDir, LightColor, Ambient, Lit, Tint, Emission, CamPos, FogColor, FogParams, Texture;
+
+        public LitProgram(string fragment, string what)
+        {
+            Shader = Load(Shaders.LitVertex, fragment, what);
+            ViewProj = GetShaderLocation(Shader, "viewProj");
+            Instance = GetShaderLocationAttrib(Shader, "instanceTransform");
+            if (Instance < 0) throw new InvalidOperationException($"The {what} shader has no instanceTransform input.");
+            LightDir = GetShaderLocation(Shader, "lightDir");
+            LightColor = GetShaderLocation(Shader, "lightColor");
+            Ambient = GetShaderLocation(Shader, "ambient");
+            Lit = GetShaderLocation(Shader, "lit");
+            Tint = GetShaderLocation(Shader, "tint");
+            Emission = GetShaderLocation(Shader, "emission");
+            CamPos = GetShaderLocation(Shader, "camPos");
+            FogColor = GetShaderLocation(Shader, "fogColor");
+            FogParams = GetShaderLocation(Shader, "fogParams");
+            Texture = GetShaderLocation(Shader, "texture0");
+        }
+    }
+
+    readonly LitProgram _plain;
+    readonly LitProgram _textured;
+    LitProgram? _program;
     readonly Shader _sky;
     readonly Shader _mask;
-    readonly int _locMvp, _locModel, _locLightDir, _locLightColor, _locAmbient, _locLit, _locTint, _locEmission,
-        _locCamPos, _locFogColor, _locFogParams, _locTexture;
     readonly int _skyView, _skyRight, _skyUp, _skyForward, _skySky, _skyHorizon, _skyGround, _skySun, _skySunDir, _skySunTurn;
     readonly int _maskEdge;
-    readonly uint _whiteTexture;
     readonly GpuMeshCache _meshes = new();
     readonly List<Camera> _cameras = new();
     readonly OverlayFrame _overlayFrame = new();
     DrawItem[] _opaque = new DrawItem[256];
     DrawItem[] _blended = new DrawItem[64];
     int _opaqueCount, _blendedCount;
+    Run[] _runs = new Run[64];
+    int _runCount;
+    Matrix4x4[] _instances = new Matrix4x4[512];
+    uint _instanceVbo;
+    int _instanceVboCapacity;
     RenderTexture2D _maskTarget;
     int _maskSize;
     RenderStats _stats;
@@ -92,21 +134,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Needs an open window (shaders cannot be made before one exists).</summary>
     public RaylibRenderer()
     {
-        _lit = Load(Shaders.LitVertex, Shaders.LitFragment, "lit");
-        _sky = Load(Shaders.ScreenVertex, Shaders.SkyFragment, "sky");
+        _plain = new LitProgram(Shaders.LitFragmentPlain, "lit");
+        _textured = new LitProgram(Shaders.LitFragment, "lit textured");
+        _sky = Load(Shaders.SkyVertex, Shaders.SkyFragment, "sky");
         _mask = Load(Shaders.ScreenVertex, Shaders.RoundMaskFragment, "round mask");
-        _locMvp = GetShaderLocation(_lit, "mvp");
-        _locModel = GetShaderLocation(_lit, "matModel");
-        _locLightDir = GetShaderLocation(_lit, "lightDir");
-        _locLightColor = GetShaderLocation(_lit, "lightColor");
-        _locAmbient = GetShaderLocation(_lit, "ambient");
-        _locLit = GetShaderLocation(_lit, "lit");
-        _locTint = GetShaderLocation(_lit, "tint");
-        _locEmission = GetShaderLocation(_lit, "emission");
-        _locCamPos = GetShaderLocation(_lit, "camPos");
-        _locFogColor = GetShaderLocation(_lit, "fogColor");
-        _locFogParams = GetShaderLocation(_lit, "fogParams");
-        _locTexture = GetShaderLocation(_lit, "texture0");
         _skyView = GetShaderLocation(_sky, "view");
         _skyRight = GetShaderLocation(_sky, "camRight");
         _skyUp = GetShaderLocation(_sky, "camUp");
@@ -118,7 +149,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _skySunDir = GetShaderLocation(_sky, "sunDir");
         _skySunTurn = GetShaderLocation(_sky, "sunAndTurn");
         _maskEdge = GetShaderLocation(_mask, "edge");
-        _whiteTexture = Native.rlGetTextureIdDefault();
     }
 
     static Shader Load(string vs, string fs, string what)
@@ -178,10 +208,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var sky = world.Settings.Skybox;
         switch (clear)
         {
-            case CameraClearFlags.Skybox when sky is { kind: MaterialKind.Sky }:
-                ClearBackground(ToRaylib(cam.backgroundColor));
-                DrawSky(world, sky, rot, tanHalf, aspect, masked ? d : tw, masked ? d : th, tw, th);
-                break;
             case CameraClearFlags.Skybox:
             case CameraClearFlags.SolidColor:
                 ClearBackground(ToRaylib(cam.backgroundColor));
@@ -202,8 +228,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var viewProj = view * proj;
         var frustum = Frustum.FromCamera(pos, rot, cullFov, cullAspect, cam.nearClipPlane, cam.farClipPlane);
 
-        Collect(world, cam.cullingMask, pos, frustum);
-        DrawLists(world, pos, viewProj);
+        // Objects under about two pixels across are left out: software GL pays per triangle, seen or not.
+        var pixelsPerUnitAtOne = th * 0.5f / tanHalf;
+        Collect(world, cam.cullingMask, pos, frustum, pixelsPerUnitAtOne);
+        DrawLists(world, pos, viewProj, clear == CameraClearFlags.Skybox && sky is { kind: MaterialKind.Sky } ? sky : null,
+            rot, tanHalf, aspect, masked ? d : tw, masked ? d : th, tw, th);
 
         if (masked || target != null) EndTextureMode();
         if (masked)
@@ -225,7 +254,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
             0, 0, 2f * far * near / (near - far), 0);
     }
 
-    void Collect(RenderWorld world, int mask, Vector3 camPos, in Frustum frustum)
+    /// <summary>Pixels that one world unit spans at one unit of distance.</summary>
+    void Collect(RenderWorld world, int mask, Vector3 camPos, in Frustum frustum, float pixelsPerUnitAtOne)
     {
         _opaqueCount = 0;
         _blendedCount = 0;
@@ -239,7 +269,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
             var mesh = r.Mesh;
             if (mesh is null) continue;
             var b = r.bounds;
-            if (!frustum.Intersects(b))
+            var distSq = Vector3.DistanceSquared(b.center, camPos);
+            var reach = b.extents.Length() * pixelsPerUnitAtOne;
+            if (reach * reach < distSq || !frustum.Intersects(b))
             {
                 _stats.Culled++;
                 continue;
@@ -251,7 +283,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 Gpu = gpu,
                 Material = mat,
                 Model = r.transform.localToWorldMatrix,
-                Distance = Vector3.DistanceSquared(b.center, camPos),
+                Distance = distSq,
                 MeshId = mesh.Id,
             };
             if (mat.isTransparent)
@@ -265,32 +297,71 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 _opaque[_opaqueCount++] = item;
             }
         }
-        if (_opaqueCount > 1) Array.Sort(_opaque, 0, _opaqueCount, Opaque);
-        if (_blendedCount > 1) Array.Sort(_blended, 0, _blendedCount, Blended);
+        if (_opaqueCount > 1) _opaque.AsSpan(0, _opaqueCount).Sort(Opaque);
+        if (_blendedCount > 1) _blended.AsSpan(0, _blendedCount).Sort(Blended);
     }
 
-    void DrawLists(RenderWorld world, Vector3 camPos, in Matrix4x4 viewProj)
+    void DrawLists(RenderWorld world, Vector3 camPos, in Matrix4x4 viewProj, Material? sky, Quaternion rot, float tanHalf, float aspect,
+        int w, int h, int fullW, int fullH)
     {
-        if (_opaqueCount + _blendedCount == 0) return;
+        var total = _opaqueCount + _blendedCount;
+        if (total == 0)
+        {
+            if (sky != null) DrawSky(world, sky, rot, tanHalf, aspect, w, h, fullW, fullH);
+            return;
+        }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(_lit.Id);
-        SetFrameUniforms(world, camPos);
+        UploadInstances();
+        SetFrameUniforms(_textured, world, camPos, viewProj);
+        SetFrameUniforms(_plain, world, camPos, viewProj);
+        _program = _plain;
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableColorBlend();
 
         Material? current = null;
-        for (var i = 0; i < _opaqueCount; i++) Draw(ref _opaque[i], ref current, viewProj);
+        // Runs of the same material and mesh (the sort put them together) go out as one instanced draw,
+        // nearest run first so hidden pixels fail the depth test before they are shaded.
+        _runCount = 0;
+        for (var i = 0; i < _opaqueCount;)
+        {
+            var run = 1;
+            var nearest = _opaque[i].Distance;
+            while (i + run < _opaqueCount && ReferenceEquals(_opaque[i + run].Material, _opaque[i].Material) && ReferenceEquals(_opaque[i + run].Gpu, _opaque[i].Gpu))
+            {
+                nearest = MathF.Min(nearest, _opaque[i + run].Distance);
+                run++;
+            }
+            if (_runCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
+            _runs[_runCount++] = new Run { Start = i, Count = run, Nearest = nearest };
+            i += run;
+        }
+        if (_runCount > 1) _runs.AsSpan(0, _runCount).Sort(NearestFirst);
+        for (var r = 0; r < _runCount; r++) Draw(ref _opaque[_runs[r].Start], _runs[r].Start, _runs[r].Count, ref current);
+
+        if (sky != null)
+        {
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableVertexBuffer();
+            Rlgl.DisableShader();
+            Rlgl.EnableColorBlend();
+            Rlgl.DisableDepthMask();
+            DrawSky(world, sky, rot, tanHalf, aspect, w, h, fullW, fullH);
+            Rlgl.EnableShader(_program.Shader.Id);
+            Rlgl.EnableDepthTest();
+            current = null;
+        }
 
         if (_blendedCount > 0)
         {
             Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
-            for (var i = 0; i < _blendedCount; i++) Draw(ref _blended[i], ref current, viewProj);
+            for (var i = 0; i < _blendedCount; i++) Draw(ref _blended[i], _opaqueCount + i, 1, ref current);
         }
 
         Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.EnableDepthMask();
@@ -302,38 +373,69 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Array.Clear(_blended, 0, _blendedCount);
     }
 
-    void Draw(ref DrawItem item, ref Material? current, in Matrix4x4 viewProj)
+    /// <summary>Writes every model matrix of this camera's draws, opaque then blended, into one GPU buffer.</summary>
+    void UploadInstances()
+    {
+        var total = _opaqueCount + _blendedCount;
+        if (_instances.Length < total) Array.Resize(ref _instances, Math.Max(total, _instances.Length * 2));
+        for (var i = 0; i < _opaqueCount; i++) _instances[i] = _opaque[i].Model;
+        for (var i = 0; i < _blendedCount; i++) _instances[_opaqueCount + i] = _blended[i].Model;
+        var bytes = total * sizeof(Matrix4x4);
+        if (_instanceVboCapacity < bytes)
+        {
+            if (_instanceVbo != 0) Native.rlUnloadVertexBuffer(_instanceVbo);
+            _instanceVboCapacity = Math.Max(bytes, _instances.Length * sizeof(Matrix4x4));
+            _instanceVbo = Rlgl.LoadVertexBuffer(null, _instanceVboCapacity, true);
+        }
+        fixed (Matrix4x4* p = _instances) Rlgl.UpdateVertexBuffer(_instanceVbo, p, bytes, 0);
+    }
+
+    void Draw(ref DrawItem item, int firstInstance, int instances, ref Material? current)
     {
         if (!ReferenceEquals(item.Material, current))
         {
-            SetMaterial(item.Material, current);
+            var program = item.Material.mainTexture != null ? _textured : _plain;
+            if (!ReferenceEquals(program, _program))
+            {
+                Rlgl.EnableShader(program.Shader.Id);
+                _program = program;
+            }
+            SetMaterial(program, item.Material, current);
             current = item.Material;
         }
-        var mvp = item.Model * viewProj;
-        Rlgl.SetUniformMatrix(_locMvp, Matrix4x4.Transpose(mvp));
-        Rlgl.SetUniformMatrix(_locModel, Matrix4x4.Transpose(item.Model));
         var parts = item.Gpu.Parts;
+        var loc = (uint)_program!.Instance;
         for (var p = 0; p < parts.Length; p++)
         {
             Rlgl.EnableVertexArray(parts[p].VaoId);
-            Native.rlDrawVertexArrayElements(0, parts[p].TriangleCount * 3, null);
+            // The matrices are stored as System.Numerics lays them out, which GLSL reads as the
+            // columns of a matrix that maps column vectors the same way: no transpose.
+            Rlgl.EnableVertexBuffer(_instanceVbo);
+            for (uint k = 0; k < 4; k++)
+            {
+                Rlgl.EnableVertexAttribute(loc + k);
+                Rlgl.SetVertexAttribute(loc + k, 4, 0x1406, false, sizeof(Matrix4x4), firstInstance * sizeof(Matrix4x4) + (int)k * 16);
+                Native.rlSetVertexAttributeDivisor(loc + k, 1);
+            }
+            Native.rlDrawVertexArrayElementsInstanced(0, parts[p].TriangleCount * 3, null, instances);
             _stats.DrawCalls++;
         }
-        _stats.Vertices += item.Gpu.VertexCount;
+        _stats.Vertices += (long)item.Gpu.VertexCount * instances;
     }
 
-    void SetMaterial(Material m, Material? previous)
+    void SetMaterial(LitProgram p, Material m, Material? previous)
     {
         var c = m.color * m.tint;
-        var tint = new Vector4(c.r, c.g, c.b, c.a);
-        SetVec4(_locTint, tint);
+        SetVec4(p.Tint, new Vector4(c.r, c.g, c.b, c.a));
         var e = m.emission;
-        SetVec3(_locEmission, new Vector3(e.r, e.g, e.b));
+        SetVec3(p.Emission, new Vector3(e.r, e.g, e.b));
         var lit = m.kind == MaterialKind.Lit ? 1f : 0f;
-        Rlgl.SetUniform(_locLit, &lit, (int)ShaderUniformDataType.Float, 1);
-        var texId = m.mainTexture is { } tex ? Textures.Get(tex).Id : _whiteTexture;
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(texId);
+        Rlgl.SetUniform(p.Lit, &lit, (int)ShaderUniformDataType.Float, 1);
+        if (m.mainTexture is { } tex)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(Textures.Get(tex).Id);
+        }
         if (previous == null || previous.doubleSided != m.doubleSided)
         {
             if (m.doubleSided) Rlgl.DisableBackfaceCulling();
@@ -343,21 +445,26 @@ public sealed unsafe class RaylibRenderer : IDisposable
             Rlgl.SetBlendMode(m.blendMode == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
     }
 
-    void SetFrameUniforms(RenderWorld world, Vector3 camPos)
+    void SetFrameUniforms(LitProgram p, RenderWorld world, Vector3 camPos, in Matrix4x4 viewProj)
     {
+        Rlgl.EnableShader(p.Shader.Id);
+        Rlgl.SetUniformMatrix(p.ViewProj, Matrix4x4.Transpose(viewProj));
         var s = world.Settings;
         var sun = world.FindSun();
         var dir = sun != null ? Vector3.Normalize(sun.Direction) : -Vector3.UnitY;
         var lc = sun != null ? sun.color * sun.intensity : Color.black;
-        SetVec3(_locLightDir, dir);
-        SetVec3(_locLightColor, new Vector3(lc.r, lc.g, lc.b));
-        SetVec3(_locAmbient, new Vector3(s.AmbientLight.r, s.AmbientLight.g, s.AmbientLight.b));
-        SetVec3(_locCamPos, camPos);
-        SetVec3(_locFogColor, new Vector3(s.FogColor.r, s.FogColor.g, s.FogColor.b));
+        SetVec3(p.LightDir, dir);
+        SetVec3(p.LightColor, new Vector3(lc.r, lc.g, lc.b));
+        SetVec3(p.Ambient, new Vector3(s.AmbientLight.r, s.AmbientLight.g, s.AmbientLight.b));
+        SetVec3(p.CamPos, camPos);
+        SetVec3(p.FogColor, new Vector3(s.FogColor.r, s.FogColor.g, s.FogColor.b));
         var mode = s.Fog ? (float)(int)s.FogMode : 0f;
-        SetVec4(_locFogParams, new Vector4(mode, s.FogDensity, s.FogStartDistance, s.FogEndDistance));
-        var unit = 0;
-        Rlgl.SetUniform(_locTexture, &unit, (int)ShaderUniformDataType.Int, 1);
+        SetVec4(p.FogParams, new Vector4(mode, s.FogDensity, s.FogStartDistance, s.FogEndDistance));
+        if (p.Texture >= 0)
+        {
+            var unit = 0;
+            Rlgl.SetUniform(p.Texture, &unit, (int)ShaderUniformDataType.Int, 1);
+        }
     }
 
     void DrawSky(RenderWorld world, Material sky, Quaternion rot, float tanHalf, float aspect, int w, int h, int fullW, int fullH)
@@ -377,9 +484,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
         SetSky(_skySun, sun != null ? Rgb(sky.GetColor(Material.SunColorName)) : Vector3.Zero);
         SetSky(_skySunDir, sun != null ? -Vector3.Normalize(sun.Direction) : Vector3.UnitY);
         var size = sky.GetFloat(Material.SunSizeName, 0.03f);
-        SetSky(_skySunTurn, new Vector2(size * size * 0.5f, sky.GetFloat(Material.RotationName) * (MathF.PI / 180f)));
+        var turn = sky.GetFloat(Material.RotationName) * (MathF.PI / 180f);
+        SetSky(_skySunTurn, new Vector3(size * size * 0.5f, MathF.Sin(turn), MathF.Cos(turn)));
         DrawRectangle(0, 0, w, h, new RColor(255, 255, 255, 255));
+        // The quad lies on the far plane: it shows only where nothing was drawn.
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
         EndShaderMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
     }
 
     void ShowThroughCircle(int d, int tw, int th)
@@ -418,8 +531,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         _meshes.Dispose();
         Textures.Dispose();
+        if (_instanceVbo != 0) Native.rlUnloadVertexBuffer(_instanceVbo);
         if (_maskSize != 0) UnloadRenderTexture(_maskTarget);
-        UnloadShader(_lit);
+        UnloadShader(_plain.Shader);
+        UnloadShader(_textured.Shader);
         UnloadShader(_sky);
         UnloadShader(_mask);
     }

@@ -7,15 +7,16 @@ namespace Longwatch.Engine.Raylib;
 internal static class Shaders
 {
     // Lighting and fog are per vertex: software GL pays for every value handed from the vertex to the
-    // pixel stage, and the art is low-poly with ground cells a few metres wide.
+    // pixel stage, and the art is low-poly with ground cells a few metres wide. Every draw is instanced:
+    // one call draws all the objects that share a mesh and a material, each placed by its own matrix.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
+        in mat4 instanceTransform;
+        uniform mat4 viewProj;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
@@ -27,8 +28,8 @@ internal static class Shaders
         out float fragFog;
         void main()
         {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            vec3 n = normalize(mat3(matModel) * vertexNormal);
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
             float diffuse = max(dot(n, -lightDir), 0.0);
             vec3 light = mix(vec3(1.0), ambient + lightColor * diffuse, lit);
             fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
@@ -43,12 +44,15 @@ internal static class Shaders
                 else { float k = fogParams.y * d; f = exp(-k * k); }
             }
             fragFog = f;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = viewProj * world;
         }
         """;
 
+    // Two builds of the pixel stage: with a texture, and without one (most of the art is vertex-coloured,
+    // and a texture fetch is among the dearest things software GL does per pixel).
     public const string LitFragment = """
         #version 330
+        #define TEXTURED 1
         in vec4 fragColor;
         in vec2 fragUv;
         in float fragFog;
@@ -59,11 +63,16 @@ internal static class Shaders
         out vec4 finalColor;
         void main()
         {
-            vec4 tex = texture(texture0, vec2(fragUv.x, 1.0 - fragUv.y));
-            vec4 base = tex * fragColor * tint;
+        #if TEXTURED
+            vec4 base = texture(texture0, vec2(fragUv.x, 1.0 - fragUv.y)) * fragColor * tint;
+        #else
+            vec4 base = fragColor * tint;
+        #endif
             finalColor = vec4(mix(fogColor, base.rgb + emission, fragFog), base.a);
         }
         """;
+
+    public static string LitFragmentPlain => LitFragment.Replace("#define TEXTURED 1", "#define TEXTURED 0");
 
     public const string ScreenVertex = """
         #version 330
@@ -81,6 +90,25 @@ internal static class Shaders
         }
         """;
 
+    // The sky is drawn after the opaque objects at the far plane (depth 1), so only the pixels nothing
+    // covered pay for it.
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(p.xy, p.w, p.w);
+        }
+        """;
+
     // The sky: a gradient from ground through horizon to zenith and a sun disc, turned about the vertical.
     public const string SkyFragment = """
         #version 330
@@ -95,13 +123,13 @@ internal static class Shaders
         uniform vec3 groundColor;
         uniform vec3 sunColor;
         uniform vec3 sunDir;    // towards the sun
-        uniform vec2 sunAndTurn; // sun size (1 - cos of its radius), rotation in radians
+        uniform vec3 sunAndTurn; // sun size (1 - cos of its radius), sine and cosine of the rotation
         out vec4 finalColor;
         void main()
         {
             vec2 ndc = (gl_FragCoord.xy - view.xy) / view.zw;
             vec3 d = normalize(camForward + camRight * ndc.x + camUp * ndc.y);
-            float s = sin(sunAndTurn.y), c = cos(sunAndTurn.y);
+            float s = sunAndTurn.y, c = sunAndTurn.z;
             vec3 r = vec3(c * d.x - s * d.z, d.y, s * d.x + c * d.z);
             vec3 col;
             if (r.y >= 0.0) col = mix(horizonColor, skyColor, pow(r.y, 0.55));

@@ -61,7 +61,7 @@ public static unsafe class RenderFrameTimes
         // The same renderers with a 24-vertex box each: what is left is the cost per draw, not per vertex.
         var box = Primitives.Box(new Vector3(2f), Longwatch.Engine.Rendering.Color.white);
         foreach (var r in world.Renderers)
-            if (r.gameObject.name != "Ground" && r.GetComponent<MeshFilter>() is { } mf) mf.sharedMesh = box;
+            if (!r.gameObject.name.StartsWith("terrain", StringComparison.Ordinal) && r.GetComponent<MeshFilter>() is { } mf) mf.sharedMesh = box;
         Measure(runtime, window, renderer, world, 30);
         var boxes = Measure(runtime, window, renderer, world, frames / 3);
         Console.WriteLine($"ours, boxes:       {Describe(boxes)}  [{LastSplit}] ({renderer.LastFrame.DrawCalls} draws, {renderer.LastFrame.Vertices} vertices)");
@@ -102,6 +102,37 @@ public static unsafe class RenderFrameTimes
     /// <summary>raylib's own DrawMesh for every renderer of each camera, in the same order and targets, without culling or sorting.</summary>
     sealed class BareLoop : IDisposable
     {
+        // The renderer's lighting and fog, placed by raylib's own per-draw matrices.
+        const string PerDrawVertex = """
+            #version 330
+            in vec3 vertexPosition;
+            in vec2 vertexTexCoord;
+            in vec3 vertexNormal;
+            in vec4 vertexColor;
+            uniform mat4 mvp;
+            uniform mat4 matModel;
+            uniform vec3 lightDir;
+            uniform vec3 lightColor;
+            uniform vec3 ambient;
+            uniform float lit;
+            uniform vec3 camPos;
+            uniform vec4 fogParams;
+            out vec4 fragColor;
+            out vec2 fragUv;
+            out float fragFog;
+            void main()
+            {
+                vec4 world = matModel * vec4(vertexPosition, 1.0);
+                vec3 n = normalize(mat3(matModel) * vertexNormal);
+                vec3 light = mix(vec3(1.0), ambient + lightColor * max(dot(n, -lightDir), 0.0), lit);
+                fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
+                fragUv = vertexTexCoord;
+                float k = fogParams.y * length(world.xyz - camPos);
+                fragFog = fogParams.x > 0.5 ? exp(-k * k) : 1.0;
+                gl_Position = mvp * vec4(vertexPosition, 1.0);
+            }
+            """;
+
         readonly RenderWorld _world;
         readonly GpuMeshCache _meshes = new();
         readonly Shader _shader;
@@ -114,7 +145,7 @@ public static unsafe class RenderFrameTimes
         public BareLoop(RenderWorld world)
         {
             _world = world;
-            _shader = LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+            _shader = LoadShaderFromMemory(PerDrawVertex, Shaders.LitFragment);
             _material = LoadMaterialDefault();
             _material.Shader = _shader;
             var s = world.Settings;

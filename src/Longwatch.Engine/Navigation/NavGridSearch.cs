@@ -14,6 +14,8 @@ public sealed partial class NavGrid
     readonly List<int> _nodes = new();
     readonly List<Vector3> _points = new();
 
+    const float HeuristicWeight = 1.2f;
+
     static readonly (int a, int b)[] Diagonals = [(0, 1), (1, 2), (2, 3), (3, 0)];
 
     /// <summary>
@@ -81,11 +83,13 @@ public sealed partial class NavGrid
         _stamp[n] = _search;
         _g[n] = g;
         _parent[n] = parent;
-        var p = NodePosition(n);
-        var dx = MathF.Abs(p.X - goal.X);
-        var dz = MathF.Abs(p.Z - goal.Z);
-        var h = MathF.Max(dx, dz) + (MathF.Sqrt(2f) - 1f) * MathF.Min(dx, dz);
-        Push(n, g + h);
+        var c = _nodeCol[n];
+        var dx = MathF.Abs(Origin.X + (c % Width + 0.5f) * CellSize - goal.X);
+        var dz = MathF.Abs(Origin.Z + (c / Width + 0.5f) * CellSize - goal.Z);
+        // Octile distance, weighted a little: far fewer cells are opened on open ground, and the
+        // straightening that follows removes the small detours this allows.
+        var h = MathF.Max(dx, dz) + 0.41421356f * MathF.Min(dx, dz);
+        Push(n, g + h * HeuristicWeight);
     }
 
     void Push(int n, float f)

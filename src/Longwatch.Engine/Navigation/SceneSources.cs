@@ -12,10 +12,12 @@ internal static class SceneSources
         bounds = default;
         foreach (var go in runtime.Objects)
         {
-            if (!go.activeInHierarchy || go.IsDestroyRequested || (layerMask & (1 << go.layer)) == 0) continue;
+            // Colliders due to be destroyed at the end of this frame still count: a level may strip its mesh
+            // colliders in its first frame, after which the ground they gave must stay walkable.
+            if (!go.activeInHierarchy || (layerMask & (1 << go.layer)) == 0) continue;
             foreach (var comp in go.ComponentList)
             {
-                if (comp is not Collider c || !c.enabled || c.isTrigger || c.IsDestroyRequested) continue;
+                if (comp is not Collider c || !c.enabled || c.isTrigger || c.IsDestroyed) continue;
                 // Bodies and agents move: they are not ground.
                 if (go.GetComponentInParent<Rigidbody>() != null || go.GetComponentInParent<NavMeshAgent>() != null) continue;
                 var s = ToSource(c);

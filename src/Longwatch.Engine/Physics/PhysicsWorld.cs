@@ -122,6 +122,9 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
+        // Only a pair with a dynamic body in it can touch: static and kinematic shapes ignore each other.
+        if (((RigidBodyShape)proxyA).RigidBody.MotionType != MotionType.Dynamic &&
+            ((RigidBodyShape)proxyB).RigidBody.MotionType != MotionType.Dynamic) return false;
         var ca = a.Owner;
         var cb = b.Owner;
         if (ca.isTrigger || cb.isTrigger) return false;
@@ -172,6 +175,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         b.BeginCollide += arbiter => OnContact(b, arbiter, true);
         b.EndCollide += arbiter => OnContact(b, arbiter, false);
         _bodies.Add(rb);
+        _jointsDirty = true;
         // Colliders below this body now belong to it.
         foreach (var c in rb.gameObject.GetComponentsInChildren<Collider>(true))
             if (c.registered) QueueRebuild(c);
@@ -187,9 +191,67 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             QueueRebuild(c);
         }
         rb.colliders.Clear();
+        foreach (var j in _joints)
+            if (j.socket != null && (ReferenceEquals(j.socket.Body1, rb.body) || ReferenceEquals(j.socket.Body2, rb.body)))
+                RemoveConstraints(j);
         if (_world != null && !_world.IsDisposed) _world.Remove(rb.body);
         rb.body = null;
         _bodies.Remove(rb);
+        _jointsDirty = true;
+    }
+
+    readonly List<CharacterJoint> _joints = new();
+
+    internal void Register(CharacterJoint j)
+    {
+        if (_disposed) return;
+        j.world = this;
+        if (!_joints.Contains(j)) _joints.Add(j);
+        _jointsDirty = true;
+    }
+
+    internal void Unregister(CharacterJoint j)
+    {
+        RemoveConstraints(j);
+        _joints.Remove(j);
+    }
+
+    bool _jointsDirty;
+
+    void RemoveConstraints(CharacterJoint j)
+    {
+        if (_world != null && !_world.IsDisposed)
+        {
+            if (j.socket is { IsValid: true }) _world.Remove(j.socket);
+            if (j.cone is { IsValid: true }) _world.Remove(j.cone);
+        }
+        j.socket = null;
+        j.cone = null;
+    }
+
+    /// <summary>Makes the constraints of joints whose two bodies are both in the world.</summary>
+    void ConnectJoints()
+    {
+        _jointsDirty = false;
+        foreach (var j in _joints)
+        {
+            if (j.socket is { IsValid: true }) continue;
+            j.socket = null;
+            j.cone = null;
+            var own = j.GetComponent<Rigidbody>();
+            var other = j.connectedBody;
+            if (own?.body == null || other == null || other.body == null || ReferenceEquals(own, other)) continue;
+            var world = World;
+            var at = j.transform.TransformPoint(j.anchor).ToJ();
+            j.socket = world.CreateConstraint<Jitter2.Dynamics.Constraints.BallSocket>(own.body, other.body);
+            j.socket.Initialize(at);
+            if (j.swingLimit > 0f)
+            {
+                var axis = Mathf.Normalize(j.transform.TransformDirection(j.swingAxis)).ToJ();
+                j.cone = world.CreateConstraint<Jitter2.Dynamics.Constraints.ConeLimit>(own.body, other.body);
+                j.cone.Initialize(axis, Jitter2.Dynamics.Constraints.AngularLimit.FromDegree(0f, j.swingLimit));
+            }
+        }
     }
 
     internal void Wake(Rigidbody rb)
@@ -228,6 +290,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (_disposed) return;
         if (_rebuild.Count > 0) Rebuild();
         if (massesDirty) UpdateMasses();
+        if (_jointsDirty) ConnectJoints();
         var stamp = Runtime.PlacementStamp;
         if (stamp == _placementStamp) return;
         SyncPoses();
@@ -326,8 +389,11 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
                 continue;
             }
             c.StandalonePose(out var pos, out var rot);
+            // A collider that moves once is likely to move again: a kinematic body is far cheaper to move than a static one.
+            if (b.MotionType == MotionType.Static) b.MotionType = MotionType.Kinematic;
             b.Position = pos.ToJ();
-            b.Orientation = rot.ToJ();
+            var jr = rot.ToJ();
+            if (!b.Orientation.Equals(jr)) b.Orientation = jr;
             c.syncedVersion = t.Version;
         }
         if (_rebuild.Count > 0) Rebuild();
@@ -350,11 +416,14 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     {
         if (_disposed || dt <= 0f) return;
         if (_world == null && _colliders.Count == 0 && _bodies.Count == 0) return;
-        EnsureSynced();
         var world = World;
+        if (_rebuild.Count > 0) Rebuild();
+        DriveMovedKinematics(dt);
+        EnsureSynced();
 
         foreach (var rb in _bodies) ApplyPending(rb, dt);
 
+        // Jitter wants steps of at most 1/60 s: a longer fixed step runs as several.
         var steps = Math.Max(1, (int)MathF.Ceiling(dt / MaxSubStep - 1e-4f));
         var sub = dt / steps;
         for (var i = 0; i < steps; i++)
@@ -362,10 +431,70 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             world.Step(sub, multiThread: false);
             ResolveFreshContacts();
         }
-
+        StopDriven();
         WriteBack();
         DeliverContacts();
         UpdateTriggers();
+    }
+
+    readonly List<JBody> _driven = new();
+
+    /// <summary>
+    /// Kinematic bodies whose objects moved since the last step are given the velocity that carries them to
+    /// the new placement over the step, instead of a teleport (much cheaper, and they push what they meet).
+    /// </summary>
+    void DriveMovedKinematics(float dt)
+    {
+        if (Runtime.PlacementStamp == _placementStamp) return;
+        var inv = 1f / dt;
+        var colliders = _colliders;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var b = c.ownBody;
+            if (b == null || b.MotionType != MotionType.Kinematic) continue;
+            var t = c.transform;
+            if (t.Version == c.syncedVersion || t.lossyScale != c.builtScale) continue;
+            c.StandalonePose(out var pos, out var rot);
+            Drive(b, pos, rot, inv);
+            c.syncedVersion = t.Version;
+        }
+        var bodies = _bodies;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.body;
+            if (b == null || !rb.isKinematic || rb.transform.Version == rb.writtenVersion) continue;
+            Drive(b, rb.transform.position, rb.transform.rotation, inv);
+            rb.writtenVersion = rb.transform.Version;
+        }
+    }
+
+    void Drive(JBody b, Vector3 pos, Quaternion rot, float inv)
+    {
+        b.Velocity = ((pos - b.Position.ToV()) * inv).ToJ();
+        var from = b.Orientation.ToQ();
+        var delta = Quaternion.Normalize(rot * Quaternion.Inverse(from));
+        if (delta.W < 0f) delta = -delta;
+        var sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+        var w = Vector3.Zero;
+        if (sinHalf > 1e-7f)
+        {
+            var angle = 2f * MathF.Atan2(sinHalf, delta.W);
+            w = new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle * inv);
+        }
+        b.AngularVelocity = w.ToJ();
+        _driven.Add(b);
+    }
+
+    void StopDriven()
+    {
+        foreach (var b in _driven)
+        {
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+        }
+        _driven.Clear();
     }
 
     void ApplyPending(Rigidbody rb, float dt)
@@ -450,6 +579,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         for (var i = 0; i < _freshContacts.Count; i++)
         {
             var e = _freshContacts[i];
+            if (e.Arbiter.Handle.IsZero) continue;
             ref var data = ref e.Arbiter.Handle.Data;
             var body1 = e.Arbiter.Body1;
             if ((data.UsageMask & ContactData.MaskContact0) != 0)

@@ -223,18 +223,29 @@ public sealed class MeshBuilder
     }
 
     /// <summary>
-    /// A height-field ground: heights[x, z] on a grid of <paramref name="cellSize"/>, its corner (0, 0)
-    /// at the origin, X across and Z forward; each vertex is painted by <paramref name="colorAt"/>
-    /// (given the height and the slope's normal), or <paramref name="color"/> when none is given.
+    /// A height-field ground: heights[x, z] on a grid of <paramref name="cellSize"/>, sample (0, 0) at the
+    /// origin, X across and Z forward; each vertex is painted by <paramref name="colorAt"/> (given the
+    /// height and the slope's normal), or <paramref name="color"/> when none is given.
     /// </summary>
-    public MeshBuilder AddHeightField(float[,] heights, float cellSize, Color color, in Matrix4x4 m, Func<float, Vector3, Color>? colorAt = null)
+    public MeshBuilder AddHeightField(float[,] heights, float cellSize, Color color, in Matrix4x4 m, Func<float, Vector3, Color>? colorAt = null) =>
+        AddHeightField(heights, cellSize, color, m, colorAt, 0, 0, heights.GetLength(0) - 1, heights.GetLength(1) - 1);
+
+    /// <summary>
+    /// The part of a height field from sample (x0, z0) spanning <paramref name="cellsX"/> by
+    /// <paramref name="cellsZ"/> cells, placed where it lies in the whole field; normals at its edges
+    /// use the neighbouring samples, so chunks meet without seams.
+    /// </summary>
+    public MeshBuilder AddHeightField(float[,] heights, float cellSize, Color color, in Matrix4x4 m, Func<float, Vector3, Color>? colorAt,
+        int x0, int z0, int cellsX, int cellsZ)
     {
         var nx = heights.GetLength(0);
         var nz = heights.GetLength(1);
         if (nx < 2 || nz < 2) throw new ArgumentException("A height field needs at least 2 x 2 samples.", nameof(heights));
+        if (x0 < 0 || z0 < 0 || cellsX < 1 || cellsZ < 1 || x0 + cellsX >= nx || z0 + cellsZ >= nz)
+            throw new ArgumentOutOfRangeException(nameof(cellsX), $"Cells {x0}+{cellsX}, {z0}+{cellsZ} do not fit a {nx}x{nz} field.");
         var first = VertexCount;
-        for (var z = 0; z < nz; z++)
-            for (var x = 0; x < nx; x++)
+        for (var z = z0; z <= z0 + cellsZ; z++)
+            for (var x = x0; x <= x0 + cellsX; x++)
             {
                 var hL = heights[Math.Max(x - 1, 0), z]; var hR = heights[Math.Min(x + 1, nx - 1), z];
                 var hD = heights[x, Math.Max(z - 1, 0)]; var hU = heights[x, Math.Min(z + 1, nz - 1)];
@@ -245,11 +256,12 @@ public sealed class MeshBuilder
                 AddVertex(new Vector3(x * cellSize, h, z * cellSize), n, colorAt?.Invoke(h, n) ?? color,
                     new Vector2((float)x / (nx - 1), (float)z / (nz - 1)), m);
             }
-        for (var z = 0; z < nz - 1; z++)
-            for (var x = 0; x < nx - 1; x++)
+        var row = cellsX + 1;
+        for (var z = 0; z < cellsZ; z++)
+            for (var x = 0; x < cellsX; x++)
             {
-                var a = first + z * nx + x;
-                Quad(a, a + 1, a + nx + 1, a + nx);
+                var a = first + z * row + x;
+                Quad(a, a + 1, a + row + 1, a + row);
             }
         return this;
     }

@@ -24,4 +24,22 @@ public static class Primitives
 
     public static Mesh HeightField(float[,] heights, float cellSize, Color color, Func<float, Vector3, Color>? colorAt = null) =>
         new MeshBuilder().AddHeightField(heights, cellSize, color, Matrix4x4.Identity, colorAt).ToMesh("terrain");
+
+    /// <summary>
+    /// A height field cut into square chunks of <paramref name="chunkCells"/> cells, each its own mesh in
+    /// the field's space: a large ground drawn as chunks lets the renderer skip the ones out of view.
+    /// </summary>
+    public static Mesh[] HeightFieldChunks(float[,] heights, float cellSize, int chunkCells, Color color, Func<float, Vector3, Color>? colorAt = null)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(chunkCells, 1);
+        var cellsX = heights.GetLength(0) - 1;
+        var cellsZ = heights.GetLength(1) - 1;
+        var list = new List<Mesh>();
+        for (var z0 = 0; z0 < cellsZ; z0 += chunkCells)
+            for (var x0 = 0; x0 < cellsX; x0 += chunkCells)
+                list.Add(new MeshBuilder()
+                    .AddHeightField(heights, cellSize, color, Matrix4x4.Identity, colorAt, x0, z0, Math.Min(chunkCells, cellsX - x0), Math.Min(chunkCells, cellsZ - z0))
+                    .ToMesh($"terrain {x0 / chunkCells},{z0 / chunkCells}"));
+        return list.ToArray();
+    }
 }

@@ -532,12 +532,19 @@ public partial class Gun : Behaviour
     /// </summary>
     void ToScreen(string message)
     {
-        if (in_game_gui) in_game_gui!.gameObject.SendMessage(message);
+        if (FindScreen()) in_game_gui!.gameObject.SendMessage(message);
     }
 
     void ToScreen(string message, int value)
     {
-        if (in_game_gui) in_game_gui!.gameObject.SendMessage(message, value);
+        if (FindScreen()) in_game_gui!.gameObject.SendMessage(message, value);
+    }
+
+    // A weapon made before the mission screen finds it on first use.
+    bool FindScreen()
+    {
+        if (!in_game_gui) in_game_gui = GameObject.FindWithTag("ingamegui")?.GetComponent<InGameGUI>();
+        return in_game_gui;
     }
 
     float ClipTime(string clip) => _clips ? _clips![clip]?.normalizedTime ?? 0f : 0f;

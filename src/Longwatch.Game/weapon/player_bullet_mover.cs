@@ -42,6 +42,8 @@ public class player_bullet_mover : Behaviour
         }
         if (target == Vector3.Zero)
         {
+            // Nowhere to go: it must not count as arrived at the origin before it is gone.
+            _arrived = true;
             Destroy(gameObject);
             return;
         }

@@ -33,8 +33,8 @@ public static class RenderTestScenes
         runtime.Scenes.Register(Bench, () => Build(fog: 0.003f, scope: true, props: BenchProps, mainStaysOn: true));
     }
 
-    /// <summary>Props in the benchmark scene: with the ground about 150,000 vertices in 800 renderers.</summary>
-    public const int BenchProps = 799;
+    /// <summary>Props in the benchmark scene: with the 16 ground chunks about 150,000 vertices in 800 renderers.</summary>
+    public const int BenchProps = 784;
 
     /// <param name="mainStaysOn">Keep the main view drawing everything under the scope (the benchmark's worst case).</param>
     static void Build(float fog, bool scope, int props, bool mainStaysOn = false)
@@ -99,6 +99,16 @@ public static class RenderTestScenes
         wc.fieldOfView = 50f;
         wc.cullingMask = 1 << WeaponLayer;
         BuildWeapon(weaponGo.transform);
+
+        // A bullet's-eye view drawn into a picture of its own, as the game's bullet camera does.
+        var bulletGo = new GameObject("Bullet Camera");
+        bulletGo.transform.position = new Vector3(15f, 9f, 200f);
+        bulletGo.transform.LookAt(TargetPosition);
+        var bc = bulletGo.AddComponent<Camera>();
+        bc.depth = -1f;
+        bc.fieldOfView = 40f;
+        bc.targetTexture = new RenderTexture(320, 180);
+        bc.cullingMask = ~(1 << WeaponLayer);
     }
 
     static void BuildGround()
@@ -115,12 +125,17 @@ public static class RenderTestScenes
             }
         var grass = new Color(0.36f, 0.48f, 0.24f);
         var rock = new Color(0.5f, 0.47f, 0.42f);
-        var mesh = Primitives.HeightField(h, cell, grass,
+        var chunks = Primitives.HeightFieldChunks(h, cell, 32, grass,
             (height, normal) => Color.Lerp(grass, rock, Math.Clamp((1f - normal.Y) * 4f + (height - 20f) * 0.03f, 0f, 1f)));
-        var go = new GameObject("Ground");
-        go.transform.position = new Vector3(-n * cell / 2f, 0f, -60f);
-        go.AddComponent<MeshFilter>().sharedMesh = mesh;
-        go.AddComponent<MeshRenderer>().sharedMaterial = new Material(Color.white) { name = "ground" };
+        var ground = new GameObject("Ground");
+        ground.transform.position = new Vector3(-(n - 1) * cell / 2f, 0f, -60f);
+        var material = new Material(Color.white) { name = "ground" };
+        foreach (var chunk in chunks)
+        {
+            var go = new GameObject(chunk.name, ground.transform);
+            go.AddComponent<MeshFilter>().sharedMesh = chunk;
+            go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        }
     }
 
     static Mesh[] PropMeshes()
@@ -202,7 +217,7 @@ public static class RenderTestScenes
     static float GroundHeight(float x, float z)
     {
         const float cell = 6f;
-        var fx = x + 129 * cell / 2f;
+        var fx = x + 128 * cell / 2f;
         var fz = z + 60f;
         var zi = fz / cell;
         return 6f * MathF.Sin(fx * 0.011f) * MathF.Cos(fz * 0.013f) + 3f * MathF.Sin(fx * 0.031f + fz * 0.017f) + (zi > 90 ? (zi - 90) * 0.9f : 0f) - 0.2f;

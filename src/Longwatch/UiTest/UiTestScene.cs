@@ -51,6 +51,13 @@ public static class UiTestScene
         UIFactory.CreateImage("icon", pause.transform, UIFactory.Center, Vector2.Zero, new Vector2(40, 40), Color.white, SpriteFactory.MakeIcon(SpriteFactory.Icon.Pause));
         pause.onClick.AddListener(() => Debug.Log("pause pressed"));
 
+        // Every icon the sprite factory draws, and the scope reticle.
+        var icons = Enum.GetValues<SpriteFactory.Icon>();
+        for (var i = 0; i < icons.Length; i++)
+            UIFactory.CreateImage($"icon_{icons[i]}", hud, UIFactory.TopRight, new Vector2(-96 - i * 32, -26), new Vector2(30, 30), Soft, SpriteFactory.MakeIcon(icons[i]));
+        var reticleBack = UIFactory.CreateImage("scope_back", hud, UIFactory.TopRight, new Vector2(-20, -100), new Vector2(130, 130), new Color(0.55f, 0.7f, 0.5f), SpriteFactory.Circle(128));
+        UIFactory.CreateImage("reticle", reticleBack.transform, UIFactory.Center, Vector2.Zero, new Vector2(130, 130), Color.white, SpriteFactory.ScopeReticle(256));
+
         // The radial zoom dial: an arc that fills round and a knob turned with it.
         var dial = UIFactory.CreateRect("radial_slider_zoom", hud, UIFactory.MiddleLeft, new Vector2(40, 70), new Vector2(180, 180), new Vector2(0, 0.5f));
         var ring = UIFactory.CreateImage("ring", dial.transform, UIFactory.Center, Vector2.Zero, new Vector2(180, 180), new Color(1, 1, 1, 0.25f), SpriteFactory.Ring(256, 20));

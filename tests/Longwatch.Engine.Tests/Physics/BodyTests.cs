@@ -1,4 +1,5 @@
 using Longwatch.Engine.Physics;
+using PhysicsApi = Longwatch.Engine.Physics.Physics;
 
 namespace Longwatch.Engine.Tests.Physics;
 
@@ -83,6 +84,26 @@ public class BodyTests
     }
 
     [Fact]
+    public void Copies_of_a_template_body_fall_and_collide_on_their_own()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var template = GameObject.CreateTemplate("crate");
+        template.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.5f, 0.5f);
+        template.AddComponent<Rigidbody>().mass = 3f;
+        Assert.False(PhysicsApi.CheckSphere(Vector3.Zero, 100f, ~1), "a template is in no world");
+
+        var copies = Enumerable.Range(0, 3)
+            .Select(i => EngineObject.Instantiate(template, new Vector3(i * 2f, 2f + i, 0), Quaternion.Identity)).ToList();
+        copies[1].GetComponent<Rigidbody>()!.velocity = new Vector3(0, 5, 0);
+        s.Steps(120);
+
+        foreach (var c in copies) Assert.InRange(c.transform.position.Y, 0.2f, 0.3f);
+        Assert.Equal(3f, copies[2].GetComponent<Rigidbody>()!.mass);
+        Assert.Equal(3, PhysicsApi.OverlapSphere(new Vector3(2, 0.25f, 0), 3f).Count(c => c.attachedRigidbody != null));
+    }
+
+    [Fact]
     public void Same_seed_and_inputs_give_the_same_motion()
     {
         Vector3 Run()
@@ -108,4 +129,33 @@ internal static class Physics
     public static IEnumerable<Rigidbody> OverlapSphereBodies(PhysicsScene _, Vector3 centre, float radius) =>
         Longwatch.Engine.Physics.Physics.OverlapSphere(centre, radius)
             .Select(c => c.attachedRigidbody).OfType<Rigidbody>().Distinct();
+}
+
+public class JointTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Limb_joined_to_a_held_body_hangs_from_it_and_falls_away_without_the_joint(bool joined)
+    {
+        using var s = new PhysicsScene();
+        var torso = s.Box("torso", new Vector3(0, 5, 0), new Vector3(0.4f, 0.6f, 0.3f)).AddComponent<Rigidbody>();
+        torso.isKinematic = true;
+        var arm = s.Box("arm", new Vector3(0.6f, 5, 0), new Vector3(0.6f, 0.15f, 0.15f));
+        arm.AddComponent<Rigidbody>();
+        if (joined)
+        {
+            var joint = arm.AddComponent<CharacterJoint>();
+            joint.connectedBody = torso;
+            joint.anchor = new Vector3(-0.35f, 0, 0);
+            joint.swingAxis = Vector3.UnitX;
+            joint.swingLimit = 80f;
+        }
+
+        s.Steps(120);
+
+        var d = Vector3.Distance(arm.transform.position, torso.transform.position);
+        if (joined) Assert.InRange(d, 0.45f, 0.8f);
+        else Assert.True(d > 5f, $"it fell: {d}");
+    }
 }
