@@ -100,6 +100,7 @@ public static class RenderTestScenes
         wc.cullingMask = 1 << WeaponLayer;
         BuildWeapon(weaponGo.transform);
 
+        if (mainStaysOn) return;
         // A bullet's-eye view drawn into a picture of its own, as the game's bullet camera does.
         var bulletGo = new GameObject("Bullet Camera");
         bulletGo.transform.position = new Vector3(15f, 9f, 200f);
