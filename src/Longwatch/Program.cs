@@ -14,6 +14,7 @@ public static class Program
 
     static int Launch(LaunchOptions o)
     {
+        if (o.CheckData) return DataCheck.Run(o.CheckDataDir, Console.Out);
         var dataDir = DataFolder.Resolve(o.DataDir);
         LogFile? logFile = null;
         try

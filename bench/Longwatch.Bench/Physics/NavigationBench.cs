@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Longwatch.Engine;
 using Longwatch.Engine.Navigation;
 using Longwatch.Engine.Physics;
 

@@ -1,4 +1,3 @@
-using Longwatch.Engine.Physics;
 
 namespace Longwatch.Engine.Navigation;
 

@@ -1,3 +1,5 @@
+using Longwatch.Engine.Rendering;
+
 namespace Longwatch.Engine.Navigation;
 
 /// <summary>
@@ -29,6 +31,10 @@ public sealed class NavMeshSource
         for (var i = 0; i < v.Length; i++) v[i] = Vector3.Transform(localVertices[i], localToWorld);
         return new NavMeshSource(v, indices, walkable);
     }
+
+    /// <summary>A render mesh placed by a matrix (an object's local-to-world matrix).</summary>
+    public static NavMeshSource FromMesh(Mesh mesh, Matrix4x4 localToWorld, bool walkable = true) =>
+        FromMesh(mesh.vertices, mesh.triangles, localToWorld, walkable);
 
     static readonly int[] BoxIndices =
     [

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Longwatch.Engine.Physics;
 
 namespace Longwatch.Engine.Navigation;
 

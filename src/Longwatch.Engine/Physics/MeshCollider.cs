@@ -1,5 +1,6 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Longwatch.Engine.Rendering;
 
 namespace Longwatch.Engine.Physics;
 
@@ -13,8 +14,22 @@ public sealed class MeshCollider : Collider
     Vector3[] _vertices = [];
     int[] _triangles = [];
 
+    Mesh? _sharedMesh;
+
     public Vector3[] vertices => _vertices;
     public int[] triangles => _triangles;
+
+    /// <summary>Takes the triangles of a render mesh (read when set; set it again after changing the mesh).</summary>
+    public Mesh? sharedMesh
+    {
+        get => _sharedMesh;
+        set
+        {
+            _sharedMesh = value;
+            if (value == null) SetMesh([], []);
+            else SetMesh(value.vertices, value.triangles);
+        }
+    }
 
     /// <summary>Sets the mesh: three indices per triangle. Degenerate triangles are dropped.</summary>
     public void SetMesh(Vector3[] vertices, int[] triangles)

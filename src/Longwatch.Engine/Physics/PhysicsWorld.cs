@@ -128,6 +128,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         var ca = a.Owner;
         var cb = b.Owner;
         if (ca.isTrigger || cb.isTrigger) return false;
+        if (_jointPairs.Count > 0 && _jointPairs.Contains(BodyPair(((RigidBodyShape)proxyA).RigidBody, ((RigidBodyShape)proxyB).RigidBody)))
+            return false;
         return LayersCollide(ca, cb);
     }
 
@@ -218,8 +220,15 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
 
     bool _jointsDirty;
 
+    // Bodies joined by a joint do not collide with each other (a ragdoll's limbs overlap at their joints).
+    readonly HashSet<(ulong, ulong)> _jointPairs = new();
+
+    static (ulong, ulong) BodyPair(JBody a, JBody b) =>
+        a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
+
     void RemoveConstraints(CharacterJoint j)
     {
+        if (j.socket != null) _jointPairs.Remove(BodyPair(j.socket.Body1, j.socket.Body2));
         if (_world != null && !_world.IsDisposed)
         {
             if (j.socket is { IsValid: true }) _world.Remove(j.socket);
@@ -245,6 +254,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             var at = j.transform.TransformPoint(j.anchor).ToJ();
             j.socket = world.CreateConstraint<Jitter2.Dynamics.Constraints.BallSocket>(own.body, other.body);
             j.socket.Initialize(at);
+            _jointPairs.Add(BodyPair(own.body, other.body));
             if (j.swingLimit > 0f)
             {
                 var axis = Mathf.Normalize(j.transform.TransformDirection(j.swingAxis)).ToJ();
@@ -389,7 +399,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
                 continue;
             }
             c.StandalonePose(out var pos, out var rot);
-            // A collider that moves once is likely to move again: a kinematic body is far cheaper to move than a static one.
+            // A collider that moves once is likely to move again: as a kinematic body, later steps can carry it
+            // there by velocity, which costs far less than a teleport.
             if (b.MotionType == MotionType.Static) b.MotionType = MotionType.Kinematic;
             b.Position = pos.ToJ();
             var jr = rot.ToJ();
@@ -559,6 +570,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     {
         // Both bodies of a pair of moving bodies report it: keep the first body's report.
         if (!ReferenceEquals(self, arbiter.Body1) && arbiter.Body1.Tag is Rigidbody) return;
+        if (arbiter.Handle.IsZero) return;
         ref var data = ref arbiter.Handle.Data;
         if (!_byShapeId.TryGetValue(data.Key.Key1, out var a) || !_byShapeId.TryGetValue(data.Key.Key2, out var b)) return;
         var e = new ContactEvent

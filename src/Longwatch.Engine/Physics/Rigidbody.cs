@@ -241,7 +241,8 @@ public sealed class Rigidbody : Behaviour
         var bestD = float.MaxValue;
         foreach (var c in colliders)
         {
-            var q = c.bounds.ClosestPoint(p);
+            var b = c.bounds;
+            var q = Vector3.Clamp(p, b.min, b.max);
             var d = Vector3.DistanceSquared(q, p);
             if (d < bestD) { bestD = d; best = q; }
         }

@@ -8,6 +8,9 @@ namespace Longwatch.Game.weapon;
 // Zoom, the two camera set-ups and the field of view.
 public partial class Gun
 {
+    /// <summary>The camera the player looks through: the scope while it is up, else the main view.</summary>
+    public Camera? ActiveCamera => is_scope_active ? scope_camera : main_camera;
+
     /// <summary>
     /// Toggles zoom. The sniper rifle looks through the scope camera; the other weapons only take the
     /// aiming pose.

@@ -22,7 +22,7 @@ namespace Longwatch.Game.weapon;
 /// <see cref="gunState"/>: 0 ready, 1 cooldown after a single shot, 2 bolt cycle, 3 reload wanted,
 /// 4 reloading, 100 lowered (running, and before the first activation).
 /// </summary>
-public partial class Gun : Behaviour
+public partial class Gun : Behaviour, Longwatch.Game.effects.IActiveView
 {
     public MouseLook? main_mouselook;
     public MouseLook? scope_mouslook;

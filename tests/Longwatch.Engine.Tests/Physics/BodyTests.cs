@@ -45,7 +45,7 @@ public class BodyTests
         var outside = Crate("outside", new Vector3(0, 0.5f, -22));
         s.Steps(10);
 
-        foreach (var c in Physics.OverlapSphereBodies(s, Vector3.Zero, 20f))
+        foreach (var c in BodiesInSphere(Vector3.Zero, 20f))
             c.AddExplosionForce(500f, Vector3.Zero, 20f, 3f);
         outside.AddExplosionForce(500f, Vector3.Zero, 20f, 3f);
         s.Steps(3);
@@ -56,6 +56,9 @@ public class BodyTests
         Assert.True(east.velocity.Y > 0f, "the upward modifier lifts them");
         Assert.True(outside.velocity.Length() < 0.01f, "beyond the radius nothing happens");
     }
+
+    static IEnumerable<Rigidbody> BodiesInSphere(Vector3 centre, float radius) =>
+        PhysicsApi.OverlapSphere(centre, radius).Select(c => c.attachedRigidbody).OfType<Rigidbody>().Distinct();
 
     [Fact]
     public void Kinematic_and_frozen_bodies_and_gravity_switch()
@@ -124,12 +127,6 @@ public class BodyTests
     }
 }
 
-internal static class Physics
-{
-    public static IEnumerable<Rigidbody> OverlapSphereBodies(PhysicsScene _, Vector3 centre, float radius) =>
-        Longwatch.Engine.Physics.Physics.OverlapSphere(centre, radius)
-            .Select(c => c.attachedRigidbody).OfType<Rigidbody>().Distinct();
-}
 
 public class JointTests
 {
@@ -141,13 +138,14 @@ public class JointTests
         using var s = new PhysicsScene();
         var torso = s.Box("torso", new Vector3(0, 5, 0), new Vector3(0.4f, 0.6f, 0.3f)).AddComponent<Rigidbody>();
         torso.isKinematic = true;
-        var arm = s.Box("arm", new Vector3(0.6f, 5, 0), new Vector3(0.6f, 0.15f, 0.15f));
+        // The arm overlaps the torso at the shoulder, as a ragdoll's limbs do: joined, they must not push apart.
+        var arm = s.Box("arm", new Vector3(0.45f, 5, 0), new Vector3(0.6f, 0.15f, 0.15f));
         arm.AddComponent<Rigidbody>();
         if (joined)
         {
             var joint = arm.AddComponent<CharacterJoint>();
             joint.connectedBody = torso;
-            joint.anchor = new Vector3(-0.35f, 0, 0);
+            joint.anchor = new Vector3(-0.3f, 0, 0);
             joint.swingAxis = Vector3.UnitX;
             joint.swingLimit = 80f;
         }
@@ -155,7 +153,13 @@ public class JointTests
         s.Steps(120);
 
         var d = Vector3.Distance(arm.transform.position, torso.transform.position);
-        if (joined) Assert.InRange(d, 0.45f, 0.8f);
+        var rb = arm.GetComponent<Rigidbody>()!;
+        if (joined)
+        {
+            Assert.InRange(d, 0.3f, 0.6f);
+            Assert.True(rb.velocity.Length() < 0.1f && rb.angularVelocity.Length() < 0.5f,
+                $"hanging at rest, not fighting the torso: {rb.velocity} {rb.angularVelocity}");
+        }
         else Assert.True(d > 5f, $"it fell: {d}");
     }
 }

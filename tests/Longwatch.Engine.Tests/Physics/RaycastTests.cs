@@ -131,8 +131,11 @@ public class RaycastTests
         s.Box("near", new Vector3(4.4f, 0, 0), Vector3.One);  // face at 3.9
         s.Box("far", new Vector3(5.6f, 0, 0), Vector3.One);   // face at 5.1
         var mesh = new GameObject("mesh");
-        mesh.AddComponent<MeshCollider>().SetMesh(
-            [new(-2, -1, -2), new(2, -1, -2), new(2, -1, 2), new(-2, -1, 2)], [0, 2, 1, 0, 3, 2]);
+        mesh.AddComponent<MeshCollider>().sharedMesh = new Longwatch.Engine.Rendering.Mesh
+        {
+            vertices = [new(-2, -1, -2), new(2, -1, -2), new(2, -1, 2), new(-2, -1, 2)],
+            triangles = [0, 2, 1, 0, 3, 2],
+        };
 
         var found = PhysicsApi.OverlapSphere(Vector3.Zero, 4f).Select(c => c.gameObject.name).OrderBy(n => n);
 
