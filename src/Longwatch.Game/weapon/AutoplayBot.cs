@@ -37,6 +37,9 @@ public class AutoplayBot : Behaviour
 
     Vector2 _fingerStart;
     int _wait;
+    int _onTarget;
+    [NonSerialized] readonly HashSet<GameObject> _skipped = new();
+    const int GiveUpFrames = 600;
     float _wriggle = 0.02f;
     int _clickWait;
 
@@ -149,7 +152,22 @@ public class AutoplayBot : Behaviour
         }
         if (_wait > 0) _wait--;
 
-        if (!Alive(target)) target = Choose(gun);
+        // A soldier behind cover can take the bot's whole mission: after a while without a clear shot, try another.
+        if (target && ++_onTarget > GiveUpFrames)
+        {
+            _skipped.Add(target!);
+            target = null;
+        }
+        if (!Alive(target))
+        {
+            target = Choose(gun);
+            _onTarget = 0;
+            if (!target && _skipped.Count > 0)
+            {
+                _skipped.Clear();
+                target = Choose(gun);
+            }
+        }
         if (!target)
         {
             fingerDown = false;
@@ -194,7 +212,11 @@ public class AutoplayBot : Behaviour
         var close = MathF.Abs(yaw) < 3f && MathF.Abs(pitch) < 3f;
         if (Gun.Zooming && close) held.Add(KeyCode.LeftShift);
         // The scope needs its first frames to take over the aim before a shot is worth it.
-        if (wantZoom == Gun.Zooming && _wait < 10 && OnTarget(cam, gun)) held.Add(KeyCode.Space);
+        if (wantZoom == Gun.Zooming && _wait < 10 && OnTarget(cam, gun))
+        {
+            held.Add(KeyCode.Space);
+            _onTarget = 0;
+        }
     }
 
     // Switches when the weapon in hand cannot do the job; true when a switch was asked for.
@@ -290,7 +312,7 @@ public class AutoplayBot : Behaviour
         var bestScore = float.MaxValue;
         foreach (var s in GameObject.FindGameObjectsWithTag("enemy_soldier"))
         {
-            if (!s.activeInHierarchy) continue;
+            if (!s.activeInHierarchy || _skipped.Contains(s)) continue;
             var score = 0f;
             if (cam)
             {

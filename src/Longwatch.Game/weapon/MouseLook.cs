@@ -127,6 +127,8 @@ public class MouseLook : Behaviour
             {
                 var touch = InputApi.GetTouch(i);
                 if (touch.phase != TouchPhase.Moved) continue;
+                // A captured mouse already aims through its own travel; its held button is no second finger.
+                if (DeskControls.pointer_captured && touch.fingerId == InputSystem.MouseFingerId) continue;
                 // One finger on the zoom dial is zooming, not aiming; a second finger makes it aim again.
                 if (onSlider && count == 1) continue;
                 Turn(touch.deltaPosition);

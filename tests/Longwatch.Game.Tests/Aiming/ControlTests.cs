@@ -131,4 +131,28 @@ public class ControlTests : GameTest
         Step();
         Assert.Equal(1f, fps.breathHolderValtarget);
     }
+
+    [Fact]
+    public void An_on_screen_zoom_control_answers_a_mouse_click_and_shows_its_key()
+    {
+        var rig = new AimRig(WeaponRig.Sniper);
+        var canvas = UIFactory.CreateCanvas("controls");
+        var button = UIFactory.CreateButton("zoom", canvas.transform, UIFactory.BottomRight, new Vector2(-150, 300), new Vector2(120, 80), "?", Color.gray);
+        var control = button.gameObject.AddComponent<weapon_control>();
+        control.kind = weapon_control.Kind.zoom;
+        control.key_label = button.GetComponentInChildren<Text>();
+        Step(30);
+        var yaw = rig.Look.rotationXtemp;
+
+        rig.Input.SetPointer(Centre(button.GetComponent<RectTransform>()!));
+        rig.Input.SetMouseButton(0, true);
+        Step();
+        rig.Input.SetMouseButton(0, false);
+        Step();
+
+        Assert.True(Gun.Zooming);
+        Assert.True(rig.Scope.enabled);
+        Assert.Equal("Z", control.key_label!.text);
+        Assert.Equal(yaw, rig.Look.rotationXtemp); // a click on a control is no aiming finger
+    }
 }
