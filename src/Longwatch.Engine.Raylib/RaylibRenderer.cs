@@ -456,7 +456,16 @@ public sealed unsafe class RaylibRenderer : IDisposable
             else Rlgl.EnableBackfaceCulling();
         }
         if (m.isTransparent && (previous == null || previous.blendMode != m.blendMode || !previous.isTransparent))
+        {
             Rlgl.SetBlendMode(m.blendMode == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            // The blend change flushes raylib's batch, which unbinds the program and texture: bind them again.
+            Rlgl.EnableShader(p.Shader.Id);
+            if (m.mainTexture is { } blendedTex)
+            {
+                Rlgl.ActiveTextureSlot(0);
+                Rlgl.EnableTexture(Textures.Get(blendedTex).Id);
+            }
+        }
     }
 
     void SetFrameUniforms(LitProgram p, RenderWorld world, Vector3 camPos, in Matrix4x4 viewProj)

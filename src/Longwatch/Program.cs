@@ -14,6 +14,7 @@ public static class Program
 
     static int Launch(LaunchOptions o)
     {
+        if (o.CheckData) return DataCheck.Run(o.CheckDataDir, Console.Out);
         var dataDir = DataFolder.Resolve(o.DataDir);
         LogFile? logFile = null;
         try
@@ -48,6 +49,7 @@ public static class Program
 
         GameSetup.RegisterScenes(runtime);
         RenderTestScenes.Register(runtime);
+        UiTest.UiTestScene.Register(runtime);
         var first = o.Scene ?? GameSetup.FirstScene;
         if (o.Level is { } level && o.Scene is null)
         {
@@ -77,7 +79,7 @@ public static class Program
         }
         else
         {
-            var host = new DesktopHost(runtime, o, recorder);
+            var host = new DesktopHost(runtime, o, recorder) { Attach = r => r.Overlay = new Engine.Raylib.UI.RaylibUIDrawer(runtime) };
             host.Run();
             exitReason = host.ExitReason;
         }

@@ -65,6 +65,9 @@ public sealed class EngineRuntime : IDisposable
     public ApplicationState App { get; }
     public int FrameCount { get; private set; }
 
+    /// <summary>Moves on whenever any object's placement changes; physics compares it to skip its sync.</summary>
+    internal int PlacementStamp;
+
     readonly List<GameObject> _objects = new();
     readonly List<Behaviour> _updates = new();
     readonly List<Behaviour> _lateUpdates = new();

@@ -289,6 +289,8 @@ public sealed class Transform : Component
         // A dirty transform's descendants are dirty too (cleaning a child cleans its parents first),
         // so the walk can stop here; their versions already moved on since anyone last read them.
         Version++;
+        var rt = gameObjectInternal?.runtime;
+        if (rt != null) rt.PlacementStamp++;
         if (_dirty) return;
         _dirty = true;
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();

@@ -13,5 +13,7 @@ public static class GameSetup
     public static void RegisterScenes(EngineRuntime runtime)
     {
         runtime.Scenes.Register("empty", static () => { _ = new GameObject("Main Camera") { tag = "MainCamera" }; });
+        Environments.env_preview.Register(runtime);
+        Art.Gallery.ArtGallery.Register(runtime);
     }
 }

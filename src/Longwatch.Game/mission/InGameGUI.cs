@@ -1,5 +1,6 @@
 using System.Collections;
 using Longwatch.Engine;
+using Longwatch.Engine.UI;
 
 namespace Longwatch.Game.mission;
 
@@ -9,12 +10,17 @@ namespace Longwatch.Game.mission;
 /// </summary>
 public class InGameGUI : Behaviour
 {
+    /// <summary>Made usable again by each new wave.</summary>
+    public Button? AirStrikeBtn;
     public GameObject? hud_canvas;
     public GameObject? game_starter;
     public int level_no;
     public int player_health = 100;
+    /// <summary>Rockets allowed in this level, written by the enemy spawner.</summary>
+    public int total_level_rockets;
     public int Mode;
     public bool can_fire;
+    public Text? enemies_killed_count;
 
     protected override void Awake()
     {
@@ -32,6 +38,11 @@ public class InGameGUI : Behaviour
     {
         yield return new WaitForSeconds(0.3f);
         can_fire = true;
+    }
+
+    public void update_soldier_killed()
+    {
+        if (enemies_killed_count != null) enemies_killed_count.text = GameManager.soldier_killed.ToString();
     }
 
     public void disbale_ad_panel() { }

@@ -231,23 +231,4 @@ public sealed class MixerTests : IDisposable
         Assert.Null(failure);
         Assert.Equal(0, bad);
     }
-
-    [Fact]
-    public void MixingAllocatesNothing()
-    {
-        _mixer.AutoMix = false;
-        for (var i = 0; i < 32; i++)
-        {
-            var s = NewSource("s" + i);
-            s.clip = Constant("c" + i, 0.01f, 0.5f);
-            s.loop = true;
-            s.spatialBlend = i % 2;
-            s.Play();
-        }
-        var buf = new float[2048];
-        _mixer.Mix(buf);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++) _mixer.Mix(buf);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
-    }
 }

@@ -1,0 +1,82 @@
+using Longwatch.Engine.UI;
+using RFont = Raylib_cs.Font;
+
+namespace Longwatch.Engine.Raylib.UI;
+
+/// <summary>
+/// Glyph atlases built with raylib from the shipped font file: one per font and pixel size (sizes rounded
+/// into a few steps, so best-fit labels share atlases), holding Latin, Cyrillic and the Arabic letters and
+/// presentation forms the font has. A character seen later that the font has gets the atlas rebuilt once.
+/// </summary>
+internal sealed unsafe class GlyphAtlases : IDisposable
+{
+    internal sealed class Atlas
+    {
+        public RFont Font;
+        public int PixelSize;
+        public readonly Dictionary<int, int> Index = new();
+        public readonly HashSet<int> Codepoints = new();
+        public bool NeedsRebuild;
+    }
+
+    static readonly (int from, int to)[] Ranges =
+    [
+        (0x20, 0x7E), (0xA0, 0x17F), (0x400, 0x45F), (0x490, 0x491), (0x600, 0x6AF), (0x6F0, 0x6F9), (0xFE70, 0xFEFF),
+        (0x2010, 0x2027), (0x2030, 0x203A), (0x20AC, 0x20AC), (0x2122, 0x2122), (0x2190, 0x2193),
+    ];
+
+    readonly Dictionary<(string path, int size), Atlas> _atlases = new();
+
+    /// <summary>The pixel size an atlas is built at for a wanted size.</summary>
+    public static int Bucket(float pixels)
+    {
+        var p = (int)MathF.Round(pixels);
+        if (p <= 24) return Math.Max(p, 6);
+        if (p <= 48) return p + (p & 1);
+        return Math.Min(160, (p + 3) / 4 * 4);
+    }
+
+    public Atlas? Get(Font font, float pixels)
+    {
+        if (font.FilePath == null) return null;
+        var size = Bucket(pixels);
+        if (_atlases.TryGetValue((font.FilePath, size), out var a))
+        {
+            if (a.NeedsRebuild) Build(a, font);
+            return a;
+        }
+        a = new Atlas { PixelSize = size };
+        foreach (var (from, to) in Ranges)
+            for (var c = from; c <= to; c++)
+                if (font.Metrics.HasGlyph(c)) a.Codepoints.Add(c);
+        Build(a, font);
+        _atlases[(font.FilePath, size)] = a;
+        return a;
+    }
+
+    /// <summary>Asks for a character the atlas lacks; it is added on the next use if the font has it.</summary>
+    public static void Want(Atlas a, Font font, int codepoint)
+    {
+        if (a.Codepoints.Contains(codepoint) || !font.Metrics.HasGlyph(codepoint)) return;
+        a.Codepoints.Add(codepoint);
+        a.NeedsRebuild = true;
+    }
+
+    static void Build(Atlas a, Font font)
+    {
+        if (a.Font.Texture.Id != 0) Raylib_cs.Raylib.UnloadFont(a.Font);
+        var cps = a.Codepoints.ToArray();
+        a.Font = Raylib_cs.Raylib.LoadFontEx(font.FilePath!, a.PixelSize, cps, cps.Length);
+        Raylib_cs.Raylib.SetTextureFilter(a.Font.Texture, Raylib_cs.TextureFilter.Bilinear);
+        a.Index.Clear();
+        for (var i = 0; i < a.Font.GlyphCount; i++) a.Index[a.Font.Glyphs[i].Value] = i;
+        a.NeedsRebuild = false;
+    }
+
+    public void Dispose()
+    {
+        foreach (var a in _atlases.Values)
+            if (a.Font.Texture.Id != 0) Raylib_cs.Raylib.UnloadFont(a.Font);
+        _atlases.Clear();
+    }
+}

@@ -1,0 +1,126 @@
+using System.Collections;
+using Longwatch.Engine;
+using Longwatch.Engine.Rendering;
+using Longwatch.Engine.Storage;
+
+namespace Longwatch.Game.weapon;
+
+// Zoom, the two camera set-ups and the field of view.
+public partial class Gun
+{
+    /// <summary>The camera the player looks through: the scope while it is up, else the main view.</summary>
+    public Camera? ActiveCamera => is_scope_active ? scope_camera : main_camera;
+
+    /// <summary>
+    /// Toggles zoom. The sniper rifle looks through the scope camera; the other weapons only take the
+    /// aiming pose.
+    /// </summary>
+    public void Zoom()
+    {
+        Zooming = !Zooming;
+        if (Zooming)
+        {
+            anim_controller?.SetBool("zooming", true);
+            zoom_pressed = true;
+            if (is_machine_gun) return;
+            Show(non_zoom_panel, false);
+            if (SemiAuto || is_rocket_launcher) return;
+            activate_scope_camera();
+            Show(zoom_panel, true);
+        }
+        else
+        {
+            once = zoom_pressed = zoom_temp_bool = false;
+            anim_controller?.SetBool("zooming", false);
+            Show(zoom_panel, false);
+            Show(non_zoom_panel, true);
+            activate_main_camera();
+        }
+    }
+
+    /// <summary>One zoom step up (<paramref name="plus"/> &gt; 0) or down, within the list of steps.</summary>
+    public void ZoomDelta(int plus)
+    {
+        if (!Active) return;
+        if (plus > 0)
+        {
+            if (IndexZoom < ZoomFOVLists.Count - 1) IndexZoom++;
+        }
+        else if (IndexZoom > 0) IndexZoom--;
+    }
+
+    public void activate_main_camera()
+    {
+        is_scope_active = false;
+        if (scope_camera)
+        {
+            scope_camera!.enabled = false;
+            scope_camera.transform.localEulerAngles = Vector3.Zero;
+        }
+        if (scope_mouslook) scope_mouslook!.enabled = false;
+        if (main_camera)
+        {
+            main_camera!.cullingMask = main_camera_mask_default;
+            main_camera.clearFlags = CameraClearFlags.Skybox;
+        }
+        raycast_camera = main_camera;
+        if (main_mouselook) main_mouselook!.enabled = true;
+    }
+
+    public void activate_scope_camera()
+    {
+        is_scope_active = true;
+        if (main_camera)
+        {
+            main_camera!.cullingMask = main_camera_mask_scope;
+            main_camera.clearFlags = CameraClearFlags.SolidColor;
+        }
+        StartCoroutine(disable_main_mouselook());
+        raycast_camera = scope_camera;
+        if (scope_mouslook) scope_mouslook!.enabled = true;
+        if (scope_camera) scope_camera!.enabled = true;
+    }
+
+    // The main aim keeps its first scoped frame, so the view does not jump while the scope opens.
+    IEnumerator disable_main_mouselook()
+    {
+        yield return null;
+        if (main_mouselook) main_mouselook!.enabled = false;
+    }
+
+    void FieldOfViewStep()
+    {
+        if (Zooming && ZoomFOVLists.Count > 0)
+        {
+            var step = Math.Clamp(IndexZoom, 0, ZoomFOVLists.Count - 1);
+            MouseSensitiveZoom = ZoomFOVLists[step] * MouseSensitive * 0.16f / 10f;
+            if (scope_camera)
+            {
+                var slider = zoom_slider ? zoom_slider!.value : 0f;
+                scope_camera!.fieldOfView = MathF.Max(45f - slider * zoom_threshold, 5f);
+            }
+            if (is_machine_gun)
+            {
+                Show(non_zoom_panel, false);
+                Show(zoom_panel, true);
+            }
+        }
+        else if (!Zooming && NormalCamera)
+        {
+            NormalCamera!.fieldOfView += (fovTemp - NormalCamera.fieldOfView) / 10f;
+        }
+    }
+
+    public void fov_radial_slider_value(float recieve) => value_radial_slider = recieve;
+
+    public IEnumerator FadeTo(float aValue, float aTime)
+    {
+        if (!crosshair) yield break;
+        var from = crosshair!.color.a;
+        for (var t = 0f; t < 1f; t += Time.deltaTime / aTime)
+        {
+            crosshair.color = new Color(1f, 1f, 1f, Mathf.Lerp(from, aValue, t));
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,170 @@
+using Longwatch.Engine;
+using Longwatch.Engine.Audio;
+using Longwatch.Game.mission;
+
+namespace Longwatch.Game.weapon;
+
+/// <summary>
+/// The visible bullet or rocket: flies from the muzzle to the point the shot decided and delivers the
+/// shot's effect there. It lives two seconds at most, so a target beyond about 1000 units gets nothing.
+/// </summary>
+public class player_bullet_mover : Behaviour
+{
+    public const float Speed = 500f;
+
+    public Vector3 target;
+    public GameObject? target_object;
+    public float damage_is;
+    public bool is_rocket;
+    public GameObject? explosion;
+    public bool is_call;
+    public float max_explode_distance = 15f;
+    public float min_explode_distance = 6f;
+    public Component? player_damage_script;
+    public GameObject? sand_effect_prefab;
+    public GameObject? water_effect_prefab;
+    public GameObject? wood_effect_prefab;
+    public GameObject? metal_effect_prefab;
+    public GameObject? metal_effect_prefab_impact;
+
+    bool _arrived;
+
+    protected override void Start()
+    {
+        if (is_rocket)
+        {
+            var sound = GetComponent<AudioSource>();
+            if (sound)
+            {
+                if (GameManager1.sound_volume > 0f) sound!.Play();
+                else sound!.Stop();
+            }
+        }
+        if (target == Vector3.Zero)
+        {
+            // Nowhere to go: it must not count as arrived at the origin before it is gone.
+            _arrived = true;
+            Destroy(gameObject);
+            return;
+        }
+        Destroy(gameObject, 2f);
+        if (transform.position != target) transform.LookAt(target);
+    }
+
+    protected override void Update()
+    {
+        if (_arrived) return;
+        if (transform.position == target)
+        {
+            _arrived = true;
+            if (is_rocket) rocket_impact();
+            else bullet_impact();
+            Destroy(gameObject);
+            return;
+        }
+        transform.position = Mathf.MoveTowards(transform.position, target, Speed * Time.deltaTime);
+    }
+
+    void bullet_impact()
+    {
+        var hit = target_object;
+        if (!hit) return;
+        var t = hit!;
+        if (t.CompareTag("body"))
+        {
+            Deliver(EnemyParts.InSelfOrParents(t, EnemyParts.enemy_damage)?.gameObject, damage_is);
+        }
+        else if (t.CompareTag("Enemy") || t.CompareTag("enemy_soldier") || t.transform.root.CompareTag("enemy_soldier"))
+        {
+            Deliver(t, damage_is);
+        }
+        else if (t.CompareTag("wall")) { }
+        else if (t.CompareTag("explosion_barrel"))
+        {
+            t.SendMessage("explode_barrel", SendMessageOptions.RequireReceiver);
+            Effect(sand_effect_prefab);
+        }
+        else if (t.CompareTag("sand")) Effect(sand_effect_prefab);
+        else if (t.CompareTag("water")) Effect(water_effect_prefab);
+        else if (t.CompareTag("wood"))
+        {
+            Effect(wood_effect_prefab);
+            if (EnemyParts.On(t, EnemyParts.heli_controller) != null)
+            {
+                damage_is = 100f;
+                Deliver(t, 100f);
+            }
+        }
+        else if (t.CompareTag("metal"))
+        {
+            Effect(metal_effect_prefab);
+            if (metal_effect_prefab_impact)
+            {
+                var hole = Instantiate(metal_effect_prefab_impact!, transform.position + new Vector3(0.08f, 0f, 0f), Mathf.Euler(0f, 0f, 90f));
+                hole.transform.SetParent(t.transform);
+            }
+            if (EnemyParts.On(t, EnemyParts.heli_controller) != null) Deliver(t, 100f);
+        }
+    }
+
+    void rocket_impact()
+    {
+        var hit = target_object;
+        if (!hit) return;
+        var t = hit!;
+        if (t.CompareTag("blocker") || t.CompareTag("explosion_barrel"))
+        {
+            Explode();
+            ReportBlast();
+            if (t.CompareTag("explosion_barrel")) t.SendMessage("explode_barrel_rocket", SendMessageOptions.RequireReceiver);
+        }
+        else if (t.CompareTag("body") || t.transform.root.CompareTag("enemy_soldier"))
+        {
+            Explode();
+            damage_is = 5000f;
+            Deliver(EnemyParts.InSelfOrParents(t, EnemyParts.enemy_damage)?.gameObject, 5000f);
+        }
+        else if (t.CompareTag("Enemy") || t.CompareTag("enemy_soldier"))
+        {
+            Explode();
+            Deliver(t, 5000f);
+        }
+        else if (t.CompareTag("wood"))
+        {
+            Explode();
+            ReportBlast();
+            if (EnemyParts.On(t, EnemyParts.heli_controller) != null) Deliver(t, 5010f);
+        }
+        else if (t.CompareTag("metal"))
+        {
+            Explode();
+            if (EnemyParts.On(t, EnemyParts.heli_controller) != null) Deliver(t, 5001f);
+        }
+        else if (t.CompareTag("water")) Effect(water_effect_prefab);
+        else if (t.CompareTag("sand"))
+        {
+            Explode();
+            ReportBlast();
+            if (EnemyParts.On(t, EnemyParts.heli_controller) != null) Deliver(t, 5010f);
+        }
+    }
+
+    static void Deliver(GameObject? receiver, float amount)
+    {
+        if (receiver) receiver!.SendMessage("damage_is", amount, SendMessageOptions.RequireReceiver);
+    }
+
+    void Effect(GameObject? template)
+    {
+        if (template) Instantiate(template!, transform.position, Quaternion.Identity);
+    }
+
+    void Explode() => Effect(explosion);
+
+    void ReportBlast()
+    {
+        if (is_call) return;
+        is_call = true;
+        GameObject.FindWithTag("rocket_damage_controller")?.SendMessage("rocket_hit", (object)transform, SendMessageOptions.RequireReceiver);
+    }
+}

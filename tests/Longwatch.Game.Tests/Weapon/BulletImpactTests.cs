@@ -1,0 +1,126 @@
+using Longwatch.Engine;
+using Longwatch.Game.weapon;
+
+namespace Longwatch.Game.Tests.Weapon;
+
+// Stand-ins with the names the bullet looks for on what it hits.
+public class enemy_damage : Recorder { }
+public class heli_controller : Recorder { }
+
+/// <summary>Marks an impact effect so a test can count the copies.</summary>
+public class EffectMark : Behaviour { }
+
+public class BulletImpactTests : GameTest
+{
+    readonly Recorder _blast;
+
+    public BulletImpactTests()
+    {
+        _blast = new GameObject("rocket_damage") { tag = "rocket_damage_controller" }.AddComponent<Recorder>();
+    }
+
+    static GameObject Effect(string name)
+    {
+        var t = GameObject.CreateTemplate(name);
+        t.AddComponent<EffectMark>();
+        return t;
+    }
+
+    player_bullet_mover Fire(bool rocket, GameObject target, float damage, Vector3 at)
+    {
+        var template = GameObject.CreateTemplate(rocket ? "rocket" : "bullet");
+        var m = template.AddComponent<player_bullet_mover>();
+        m.is_rocket = rocket;
+        m.explosion = Effect("explosion");
+        m.sand_effect_prefab = Effect("sand");
+        m.water_effect_prefab = Effect("water");
+        m.wood_effect_prefab = Effect("wood");
+        m.metal_effect_prefab = Effect("metal");
+        m.metal_effect_prefab_impact = Effect("hole");
+        var bullet = EngineObject.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<player_bullet_mover>()!;
+        bullet.target = at;
+        bullet.target_object = target;
+        bullet.damage_is = damage;
+        return bullet;
+    }
+
+    static string Effects() => string.Join(",", EngineObject.FindObjectsOfType<EffectMark>().Select(e => e.gameObject.name.Replace("(Clone)", "")).Order());
+
+    // receiver: who carries the damage component — "soldier" (an enemy_damage above a "body" part),
+    // "heli" (heli_controller on the target itself), "self" (a plain receiver on the target), "" (none).
+    [Theory]
+    [InlineData(false, "body", "soldier", 80f, "")]
+    [InlineData(false, "enemy_soldier", "self", 1080f, "")]
+    [InlineData(false, "Enemy", "self", 80f, "")]
+    [InlineData(false, "metal", "heli", 100f, "hole,metal")]
+    [InlineData(false, "wood", "heli", 100f, "wood")]
+    [InlineData(false, "metal", "", 0f, "hole,metal")]
+    [InlineData(false, "sand", "", 0f, "sand")]
+    [InlineData(false, "water", "", 0f, "water")]
+    [InlineData(false, "wall", "", 0f, "")]
+    [InlineData(true, "body", "soldier", 5000f, "explosion")]
+    [InlineData(true, "enemy_soldier", "self", 5000f, "explosion")]
+    [InlineData(true, "metal", "heli", 5001f, "explosion")]
+    [InlineData(true, "wood", "heli", 5010f, "explosion")]
+    [InlineData(true, "sand", "heli", 5010f, "explosion")]
+    [InlineData(true, "water", "", 0f, "water")]
+    [InlineData(true, "blocker", "", 0f, "explosion")]
+    public void Impact_by_surface(bool rocket, string tag, string receiver, float damage, string effects)
+    {
+        var root = new GameObject("root");
+        var target = new GameObject("target", root.transform) { tag = tag };
+        Recorder? inbox = receiver switch
+        {
+            "soldier" => root.AddComponent<enemy_damage>(),
+            "heli" => target.AddComponent<heli_controller>(),
+            "self" => target.AddComponent<Recorder>(),
+            _ => null,
+        };
+        var at = new Vector3(0, 0, 40);
+        Fire(rocket, target, 80f + (tag == "enemy_soldier" && !rocket ? 1000f : 0f), at);
+
+        Step(4); // 40 units at 500 per second take five frames, and arrival is seen on the sixth
+        Assert.Equal(0, inbox?.Count("damage_is") ?? 0);
+        Step(3);
+
+        Assert.Equal(damage == 0f ? Array.Empty<object?>() : new object?[] { damage }, inbox?.Args("damage_is") ?? Array.Empty<object?>());
+        Assert.Equal(effects, Effects());
+        Assert.Empty(EngineObject.FindObjectsOfType<player_bullet_mover>());
+        if (effects.Contains("hole"))
+            Assert.Same(target.transform, EngineObject.FindObjectsOfType<EffectMark>().Single(e => e.gameObject.name.StartsWith("hole")).transform.parent);
+        var blastReported = rocket && tag is "blocker" or "wood" or "sand";
+        Assert.Equal(blastReported ? 1 : 0, _blast.Count("rocket_hit"));
+    }
+
+    [Fact]
+    public void A_rocket_into_a_barrel_explodes_it_and_reports_one_blast()
+    {
+        var barrel = new GameObject("barrel") { tag = "explosion_barrel" };
+        var inbox = barrel.AddComponent<Recorder>();
+        Fire(true, barrel, 0f, new Vector3(0, 0, 10));
+        Step(5);
+        Assert.Equal(1, inbox.Count("explode_barrel_rocket"));
+        Assert.Equal(0, inbox.Count("explode_barrel"));
+        Assert.Equal(1, _blast.Count("rocket_hit"));
+        Assert.Equal("explosion", Effects());
+    }
+
+    [Fact]
+    public void A_target_gone_before_arrival_gets_nothing_and_a_bullet_without_a_point_vanishes_at_once()
+    {
+        var soldier = new GameObject("soldier") { tag = "enemy_soldier" };
+        soldier.AddComponent<Recorder>();
+        Fire(false, soldier, 100f, new Vector3(0, 0, 20));
+        Step();
+        EngineObject.Destroy(soldier);
+        Step(10);
+        Assert.Empty(EngineObject.FindObjectsOfType<player_bullet_mover>());
+        Assert.Equal("", Effects());
+
+        var atOrigin = new GameObject("at_origin") { tag = "Enemy" }.AddComponent<Recorder>();
+        Fire(false, atOrigin.gameObject, 1f, Vector3.Zero);
+        Step();
+        Assert.Empty(EngineObject.FindObjectsOfType<player_bullet_mover>());
+        Assert.Empty(atOrigin.Got);
+    }
+}
