@@ -3,7 +3,7 @@ using Longwatch.Engine.Storage;
 using Longwatch.Game.frontend;
 using Longwatch.Game.mission;
 
-namespace Longwatch.Game.Tests.Screen;
+namespace Longwatch.Game.Tests.MissionScreen;
 
 public class EndOfMissionTests : ScreenFixture
 {

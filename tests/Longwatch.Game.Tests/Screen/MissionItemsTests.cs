@@ -2,7 +2,7 @@ using Longwatch.Engine;
 using Longwatch.Engine.Storage;
 using Longwatch.Game.mission;
 
-namespace Longwatch.Game.Tests.Screen;
+namespace Longwatch.Game.Tests.MissionScreen;
 
 public class MissionItemsTests : ScreenFixture
 {

@@ -3,7 +3,7 @@ using Longwatch.Engine.Storage;
 using Longwatch.Game.mission;
 using Longwatch.Game.weapon;
 
-namespace Longwatch.Game.Tests.Screen;
+namespace Longwatch.Game.Tests.MissionScreen;
 
 public class MissionScreenTests : ScreenFixture
 {

@@ -5,7 +5,7 @@ using Longwatch.Engine.UI;
 using Longwatch.Game.content;
 using Longwatch.Game.mission;
 
-namespace Longwatch.Game.Tests.Screen;
+namespace Longwatch.Game.Tests.MissionScreen;
 
 /// <summary>The messages the player and the weapon receive from the mission screen.</summary>
 public class PlayerProbe : Behaviour
