@@ -179,7 +179,7 @@ public abstract class AttackBehaviour : Behaviour
         if (MuzzleSeconds > 0 && anim_controller != null) anim_controller.speed = ShotPlayback;
         var origin = bullet_fire_pos != null ? bullet_fire_pos.position : transform.position;
         var bullet = Instantiate(bullet_prefab, origin, Quaternion.Identity);
-        if (MuzzleSeconds > 0 && muzzle != null) StartCoroutine(flash_the_muzzle(MuzzleSeconds));
+        if (MuzzleSeconds > 0 && muzzle != null) StartCoroutine(flash_the_muzzel(MuzzleSeconds));
         var mover = bullet.GetComponent<enemy_bullet_mover>();
         if (mover != null) mover.target = temp_pos;
         GameObject.FindWithTag("interactive_sound")?.SendMessage("play_fire_sound");
@@ -187,7 +187,7 @@ public abstract class AttackBehaviour : Behaviour
         if (bullet_count % ExactEvery == 0 && mover != null && player_transform != null) mover.target = player_transform.position;
     }
 
-    IEnumerator flash_the_muzzle(float seconds)
+    IEnumerator flash_the_muzzel(float seconds)
     {
         muzzle!.SetActive(true);
         yield return new WaitForSeconds(seconds);
