@@ -11,6 +11,7 @@ public sealed class ArtGalleryTests
     [InlineData("gallery_effects")]
     [InlineData("gallery_range_150_haze")]
     [InlineData("gallery_scope_400_dusk")]
+    [InlineData("gallery_scope_150_sky3")]
     [InlineData("gallery_battle_scope")]
     [InlineData("gallery_hold_3")]
     public void Gallery_scenes_load_and_run_with_a_camera(string scene)

@@ -151,6 +151,7 @@ public sealed class SoldierControllerFlowTests : IDisposable
         Assert.True(a.GetCurrentAnimatorStateInfo(0).IsTag(idle_for_pillar));
         a.SetBool(idle_pillar, false);
         a.SetBool(after_pillar_run, true);
+        Assert.True(Reaches(a, "step_out"));
         Assert.True(Reaches(a, "run"));
         a.SetBool(after_pillar_run, false);
         a.SetBool(start_fire_for_pillar, true);

@@ -1,6 +1,8 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Animation;
 using Longwatch.Engine.Rendering;
+using Longwatch.Game.content.Environments;
+using Longwatch.Game.content.Levels;
 
 namespace Longwatch.Game.content.Art.Gallery;
 
@@ -8,7 +10,7 @@ namespace Longwatch.Game.content.Art.Gallery;
 /// Scenes for looking at the art: "gallery" shows every model and plays every clip (keys 1-8 or Tab move
 /// between the soldiers, weapons, vehicles, scenery, effects, screen pictures and a close look at soldiers); "gallery_range_D" and
 /// "gallery_scope_D" put soldiers D metres out in the main view and through a 5 degree scope, under each light
-/// ("_haze", "_dusk" after the distance pick the other lights).
+/// ("_haze", "_dusk" after the distance pick the kit's other lights, "_sky0" to "_sky4" the missions' sky variants).
 /// </summary>
 public static class ArtGallery
 {
@@ -17,7 +19,32 @@ public static class ArtGallery
     public static readonly int[] Ranges = { 50, 150, 400 };
 
     /// <summary>The light and fog of a scene: clear day, desert haze, harbour dusk.</summary>
-    public sealed record Look(string Name, Color Fog, float Density, Color Ambient, Color Sun, Vector3 SunEuler, Color Zenith, Color Horizon);
+    public sealed record Look(string Name, Color Fog, float Density, Color Ambient, Color Sun, Vector3 SunEuler, Color Zenith, Color Horizon)
+    {
+        /// <summary>A sky of the game's own data, used instead of the two colours when set.</summary>
+        public Material? Sky { get; init; }
+    }
+
+    /// <summary>How many of the game's sky variants get range scenes ("_sky1" ... after the distance).</summary>
+    public const int GameSkies = 5;
+
+    /// <summary>
+    /// The light and fog the missions use with sky variant <paramref name="index"/>: its sky, its ambient colour
+    /// as ambient and fog colour, and the middle of the world's fog range. Falls back to the clear look when
+    /// the level data cannot be read.
+    /// </summary>
+    static Look GameSky(int index)
+    {
+        var world = ArtKit.Cache.Get("gallery/catalog", () => LevelDataLoader.Load()).World;
+        if (world == null || world.skyboxes.Count == 0) return Looks[0];
+        var v = world.skyboxes[index % world.skyboxes.Count];
+        var ambient = SkyLooks.ToColor(v.ambient_color);
+        return Looks[0] with
+        {
+            Name = v.name, Fog = ambient, Ambient = ambient, Density = (world.fog_intial_value + world.fog_final_value) / 2f,
+            Sun = Color.white, SunEuler = new Vector3(50, -30, 0), Sky = SkyLooks.Sky(v),
+        };
+    }
 
     public static readonly Look[] Looks =
     {
@@ -42,6 +69,13 @@ public static class ArtGallery
             runtime.Scenes.Register($"{Scene}_hold_{n}", () => BuildHold(number));
         }
         foreach (var d in Ranges)
+        {
+            for (var i = 0; i < GameSkies; i++)
+            {
+                var (dist, sky) = (d, i);
+                runtime.Scenes.Register($"{Scene}_range_{d}_sky{i}", () => BuildRange(dist, false, GameSky(sky)));
+                runtime.Scenes.Register($"{Scene}_scope_{d}_sky{i}", () => BuildRange(dist, true, GameSky(sky)));
+            }
             foreach (var look in Looks)
             {
                 var suffix = look == Looks[0] ? "" : "_" + look.Name;
@@ -50,6 +84,7 @@ public static class ArtGallery
                 runtime.Scenes.Register($"{Scene}_range_{d}{suffix}", () => BuildRange(dist, false, l));
                 runtime.Scenes.Register($"{Scene}_scope_{d}{suffix}", () => BuildRange(dist, true, l));
             }
+        }
     }
 
     static void Light(Look look)
@@ -59,7 +94,7 @@ public static class ArtGallery
         RenderSettings.fogMode = FogMode.ExponentialSquared;
         RenderSettings.fogDensity = look.Density;
         RenderSettings.fogColor = look.Fog;
-        RenderSettings.skybox = Material.CreateSky(look.Zenith, look.Horizon, look.Fog * 0.6f);
+        RenderSettings.skybox = look.Sky ?? Material.CreateSky(look.Zenith, look.Horizon, look.Fog * 0.6f);
         var sun = new GameObject("Sun");
         sun.transform.rotation = Mathf.Euler(look.SunEuler);
         var light = sun.AddComponent<Light>();
@@ -197,8 +232,8 @@ public static class ArtGallery
 
         var cam = MainCamera(Vector3.Zero, Vector3.UnitZ);
         var gc = cam.gameObject.AddComponent<GalleryCamera>();
-        gc.positions = new[] { new Vector3(0, 16, -22), new Vector3(0, 1.8f, 3.5f), new Vector3(0, 1.6f, 0.2f), new Vector3(0, 7, 14), new Vector3(0, 9, 46), new Vector3(24, 3.5f, 9), new Vector3(-21, 2.5f, -9), new Vector3(-5.5f, 1.5f, 8.5f) };
-        gc.targets = new[] { new Vector3(0, 0, 40), new Vector3(0, 1, 12), new Vector3(0, 1.1f, 4.5f), new Vector3(4, 2, 44), new Vector3(2, 3, 72), new Vector3(24, 1.5f, 20), new Vector3(-21, 2.5f, 8), new Vector3(-8.5f, 1.0f, 12) };
+        gc.positions = new[] { new Vector3(0, 16, -22), new Vector3(0, 1.8f, 3.5f), new Vector3(0, 1.6f, 0.2f), new Vector3(0, 7, 14), new Vector3(0, 5.5f, 59), new Vector3(24, 3.5f, 9), new Vector3(-21, 2.5f, -9), new Vector3(-5.5f, 1.5f, 8.5f) };
+        gc.targets = new[] { new Vector3(0, 0, 40), new Vector3(0, 1, 12), new Vector3(0, 1.1f, 4.5f), new Vector3(4, 2, 44), new Vector3(0, 3.5f, 76), new Vector3(24, 1.5f, 20), new Vector3(-21, 2.5f, 8), new Vector3(-8.5f, 1.0f, 12) };
         gc.station = station;
     }
 
