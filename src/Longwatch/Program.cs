@@ -52,6 +52,7 @@ public static class Program
         RenderTestScenes.Register(runtime);
         UiTest.UiTestScene.Register(runtime);
         var first = o.Scene ?? GameSetup.FirstScene;
+        if (o.Level is { } chosen) Game.mission.GameManager.level_no = chosen;
         if (o.Level is { } level && o.Scene is null)
         {
             if (runtime.Scenes.IsRegistered(MissionScene)) first = MissionScene;
@@ -68,6 +69,7 @@ public static class Program
             runtime.Log.Write(LogLevel.Warning, $"--screenshot {shot}: nothing is drawn without a window; no picture written.");
 
         runtime.Scenes.LoadNow(first);
+        if (o.Level is not null && first == MissionScene) MissionSceneBuilder.PressStartAfterFirstFrame();
 
         var recorder = new FrameRecorder();
         string exitReason;

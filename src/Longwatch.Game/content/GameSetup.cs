@@ -16,5 +16,6 @@ public static class GameSetup
         Environments.env_preview.Register(runtime);
         Art.Gallery.ArtGallery.Register(runtime);
         MissionScreenPreview.Register(runtime);
+        MissionSceneBuilder.Register(runtime);
     }
 }

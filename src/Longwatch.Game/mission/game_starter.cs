@@ -21,6 +21,8 @@ public class game_starter : Behaviour
     public List<Pose> env_array_pos = new();
     /// <summary>Alternates on every mission start within one run (a custom interstitial every second start).</summary>
     public static bool toggle;
+    /// <summary>Shows the level number while the mission waits to start.</summary>
+    public Engine.UI.Text? level_show_text;
     public GameObject? start_panel;
     public GameObject? tutorial_panel;
     public GameObject? tips_panel;
@@ -104,6 +106,7 @@ public class game_starter : Behaviour
         if (gui_script != null) gui_script.Mode = -1;
         GameManager.soldier_killed = 0;
         foreach (var o in start_objs) o.SetActive(false);
+        if (level_show_text != null) level_show_text.text = level_no.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (gui_script?.hud_canvas != null) gui_script.hud_canvas.SetActive(false);
         toggle = !toggle;
     }

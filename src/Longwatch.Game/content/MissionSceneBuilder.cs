@@ -1,0 +1,500 @@
+using Longwatch.Engine;
+using Longwatch.Engine.Audio;
+using Longwatch.Engine.Physics;
+using Longwatch.Engine.Rendering;
+using Longwatch.Engine.UI;
+using Longwatch.Game.audio;
+using Longwatch.Game.content.Art;
+using Longwatch.Game.content.Environments;
+using Longwatch.Game.content.Levels;
+using Longwatch.Game.content.Sound;
+using Longwatch.Game.enemies;
+using Longwatch.Game.mission;
+using Longwatch.Game.vehicles;
+using Longwatch.Game.weapon;
+
+namespace Longwatch.Game.content;
+
+/// <summary>
+/// The mission scene "assult_scene", one for every level: the enemy spawner, the player with the view,
+/// scope and weapon cameras and the four weapons, the mission screen with its manager, the weapon
+/// controls, the start panel, the radio and music, the light, the sky component and the toner, and last
+/// the bootstrap, which places the current level's environment and roster as it wakes.
+/// </summary>
+public static class MissionSceneBuilder
+{
+    public const string SceneName = "assult_scene";
+
+    /// <summary>The weapon models are drawn only by the weapon camera.</summary>
+    public const int WeaponLayer = 10;
+
+    /// <summary>Eye height of the view above the player's feet.</summary>
+    public static readonly Vector3 EyeHeight = new(0f, 1.6f, 0f);
+
+    /// <summary>Zoom steps of the weapons (fields of view, widest first).</summary>
+    static readonly float[] ZoomSteps = [40f, 30f, 20f];
+
+    static readonly Color ControlColor = new(0.08f, 0.1f, 0.12f, 0.72f);
+    static readonly Color FireColor = new(0.82f, 0.24f, 0.2f, 0.85f);
+    static readonly Color Accent = new(0.95f, 0.66f, 0.15f);
+
+    public static void Register(EngineRuntime runtime) => runtime.Scenes.Register(SceneName, Build);
+
+    /// <summary>Enemy templates by the names the level data's palette uses; a name the game does not know gives no template.</summary>
+    public static GameObject? EnemyTemplate(string name) => name switch
+    {
+        "soldier_patrol" => EnemyTemplates.Soldier(SoldierRole.RouteWalker, 0),
+        "soldier_cover" => EnemyTemplates.Soldier(SoldierRole.RouteWalker, 1),
+        "soldier_standing" => EnemyTemplates.Soldier(SoldierRole.ActiveAttacker, 2),
+        "soldier_wave" => EnemyTemplates.Soldier(SoldierRole.WaveWalker, 1),
+        "soldier_tower" => EnemyTemplates.Soldier(SoldierRole.Tower, 0),
+        "soldier_active" => EnemyTemplates.Soldier(SoldierRole.ActiveAttacker, 1),
+        _ => null,
+    };
+
+    /// <summary>The parts of a built mission scene that others reach for.</summary>
+    public sealed class Parts
+    {
+        public required game_starter Starter;
+        public required GameObject Player;
+        public required Camera MainCamera;
+        public required Camera ScopeCamera;
+        public required Camera WeaponCamera;
+        public required GunHanddle Holder;
+        public required Gun[] Guns;
+        public required InGameGUI Gui;
+        public required GameManager Manager;
+        public required enemy_spawner Spawner;
+        public required Button StartButton;
+        public required env_start_meta Sky;
+    }
+
+    /// <summary>The parts of the scene built last in this runtime.</summary>
+    public static Parts? Last => EngineRuntime.Current?.FindSystem<BuiltScene>()?.Parts;
+
+    sealed class BuiltScene : EngineSystem
+    {
+        public Parts? Parts;
+    }
+
+    static void Build()
+    {
+        var catalog = LevelDataLoader.Load();
+        foreach (var problem in catalog.Problems) Debug.LogWarning(problem.ToString());
+        var level = PlayedLevel(catalog);
+        var data = catalog.GetLevel(level);
+        var palette = (catalog.World?.enemy_palette ?? []).Select(n =>
+        {
+            var t = EnemyTemplate(n);
+            if (t == null) Debug.LogWarning($"no enemy template is made for the palette name '{n}'");
+            return t;
+        }).ToList();
+
+        var report = RunReportFields.Current;
+        report.Set("level", static () => GameManager.level_no);
+        report.Set("head_shots", static () => Gun.head_shot_count);
+
+        var sun = MakeSun(data);
+        RenderSettings.fog = data?.fog.use_fog ?? true;
+
+        var rig = BuildPlayer();
+
+        var guiObject = new GameObject("ingamegui") { tag = "ingamegui" };
+        guiObject.SetActive(false);
+        var gui = MissionScreenBuilder.Build(guiObject);
+        MissionScreenBuilder.BuildItems();
+        var controls = BuildWeaponControls(rig);
+        guiObject.SetActive(true);
+
+        // The spawner looks for the screen as it wakes and the manager for the spawner, so the manager comes last.
+        var spawnerObject = new GameObject("enemy_spawner") { tag = "enemy_spawner" };
+        spawnerObject.SetActive(false);
+        var spawner = spawnerObject.AddComponent<enemy_spawner>();
+        MissionData.Fill(spawner, catalog, level);
+        spawner.enemy_soldier_prefab = palette.Count > 0 ? palette[0] : null;
+        spawnerObject.SetActive(true);
+        var manager = guiObject.AddComponent<GameManager>();
+
+        var radio = new GameObject("interactive_sound") { tag = "interactive_sound" };
+        radio.SetActive(false);
+        SoundKitWiring.AddRadio(radio);
+        radio.SetActive(true);
+        var music = new GameObject("ingame_music") { tag = "ingame_music" };
+        music.SetActive(false);
+        SoundKitWiring.AddMusic(music);
+        music.SetActive(true);
+        foreach (var gun in rig.Guns) gun.ingame_music = music;
+
+        var sky = BuildSky(catalog, data, sun);
+        new GameObject("env_component_toner").AddComponent<env_component_toner>();
+
+        var (startPanel, startButton, levelText, tips) = BuildStartPanel(level);
+
+        var starterObject = new GameObject("game_starter");
+        starterObject.SetActive(false);
+        var starter = starterObject.AddComponent<game_starter>();
+        MissionData.Fill(starter, catalog, palette);
+        starter.player = rig.Player;
+        starter.start_panel = startPanel;
+        starter.tips_panel = tips;
+        starter.level_show_text = levelText;
+        starter.start_objs.Add(controls);
+        gui.game_starter = starterObject;
+        startButton.onClick.AddListener(starter, nameof(game_starter.start_the_game));
+
+        EngineRuntime.RequireCurrent().GetSystem<BuiltScene>().Parts = new Parts
+        {
+            Starter = starter,
+            Player = rig.Player,
+            MainCamera = rig.Main,
+            ScopeCamera = rig.Scope,
+            WeaponCamera = rig.WeaponView,
+            Holder = rig.Holder,
+            Guns = rig.Guns,
+            Gui = gui,
+            Manager = manager,
+            Spawner = spawner,
+            StartButton = startButton,
+            Sky = sky,
+        };
+        // Wakes last: the environment, the player's start and the roster appear now.
+        starterObject.SetActive(true);
+    }
+
+    /// <summary>Presses the start control of the mission scene once its first frame has run, as a player would.</summary>
+    public static void PressStartAfterFirstFrame() => new GameObject("start_presser").AddComponent<StartPresser>();
+
+    sealed class StartPresser : Behaviour
+    {
+        int _frame = -1;
+
+        protected override void Update()
+        {
+            if (_frame < 0) _frame = Time.frameCount;
+            if (Time.frameCount <= _frame) return;
+            var start = Last?.StartButton;
+            if (start != null && start.isActiveAndEnabled) start.Press();
+            Destroy(gameObject);
+        }
+    }
+
+    /// <summary>The level the bootstrap will play, corrected as it corrects it, so the scene data matches.</summary>
+    static int PlayedLevel(LevelCatalog catalog)
+    {
+        var level = GameManager.level_no;
+        return level < 1 || level > catalog.LevelCount ? 1 : level;
+    }
+
+    static Light MakeSun(LevelData? data)
+    {
+        var sun = new GameObject("sun");
+        sun.transform.rotation = Mathf.Euler(50f, -30f + (data?.anchor.rotation.Y ?? 0f), 0f);
+        var light = sun.AddComponent<Light>();
+        light.type = LightType.Directional;
+        light.intensity = 1.1f;
+        RenderSettings.sun = light;
+        return light;
+    }
+
+    static env_start_meta BuildSky(LevelCatalog catalog, LevelData? data, Light sun)
+    {
+        var go = new GameObject("env_start_meta");
+        go.SetActive(false);
+        var meta = go.AddComponent<env_start_meta>();
+        if (catalog.World != null) (meta.skyboxes, meta.ambient_color) = AsNullable(SkyLooks.All(catalog.World));
+        meta.public_seq_array = catalog.public_seq_array;
+        meta.start_effects_type = start_effects.public_seq;
+        meta.fog_value = data == null || data.fog.use_fog ? fog_checker.use_fog : fog_checker.no_fog;
+        if (data != null)
+        {
+            meta.fog_intial_value = data.fog.fog_intial_value;
+            meta.fog_final_value = data.fog.fog_final_value;
+        }
+        meta.dir_light = sun;
+        go.SetActive(true);
+        return meta;
+    }
+
+    static (List<Material?>, List<Color>) AsNullable((List<Material> skies, List<Color> colours) all) =>
+        (all.skies.Cast<Material?>().ToList(), all.colours);
+
+    // ---- the player ----
+
+    sealed class Rig
+    {
+        public required GameObject Player;
+        public required Camera Main;
+        public required Camera Scope;
+        public required Camera WeaponView;
+        public required GunHanddle Holder;
+        public required Gun[] Guns;
+        public required MouseLook Look;
+        public required MouseLook ScopeLook;
+        public required GameObject ClipDisplay;
+        public required GameObject HeadShot;
+    }
+
+    static Rig BuildPlayer()
+    {
+        var player = new GameObject("Player") { tag = "Player", layer = Gun.ShotThroughLayer };
+        player.SetActive(false);
+
+        // The view: the player turns (aiming), the rig under it kicks and sways, the cameras ride the rig.
+        var fpsMain = new GameObject("FPSmain", player.transform);
+        fpsMain.transform.localPosition = EyeHeight;
+        var camObject = new GameObject("Main Camera", fpsMain.transform) { tag = "MainCamera" };
+        var main = camObject.AddComponent<Camera>();
+        main.fieldOfView = 60f;
+        main.farClipPlane = 2000f;
+        main.cullingMask = ~(1 << WeaponLayer);
+        camObject.AddComponent<AudioListener>();
+        var clicks = camObject.AddComponent<AudioSource>();
+        clicks.playOnAwake = false;
+        clicks.spatialBlend = 0f;
+        SoundKitWiring.Fill(camObject.AddComponent<play_fx>());
+
+        var scopeObject = new GameObject("scope_camera", camObject.transform);
+        var scope = scopeObject.AddComponent<Camera>();
+        scope.fieldOfView = 45f;
+        scope.farClipPlane = 2000f;
+        scope.depth = 1;
+        scope.cullingMask = ~(1 << WeaponLayer);
+        scope.enabled = false;
+        var scopeLook = scopeObject.AddComponent<MouseLook>();
+        scopeLook.is_scope_script = true;
+        scopeLook.enabled = false;
+
+        var viewObject = new GameObject("weapon_camera", camObject.transform);
+        var weaponView = viewObject.AddComponent<Camera>();
+        weaponView.fieldOfView = 55f;
+        weaponView.nearClipPlane = 0.01f;
+        weaponView.farClipPlane = 10f;
+        weaponView.depth = 2;
+        weaponView.clearFlags = CameraClearFlags.Depth;
+        weaponView.cullingMask = 1 << WeaponLayer;
+
+        var fps = fpsMain.AddComponent<FPSController>();
+        fps.FPSCamera = main;
+        fps.GunView = weaponView;
+
+        var look = player.AddComponent<MouseLook>();
+        var clipDisplay = new GameObject("clip_display");
+        var headShot = new GameObject("head_shot");
+        headShot.SetActive(false);
+
+        var guns = new Gun[WeaponAnim.WeaponCount];
+        for (var n = 0; n < guns.Length; n++) guns[n] = BuildGun(n, viewObject.transform, main, scope, look, scopeLook, clipDisplay, headShot, weaponView);
+
+        var holder = player.AddComponent<GunHanddle>();
+        holder.FPScamera = main;
+        holder.Guns.AddRange(guns);
+        player.AddComponent<FPSInputController>();
+        player.AddComponent<hud_marker_overlay>().view_camera = main;
+        player.AddComponent<player_damage_controller>();
+        player.AddComponent<bird_movement_1>().enabled = false;
+        player.AddComponent<heli_static_movement>().enabled = false;
+
+        // Enemy fire finds the player by this trigger; the player's own shots pass through its layer.
+        var body = player.AddComponent<CapsuleCollider>();
+        body.isTrigger = true;
+        body.center = new Vector3(0f, 1f, 0f);
+        body.radius = 0.6f;
+        body.height = 2f;
+        player.AddComponent<Rigidbody>().isKinematic = true;
+
+        player.SetActive(true);
+        return new Rig
+        {
+            Player = player, Main = main, Scope = scope, WeaponView = weaponView, Holder = holder, Guns = guns,
+            Look = look, ScopeLook = scopeLook, ClipDisplay = clipDisplay, HeadShot = headShot,
+        };
+    }
+
+    static Gun BuildGun(int n, Transform parent, Camera main, Camera scope, MouseLook look, MouseLook scopeLook,
+        GameObject clipDisplay, GameObject headShot, Camera weaponView)
+    {
+        var model = EngineObject.Instantiate(ArtKit.Weapon(n), parent);
+        model.name = n switch
+        {
+            WeaponAnim.AssaultRifle => "assault_rifle",
+            WeaponAnim.SniperRifle => "sniper_rifle",
+            WeaponAnim.RocketLauncher => "rocket_launcher",
+            _ => "machine_gun",
+        };
+        model.tag = "gun";
+        SetLayer(model.transform, WeaponLayer);
+        model.SetActive(false);
+
+        var gun = model.AddComponent<Gun>();
+        gun.SemiAuto = n is WeaponAnim.AssaultRifle or WeaponAnim.MachineGun;
+        gun.InfinityAmmo = n != WeaponAnim.RocketLauncher;
+        gun.is_machine_gun = n == WeaponAnim.MachineGun;
+        gun.is_rocket_launcher = n == WeaponAnim.RocketLauncher;
+        gun.main_camera = main;
+        gun.scope_camera = scope;
+        gun.main_mouselook = look;
+        gun.scope_mouslook = scopeLook;
+        gun.main_camera_mask_default = ~(1 << WeaponLayer);
+        // While the scope draws the world the main view draws nothing under it.
+        gun.main_camera_mask_scope = 0;
+        gun.gun_view = weaponView.gameObject;
+        gun.ZoomFOVLists = ZoomSteps.ToList();
+        gun.muzzle = Child(model, WeaponAnim.MuzzlePath);
+        gun.MissileOuter = Child(model, WeaponAnim.MissileOuterPath);
+        gun.ShellSpawn = Child(model, WeaponAnim.ShellSpawnPath);
+        gun.Shell = ArtKit.Shell();
+        gun.player_bullet = n == WeaponAnim.RocketLauncher ? RocketTemplate() : BulletTemplate();
+        gun.clip_size_panel = clipDisplay;
+        gun.head_shot_obj = headShot;
+        gun.golden_bullet_obj = ArtKit.GoldenBullet();
+        gun.golden_bullet_pos = gun.MissileOuter;
+        if (n == WeaponAnim.RocketLauncher) gun.rocket = Child(model, WeaponAnim.RocketPath);
+        if (n == WeaponAnim.MachineGun) Child(model, WeaponAnim.RotPath)!.AddComponent<rotate>();
+
+        var sound = model.AddComponent<AudioSource>();
+        sound.playOnAwake = false;
+        sound.spatialBlend = 0f;
+        gun.SoundGunFire = SoundKit.WeaponShot(n);
+        if (n == WeaponAnim.SniperRifle)
+        {
+            gun.SoundBoltStart = SoundKit.Get(SoundKit.BoltStart);
+            gun.SoundBoltEnd = SoundKit.Get(SoundKit.BoltEnd);
+        }
+        gun.SoundReloadStart = SoundKit.Get(SoundKit.ReloadStart);
+        gun.SoundReloadEnd = SoundKit.Get(SoundKit.ReloadEnd);
+        return gun;
+    }
+
+    static GameObject BulletTemplate() => ArtKit.Cache.Get("tpl/mission/player_bullet", static () =>
+        Wire(Effects.Bullet("player_bullet", Art.Palette.Tracer, 1.2f), rocket: false));
+
+    static GameObject RocketTemplate() => ArtKit.Cache.Get("tpl/mission/player_rocket", static () =>
+        Wire(Effects.Rocket("player_rocket"), rocket: true));
+
+    /// <summary>A projectile template of the art kit's look with the mover and its impact effects.</summary>
+    static GameObject Wire(GameObject root, bool rocket)
+    {
+        var mover = root.AddComponent<player_bullet_mover>();
+        mover.is_rocket = rocket;
+        mover.sand_effect_prefab = ArtKit.Impact("sand");
+        mover.water_effect_prefab = ArtKit.Impact("water");
+        mover.wood_effect_prefab = ArtKit.Impact("wood");
+        mover.metal_effect_prefab = ArtKit.Impact("metal");
+        mover.metal_effect_prefab_impact = ArtKit.BulletHole();
+        if (rocket)
+        {
+            mover.explosion = ArtKit.Explosion();
+            var flight = root.AddComponent<AudioSource>();
+            flight.playOnAwake = false;
+            flight.loop = true;
+            flight.clip = SoundKit.Get(SoundKit.RocketFlight);
+        }
+        return root;
+    }
+
+    static GameObject? Child(GameObject root, string path) => root.transform.Find(path)?.gameObject;
+
+    static void SetLayer(Transform t, int layer)
+    {
+        t.gameObject.layer = layer;
+        for (var i = 0; i < t.childCount; i++) SetLayer(t.GetChild(i), layer);
+    }
+
+    // ---- the weapon controls, shown once the mission starts ----
+
+    static GameObject BuildWeaponControls(Rig rig)
+    {
+        var canvas = UIFactory.CreateCanvas("weapon_controls", sortingOrder: 2);
+        var root = canvas.transform;
+
+        // Scope picture while zoomed through the scope, crosshair otherwise.
+        var zoomPanel = UIFactory.CreateStretched("zoom_panel", root);
+        var overlay = zoomPanel.gameObject.AddComponent<RawImage>();
+        overlay.texture = ArtKit.ScopeOverlay;
+        overlay.raycastTarget = false;
+        zoomPanel.gameObject.SetActive(false);
+        var nonZoom = UIFactory.CreateRect("non_zoom_panel", root, UIFactory.Center, Vector2.Zero, new Vector2(64, 64));
+        var cross = nonZoom.gameObject.AddComponent<RawImage>();
+        cross.texture = ArtKit.Crosshair;
+        cross.raycastTarget = false;
+
+        var notice = UIFactory.CreateRect("head_shot_notice", root, UIFactory.Center, new Vector2(0, 140), new Vector2(320, 80));
+        var noticeImage = notice.gameObject.AddComponent<RawImage>();
+        noticeImage.texture = ArtKit.HeadShotNotice;
+        noticeImage.raycastTarget = false;
+        notice.gameObject.AddComponent<TimedHide>();
+        notice.gameObject.SetActive(false);
+
+        var fireImage = UIFactory.CreateImage("fire_btn", root, UIFactory.BottomRight, new Vector2(-170, 150), new Vector2(150, 150), FireColor, SpriteFactory.Circle(64));
+        var fire = fireImage.gameObject.AddComponent<continous_clicked>();
+        fire.targetGraphic = fireImage;
+        UIFactory.CreateText("label", fireImage.transform, UIFactory.Center, new Vector2(0, 12), new Vector2(140, 40), "FIRE", 28, Color.white, bold: true);
+        fire.key_label = UIFactory.CreateText("key", fireImage.transform, UIFactory.Center, new Vector2(0, -24), new Vector2(140, 30), "", 18, Color.white);
+
+        var zoom = Control(root, "zoom_btn", new Vector2(-340, 110), "ZOOM", weapon_control.Kind.zoom);
+        Control(root, "switch_btn", new Vector2(-170, 290), "SWITCH", weapon_control.Kind.switch_gun);
+        Control(root, "reload_btn", new Vector2(-40, 290), "RELOAD", weapon_control.Kind.reload);
+        Control(root, "breath_btn", new Vector2(-340, 230), "BREATH", weapon_control.Kind.hold_breath);
+
+        var slider = UIFactory.CreateSlider("zoom_slider", root, UIFactory.MiddleRight, new Vector2(-60, 40), new Vector2(44, 300),
+            ControlColor, Accent, Color.white, Slider.Direction.BottomToTop);
+        rig.Look.slider_obj = slider.gameObject;
+
+        // The ready rounds of the magazine, one icon each beyond the first.
+        var clip = UIFactory.CreatePanel("clip_size_panel", root, UIFactory.BottomRight, new Vector2(-170, 40), new Vector2(240, 40), ControlColor, 10);
+        var manager = clip.gameObject.AddComponent<clip_size_manager>();
+        for (var i = 0; i < 6; i++)
+        {
+            var icon = UIFactory.CreateImage($"round_{i}", clip.transform, UIFactory.MiddleLeft, new Vector2(24 + 34 * i, 0), new Vector2(12, 28), Accent, SpriteFactory.RoundedPanel(4));
+            manager.bullets.Add(icon.gameObject);
+        }
+        manager.bullets[0]!.SetActive(false);
+        var fired = UIFactory.CreateImage("fired", clip.transform, UIFactory.MiddleRight, new Vector2(-20, 0), new Vector2(12, 28), new Color(1, 1, 1, 0.4f), SpriteFactory.RoundedPanel(4));
+        fired.gameObject.SetActive(false);
+        manager.fired_bullet_anim = fired.gameObject;
+        rig.ClipDisplay.transform.SetParent(clip.transform, false);
+
+        foreach (var gun in rig.Guns)
+        {
+            gun.zoom_panel = zoomPanel.gameObject;
+            gun.non_zoom_panel = nonZoom.gameObject;
+            gun.zoom_slider = slider;
+            gun.zoom_btn = zoom;
+            gun.shoot_btn = fireImage.gameObject;
+            gun.clip_size_panel = clip.gameObject;
+            gun.head_shot_obj = notice.gameObject;
+        }
+        EngineObject.Destroy(rig.HeadShot);
+        return canvas.gameObject;
+    }
+
+    static GameObject Control(Transform root, string name, Vector2 at, string label, weapon_control.Kind kind)
+    {
+        var b = UIFactory.CreateButton(name, root, UIFactory.BottomRight, at, new Vector2(110, 90), "", ControlColor);
+        UIFactory.CreateText("label", b.transform, UIFactory.Center, new Vector2(0, 12), new Vector2(104, 34), label, 22, Color.white, bold: true);
+        var control = b.gameObject.AddComponent<weapon_control>();
+        control.kind = kind;
+        control.key_label = UIFactory.CreateText("key", b.transform, UIFactory.Center, new Vector2(0, -20), new Vector2(104, 26), "", 16, Accent);
+        return b.gameObject;
+    }
+
+    // ---- the start panel ----
+
+    static (GameObject panel, Button start, Text levelText, GameObject tips) BuildStartPanel(int level)
+    {
+        var canvas = UIFactory.CreateCanvas("start_canvas", sortingOrder: 20);
+        var panel = UIFactory.CreateStretched("start_panel", canvas.transform);
+        var shade = panel.gameObject.AddComponent<Image>();
+        shade.color = new Color(0f, 0f, 0f, 0.45f);
+        var box = UIFactory.CreatePanel("box", panel.transform, UIFactory.Center, Vector2.Zero, new Vector2(520, 320), new Color(0.09f, 0.12f, 0.15f, 0.92f), 16);
+        UIFactory.CreateText("title", box.transform, UIFactory.TopCenter, new Vector2(0, -50), new Vector2(480, 60), "MISSION", 40, Accent, bold: true);
+        var levelText = UIFactory.CreateText("level_show_text", box.transform, UIFactory.Center, new Vector2(0, 30), new Vector2(300, 70), level.ToString(System.Globalization.CultureInfo.InvariantCulture), 56, Color.white, bold: true);
+        var start = UIFactory.CreateButton("start_btn", box.transform, UIFactory.BottomCenter, new Vector2(0, 60), new Vector2(280, 76), "START", new Color(0.28f, 0.72f, 0.33f), fontSize: 32);
+
+        var tips = UIFactory.CreatePanel("tips_panel", canvas.transform, UIFactory.TopCenter, new Vector2(0, -110), new Vector2(720, 64), new Color(0.09f, 0.12f, 0.15f, 0.85f), 12);
+        UIFactory.CreateLabel(tips.transform, "Drag to aim, hold FIRE to shoot, ZOOM for the scope. Aim for the head.", 22, Color.white);
+        tips.gameObject.AddComponent<TimedHide>().seconds = 6f;
+        tips.gameObject.SetActive(false);
+        return (panel.gameObject, start, levelText, tips.gameObject);
+    }
+}
