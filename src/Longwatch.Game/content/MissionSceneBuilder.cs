@@ -293,6 +293,7 @@ public static class MissionSceneBuilder
         player.AddComponent<player_damage_controller>();
         player.AddComponent<bird_movement_1>().enabled = false;
         player.AddComponent<heli_static_movement>().enabled = false;
+        player.AddComponent<StartArrival>();
 
         // Enemy fire finds the player by this trigger; the player's own shots pass through its layer.
         var body = player.AddComponent<CapsuleCollider>();
@@ -425,23 +426,23 @@ public static class MissionSceneBuilder
         notice.gameObject.AddComponent<TimedHide>();
         notice.gameObject.SetActive(false);
 
-        var fireImage = UIFactory.CreateImage("fire_btn", root, UIFactory.BottomRight, new Vector2(-170, 150), new Vector2(150, 150), FireColor, SpriteFactory.Circle(64));
+        var fireImage = UIFactory.CreateImage("fire_btn", root, UIFactory.BottomRight, new Vector2(-130, 130), new Vector2(150, 150), FireColor, SpriteFactory.Circle(64));
         var fire = fireImage.gameObject.AddComponent<continous_clicked>();
         fire.targetGraphic = fireImage;
         UIFactory.CreateText("label", fireImage.transform, UIFactory.Center, new Vector2(0, 12), new Vector2(140, 40), "FIRE", 28, Color.white, bold: true);
         fire.key_label = UIFactory.CreateText("key", fireImage.transform, UIFactory.Center, new Vector2(0, -24), new Vector2(140, 30), "", 18, Color.white);
 
-        var zoom = Control(root, "zoom_btn", new Vector2(-340, 110), "ZOOM", weapon_control.Kind.zoom);
-        Control(root, "switch_btn", new Vector2(-170, 290), "SWITCH", weapon_control.Kind.switch_gun);
-        Control(root, "reload_btn", new Vector2(-40, 290), "RELOAD", weapon_control.Kind.reload);
-        Control(root, "breath_btn", new Vector2(-340, 230), "BREATH", weapon_control.Kind.hold_breath);
+        var zoom = Control(root, "zoom_btn", new Vector2(-300, 100), "ZOOM", weapon_control.Kind.zoom);
+        Control(root, "switch_btn", new Vector2(-190, 280), "SWITCH", weapon_control.Kind.switch_gun);
+        Control(root, "reload_btn", new Vector2(-70, 280), "RELOAD", weapon_control.Kind.reload);
+        Control(root, "breath_btn", new Vector2(-300, 210), "BREATH", weapon_control.Kind.hold_breath);
 
-        var slider = UIFactory.CreateSlider("zoom_slider", root, UIFactory.MiddleRight, new Vector2(-60, 40), new Vector2(44, 300),
+        var slider = UIFactory.CreateSlider("zoom_slider", root, UIFactory.MiddleLeft, new Vector2(60, 60), new Vector2(44, 260),
             ControlColor, Accent, Color.white, Slider.Direction.BottomToTop);
         rig.Look.slider_obj = slider.gameObject;
 
         // The ready rounds of the magazine, one icon each beyond the first.
-        var clip = UIFactory.CreatePanel("clip_size_panel", root, UIFactory.BottomRight, new Vector2(-170, 40), new Vector2(240, 40), ControlColor, 10);
+        var clip = UIFactory.CreatePanel("clip_size_panel", root, UIFactory.BottomRight, new Vector2(-520, 30), new Vector2(240, 40), ControlColor, 10);
         var manager = clip.gameObject.AddComponent<clip_size_manager>();
         for (var i = 0; i < 6; i++)
         {
