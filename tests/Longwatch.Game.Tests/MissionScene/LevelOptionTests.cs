@@ -1,0 +1,32 @@
+using System.Text.Json;
+
+namespace Longwatch.Game.Tests.MissionScene;
+
+public class LevelOptionTests
+{
+    [Fact]
+    public void Level_option_opens_the_mission_of_that_level_presses_start_and_reports_its_figures()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "lw-level-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var report = Path.Combine(dir, "report.json");
+            var code = Longwatch.Program.Main(["--headless", "--level", "3", "--frames", "20", "--seed", "4", "--data-dir", dir, "--report", report]);
+            Assert.Equal(0, code);
+
+            using var json = JsonDocument.Parse(File.ReadAllText(report));
+            var r = json.RootElement;
+            Assert.Equal("assult_scene", r.GetProperty("scene").GetString());
+            Assert.Equal(3, r.GetProperty("level").GetInt32());
+            Assert.Equal(Longwatch.Game.content.Levels.LevelDataLoader.Load().GetLevel(3)!.level_elements.Count, r.GetProperty("soldiers_spawned").GetInt32());
+            Assert.Equal(0, r.GetProperty("head_shots").GetInt32());
+            Assert.Equal(0, r.GetProperty("exceptions").GetInt32());
+            // Only the start control's handler says this: the press happened.
+            Assert.Contains("tut_manager not found", File.ReadAllText(Path.Combine(dir, "longwatch.log")));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+}
