@@ -266,7 +266,10 @@ public static class MainMenuBuilder
             var pos = new Vector2(90 + col * 170, row == 0 ? 85 : -85);
             var open = UIFactory.CreateButton("level_" + i, content.transform, UIFactory.MiddleLeft, pos, new Vector2(140, 140), "", MenuStyle.Green, sprite: SpriteFactory.RoundedPanel(18));
             open.GetComponent<RectTransform>()!.pivot = UIFactory.Center;
-            var ring = UIFactory.CreateImage("ring", open.transform, UIFactory.Center, Vector2.Zero, new Vector2(132, 132), new Color(1f, 0.85f, 0.4f, 0.9f), SpriteFactory.Ring(128, 8));
+            var ring = UIFactory.CreateImage("ring", open.transform, UIFactory.Center, Vector2.Zero, new Vector2(128, 128), new Color(1f, 1f, 1f, 0.15f), SpriteFactory.Ring(128, 6));
+            ring.type = Image.Type.Filled;
+            ring.fillMethod = Image.FillMethod.Radial360;
+            ring.fillAmount = 0.7f;
             ring.gameObject.AddComponent<rotate_effect>().enabled = false;
             var glow = UIFactory.CreateImage("highlight", open.transform, UIFactory.TopCenter, new Vector2(0, 18), new Vector2(90, 30), MenuStyle.Accent, SpriteFactory.RoundedPanel(10)).gameObject;
             UIFactory.CreateText("new", glow.transform, UIFactory.Center, Vector2.Zero, new Vector2(86, 28), "NEW", 18, MenuStyle.Ink, bold: true).gameObject.AddComponent<Langauge_Changer_UI_Text>();

@@ -61,16 +61,16 @@ public static class WeaponScreenBuilder
         var view = UIFactory.CreateStretched("weapon_" + n, screen).gameObject;
         var lockState = view.AddComponent<guns>();
         lockState.this_weapon_no = n;
-        MenuStyle.Label("name", view.transform, UIFactory.TopCenter, new Vector2(-300, -100), new Vector2(520, 56), WeaponNames[n], 36, MenuStyle.Soft);
+        MenuStyle.Label("name", view.transform, UIFactory.TopCenter, new Vector2(-285, -100), new Vector2(500, 56), WeaponNames[n], 36, MenuStyle.Soft);
 
-        var picture = UIFactory.CreatePanel("picture", view.transform, UIFactory.Center, new Vector2(-300, 70), new Vector2(520, 220), MenuStyle.Panel, 18);
+        var picture = UIFactory.CreatePanel("picture", view.transform, UIFactory.Center, new Vector2(-285, 70), new Vector2(500, 220), MenuStyle.Panel, 18);
         DrawWeapon(picture.transform, n);
         var pop = picture.gameObject.AddComponent<popup_scaling>();
         pop.speed = 3f;
         pop.initial_scale_factor = 0.6f;
 
         // Locked: the price and the buy button.
-        var locked = UIFactory.CreateRect("locked_obj", view.transform, UIFactory.Center, new Vector2(-300, -130), new Vector2(520, 150)).gameObject;
+        var locked = UIFactory.CreateRect("locked_obj", view.transform, UIFactory.Center, new Vector2(-285, -130), new Vector2(500, 150)).gameObject;
         UIFactory.CreateImage("lock", locked.transform, UIFactory.TopLeft, new Vector2(20, -4), new Vector2(48, 48), MenuStyle.Soft, SpriteFactory.MakeIcon(SpriteFactory.Icon.Lock));
         MenuStyle.Label("locked", locked.transform, UIFactory.TopLeft, new Vector2(80, -4), new Vector2(420, 48), "LOCKED", 30, MenuStyle.Red, TextAnchor.MiddleLeft);
         var buy = UIFactory.CreateButton("buy_btn", locked.transform, UIFactory.BottomCenter, new Vector2(0, 6), new Vector2(360, 76), "", MenuStyle.Green);
@@ -82,8 +82,8 @@ public static class WeaponScreenBuilder
         // Owned: equip controls, magazine lights, upgrade bars and the way to the mission.
         var unlocked = UIFactory.CreateStretched("unlocked_obj", view.transform).gameObject;
         var equip = unlocked.AddComponent<equip_weapon_buttons>();
-        var equipBtn = MenuStyle.Button("equip_btn", unlocked.transform, UIFactory.Center, new Vector2(-300, -110), new Vector2(300, 70), "EQUIP", MenuStyle.Green, equip, nameof(equip_weapon_buttons.btn_equip));
-        var badge = UIFactory.CreatePanel("equiped_btn", unlocked.transform, UIFactory.Center, new Vector2(-300, -110), new Vector2(300, 70), MenuStyle.PanelLight, 14);
+        var equipBtn = MenuStyle.Button("equip_btn", unlocked.transform, UIFactory.Center, new Vector2(-285, -110), new Vector2(300, 70), "EQUIP", MenuStyle.Green, equip, nameof(equip_weapon_buttons.btn_equip));
+        var badge = UIFactory.CreatePanel("equiped_btn", unlocked.transform, UIFactory.Center, new Vector2(-285, -110), new Vector2(300, 70), MenuStyle.PanelLight, 14);
         UIFactory.CreateImage("check", badge.transform, UIFactory.MiddleLeft, new Vector2(16, 0), new Vector2(40, 40), MenuStyle.Green, SpriteFactory.MakeIcon(SpriteFactory.Icon.Check));
         MenuStyle.Label("equipped", badge.transform, UIFactory.Center, new Vector2(20, 0), new Vector2(220, 56), "EQUIPPED", 28, MenuStyle.Green);
         var play = MenuStyle.Button("play_btn", unlocked.transform, UIFactory.BottomRight, new Vector2(-30, 24), new Vector2(260, 80), "NEXT", MenuStyle.Green, ws, nameof(weapon_selection.next_pressed), fontSize: 34);
@@ -91,7 +91,7 @@ public static class WeaponScreenBuilder
         equip.equiped_btn_obj = badge.gameObject;
         equip.play_button = play.gameObject;
 
-        var clip = UIFactory.CreateRect("magazine", unlocked.transform, UIFactory.Center, new Vector2(-300, -190), new Vector2(520, 40)).gameObject;
+        var clip = UIFactory.CreateRect("magazine", unlocked.transform, UIFactory.Center, new Vector2(-285, -190), new Vector2(500, 40)).gameObject;
         MenuStyle.Label("magazine_label", clip.transform, UIFactory.MiddleLeft, new Vector2(20, 0), new Vector2(220, 36), "MAGAZINE", 22, MenuStyle.Soft, TextAnchor.MiddleLeft);
         var lights = clip.AddComponent<clip_size_controller>();
         lights.weapon_number = n;
@@ -101,17 +101,17 @@ public static class WeaponScreenBuilder
         for (var i = 1; i <= UpgradeLevels; i++)
             lights.blips.Add(UIFactory.CreateImage("blip_" + i, clip.transform, UIFactory.MiddleLeft, new Vector2(250 + (i - 1) * 50, 0), new Vector2(36, 16), Color.white, SpriteFactory.RoundedPanel(6)).gameObject);
 
-        var bars = UIFactory.CreatePanel("upgrades", unlocked.transform, UIFactory.Center, new Vector2(300, 10), new Vector2(560, 400), MenuStyle.Panel, 18);
+        var bars = UIFactory.CreatePanel("upgrades", unlocked.transform, UIFactory.Center, new Vector2(268, 10), new Vector2(540, 400), MenuStyle.Panel, 18);
         MenuStyle.Label("upgrades_title", bars.transform, UIFactory.TopCenter, new Vector2(0, -12), new Vector2(500, 44), "UPGRADE", 28, MenuStyle.Accent);
         var slide = bars.gameObject.AddComponent<curveMove>();
         slide.quickSlideDistance = new Vector3(400f, 0f, 0f);
         slide.speed = 2.5f;
         for (var b = 0; b < Bars.Length; b++)
         {
-            var row = UIFactory.CreateRect("bar_" + Bars[b].attribute, bars.transform, UIFactory.TopCenter, new Vector2(0, -70 - b * 82), new Vector2(530, 72)).gameObject;
+            var row = UIFactory.CreateRect("bar_" + Bars[b].attribute, bars.transform, UIFactory.TopCenter, new Vector2(0, -70 - b * 82), new Vector2(510, 72)).gameObject;
             MenuStyle.Label("label", row.transform, UIFactory.TopLeft, new Vector2(10, 0), new Vector2(300, 30), Bars[b].label, 22, MenuStyle.Soft, TextAnchor.MiddleLeft);
-            var back = UIFactory.CreateImage("bar_back", row.transform, UIFactory.BottomLeft, new Vector2(10, 10), new Vector2(310, 22), new Color(0f, 0f, 0f, 0.5f), SpriteFactory.RoundedPanel(6));
-            var fill = UIFactory.CreateImage("bar", back.transform, UIFactory.Center, Vector2.Zero, new Vector2(306, 18), MenuStyle.Accent, SpriteFactory.White);
+            var back = UIFactory.CreateImage("bar_back", row.transform, UIFactory.BottomLeft, new Vector2(10, 10), new Vector2(290, 22), new Color(0f, 0f, 0f, 0.5f), SpriteFactory.RoundedPanel(6));
+            var fill = UIFactory.CreateImage("bar", back.transform, UIFactory.Center, Vector2.Zero, new Vector2(286, 18), MenuStyle.Accent, SpriteFactory.White);
             fill.type = Image.Type.Filled;
             fill.fillMethod = Image.FillMethod.Horizontal;
             var inv = row.AddComponent<inventory>();
@@ -121,13 +121,13 @@ public static class WeaponScreenBuilder
             inv.upgrade_prices = UpgradePrices.ToList();
             inv.bar_image = fill;
             inv.not_enough_coinobj = notEnough;
-            var btn = UIFactory.CreateButton("upgrade_btn", row.transform, UIFactory.MiddleRight, new Vector2(-6, 0), new Vector2(190, 62), "", MenuStyle.Green);
+            var btn = UIFactory.CreateButton("upgrade_btn", row.transform, UIFactory.MiddleRight, new Vector2(-6, 0), new Vector2(180, 62), "", MenuStyle.Green);
             var p = MenuStyle.Price(btn.transform, UIFactory.Center, new Vector2(0, 0), UpgradePrices[2], 24);
             inv.upgrade_price_text = p.GetComponent<Text>();
             inv.upgrade_btn = btn.gameObject;
             btn.onClick.AddListener(inv, nameof(inventory.upgrade_pressed));
             // The "UPGRADED" note where the button was, shown once the bar is full.
-            var done = MenuStyle.Label("upgraded", row.transform, UIFactory.MiddleRight, new Vector2(-6, 0), new Vector2(190, 50), "UPGRADED", 22, MenuStyle.Green);
+            var done = MenuStyle.Label("upgraded", row.transform, UIFactory.MiddleRight, new Vector2(-6, 0), new Vector2(180, 50), "UPGRADED", 22, MenuStyle.Green);
             done.gameObject.AddComponent<upgraded_note>().bar = inv;
         }
 
@@ -148,7 +148,7 @@ public static class WeaponScreenBuilder
         switch (n)
         {
             case 1:
-                Plate("barrel", 120, 10, 260, 12, metal);
+                Plate("barrel", 110, 10, 240, 12, metal);
                 Plate("body", -40, 4, 200, 34, dark);
                 Plate("stock", -180, -4, 130, 40, wood);
                 Plate("scope", -30, 40, 140, 22, metal);

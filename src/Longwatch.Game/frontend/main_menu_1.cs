@@ -59,6 +59,8 @@ public class main_menu_1 : Behaviour
         else
         {
             PlayerPrefs.SetInt(ProgressKeys.language_selected, 1);
+            // The texts were loaded before a language was stored: load the default's now.
+            language_has_been_changed();
             Swap(main_menu_panel, languages_panel);
         }
 
