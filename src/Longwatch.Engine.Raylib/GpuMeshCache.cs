@@ -75,57 +75,25 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         var uv = mesh.uv.Length == v.Length ? mesh.uv : null;
         UploadCount++;
 
-        if (v.Length <= MaxPartVertices)
-        {
-            var all = new int[v.Length];
-            for (var i = 0; i < all.Length; i++) all[i] = i;
-            g.Parts = [MakePart(v, normals, colors, uv, all, tris, 0, tris.Length / 3 * 3, identityRemap: true)];
-            return;
-        }
-
-        // Too many vertices for 16-bit indices: cut the triangle list into parts, each with its own vertices.
-        var parts = new List<RMesh>();
-        var remap = new Dictionary<int, int>();
-        var order = new List<int>();
-        var start = 0;
-        var i0 = 0;
-        while (i0 + 2 < tris.Length)
-        {
-            var newOnes = 0;
-            for (var k = 0; k < 3; k++) if (!remap.ContainsKey(tris[i0 + k])) newOnes++;
-            if (remap.Count + newOnes > MaxPartVertices)
-            {
-                parts.Add(MakePart(v, normals, colors, uv, order.ToArray(), tris, start, i0, identityRemap: false, remap));
-                remap.Clear();
-                order.Clear();
-                start = i0;
-                continue;
-            }
-            for (var k = 0; k < 3; k++)
-            {
-                var idx = tris[i0 + k];
-                if (remap.TryAdd(idx, order.Count)) order.Add(idx);
-            }
-            i0 += 3;
-        }
-        if (i0 > start) parts.Add(MakePart(v, normals, colors, uv, order.ToArray(), tris, start, i0, identityRemap: false, remap));
-        g.Parts = parts.ToArray();
+        var parts = MeshParts.Split(tris, v.Length, MaxPartVertices);
+        g.Parts = new RMesh[parts.Length];
+        for (var i = 0; i < parts.Length; i++) g.Parts[i] = MakePart(v, normals, colors, uv, parts[i]);
     }
 
-    static RMesh MakePart(Vector3[] v, Vector3[] n, Color[]? c, Vector2[]? uv, int[] source, int[] tris, int from, int to,
-        bool identityRemap, Dictionary<int, int>? remap = null)
+    static RMesh MakePart(Vector3[] v, Vector3[] n, Color[]? c, Vector2[]? uv, MeshParts.Part part)
     {
+        var source = part.Vertices;
         var count = source.Length;
-        var triCount = (to - from) / 3;
+        var indexCount = part.Indices.Length;
         var m = new RMesh
         {
             VertexCount = count,
-            TriangleCount = triCount,
+            TriangleCount = indexCount / 3,
             Vertices = (float*)NativeMemory.Alloc((nuint)(count * 3 * sizeof(float))),
             Normals = (float*)NativeMemory.Alloc((nuint)(count * 3 * sizeof(float))),
             TexCoords = (float*)NativeMemory.Alloc((nuint)(count * 2 * sizeof(float))),
             Colors = (byte*)NativeMemory.Alloc((nuint)(count * 4)),
-            Indices = (ushort*)NativeMemory.Alloc((nuint)(triCount * 3 * sizeof(ushort))),
+            Indices = (ushort*)NativeMemory.Alloc((nuint)(indexCount * sizeof(ushort))),
         };
         for (var i = 0; i < count; i++)
         {
@@ -139,14 +107,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             var col = c?[s] ?? Color.white;
             m.Colors[i * 4] = ToByte(col.r); m.Colors[i * 4 + 1] = ToByte(col.g); m.Colors[i * 4 + 2] = ToByte(col.b); m.Colors[i * 4 + 3] = ToByte(col.a);
         }
-        var w = 0;
-        for (var i = from; i + 2 < to; i += 3)
-        {
-            int a = tris[i], b = tris[i + 1], d = tris[i + 2];
-            if (!identityRemap) { a = remap![a]; b = remap[b]; d = remap[d]; }
-            // Clockwise (engine) to counter-clockwise (OpenGL): swap the last two corners.
-            m.Indices[w++] = (ushort)a; m.Indices[w++] = (ushort)d; m.Indices[w++] = (ushort)b;
-        }
+        part.Indices.AsSpan().CopyTo(new Span<ushort>(m.Indices, indexCount));
         Raylib_cs.Raylib.UploadMesh(&m, false);
         // The GPU has the data now; the CPU copies are ours to free.
         NativeMemory.Free(m.Vertices); m.Vertices = null;

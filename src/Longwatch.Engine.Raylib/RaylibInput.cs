@@ -51,6 +51,11 @@ public sealed class RaylibInput : IInputSource
         var h = GetScreenHeight();
         var m = GetMousePosition();
         state.SetPointer(new Vector2(m.X, h - m.Y));
+        if (state.CursorLocked != IsCursorHidden())
+        {
+            if (state.CursorLocked) DisableCursor();
+            else EnableCursor();
+        }
         if (IsCursorHidden())
         {
             // A locked pointer moves without changing position: use raylib's own delta.

@@ -81,9 +81,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
         public readonly Shader Shader;
         public readonly int ViewProj, Instance, LightDir, LightColor, Ambient, Lit, Tint, Emission, CamPos, FogColor, FogParams, Texture;
 
-        public LitProgram(string fragment, string what)
+        public LitProgram(string vertex, string fragment, string what)
         {
-            Shader = Load(Shaders.LitVertex, fragment, what);
+            Shader = Load(vertex, fragment, what);
             ViewProj = GetShaderLocation(Shader, "viewProj");
             Instance = GetShaderLocationAttrib(Shader, "instanceTransform");
             if (Instance < 0) throw new InvalidOperationException($"The {what} shader has no instanceTransform input.");
@@ -116,8 +116,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
     Run[] _runs = new Run[64];
     int _runCount;
     Matrix4x4[] _instances = new Matrix4x4[512];
+    // One matrix buffer per camera of the frame: rewriting a buffer that an earlier camera's draws used
+    // would make software GL wait for those draws to finish.
+    uint[] _instanceVbos = new uint[4];
+    int[] _instanceVboCapacity = new int[4];
+    int _cameraIndex;
     uint _instanceVbo;
-    int _instanceVboCapacity;
     RenderTexture2D _maskTarget;
     int _maskSize;
     RenderStats _stats;
@@ -134,8 +138,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Needs an open window (shaders cannot be made before one exists).</summary>
     public RaylibRenderer()
     {
-        _plain = new LitProgram(Shaders.LitFragmentPlain, "lit");
-        _textured = new LitProgram(Shaders.LitFragment, "lit textured");
+        _plain = new LitProgram(Shaders.LitVertexPlain, Shaders.LitFragmentPlain, "lit");
+        _textured = new LitProgram(Shaders.LitVertex, Shaders.LitFragment, "lit textured");
         _sky = Load(Shaders.SkyVertex, Shaders.SkyFragment, "sky");
         _mask = Load(Shaders.ScreenVertex, Shaders.RoundMaskFragment, "round mask");
         _skyView = GetShaderLocation(_sky, "view");
@@ -165,7 +169,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _stats = default;
         ClearBackground(new RColor(0, 0, 0, 255));
         world.GetCamerasInDrawOrder(_cameras);
-        for (var i = 0; i < _cameras.Count; i++) DrawCamera(world, _cameras[i], screenWidth, screenHeight);
+        for (var i = 0; i < _cameras.Count; i++)
+        {
+            _cameraIndex = i;
+            DrawCamera(world, _cameras[i], screenWidth, screenHeight);
+        }
         _stats.Cameras = _cameras.Count;
         if (Overlay != null)
         {
@@ -381,12 +389,18 @@ public sealed unsafe class RaylibRenderer : IDisposable
         for (var i = 0; i < _opaqueCount; i++) _instances[i] = _opaque[i].Model;
         for (var i = 0; i < _blendedCount; i++) _instances[_opaqueCount + i] = _blended[i].Model;
         var bytes = total * sizeof(Matrix4x4);
-        if (_instanceVboCapacity < bytes)
+        if (_cameraIndex >= _instanceVbos.Length)
         {
-            if (_instanceVbo != 0) Native.rlUnloadVertexBuffer(_instanceVbo);
-            _instanceVboCapacity = Math.Max(bytes, _instances.Length * sizeof(Matrix4x4));
-            _instanceVbo = Rlgl.LoadVertexBuffer(null, _instanceVboCapacity, true);
+            Array.Resize(ref _instanceVbos, _cameraIndex + 4);
+            Array.Resize(ref _instanceVboCapacity, _cameraIndex + 4);
         }
+        if (_instanceVboCapacity[_cameraIndex] < bytes)
+        {
+            if (_instanceVbos[_cameraIndex] != 0) Native.rlUnloadVertexBuffer(_instanceVbos[_cameraIndex]);
+            _instanceVboCapacity[_cameraIndex] = Math.Max(bytes, _instances.Length * sizeof(Matrix4x4));
+            _instanceVbos[_cameraIndex] = Rlgl.LoadVertexBuffer(null, _instanceVboCapacity[_cameraIndex], true);
+        }
+        _instanceVbo = _instanceVbos[_cameraIndex];
         fixed (Matrix4x4* p = _instances) Rlgl.UpdateVertexBuffer(_instanceVbo, p, bytes, 0);
     }
 
@@ -442,7 +456,16 @@ public sealed unsafe class RaylibRenderer : IDisposable
             else Rlgl.EnableBackfaceCulling();
         }
         if (m.isTransparent && (previous == null || previous.blendMode != m.blendMode || !previous.isTransparent))
+        {
             Rlgl.SetBlendMode(m.blendMode == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            // The blend change flushes raylib's batch, which unbinds the program and texture: bind them again.
+            Rlgl.EnableShader(p.Shader.Id);
+            if (m.mainTexture is { } blendedTex)
+            {
+                Rlgl.ActiveTextureSlot(0);
+                Rlgl.EnableTexture(Textures.Get(blendedTex).Id);
+            }
+        }
     }
 
     void SetFrameUniforms(LitProgram p, RenderWorld world, Vector3 camPos, in Matrix4x4 viewProj)
@@ -531,7 +554,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         _meshes.Dispose();
         Textures.Dispose();
-        if (_instanceVbo != 0) Native.rlUnloadVertexBuffer(_instanceVbo);
+        foreach (var vbo in _instanceVbos)
+            if (vbo != 0) Native.rlUnloadVertexBuffer(vbo);
         if (_maskSize != 0) UnloadRenderTexture(_maskTarget);
         UnloadShader(_plain.Shader);
         UnloadShader(_textured.Shader);

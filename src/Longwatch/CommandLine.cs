@@ -29,9 +29,16 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame drawn to this file." };
         var report = new Option<string?>("--report") { Description = "Write a JSON report of the run to this file." };
         var scene = new Option<string?>("--scene") { Description = "Load this scene first (by name)." };
+        var checkData = new Option<string?>("--check-data")
+        {
+            Description = "Check every level data file (the shipped ones, or those of a copy of the assets folder in DIR) and exit: 0 when all are good, 1 otherwise.",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        var gallery = new Option<bool>("--gallery") { Description = "Open the art gallery (same as --scene gallery)." };
+        var soundGallery = new Option<string?>("--sound-gallery") { Description = "Render every clip of the sound kit as WAV files into this folder, then exit." };
 
         var root = new RootCommand("Longwatch: a sniper game.");
-        foreach (var o in new Option[] { headless, frames, level, seed, dataDir, dev, autoplay, screenshot, report, scene })
+        foreach (var o in new Option[] { headless, frames, level, seed, dataDir, dev, autoplay, screenshot, report, scene, checkData, gallery, soundGallery })
             root.Options.Add(o);
         root.SetAction(parse =>
         {
@@ -47,7 +54,10 @@ public static class CommandLine
                 Autoplay = parse.GetResult(autoplay) is null ? null : parse.GetValue(autoplay) ?? "play",
                 Screenshot = parse.GetValue(screenshot),
                 Report = parse.GetValue(report),
-                Scene = parse.GetValue(scene),
+                Scene = parse.GetValue(scene) ?? (parse.GetValue(gallery) ? "gallery" : null),
+                SoundGallery = parse.GetValue(soundGallery),
+                CheckData = parse.GetResult(checkData) is not null,
+                CheckDataDir = parse.GetValue(checkData),
             });
         });
         return root;
@@ -62,7 +72,9 @@ public static class CommandLine
         {
             foreach (var e in parsed.Errors) error.WriteLine(e.Message);
             error.WriteLine("Usage: Longwatch [--headless] [--frames N] [--level N] [--seed N] [--data-dir DIR] [--dev]");
-            error.WriteLine("                 [--autoplay[=play|passive]] [--screenshot FILE] [--report FILE] [--scene NAME]");
+            error.WriteLine("                 [--autoplay[=play|passive]] [--screenshot FILE] [--report FILE] [--scene NAME] [--gallery]");
+            error.WriteLine("                 [--check-data [DIR]] [--sound-gallery DIR]");
+            error.WriteLine("                 [--check-data [DIR]]");
             error.WriteLine("Run with --help for details.");
             return UsageExitCode;
         }

@@ -23,6 +23,9 @@ public sealed class InputState
 
     public Vector2 Scroll { get; set; }
 
+    /// <summary>Asked by the game: hide the pointer and hold it in the window (mouse look). The backend applies it.</summary>
+    public bool CursorLocked { get; set; }
+
     public void SetPointer(Vector2 position) => PointerPosition = position;
 
     public void SetMouseButton(int button, bool down)

@@ -48,6 +48,8 @@ public sealed class Coroutine : YieldInstruction
     internal double WaitUntilTime;
     internal bool WaitReal;
     internal object? WaitOn;
+    /// <summary>The frame of the last yield: a one-frame wait begun in a frame's updates ends in the next frame, not in this one's routines step.</summary>
+    internal int YieldFrame;
     internal bool Done;
 
     internal Coroutine(Behaviour owner, IEnumerator root)
@@ -133,7 +135,7 @@ public sealed class RoutineScheduler
     {
         switch (co.WaitOn)
         {
-            case null: return false;
+            case null: return co.YieldFrame == _rt.FrameCount;
             case WaitForFixedUpdate: return false;
             case Coroutine other: return !other.Done;
             case CustomYieldInstruction c:
@@ -170,6 +172,7 @@ public sealed class RoutineScheduler
                 }
                 var y = top.Current;
                 co.WaitOn = y;
+                co.YieldFrame = _rt.FrameCount;
                 switch (y)
                 {
                     case IEnumerator nested:

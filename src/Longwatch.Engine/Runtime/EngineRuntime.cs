@@ -234,7 +234,8 @@ public sealed class EngineRuntime : IDisposable
         for (var i = 0; i < count; i++)
         {
             var b = _startPending[i];
-            if (b.IsDestroyed || b.IsDestroyRequested) continue;
+            // A behaviour whose object is already on its way out never starts.
+            if (b.IsDestroyed || b.IsDestroyRequested || b.gameObjectInternal is { IsDestroyRequested: true }) continue;
             if (!b.isActiveAndEnabled)
             {
                 _startPending[keep++] = b;

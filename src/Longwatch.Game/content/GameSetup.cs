@@ -15,5 +15,8 @@ public static class GameSetup
         runtime.Scenes.Register("empty", static () => { _ = new GameObject("Main Camera") { tag = "MainCamera" }; });
         runtime.Scenes.Register(BootSceneBuilder.Name, BootSceneBuilder.Build);
         runtime.Scenes.Register(MainMenuBuilder.Name, MainMenuBuilder.Build);
+        Environments.env_preview.Register(runtime);
+        Art.Gallery.ArtGallery.Register(runtime);
+        MissionScreenPreview.Register(runtime);
     }
 }

@@ -25,8 +25,12 @@ public class GameManager : Behaviour
 
     const float ExchangeDelay = 0.4f;
 
+    /// <summary>The outcome last delivered to the screen, for the run report.</summary>
+    [NonSerialized] string _outcome = "none";
+
     protected override void Awake()
     {
+        RunReportFields.Current.Set("outcome", () => _outcome);
         var spawnerObject = GameObject.FindWithTag("enemy_spawner");
         var spawner = spawnerObject != null ? spawnerObject.GetComponent<enemy_spawner>() : null;
         if (spawner == null) return;
@@ -67,7 +71,11 @@ public class GameManager : Behaviour
         Invoke(nameof(send_msg_for_game_end), ExchangeDelay);
     }
 
-    public void send_msg_for_game_end() => gameObject.SendMessage("game_is_ended", is_game_status);
+    public void send_msg_for_game_end()
+    {
+        _outcome = is_game_status ? "won" : "lost";
+        gameObject.SendMessage("game_is_ended", is_game_status);
+    }
 
     public void player_dead()
     {
@@ -96,5 +104,9 @@ public class GameManager : Behaviour
         if (player != null) player.SendMessage("Respwan_The_Player");
     }
 
-    public void send_msg_for_reswpan() => gameObject.SendMessage("player_respwan");
+    public void send_msg_for_reswpan()
+    {
+        _outcome = "none";
+        gameObject.SendMessage("player_respwan");
+    }
 }

@@ -65,6 +65,7 @@ public partial class Gun
         }
         raycast_camera = main_camera;
         if (main_mouselook) main_mouselook!.enabled = true;
+        tell_markers(main_camera, Screen.width, Screen.height);
     }
 
     public void activate_scope_camera()
@@ -79,6 +80,7 @@ public partial class Gun
         raycast_camera = scope_camera;
         if (scope_mouslook) scope_mouslook!.enabled = true;
         if (scope_camera) scope_camera!.enabled = true;
+        tell_markers(scope_camera, scope_camera ? scope_camera!.pixelWidth : Screen.width, scope_camera ? scope_camera!.pixelHeight : Screen.height);
     }
 
     // The main aim keeps its first scoped frame, so the view does not jump while the scope opens.

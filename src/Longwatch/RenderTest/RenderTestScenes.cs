@@ -54,7 +54,7 @@ public static class RenderTestScenes
         light.color = new Color(1f, 0.95f, 0.86f);
         light.intensity = 0.9f;
 
-        BuildGround();
+        BuildGround(onePiece: !mainStaysOn);
         BuildProps(props);
 
         var rig = new GameObject("Player");
@@ -100,6 +100,7 @@ public static class RenderTestScenes
         wc.cullingMask = 1 << WeaponLayer;
         BuildWeapon(weaponGo.transform);
 
+        if (mainStaysOn) return;
         // A bullet's-eye view drawn into a picture of its own, as the game's bullet camera does.
         var bulletGo = new GameObject("Bullet Camera");
         bulletGo.transform.position = new Vector3(15f, 9f, 200f);
@@ -111,24 +112,27 @@ public static class RenderTestScenes
         bc.cullingMask = ~(1 << WeaponLayer);
     }
 
-    static void BuildGround()
+    /// <summary>Height of the test ground at (fx, fz) metres from its corner: low hills rising to a ridge at the back.</summary>
+    static float Height(float fx, float fz) =>
+        6f * MathF.Sin(fx * 0.011f) * MathF.Cos(fz * 0.013f) + 3f * MathF.Sin(fx * 0.031f + fz * 0.017f) + (fz > 540f ? (fz - 540f) * 0.15f : 0f);
+
+    const float GroundSize = 768f;
+
+    /// <param name="onePiece">One mesh of 66,049 vertices (more than 16-bit indices reach, so the backend
+    /// splits it) instead of 16 chunks the renderer can cull one by one.</param>
+    static void BuildGround(bool onePiece)
     {
-        const int n = 129;
-        const float cell = 6f;
+        var cell = onePiece ? 3f : 6f;
+        var n = (int)(GroundSize / cell) + 1;
         var h = new float[n, n];
         for (var x = 0; x < n; x++)
-            for (var z = 0; z < n; z++)
-            {
-                float fx = x * cell, fz = z * cell;
-                h[x, z] = 6f * MathF.Sin(fx * 0.011f) * MathF.Cos(fz * 0.013f) + 3f * MathF.Sin(fx * 0.031f + fz * 0.017f)
-                          + (z > 90 ? (z - 90) * 0.9f : 0f);
-            }
+            for (var z = 0; z < n; z++) h[x, z] = Height(x * cell, z * cell);
         var grass = new Color(0.36f, 0.48f, 0.24f);
         var rock = new Color(0.5f, 0.47f, 0.42f);
-        var chunks = Primitives.HeightFieldChunks(h, cell, 32, grass,
-            (height, normal) => Color.Lerp(grass, rock, Math.Clamp((1f - normal.Y) * 4f + (height - 20f) * 0.03f, 0f, 1f)));
+        Func<float, Vector3, Color> paint = (height, normal) => Color.Lerp(grass, rock, Math.Clamp((1f - normal.Y) * 4f + (height - 20f) * 0.03f, 0f, 1f));
+        var chunks = onePiece ? [Primitives.HeightField(h, cell, grass, paint)] : Primitives.HeightFieldChunks(h, cell, 32, grass, paint);
         var ground = new GameObject("Ground");
-        ground.transform.position = new Vector3(-(n - 1) * cell / 2f, 0f, -60f);
+        ground.transform.position = new Vector3(-GroundSize / 2f, 0f, -60f);
         var material = new Material(Color.white) { name = "ground" };
         foreach (var chunk in chunks)
         {
@@ -214,14 +218,7 @@ public static class RenderTestScenes
         }
     }
 
-    static float GroundHeight(float x, float z)
-    {
-        const float cell = 6f;
-        var fx = x + 128 * cell / 2f;
-        var fz = z + 60f;
-        var zi = fz / cell;
-        return 6f * MathF.Sin(fx * 0.011f) * MathF.Cos(fz * 0.013f) + 3f * MathF.Sin(fx * 0.031f + fz * 0.017f) + (zi > 90 ? (zi - 90) * 0.9f : 0f) - 0.2f;
-    }
+    static float GroundHeight(float x, float z) => Height(x + GroundSize / 2f, z + 60f) - 0.2f;
 
     static void BuildWeapon(Transform parent)
     {

@@ -150,4 +150,13 @@ public class LifecycleTests : RuntimeTest
         Assert.Equal(1f / 3f, Rt.Clock.Time, 5);
         Assert.Equal(1f / 3f, Rt.Clock.DeltaTime, 5);
     }
+
+    [Fact]
+    public void An_object_destroyed_before_its_first_frame_never_starts()
+    {
+        var r = Make("d");
+        EngineObject.Destroy(r.gameObject);
+        Step();
+        Assert.Equal(new[] { "d.OnDisable", "d.OnDestroy" }, _j);
+    }
 }

@@ -22,6 +22,14 @@ public abstract class UIEventBase : ICloneRemappable
 
     public int ListenerCount => _calls.Count;
 
+    /// <summary>True when one of the calls is the operation <paramref name="methodName"/> (bound by name or as a delegate).</summary>
+    public bool Calls(string methodName)
+    {
+        foreach (var c in _calls)
+            if (c.MethodName == methodName || c.Delegate?.Method.Name == methodName) return true;
+        return false;
+    }
+
     protected void AddCall(Call c)
     {
         _calls.Add(c);

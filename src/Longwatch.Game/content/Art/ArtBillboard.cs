@@ -4,8 +4,9 @@ using Longwatch.Engine.Rendering;
 namespace Longwatch.Game.content.Art;
 
 /// <summary>
-/// Turns its object to face the main camera every frame; optionally keeps a steady size on screen, so an
-/// overhead marker still reads at four hundred metres.
+/// Turns its object to face the viewer every frame; optionally keeps a steady size on screen, so an
+/// overhead marker still reads at four hundred metres. The viewer is the top-most enabled camera that
+/// draws this object's layer: the scope while zoomed (so the marker does not swell to fill it), else the main view.
 /// </summary>
 public sealed class ArtBillboard : Behaviour
 {
@@ -19,7 +20,7 @@ public sealed class ArtBillboard : Behaviour
 
     protected override void LateUpdate()
     {
-        var cam = Camera.main;
+        var cam = Viewer(gameObject.layer);
         if (cam == null) return;
         if (!_started) { _baseScale = transform.localScale; _started = true; }
         var camPos = cam.transform.position;
@@ -33,5 +34,17 @@ public sealed class ArtBillboard : Behaviour
             var s = neverShrink ? MathF.Max(1f, worldHeight) : worldHeight;
             transform.localScale = _baseScale * s;
         }
+    }
+
+    static Camera? Viewer(int layer)
+    {
+        Camera? best = null;
+        var cams = RenderWorld.Current.Cameras;
+        for (var i = 0; i < cams.Count; i++)
+        {
+            var c = cams[i];
+            if (c.isActiveAndEnabled && (c.cullingMask & (1 << layer)) != 0 && (best == null || c.depth > best.depth)) best = c;
+        }
+        return best ?? Camera.main;
     }
 }

@@ -6,7 +6,8 @@ namespace Longwatch.Game.content.Art;
 /// <summary>
 /// Plays one puff of an effect on its object: grows from <see cref="startScale"/> to <see cref="endScale"/>,
 /// drifts by <see cref="velocity"/>, fades out, and then either starts again (a standing fire or smoke
-/// column) or removes the effect's root when <see cref="destroyRoot"/> is set.
+/// column) or removes its own object (the top of the effect, wherever it has been parented) when
+/// <see cref="destroyAtEnd"/> is set.
 /// </summary>
 public sealed class ArtEffect : Behaviour
 {
@@ -20,7 +21,7 @@ public sealed class ArtEffect : Behaviour
     public float gravity;
     public bool fade = true;
     public bool loop;
-    public bool destroyRoot;
+    public bool destroyAtEnd;
 
     [NonSerialized] float _t;
     [NonSerialized] Vector3 _home;
@@ -55,7 +56,7 @@ public sealed class ArtEffect : Behaviour
                 Apply(0, false);
                 return;
             }
-            if (destroyRoot) Destroy(transform.root.gameObject);
+            if (destroyAtEnd) Destroy(gameObject);
             else Apply(1, true);
             return;
         }

@@ -112,6 +112,25 @@ public static class ArtKit
     /// <summary>The hole a bullet leaves in metal, facing -Z; stays 10 s.</summary>
     public static GameObject BulletHole() => Cache.Get("tpl/bullet_hole", Effects.BulletHole);
 
+    /// <summary>An overhead marker on its own (the soldiers carry one as "hud"): a red diamond that keeps its size on screen.</summary>
+    public static GameObject OverheadMarker() => Cache.Get("tpl/marker", () =>
+    {
+        var root = GameObject.CreateTemplate("overhead_marker");
+        ArtParts.Show(root, ArtParts.Shared("fx/marker", () => EffectMeshes.Diamond(0.3f, Palette.Marker)), ArtParts.Unlit);
+        root.AddComponent<ArtBillboard>().screenFraction = 0.025f;
+        return root;
+    });
+
+    /// <summary>A world-space health bar on its own: the foreground "fg" is 3 wide and shrinks toward its left end.</summary>
+    public static GameObject HealthBar() => Cache.Get("tpl/health_bar", () =>
+    {
+        var root = GameObject.CreateTemplate("health_bar");
+        root.AddComponent<ArtBillboard>();
+        ArtParts.Child(root.transform, "bg", Vector3.Zero, "fx/bar_back", () => EffectMeshes.Bar(Palette.HealthBack, 0.01f), ArtParts.Unlit);
+        ArtParts.Child(root.transform, "fg", Vector3.Zero, "fx/bar_fg", () => EffectMeshes.Bar(Palette.HealthGood), ArtParts.Unlit);
+        return root;
+    });
+
     // ---- screen pictures ----------------------------------------------------------------------------------
 
     public static Engine.Rendering.Texture2D ScopeOverlay => Cache.Get("tex/scope", () => ArtTextures.ScopeOverlay());

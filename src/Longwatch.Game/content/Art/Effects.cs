@@ -22,7 +22,7 @@ internal static class Effects
         var life = root.AddComponent<ArtEffect>();
         life.duration = lifetime;
         life.fade = false;
-        life.destroyRoot = true;
+        life.destroyAtEnd = true;
         return root;
     }
 

@@ -13,7 +13,7 @@ internal static class RigTemplates
         var root = GameObject.CreateTemplate("shell");
         ArtParts.Show(root, ArtParts.Shared("weapon/case", WeaponModels.Case));
         ArtColliders.Capsule(root, Vector3.Zero, 0.006f, 0.04f, 2);
-        ArtColliders.Body(root, mass: 0.02f, kinematic: false);
+        ArtColliders.Body(root, mass: 0.02f, kinematic: false).angularDrag = 0.5f;
         return root;
     }
 

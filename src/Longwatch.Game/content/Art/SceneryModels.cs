@@ -33,7 +33,8 @@ public static class SceneryModels
             var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
             var mid = (a.Y + c.Y) / (2 * MathF.Max(height, 0.01f));
             // Greener in the hollows, drier on the tops, rock where it is steep; a checker of two greens breaks up the flats.
-            var col = n.Y < 0.86f ? Palette.Rock : mid > 0.75f ? Palette.Dirt : ((i + j) & 1) == 0 ? Palette.Grass : Palette.GrassDark;
+            var patch = ((i * 73856093) ^ (j * 19349663) ^ seed) & 7;
+            var col = n.Y < 0.86f ? Palette.Rock : height >= 6 && mid > 0.8f ? Palette.Dirt : patch < 3 ? Palette.GrassDark : patch == 7 ? Palette.Dirt : Palette.Grass;
             m.Quad(a, b, c, d, col);
         }
         return m;

@@ -36,6 +36,8 @@ public static class SoldierControllers
 
         // Patrol: walking, one idle at each route point, hits and the first reaction.
         stand.AddTransition(run).If(running).IfNot(shoot).Duration(Fade);
+        // Tower soldiers open fire from where they were placed.
+        stand.AddTransition(shooting).If(shoot).Duration(Fade);
         stand.AddTransition(walk).Greater(mover_speed, 0.11f).Duration(Fade);
         walk.AddTransition(hit).If(being_hit).Duration(0.05f);
         walk.AddTransition(react).If(being_react).Duration(0.1f);
@@ -62,7 +64,8 @@ public static class SoldierControllers
         run.AddTransition(shooting).If(shoot).Duration(Fade);
         run.AddTransition(ready).IfNot(running).Duration(Fade);
         shooting.AddExitTransition(pause).Duration(0.05f);
-        pause.AddTransition(shooting).If(shoot).ExitTime(0.02f).Duration(0.05f);
+        // Past the blend into the pause: an exit time passed during the blend is never tested.
+        pause.AddTransition(shooting).If(shoot).ExitTime(0.06f).Duration(0.05f);
         pause.AddTransition(crouching).IfNot(shoot).Duration(0.1f);
         crouching.AddExitTransition(rise).Duration(0.1f);
         rise.AddExitTransition(ready).Duration(0.1f);
@@ -84,10 +87,11 @@ public static class SoldierControllers
         var fire = c.AddState("firing_stand", clip(clip_shoot)).Tag(firing_stand_tag);
         var pillar = c.AddState("pillar_idle", clip(clip_cover_idle)).Tag(idle_for_pillar);
         var hit = c.AddState("hit", clip(clip_hit)).Tag(hit_tag);
+        var stepOut = c.AddState("step_out", clip(clip_step_out));
         c.baseLayer.defaultState = walk;
 
         c.AddAnyStateTransition(hit).If(being_hit).Duration(0.05f);
-        foreach (var p in new[] { scared_run, after_fire_simple_run, after_pillar_run })
+        foreach (var p in new[] { scared_run, after_fire_simple_run })
             c.AddAnyStateTransition(run).If(p).IfNot(being_hit).Duration(Fade);
 
         walk.AddTransition(look1).If(look_here_there).Duration(0.2f);
@@ -101,6 +105,9 @@ public static class SoldierControllers
         aim.AddTransition(fire).If(start_fire_for_pillar).Duration(0.1f);
         aim.AddExitTransition(fire, 0.2f).Duration(0.1f);
         pillar.AddTransition(fire).If(start_fire_for_pillar).Duration(0.1f);
+        // Leaving the pillar: a side step out of cover, then the run to the new spot.
+        pillar.AddTransition(stepOut).If(after_pillar_run).Duration(0.1f);
+        stepOut.AddExitTransition(run).Duration(0.1f);
         down.AddExitTransition(rise).Duration(0.1f);
         rise.AddExitTransition(fire).Duration(0.05f);
         fire.AddExitTransition(aim).Duration(0.05f);

@@ -43,8 +43,8 @@ public sealed record SoldierPose
     /// <summary>Standing at ease, rifle slanted across the chest.</summary>
     public static readonly SoldierPose Carry = new()
     {
-        ArmL = new(-40, 0, -12), ForearmL = new(-70, 0, 0),
-        ArmR = new(-15, 0, 8), ForearmR = new(-65, 0, 0),
+        ArmL = new(-29, 19, 3), ForearmL = new(-42, 0, 0),
+        ArmR = new(8, -23, -23), ForearmR = new(-100, 0, 0),
         RifleOffset = new(-0.08f, -0.12f, 0.02f), Rifle = new(25, -35, 0),
     };
 
@@ -52,10 +52,10 @@ public sealed record SoldierPose
     public static readonly SoldierPose Aim = new()
     {
         Spine = new(0, -8, 0), Head = new(4, 6, 0),
-        ArmL = new(-75, 20, -10), ForearmL = new(-25, 0, 0),
-        ArmR = new(-45, -20, 25), ForearmR = new(-75, 0, 0),
+        ArmL = new(-79, 31, 0), ForearmL = new(-14, 0, 0),
+        ArmR = new(-22, -41, 16), ForearmR = new(-112, 0, 0),
         LegL = new(-8, 0, 0), LegR = new(6, 0, 0), ShinR = new(6, 0, 0),
-        RifleOffset = new(-0.1f, 0.09f, -0.05f), Rifle = new(0, 0, 0),
+        RifleOffset = new(-0.05f, 0.1f, 0.08f), Rifle = new(0, 0, 0),
     };
 
     /// <summary>Down on the right knee, rifle carried.</summary>

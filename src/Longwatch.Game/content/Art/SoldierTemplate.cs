@@ -58,6 +58,13 @@ internal static class SoldierTemplate
                 root.AddComponent<Animator>().runtimeAnimatorController = ArtKit.SoldierWanderController;
                 break;
             default:
+                // The clip-driven soldier falls as one: a body on the root, its shape kept low and inside the legs so
+                // it never stands between a shot and the head or chest.
+                root.layer = SoldierBody.RagdollLayer;
+                ArtColliders.Capsule(root, new Vector3(0, 0.5f, 0), 0.15f, 1.0f);
+                var rb = ArtColliders.Body(root, 60, kinematic: true);
+                rb.useGravity = false;
+                rb.angularDrag = 1f;
                 var anim = root.AddComponent<Animation>();
                 var list = kind == SoldierKind.Paratrooper ? SoldierAnim.ParatrooperClips : SoldierAnim.StandingShooterClips;
                 foreach (var name in SoldierAnim.Clips) anim.AddClip(ArtKit.SoldierClip(name));

@@ -7,9 +7,9 @@ namespace Longwatch.Game.content.Art;
 /// <summary>The player's weapon models with their clips and their zoom/run state machine.</summary>
 internal static class WeaponTemplate
 {
-    sealed record Spec(string Name, Func<MeshData> Body, Func<MeshData>? Mag, Vector3 MagAt, float ForeGrip, Vector3 Muzzle, bool FlashInClip);
+    sealed record Layout(string Name, Func<MeshData> Body, Func<MeshData>? Mag, Vector3 MagAt, float ForeGrip, Vector3 Muzzle, bool FlashInClip);
 
-    static Spec SpecOf(int n) => n switch
+    static Layout LayoutOf(int n) => n switch
     {
         AssaultRifle => new("assault_rifle", WeaponModels.AssaultRifle, WeaponModels.AssaultMagazine, Vector3.Zero, 0.28f, new Vector3(0, 0.055f, 0.55f), false),
         SniperRifle => new("sniper_rifle", WeaponModels.SniperRifle, WeaponModels.SniperMagazine, Vector3.Zero, 0.24f, new Vector3(0, 0.06f, 0.73f), true),
@@ -23,18 +23,18 @@ internal static class WeaponTemplate
 
     public static GameObject Build(int n)
     {
-        var spec = SpecOf(n);
-        var root = GameObject.CreateTemplate(spec.Name);
+        var layout = LayoutOf(n);
+        var root = GameObject.CreateTemplate(layout.Name);
         var pose = ArtParts.Child(root.transform, PosePath, ViewOffset);
-        var model = ArtParts.Child(pose.transform, NameOf(ModelPath), Vector3.Zero, $"weapon/{spec.Name}", () => spec.Body().Append(WeaponModels.Hands(spec.ForeGrip)));
-        if (spec.Mag != null) ArtParts.Child(model.transform, NameOf(MagPath), spec.MagAt, $"weapon/{spec.Name}/mag", spec.Mag);
+        var model = ArtParts.Child(pose.transform, NameOf(ModelPath), Vector3.Zero, $"weapon/{layout.Name}", () => layout.Body().Append(WeaponModels.Hands(layout.ForeGrip)));
+        if (layout.Mag != null) ArtParts.Child(model.transform, NameOf(MagPath), layout.MagAt, $"weapon/{layout.Name}/mag", layout.Mag);
         if (n == SniperRifle) ArtParts.Child(model.transform, NameOf(BoltPath), new Vector3(0, 0.06f, -0.03f), "weapon/sniper_rifle/bolt", WeaponModels.SniperBolt);
         if (n == MachineGun) ArtParts.Child(model.transform, NameOf(RotPath), new Vector3(0, 0.06f, 0.2f), "weapon/machine_gun/barrels", WeaponModels.MachineGunBarrels);
         if (n == RocketLauncher) ArtParts.Child(model.transform, NameOf(RocketPath), new Vector3(0, 0.08f, 0.5f), "weapon/rocket", WeaponModels.LoadedRocket);
-        var muzzle = ArtParts.Child(model.transform, NameOf(MuzzlePath), spec.Muzzle, $"fx/flash_{(n == RocketLauncher ? "big" : "gun")}",
+        var muzzle = ArtParts.Child(model.transform, NameOf(MuzzlePath), layout.Muzzle, $"fx/flash_{(n == RocketLauncher ? "big" : "gun")}",
             () => n == RocketLauncher ? EffectMeshes.Flash(0.5f, 0.14f) : EffectMeshes.Flash(0.22f, 0.06f), ArtParts.Glow);
         muzzle.SetActive(false);
-        ArtParts.Child(model.transform, NameOf(MissileOuterPath), spec.Muzzle + new Vector3(0, 0, 0.02f));
+        ArtParts.Child(model.transform, NameOf(MissileOuterPath), layout.Muzzle + new Vector3(0, 0, 0.02f));
         ArtParts.Child(model.transform, NameOf(ShellSpawnPath), new Vector3(0.04f, 0.06f, 0.05f), localRotation: Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2));
 
         var anim = root.AddComponent<Animation>();
@@ -50,7 +50,7 @@ internal static class WeaponTemplate
 
     public static AnimationClip Clip(int n, string name)
     {
-        var spec = SpecOf(n);
+        var layout = LayoutOf(n);
         var c = new AnimationClip(name, name is Idle or Run ? WrapMode.Loop : WrapMode.ClampForever);
         switch (name)
         {
@@ -64,15 +64,15 @@ internal static class WeaponTemplate
                 var len = n is AssaultRifle or MachineGun ? 0.12f : 0.35f;
                 c.Position(ModelPath, 0, Vector3.Zero).Position(ModelPath, 0.03f, new Vector3(0, 0.01f, -kick)).Position(ModelPath, len, Vector3.Zero);
                 c.Rotation(ModelPath, 0, Vector3.Zero).Rotation(ModelPath, 0.03f, new Vector3(pitch, 0, 1)).Rotation(ModelPath, len, Vector3.Zero);
-                if (spec.FlashInClip) c.Active(MuzzlePath, 0, true).Active(MuzzlePath, 0.06f, false);
+                if (layout.FlashInClip) c.Active(MuzzlePath, 0, true).Active(MuzzlePath, 0.06f, false);
                 break;
             case Reload:
                 c.Position(ModelPath, 0, Vector3.Zero).Position(ModelPath, 0.3f, new Vector3(-0.04f, -0.08f, 0)).Position(ModelPath, 1.3f, new Vector3(-0.04f, -0.08f, 0)).Position(ModelPath, 1.6f, Vector3.Zero);
                 c.Rotation(ModelPath, 0, Vector3.Zero).Rotation(ModelPath, 0.3f, new Vector3(20, -15, 35)).Rotation(ModelPath, 1.3f, new Vector3(20, -15, 35)).Rotation(ModelPath, 1.6f, Vector3.Zero);
-                if (spec.Mag != null)
-                    c.Position(MagPath, 0, spec.MagAt).Position(MagPath, 0.4f, spec.MagAt).Position(MagPath, 0.6f, spec.MagAt + new Vector3(0, -0.25f, 0))
+                if (layout.Mag != null)
+                    c.Position(MagPath, 0, layout.MagAt).Position(MagPath, 0.4f, layout.MagAt).Position(MagPath, 0.6f, layout.MagAt + new Vector3(0, -0.25f, 0))
                      .Active(MagPath, 0, true).Active(MagPath, 0.6f, false).Active(MagPath, 0.85f, true)
-                     .Position(MagPath, 0.85f, spec.MagAt + new Vector3(0, -0.15f, 0)).Position(MagPath, 1.1f, spec.MagAt);
+                     .Position(MagPath, 0.85f, layout.MagAt + new Vector3(0, -0.15f, 0)).Position(MagPath, 1.1f, layout.MagAt);
                 break;
             case Bolt:
                 c.Rotation(ModelPath, 0, Vector3.Zero).Rotation(ModelPath, 0.2f, new Vector3(-4, 0, -12)).Rotation(ModelPath, 0.7f, new Vector3(-4, 0, -12)).Rotation(ModelPath, 0.9f, Vector3.Zero);

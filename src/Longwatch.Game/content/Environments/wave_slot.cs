@@ -1,0 +1,25 @@
+using Longwatch.Engine;
+
+namespace Longwatch.Game.content.Environments;
+
+/// <summary>
+/// Stands in a wave group for one soldier of the enemy palette. Wave groups wait inactive, so this wakes
+/// when its wave is released: it puts the palette soldier in its place, tells it its spawn id, and goes.
+/// </summary>
+public class wave_slot : Behaviour
+{
+    /// <summary>Index into the enemy palette.</summary>
+    public int kind;
+    public int spawn_id;
+    public GameObject? template;
+
+    protected override void Awake()
+    {
+        if (template != null)
+        {
+            var soldier = Instantiate(template, transform.position, transform.rotation, transform.parent);
+            soldier.SendMessage("my_spawn_id", spawn_id);
+        }
+        Destroy(gameObject);
+    }
+}

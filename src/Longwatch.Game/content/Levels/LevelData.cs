@@ -1,0 +1,28 @@
+namespace Longwatch.Game.content.Levels;
+
+/// <summary>Everything that changes from one level to the next.</summary>
+public sealed class LevelData
+{
+    public int level { get; init; }
+    public required string file { get; init; }
+    public string name { get; init; } = "";
+    public required EnvironmentData environment { get; init; }
+    /// <summary>Where the environment's root is placed.</summary>
+    public Placement anchor { get; init; }
+    /// <summary>The roster at the start: indices into the enemy palette.</summary>
+    public List<int> level_elements { get; init; } = [];
+    public int number_of_waves { get; init; }
+    public int max_number_of_waves { get; init; }
+    public int number_of_humvees { get; init; }
+    public int number_of_helis { get; init; }
+    public int min_enemies { get; init; }
+    /// <summary>Sky variant index, or -1 for a random one.</summary>
+    public int sky_variant { get; init; } = -1;
+    public FogSettings fog { get; init; }
+    public Vector3 rot_x_limits { get; init; }
+    public bool should_not_fog { get; init; }
+    public bool is_static { get; init; }
+    public List<WaveGroup> waves { get; init; } = [];
+    /// <summary>Indices into the tower palette, placed at the environment's tower positions.</summary>
+    public List<int> towers { get; init; } = [];
+}

@@ -1,0 +1,558 @@
+using System.Text.Json;
+
+namespace Longwatch.Game.content.Levels;
+
+/// <summary>
+/// Reads and checks the level data folder: world.json (palettes and skies), env_NAME.json (one per
+/// environment) and level_NN.json (one per level, numbered from 1 without gaps). It never throws on bad
+/// data: every problem is listed with its file, entry and reason, and the levels it touches are refused.
+/// </summary>
+public static class LevelDataLoader
+{
+    public const string WorldFile = "world.json";
+    public const string EnvironmentPrefix = "env_";
+    public const string LevelPrefix = "level_";
+
+    // Designers edit these by hand; anything larger than this is not one of ours.
+    const long MaxFileBytes = 1 << 20;
+
+    static readonly JsonDocumentOptions ParseOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+        MaxDepth = 16,
+    };
+
+    static readonly string[] PlatformNames = Enum.GetNames<PlatformKind>();
+
+    /// <summary>The shipped level data beside the program.</summary>
+    public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "assets", "levels");
+
+    /// <summary>
+    /// The levels folder for <paramref name="dir"/>: DIR/levels when DIR is a copy of the assets folder,
+    /// else DIR itself.
+    /// </summary>
+    public static string ResolveDirectory(string? dir)
+    {
+        if (string.IsNullOrEmpty(dir)) return DefaultDirectory;
+        var nested = Path.Combine(dir, "levels");
+        return System.IO.Directory.Exists(nested) ? nested : dir;
+    }
+
+    public static LevelCatalog Load(string? directory = null)
+    {
+        var dir = ResolveDirectory(directory);
+        var problems = new List<DataProblem>();
+        var environments = new Dictionary<string, EnvironmentData>(StringComparer.Ordinal);
+        var brokenEnvironments = new HashSet<string>(StringComparer.Ordinal);
+        var refused = new Dictionary<int, string>();
+
+        if (!System.IO.Directory.Exists(dir))
+        {
+            problems.Add(new DataProblem(dir, "", "the level data folder does not exist"));
+            return new LevelCatalog(dir, null, environments, [null], refused, problems);
+        }
+
+        var files = System.IO.Directory.GetFiles(dir, "*.json").Select(Path.GetFileName).OfType<string>()
+            .OrderBy(f => f, StringComparer.Ordinal).ToList();
+
+        WorldData? world = null;
+        if (!files.Contains(WorldFile)) problems.Add(new DataProblem(WorldFile, "", "missing file"));
+        else if (Parse(dir, WorldFile, problems) is { } worldDoc)
+            using (worldDoc)
+            {
+                var before = problems.Count;
+                var w = ReadWorld(new JsonFields(WorldFile, problems), worldDoc.RootElement);
+                if (problems.Count == before) world = w;
+            }
+
+        var levelFiles = new SortedDictionary<int, string>();
+        foreach (var f in files)
+        {
+            if (f == WorldFile) continue;
+            if (f.StartsWith(EnvironmentPrefix, StringComparison.Ordinal))
+            {
+                var id = f[EnvironmentPrefix.Length..^".json".Length];
+                if (!IsId(id))
+                {
+                    problems.Add(new DataProblem(f, "", "an environment file is named env_NAME.json, NAME of lower-case letters, digits and '_'"));
+                    continue;
+                }
+                using var doc = Parse(dir, f, problems);
+                var before = problems.Count;
+                if (doc != null)
+                {
+                    var env = ReadEnvironment(new JsonFields(f, problems), doc.RootElement, id, f);
+                    if (problems.Count == before) environments[id] = env;
+                    else brokenEnvironments.Add(id);
+                }
+                else brokenEnvironments.Add(id);
+            }
+            else if (f.StartsWith(LevelPrefix, StringComparison.Ordinal))
+            {
+                var digits = f[LevelPrefix.Length..^".json".Length];
+                if (digits.Length == 0 || !digits.All(char.IsAsciiDigit) || !int.TryParse(digits, out var n) || n < 1 || n > 999)
+                {
+                    problems.Add(new DataProblem(f, "", "a level file is named level_NN.json with NN from 1 to 999"));
+                    continue;
+                }
+                if (levelFiles.TryGetValue(n, out var other))
+                {
+                    problems.Add(new DataProblem(f, "", $"level {n} is already given by {other}"));
+                    continue;
+                }
+                levelFiles[n] = f;
+            }
+            else problems.Add(new DataProblem(f, "", "not a level data file (expected world.json, env_NAME.json or level_NN.json)"));
+        }
+
+        var count = levelFiles.Count == 0 ? 0 : levelFiles.Keys.Max();
+        var levels = new LevelData?[count + 1];
+        if (count == 0) problems.Add(new DataProblem(dir, "", "no level files (level_01.json ...)"));
+        for (var n = 1; n <= count; n++)
+        {
+            if (!levelFiles.TryGetValue(n, out var f))
+            {
+                var expected = $"{LevelPrefix}{n:00}.json";
+                problems.Add(new DataProblem(expected, "", $"missing file: levels run from 1 to {count} without gaps"));
+                refused[n] = $"level {n} has no data file";
+                continue;
+            }
+            using var doc = Parse(dir, f, problems);
+            if (doc == null)
+            {
+                refused[n] = $"level {n} cannot be read ({f})";
+                continue;
+            }
+            var before = problems.Count;
+            var level = ReadLevel(new JsonFields(f, problems), doc.RootElement, n, f, world, environments, brokenEnvironments);
+            if (problems.Count == before && world != null && level != null) levels[n] = level;
+            else refused[n] = $"level {n} has errors in its data ({f}); see the log";
+        }
+
+        return new LevelCatalog(dir, world, environments, levels, refused, problems);
+    }
+
+    static bool IsId(string s) => s.Length > 0 && s.All(c => char.IsAsciiLetterLower(c) || char.IsAsciiDigit(c) || c == '_');
+
+    static JsonDocument? Parse(string dir, string file, List<DataProblem> problems)
+    {
+        try
+        {
+            var path = Path.Combine(dir, file);
+            var info = new FileInfo(path);
+            if (info.Length > MaxFileBytes)
+            {
+                problems.Add(new DataProblem(file, "", $"file is {info.Length} bytes, more than the {MaxFileBytes} a data file may have"));
+                return null;
+            }
+            var doc = JsonDocument.Parse(File.ReadAllBytes(path), ParseOptions);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                problems.Add(new DataProblem(file, "", $"wrong type: the file must hold an object, found {JsonFields.Describe(doc.RootElement.ValueKind)}"));
+                doc.Dispose();
+                return null;
+            }
+            return doc;
+        }
+        catch (JsonException e)
+        {
+            var where = e.LineNumber is { } line ? $"line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1}" : "";
+            problems.Add(new DataProblem(file, where, $"not valid JSON: {FirstSentence(e.Message)}"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problems.Add(new DataProblem(file, "", $"cannot be read: {e.Message}"));
+        }
+        return null;
+    }
+
+    static string FirstSentence(string message)
+    {
+        foreach (var cut in new[] { " LineNumber:", " Path:" })
+        {
+            var i = message.IndexOf(cut, StringComparison.Ordinal);
+            if (i > 0) message = message[..i];
+        }
+        return message.Trim();
+    }
+
+    // ---- world.json ----
+
+    static WorldData ReadWorld(JsonFields j, JsonElement root)
+    {
+        j.OnlyKnown(root, "", "enemy_palette", "tower_palette", "skyboxes", "fog_intial_value", "fog_final_value");
+        var enemies = j.List(root, "", "enemy_palette", (e, p) => Name(j, e, p));
+        if (j.Has(root, "enemy_palette") && enemies.Count == 0) j.Problem("enemy_palette", "needs at least one enemy template");
+        Unique(j, enemies, "enemy_palette");
+        var towers = j.List(root, "", "tower_palette", (e, p) => Name(j, e, p), required: false);
+        Unique(j, towers, "tower_palette");
+        var skies = j.List(root, "", "skyboxes", (e, p) => ReadSky(j, e, p));
+        if (j.Has(root, "skyboxes") && skies.Count == 0) j.Problem("skyboxes", "needs at least one sky variant");
+        var low = j.Float(root, "", "fog_intial_value", 0.002f, required: false, min: 0f);
+        var high = j.Float(root, "", "fog_final_value", 0.003f, required: false, min: 0f);
+        if (low > high) j.Problem("fog_final_value", $"{high} is below fog_intial_value {low}");
+        return new WorldData
+        {
+            enemy_palette = enemies,
+            tower_palette = towers,
+            skyboxes = skies!,
+            fog_intial_value = low,
+            fog_final_value = high,
+        };
+    }
+
+    static string Name(JsonFields j, JsonElement e, string path)
+    {
+        if (e.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(e.GetString())) return e.GetString()!;
+        j.Problem(path, $"wrong type: expected a name, found {JsonFields.Describe(e.ValueKind)}");
+        return "";
+    }
+
+    static void Unique(JsonFields j, List<string> names, string path)
+    {
+        for (var i = 0; i < names.Count; i++)
+            if (names[i].Length > 0 && names.IndexOf(names[i]) < i)
+                j.Problem($"{path}[{i}]", $"'{names[i]}' is listed twice");
+    }
+
+    static SkyVariant? ReadSky(JsonFields j, JsonElement e, string path)
+    {
+        if (!j.IsObject(e, path)) return null;
+        j.OnlyKnown(e, path, "name", "sky_top", "sky_horizon", "ambient_color", "rotation");
+        return new SkyVariant
+        {
+            name = j.String(e, path, "name", ""),
+            sky_top = Colour(j, e, path, "sky_top"),
+            sky_horizon = Colour(j, e, path, "sky_horizon"),
+            ambient_color = Colour(j, e, path, "ambient_color"),
+            rotation = j.Float(e, path, "rotation", 0f, required: false),
+        };
+    }
+
+    static Vector3 Colour(JsonFields j, JsonElement e, string path, string key)
+    {
+        var c = j.Vector(e, path, key, Vector3.One);
+        if (c.X is < 0 or > 1 || c.Y is < 0 or > 1 || c.Z is < 0 or > 1)
+            j.Problem($"{path}.{key}", "colour components run from 0 to 1");
+        return c;
+    }
+
+    // ---- env_NAME.json ----
+
+    static readonly string[] EnvironmentKeys =
+    [
+        "name", "platform", "is_static", "rot_x_limits", "should_not_fog", "player_start_pos", "looking_rotation",
+        "array_enemy_pos", "humvee_spawn_pos", "humvee_end_pos", "heli_spawn_pos", "dest_wand", "dest_pos",
+        "dest_pos_active", "tower_pos", "heli_wandering_pos", "boat_wandering_pos", "player_move_points",
+        "assault_path", "roads",
+    ];
+
+    static EnvironmentData ReadEnvironment(JsonFields j, JsonElement root, string id, string file)
+    {
+        j.OnlyKnown(root, "", EnvironmentKeys);
+        var platform = (PlatformKind)j.Choice(root, "", "platform", PlatformNames, 0);
+        var isStatic = j.Bool(root, "", "is_static", false, required: true);
+        var enemyPos = j.Points(root, "", "array_enemy_pos");
+        if (j.Has(root, "array_enemy_pos") && enemyPos.Count == 0)
+            j.Problem("array_enemy_pos", "needs at least one enemy position");
+
+        List<Vector3> wanderPool = [];
+        List<List<Vector3>> routes = [];
+        if (j.Object(root, "", "dest_wand") is { } wand)
+        {
+            j.OnlyKnown(wand, "dest_wand", "wandering_pos", "routes");
+            wanderPool = j.Points(wand, "dest_wand", "wandering_pos");
+            Pool(j, wanderPool.Count, "dest_wand.wandering_pos");
+            routes = Routes(j, wand, "dest_wand", "routes", enemyPos.Count);
+        }
+
+        List<FiringPosition> firingPool = [];
+        List<List<Vector3>> spots = [];
+        if (j.Object(root, "", "dest_pos") is { } dest)
+        {
+            j.OnlyKnown(dest, "dest_pos", "firing_pos", "spots");
+            firingPool = j.List(dest, "dest_pos", "firing_pos", (e, p) => ReadFiring(j, e, p))!;
+            Pool(j, firingPool.Count, "dest_pos.firing_pos");
+            spots = Routes(j, dest, "dest_pos", "spots", enemyPos.Count);
+        }
+
+        List<List<Vector3>> activeSpots = [];
+        if (j.Object(root, "", "dest_pos_active") is { } active)
+        {
+            j.OnlyKnown(active, "dest_pos_active", "spots");
+            activeSpots = Routes(j, active, "dest_pos_active", "spots", enemyPos.Count);
+        }
+
+        var humveeSpawn = j.Points(root, "", "humvee_spawn_pos", required: false);
+        var humveeEnd = j.Points(root, "", "humvee_end_pos", required: false);
+        if (humveeSpawn.Count > 0 && humveeEnd.Count == 0)
+            j.Problem("humvee_end_pos", "armoured cars have spawn points but nowhere to drive to");
+
+        var heliLoop = Container(j, root, "heli_wandering_pos");
+        var boatLoop = Container(j, root, "boat_wandering_pos");
+        var movePoints = Container(j, root, "player_move_points");
+        var path = j.Points(root, "", "assault_path", required: false);
+
+        CheckStatic(j, platform, isStatic, file);
+        switch (platform)
+        {
+            case PlatformKind.helicopter when heliLoop == null && !j.Has(root, "heli_wandering_pos"):
+                j.Problem("heli_wandering_pos", "missing field: a helicopter environment needs its waypoint loop");
+                break;
+            case PlatformKind.boat when boatLoop == null && !j.Has(root, "boat_wandering_pos"):
+                j.Problem("boat_wandering_pos", "missing field: a boat environment needs its waypoint loop");
+                break;
+            case PlatformKind.assault:
+                if (movePoints == null && !j.Has(root, "player_move_points")) j.Problem("player_move_points", "missing field: an assault environment needs its move points");
+                if (path.Count < 2) j.Problem("assault_path", "an assault environment needs a path of at least 2 points");
+                break;
+        }
+
+        var towers = j.List(root, "", "tower_pos", (e, p) => ReadPlacement(j, e, p), required: false);
+        var roads = j.List(root, "", "roads", (e, p) =>
+        {
+            var r = e.ValueKind == JsonValueKind.Array
+                ? e.EnumerateArray().Select((x, i) => j.AsVector(x, $"{p}[{i}]", Vector3.Zero)).ToList()
+                : Wrong(j, p);
+            if (e.ValueKind == JsonValueKind.Array && r.Count == 0) j.Problem(p, "route with no points");
+            return r;
+        }, required: false);
+
+        return new EnvironmentData
+        {
+            id = id,
+            file = file,
+            name = j.String(root, "", "name", id, required: false),
+            platform = platform,
+            is_static = isStatic,
+            rot_x_limits = j.Vector(root, "", "rot_x_limits", new Vector3(-360f, 360f, 0f), required: false),
+            should_not_fog = j.Bool(root, "", "should_not_fog", false),
+            player_start_pos = j.Vector(root, "", "player_start_pos", Vector3.Zero),
+            looking_rotation = j.Vector(root, "", "looking_rotation", Vector3.Zero, required: false),
+            array_enemy_pos = enemyPos,
+            humvee_spawn_pos = humveeSpawn,
+            humvee_end_pos = humveeEnd,
+            heli_spawn_pos = j.Points(root, "", "heli_spawn_pos", required: false),
+            wandering_pos = wanderPool,
+            dest_wand = routes,
+            firing_pos = firingPool,
+            dest_pos = spots,
+            dest_pos_active = activeSpots,
+            tower_pos = towers,
+            heli_wandering_pos = heliLoop,
+            boat_wandering_pos = boatLoop,
+            player_move_points = movePoints,
+            assault_path = path,
+            roads = roads,
+        };
+    }
+
+    // is_static picks the helicopter's wandering mover (false) or the still one (true). Only the helicopter
+    // loop flies; the boat and the advance on foot have movers of their own and need the helicopter's off.
+    static void CheckStatic(JsonFields j, PlatformKind platform, bool isStatic, string envFile)
+    {
+        var wanted = platform != PlatformKind.helicopter;
+        if (isStatic != wanted)
+            j.Problem("is_static", $"must be {(wanted ? "true" : "false")} for the {platform} platform of {envFile}");
+    }
+
+    static List<Vector3> Wrong(JsonFields j, string path)
+    {
+        j.Problem(path, "wrong type: expected a list of points");
+        return [];
+    }
+
+    static void Pool(JsonFields j, int count, string path)
+    {
+        // A soldier drawing again keeps its own spot taken, so a pool of one leaves it nowhere to go.
+        if (count < 2) j.Problem(path, $"a pool needs at least 2 positions, found {count}");
+    }
+
+    /// <summary>One list of points per spawn id, each with at least one point.</summary>
+    static List<List<Vector3>> Routes(JsonFields j, JsonElement obj, string path, string key, int spawnIds)
+    {
+        var entry = $"{path}.{key}";
+        var routes = j.List(obj, path, key, (e, p) =>
+        {
+            if (e.ValueKind != JsonValueKind.Array) return Wrong(j, p);
+            var r = e.EnumerateArray().Select((x, i) => j.AsVector(x, $"{p}[{i}]", Vector3.Zero)).ToList();
+            if (r.Count == 0) j.Problem(p, "route with no points");
+            return r;
+        });
+        if (j.Has(obj, key) && spawnIds > 0 && routes.Count < spawnIds)
+            j.Problem(entry, $"has {routes.Count} entries but array_enemy_pos has {spawnIds}: spawn ids {routes.Count}..{spawnIds - 1} have none");
+        return routes;
+    }
+
+    static FiringPosition? ReadFiring(JsonFields j, JsonElement e, string path)
+    {
+        if (!j.IsObject(e, path)) return null;
+        j.OnlyKnown(e, path, "position", "is_blocker", "is_pillar", "pillar_new_destination");
+        var pillar = j.Bool(e, path, "is_pillar", false);
+        var blocker = j.Bool(e, path, "is_blocker", false);
+        if (pillar && blocker) j.Problem(path, "a position is a pillar or a blocker, not both");
+        return new FiringPosition
+        {
+            position = j.Vector(e, path, "position", Vector3.Zero),
+            is_pillar = pillar,
+            is_blocker = blocker,
+            pillar_new_destination = j.Vector(e, path, "pillar_new_destination", Vector3.Zero, required: pillar),
+        };
+    }
+
+    static Placement ReadPlacement(JsonFields j, JsonElement e, string path)
+    {
+        if (!j.IsObject(e, path)) return default;
+        j.OnlyKnown(e, path, "position", "rotation");
+        return new Placement(j.Vector(e, path, "position", Vector3.Zero), j.Vector(e, path, "rotation", Vector3.Zero, required: false));
+    }
+
+    static WaypointContainer? Container(JsonFields j, JsonElement root, string key)
+    {
+        if (j.Object(root, "", key, required: false) is not { } c) return null;
+        j.OnlyKnown(c, key, "position", "points");
+        var before = j.ProblemCount;
+        var points = j.List(c, key, "points", (e, p) =>
+        {
+            if (!j.IsObject(e, p)) return null;
+            j.OnlyKnown(e, p, "position", "speed", "can_alert", "can_fail_level", "interjection_point");
+            return new Waypoint
+            {
+                position = j.Vector(e, p, "position", Vector3.Zero),
+                speed = j.Float(e, p, "speed", 5f, required: false, min: 0.01f),
+                can_alert = j.Bool(e, p, "can_alert", false),
+                can_fail_level = j.Bool(e, p, "can_fail_level", false),
+                interjection_point = j.Bool(e, p, "interjection_point", false),
+            };
+        });
+        if (j.Has(c, "points") && points.Count == 0) j.Problem($"{key}.points", "route with no points");
+        var container = new WaypointContainer { position = j.Vector(c, key, "position", Vector3.Zero, required: false), points = points! };
+        return j.ProblemCount == before ? container : null;
+    }
+
+    // ---- level_NN.json ----
+
+    static readonly string[] LevelKeys =
+    [
+        "name", "environment", "anchor", "level_elements", "number_of_waves", "max_number_of_waves",
+        "number_of_humvees", "number_of_helis", "min_enemies", "sky_variant", "fog", "rot_x_limits",
+        "should_not_fog", "is_static", "waves", "towers",
+    ];
+
+    static LevelData? ReadLevel(JsonFields j, JsonElement root, int number, string file, WorldData? world,
+        Dictionary<string, EnvironmentData> environments, HashSet<string> broken)
+    {
+        j.OnlyKnown(root, "", LevelKeys);
+        var envId = j.String(root, "", "environment", "");
+        environments.TryGetValue(envId, out var env);
+        if (env == null && envId.Length > 0)
+        {
+            if (broken.Contains(envId)) j.Problem("environment", $"'{envId}' has errors (see {EnvironmentPrefix}{envId}.json)");
+            else
+            {
+                var known = string.Join(", ", environments.Keys.Concat(broken).Order(StringComparer.Ordinal));
+                j.Problem("environment", $"'{envId}' is not an environment (known: {known})");
+            }
+        }
+        var palette = world?.enemy_palette.Count ?? 0;
+        var enemyCount = env?.array_enemy_pos.Count ?? 0;
+
+        var roster = j.Ints(root, "", "level_elements");
+        if (j.Has(root, "level_elements") && roster.Count == 0) j.Problem("level_elements", "needs at least one enemy");
+        if (world != null)
+            for (var i = 0; i < roster.Count; i++)
+                if (roster[i] != int.MinValue && (roster[i] < 0 || roster[i] >= palette))
+                    j.Problem($"level_elements[{i}]", $"roster entry {roster[i]} is outside the palette (0..{palette - 1}: {string.Join(", ", world.enemy_palette)})");
+
+        var waves = j.List(root, "", "waves", (e, p) => ReadWave(j, e, p, world, enemyCount, env != null), required: false);
+        var waveCount = j.Int(root, "", "number_of_waves", 0, min: 0);
+        if (j.Has(root, "number_of_waves") && waveCount != waves.Count)
+            j.Problem("number_of_waves", $"is {waveCount} but {waves.Count} wave groups are listed in waves");
+        var maxWaves = j.Int(root, "", "max_number_of_waves", waveCount, required: false, min: 0);
+        if (maxWaves < waveCount) j.Problem("max_number_of_waves", $"{maxWaves} is below number_of_waves {waveCount}");
+
+        var humvees = j.Int(root, "", "number_of_humvees", 0, min: 0);
+        var helis = j.Int(root, "", "number_of_helis", 0, min: 0);
+        if (env != null && humvees > 0 && env.humvee_spawn_pos.Count == 0)
+            j.Problem("number_of_humvees", $"{humvees} armoured cars, but {env.file} has no humvee_spawn_pos");
+        if (env != null && helis > 0 && env.heli_spawn_pos.Count == 0)
+            j.Problem("number_of_helis", $"{helis} helicopters, but {env.file} has no heli_spawn_pos");
+
+        var skies = world?.skyboxes.Count ?? 0;
+        var sky = j.Int(root, "", "sky_variant", -1, required: false);
+        if (world != null && (sky < -1 || sky >= skies))
+            j.Problem("sky_variant", $"{sky} is outside the sky variants (-1 for random, or 0..{skies - 1})");
+
+        var fog = new FogSettings(true, world?.fog_intial_value ?? 0.002f, world?.fog_final_value ?? 0.003f);
+        if (j.Object(root, "", "fog", required: false) is { } f)
+        {
+            j.OnlyKnown(f, "fog", "use_fog", "fog_intial_value", "fog_final_value");
+            fog = new FogSettings(j.Bool(f, "fog", "use_fog", true),
+                j.Float(f, "fog", "fog_intial_value", fog.fog_intial_value, required: false, min: 0f),
+                j.Float(f, "fog", "fog_final_value", fog.fog_final_value, required: false, min: 0f));
+            if (fog.fog_intial_value > fog.fog_final_value)
+                j.Problem("fog.fog_final_value", $"{fog.fog_final_value} is below fog_intial_value {fog.fog_intial_value}");
+        }
+
+        var towers = j.Ints(root, "", "towers", required: false);
+        var towerPalette = world?.tower_palette.Count ?? 0;
+        for (var i = 0; i < towers.Count; i++)
+            if (world != null && towers[i] != int.MinValue && (towers[i] < 0 || towers[i] >= towerPalette))
+                j.Problem($"towers[{i}]", $"tower {towers[i]} is outside the tower palette ({(towerPalette == 0 ? "empty" : $"0..{towerPalette - 1}")})");
+        if (env != null && towers.Count > 0 && env.tower_pos.Count == 0)
+            j.Problem("towers", $"{env.file} has no tower_pos to place them at");
+
+        var isStatic = j.OptionalBool(root, "", "is_static") ?? env?.is_static ?? false;
+        if (env != null) CheckStatic(j, env.platform, isStatic, env.file);
+
+        if (env?.player_move_points is { } moves && waves.Count >= moves.points.Count)
+            j.Problem("waves", $"{waves.Count} waves, but the advance in {env.file} has only {moves.points.Count} move points: each wave moves the player on to the next, after the first");
+
+        var anchor = default(Placement);
+        if (j.Has(root, "anchor")) anchor = ReadPlacement(j, root.GetProperty("anchor"), "anchor");
+
+        if (env == null) return null;
+        return new LevelData
+        {
+            level = number,
+            file = file,
+            name = j.String(root, "", "name", $"Level {number}", required: false),
+            environment = env,
+            anchor = anchor,
+            level_elements = roster,
+            number_of_waves = waveCount,
+            max_number_of_waves = maxWaves,
+            number_of_humvees = humvees,
+            number_of_helis = helis,
+            min_enemies = j.Int(root, "", "min_enemies", 0, min: 0),
+            sky_variant = sky,
+            fog = fog,
+            rot_x_limits = j.OptionalVector(root, "", "rot_x_limits") ?? env.rot_x_limits,
+            should_not_fog = j.OptionalBool(root, "", "should_not_fog") ?? env.should_not_fog,
+            is_static = isStatic,
+            waves = waves!,
+            towers = towers,
+        };
+    }
+
+    static WaveGroup? ReadWave(JsonFields j, JsonElement e, string path, WorldData? world, int spawnIds, bool haveEnv)
+    {
+        if (!j.IsObject(e, path)) return null;
+        j.OnlyKnown(e, path, "soldiers");
+        var soldiers = j.List(e, path, "soldiers", (s, p) =>
+        {
+            if (!j.IsObject(s, p)) return null;
+            j.OnlyKnown(s, p, "kind", "position", "spawn_id");
+            var kind = j.Int(s, p, "kind", 0);
+            if (world != null && j.Has(s, "kind") && (kind < 0 || kind >= world.enemy_palette.Count))
+                j.Problem($"{p}.kind", $"roster entry {kind} is outside the palette (0..{world.enemy_palette.Count - 1})");
+            var id = j.Int(s, p, "spawn_id", 0);
+            if (haveEnv && j.Has(s, "spawn_id") && (id < 0 || id >= spawnIds))
+                j.Problem($"{p}.spawn_id", $"{id} is outside array_enemy_pos (0..{spawnIds - 1})");
+            return new WaveSoldier { kind = kind, spawn_id = id, position = j.Vector(s, p, "position", Vector3.Zero) };
+        });
+        if (j.Has(e, "soldiers") && soldiers.Count == 0) j.Problem($"{path}.soldiers", "a wave needs at least one soldier");
+        return new WaveGroup { soldiers = soldiers! };
+    }
+}

@@ -1,0 +1,63 @@
+using System.Reflection;
+using Longwatch.Engine;
+
+namespace Longwatch.Game.enemies;
+
+/// <summary>
+/// Reaches partners whose types live in parts of the game still to come (the pointer arrow, the tower's
+/// crew list, the screen fade) by type and field name, as the weapon reaches the enemies, so the enemies
+/// work before and after those parts arrive. A partner that is not there is skipped. Field lookups are
+/// cached per type.
+/// </summary>
+internal static class LateBound
+{
+    static readonly Dictionary<(Type, string), FieldInfo?> Fields = new();
+
+    /// <summary>The first component of <paramref name="go"/> whose type is called <paramref name="typeName"/>.</summary>
+    public static Component? Find(GameObject? go, string typeName)
+    {
+        if (go == null) return null;
+        foreach (var c in go.GetComponents<Component>())
+            if (c.GetType().Name == typeName) return c;
+        return null;
+    }
+
+    /// <summary>The same among the object and its children (inactive ones too), depth first.</summary>
+    public static Component? FindInChildren(GameObject? go, string typeName)
+    {
+        if (go == null) return null;
+        var own = Find(go, typeName);
+        if (own != null) return own;
+        for (var i = 0; i < go.transform.childCount; i++)
+        {
+            var found = FindInChildren(go.transform.GetChild(i).gameObject, typeName);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public static bool TryRead<T>(Component? c, string field, out T value)
+    {
+        value = default!;
+        if (c == null || Field(c.GetType(), field) is not { } f || f.GetValue(c) is not T v) return false;
+        value = v;
+        return true;
+    }
+
+    public static bool TryWrite(Component? c, string field, object? value)
+    {
+        if (c == null || Field(c.GetType(), field) is not { } f || !f.FieldType.IsInstanceOfType(value) && value != null) return false;
+        f.SetValue(c, value);
+        return true;
+    }
+
+    static FieldInfo? Field(Type t, string name)
+    {
+        lock (Fields)
+        {
+            if (!Fields.TryGetValue((t, name), out var f))
+                Fields[(t, name)] = f = t.GetField(name, BindingFlags.Public | BindingFlags.Instance);
+            return f;
+        }
+    }
+}

@@ -1,0 +1,338 @@
+using Longwatch.Engine;
+using Longwatch.Engine.Input;
+using Longwatch.Engine.Physics;
+using Longwatch.Engine.Rendering;
+using Longwatch.Engine.UI;
+using Longwatch.Game.mission;
+using PhysicsApi = Longwatch.Engine.Physics.Physics;
+
+namespace Longwatch.Game.weapon;
+
+/// <summary>
+/// A player made of code, for unattended runs. It reads the scene to choose a live soldier and to see
+/// where its aim is, but acts only as a person would: a finger dragged over the screen to turn the view,
+/// keys for fire, zoom, breath, reload and weapons, and mouse clicks on the start and end panels' buttons.
+/// Passive, it only presses start.
+/// </summary>
+public class AutoplayBot : Behaviour
+{
+    /// <summary>The touch point the bot drags (finger <see cref="TouchId"/> + 1 in the frame's touches).</summary>
+    public const int TouchId = 40;
+    public const float SniperRange = 45f;
+    public const float ZoomRange = 60f;
+
+    /// <summary>Start, then next after a win or restart after a loss.</summary>
+    public static readonly string[] PanelButtons = ["start_the_game", "next_button_pressed", "restart_btn_pressed"];
+
+    public bool passive;
+    public GameObject? target;
+
+    // What the bot does in the next frame's input.
+    [NonSerialized] internal readonly HashSet<KeyCode> held = new();
+    [NonSerialized] internal readonly List<KeyCode> taps = new();
+    [NonSerialized] internal Vector2? click;
+    [NonSerialized] internal bool fingerDown;
+    [NonSerialized] internal Vector2 fingerAt;
+    [NonSerialized] internal Vector2 fingerMove;
+
+    Vector2 _fingerStart;
+    int _wait;
+    int _onTarget;
+    [NonSerialized] readonly HashSet<GameObject> _skipped = new();
+    const int GiveUpFrames = 600;
+    float _wriggle = 0.02f;
+    int _clickWait;
+
+    /// <summary>
+    /// Puts the bot into the runtime: an object kept across scene loads, and an input source that adds
+    /// its finger, keys and clicks to the devices' own. <paramref name="mode"/> "passive" never fires.
+    /// </summary>
+    public static AutoplayBot Attach(EngineRuntime runtime, string? mode)
+    {
+        runtime.MakeCurrent();
+        var go = new GameObject("autoplay_bot");
+        DontDestroyOnLoad(go);
+        var bot = go.AddComponent<AutoplayBot>();
+        bot.passive = string.Equals(mode, "passive", StringComparison.OrdinalIgnoreCase);
+        var input = runtime.GetSystem<InputSystem>();
+        input.Source = new BotInput(input.Source, bot);
+        return bot;
+    }
+
+    sealed class BotInput(IInputSource? inner, AutoplayBot bot) : IInputSource
+    {
+        public void Poll(InputState state)
+        {
+            inner?.Poll(state);
+            if (bot) bot.Apply(state);
+        }
+    }
+
+    internal void Apply(InputState state)
+    {
+        foreach (var k in Watched) state.SetKey(k, held.Contains(k));
+        foreach (var k in taps) state.TapKey(k);
+        taps.Clear();
+        if (click is { } at)
+        {
+            state.SetPointer(at);
+            state.TapMouseButton(0);
+            click = null;
+        }
+        if (fingerDown)
+        {
+            fingerAt += fingerMove;
+            fingerMove = Vector2.Zero;
+            state.SetTouch(TouchId, fingerAt);
+        }
+        else state.ReleaseTouch(TouchId);
+    }
+
+    static readonly KeyCode[] Watched = [KeyCode.Space, KeyCode.LeftShift];
+
+    protected override void Update()
+    {
+        var gui = GameObject.FindWithTag("ingamegui");
+        var screen = gui ? gui!.GetComponent<InGameGUI>() : null;
+        if (_clickWait > 0) _clickWait--;
+        if (!screen || screen!.Mode != 0)
+        {
+            Idle();
+            PressPanelButton();
+            return;
+        }
+        if (passive)
+        {
+            Idle();
+            return;
+        }
+        Play();
+    }
+
+    void Idle()
+    {
+        held.Clear();
+        fingerDown = false;
+        target = null;
+    }
+
+    // Panels come and go: click the first live button that starts, goes on or restarts.
+    void PressPanelButton()
+    {
+        if (_clickWait > 0 || click != null) return;
+        foreach (var button in FindObjectsOfType<Button>())
+        {
+            if (!button.isActiveAndEnabled || !button.IsInteractable()) continue;
+            var wanted = false;
+            foreach (var name in PanelButtons)
+            {
+                if (passive && name != "start_the_game") continue;
+                if (button.onClick.Calls(name)) wanted = true;
+            }
+            if (!wanted) continue;
+            var rect = button.GetComponent<RectTransform>();
+            if (!rect) continue;
+            var centre = Vector3.Transform(new Vector3(rect!.rect.center, 0f), rect.transform.localToWorldMatrix);
+            click = new Vector2(centre.X, centre.Y);
+            _clickWait = 30;
+            return;
+        }
+    }
+
+    void Play()
+    {
+        var player = GameObject.FindWithTag("Player");
+        var holder = player ? player!.GetComponent<GunHanddle>() : null;
+        var gun = holder ? holder!.CurrentGun : null;
+        held.Clear();
+        if (!gun || !gun!.Active)
+        {
+            fingerDown = false;
+            return;
+        }
+        if (_wait > 0) _wait--;
+
+        // A soldier behind cover can take the bot's whole mission: after a while without a clear shot, try another.
+        if (target && ++_onTarget > GiveUpFrames)
+        {
+            _skipped.Add(target!);
+            target = null;
+        }
+        if (!Alive(target))
+        {
+            target = Choose(gun);
+            _onTarget = 0;
+            if (!target && _skipped.Count > 0)
+            {
+                _skipped.Clear();
+                target = Choose(gun);
+            }
+        }
+        if (!target)
+        {
+            fingerDown = false;
+            if (_wait == 0 && gun.SemiAuto && gun.InfinityAmmo && gun.Clip < gun.ClipSize && gun.gunState == 0) Tap(KeyCode.R);
+            if (_wait == 0 && Gun.Zooming) Tap(KeyCode.Z);
+            return;
+        }
+
+        var head = Head(target!);
+        var cam = gun.raycast_camera ? gun.raycast_camera! : Camera.main;
+        if (!cam) return;
+        var distance = Vector3.Distance(cam!.transform.position, head);
+
+        if (ChooseWeapon(holder!, gun, distance)) return;
+
+        var sniper = !gun.SemiAuto && !gun.is_rocket_launcher;
+        var wantZoom = sniper && distance > ZoomRange;
+        if (_wait == 0 && wantZoom != Gun.Zooming && gun.gunState == 0)
+        {
+            Tap(KeyCode.Z);
+            return;
+        }
+
+        var (yaw, pitch) = Error(cam, head);
+        var look = ActiveLook(gun);
+        if (look)
+        {
+            // The view still owes the part of earlier drags it has not eased into yet.
+            yaw -= look!.rotationXtemp - look.rotationX;
+            pitch -= look.rotationYtemp - look.rotationY;
+        }
+        var kicked = gun.FPSmotor && MathF.Abs(gun.FPSmotor!.stunY) > 0.5f;
+        var pixels = kicked ? Vector2.Zero : new Vector2(yaw, pitch) * 0.8f * PixelsPerDegree(cam);
+        // The view eases only while a finger moves: with nothing left to ask for, a hair's wriggle lets it settle.
+        if (!kicked && pixels.Length() < 0.02f)
+        {
+            _wriggle = -_wriggle;
+            pixels = new Vector2(_wriggle, 0f);
+        }
+        Drag(pixels);
+
+        var close = MathF.Abs(yaw) < 3f && MathF.Abs(pitch) < 3f;
+        if (Gun.Zooming && close) held.Add(KeyCode.LeftShift);
+        // The scope needs its first frames to take over the aim before a shot is worth it.
+        if (wantZoom == Gun.Zooming && _wait < 10 && OnTarget(cam, gun))
+        {
+            held.Add(KeyCode.Space);
+            _onTarget = 0;
+        }
+    }
+
+    // Switches when the weapon in hand cannot do the job; true when a switch was asked for.
+    bool ChooseWeapon(GunHanddle holder, Gun gun, float distance)
+    {
+        if (_wait > 0 || gun.gunState != 0) return false;
+        var emptyRockets = gun.is_rocket_launcher && gun.AmmoPack == 0 && gun.AmmoIn == 0;
+        var tooFar = gun.SemiAuto && distance > SniperRange;
+        if (!emptyRockets && !tooFar) return false;
+        var sniper = holder.Guns.FindIndex(g => g && !g.SemiAuto && !g.is_rocket_launcher);
+        var pick = sniper >= 0 ? sniper : holder.Guns.FindIndex(g => g && g.SemiAuto);
+        if (pick < 0 || pick == holder.GunIndex) return false;
+        if (pick > 3) return false;
+        Tap(KeyCode.Alpha1 + pick);
+        return true;
+    }
+
+    void Tap(KeyCode key)
+    {
+        taps.Add(key);
+        _wait = 20;
+    }
+
+    void Drag(Vector2 pixels)
+    {
+        var most = 300f;
+        if (pixels.Length() > most) pixels = Vector2.Normalize(pixels) * most;
+        if (!fingerDown)
+        {
+            fingerDown = true;
+            fingerAt = _fingerStart = FreeSpot();
+            fingerMove = Vector2.Zero;
+            return;
+        }
+        // A finger that has travelled far lifts and comes down again where it started.
+        if ((fingerAt - _fingerStart).Length() > 400f)
+        {
+            fingerDown = false;
+            return;
+        }
+        // A finger that does not move in a frame counts as still, and a still finger does not aim.
+        if (pixels == Vector2.Zero) return;
+        fingerMove += pixels;
+    }
+
+    static Vector2 FreeSpot()
+    {
+        var input = InputSystem.Current;
+        Span<Vector2> spots =
+        [
+            new(Screen.width * 0.5f, Screen.height * 0.6f), new(Screen.width * 0.35f, Screen.height * 0.5f),
+            new(Screen.width * 0.65f, Screen.height * 0.45f), new(Screen.width * 0.5f, Screen.height * 0.3f),
+        ];
+        foreach (var s in spots)
+            if (!(input.IsOverUiControl?.Invoke(s) ?? false)) return s;
+        return spots[0];
+    }
+
+    static float PixelsPerDegree(Camera cam) => 300f / (MathF.Max(cam.fieldOfView, 1f) * MathF.Max(MouseLook.sensitivity, 0.01f));
+
+    static MouseLook? ActiveLook(Gun gun)
+    {
+        if (gun.scope_mouslook && gun.scope_mouslook!.isActiveAndEnabled && gun.is_scope_active) return gun.scope_mouslook;
+        if (gun.main_mouselook && gun.main_mouselook!.isActiveAndEnabled) return gun.main_mouselook;
+        return null;
+    }
+
+    /// <summary>Degrees the view must turn right and up to look at <paramref name="point"/>.</summary>
+    public static (float yaw, float pitch) Error(Camera cam, Vector3 point)
+    {
+        var local = Vector3.Transform(point - cam.transform.position, Quaternion.Inverse(cam.transform.rotation));
+        var yaw = MathF.Atan2(local.X, local.Z) * Mathf.Rad2Deg;
+        var pitch = MathF.Atan2(local.Y, MathF.Sqrt(local.X * local.X + local.Z * local.Z)) * Mathf.Rad2Deg;
+        return (yaw, pitch);
+    }
+
+    // The shot goes through the centre of the camera the weapon aims with; fire when it would meet the target.
+    bool OnTarget(Camera cam, Gun gun)
+    {
+        if (gun.gunState != 0) return false;
+        var ray = cam.ScreenPointToRay(new Vector2(cam.pixelWidth / 2f, cam.pixelHeight / 2f));
+        var range = gun.SemiAuto ? 50f : 1500f;
+        if (!PhysicsApi.Raycast(ray.origin, ray.direction, out var hit, range, ~(1 << Gun.ShotThroughLayer)) || hit.collider == null) return false;
+        return hit.collider.transform.IsChildOf(target!.transform);
+    }
+
+    static bool Alive(GameObject? soldier) => soldier && soldier!.activeInHierarchy && soldier.CompareTag("enemy_soldier");
+
+    GameObject? Choose(Gun gun)
+    {
+        var cam = gun.raycast_camera ? gun.raycast_camera! : Camera.main;
+        GameObject? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var s in GameObject.FindGameObjectsWithTag("enemy_soldier"))
+        {
+            if (!s.activeInHierarchy || _skipped.Contains(s)) continue;
+            var score = 0f;
+            if (cam)
+            {
+                var (yaw, pitch) = Error(cam!, Head(s));
+                score = MathF.Abs(yaw) + MathF.Abs(pitch) + 0.05f * Vector3.Distance(cam!.transform.position, s.transform.position);
+            }
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = s;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The soldier's head collider, or eye height above its feet.</summary>
+    public static Vector3 Head(GameObject soldier)
+    {
+        foreach (var c in soldier.GetComponentsInChildren<Collider>())
+            if (c.CompareTag("head")) return c.bounds.center;
+        return soldier.transform.position + new Vector3(0f, 1.7f, 0f);
+    }
+}

@@ -1,0 +1,281 @@
+using Longwatch.Engine;
+using Longwatch.Game.content.Environments;
+using Longwatch.Game.content.Levels;
+using Longwatch.Game.enemies;
+using Longwatch.Game.mission;
+using Longwatch.Game.vehicles;
+
+namespace Longwatch.Game.Tests.Levels;
+
+public class EnvironmentTests : GameTest
+{
+    static readonly LevelCatalog Catalog = LevelDataLoader.Load();
+
+    public class SpawnIdProbe : Behaviour
+    {
+        public int id = -1;
+        public void my_spawn_id(int value) => id = value;
+    }
+
+    /// <summary>The first level played in each environment.</summary>
+    public static TheoryData<string> Environments() => new(Catalog.Environments.Keys.Order());
+
+    static LevelData FirstLevelIn(string env) =>
+        Enumerable.Range(1, Catalog.LevelCount).Select(Catalog.GetLevel).First(l => l!.environment.id == env)!;
+
+    GameObject Place(LevelData level, IReadOnlyList<GameObject?>? palette = null)
+    {
+        var template = EnvironmentBuilder.Build(level, palette);
+        var env = EngineObject.Instantiate(template, level.anchor.position, Mathf.Euler(level.anchor.rotation));
+        Step();
+        return env;
+    }
+
+    static T On<T>(string tag) where T : class
+    {
+        var holder = GameObject.FindWithTag(tag);
+        Assert.True(holder != null, $"nothing is tagged \"{tag}\"");
+        var c = holder!.GetComponent<T>();
+        Assert.True(c != null, $"\"{tag}\" has no {typeof(T).Name}");
+        return c!;
+    }
+
+    [Theory]
+    [MemberData(nameof(Environments))]
+    public void Every_marker_the_mission_reads_is_there(string id)
+    {
+        var level = FirstLevelIn(id);
+        var data = level.environment;
+        Place(level);
+        var spawnIds = data.array_enemy_pos.Count;
+
+        var start = On<array_start_pos>("env");
+        Assert.Equal(spawnIds, start.array_enemy_pos.Length);
+        Assert.Equal(level.level_elements, start.level_elements);
+        Assert.Equal(level.is_static, start.is_static);
+        Assert.NotNull(On<Wave_manager>("env"));
+
+        Assert.True(On<position_distributor>("dest_wand").wandering_pos.Length >= 2);
+        foreach (var tag in new[] { "dest_wand" })
+            AssertPerSpawnId(On<array_class_of_trans>(tag).class_of_trans_array, spawnIds);
+        var firing = On<dest_positions>("dest_pos");
+        AssertPerSpawnId(firing.array_class_of_trans, spawnIds);
+        Assert.All(firing.dest_pos, p => Assert.NotNull(p.GetComponent<target_properties>()));
+        Assert.All(firing.dest_pos.Select(p => p.GetComponent<target_properties>()!).Where(t => t.is_pillar),
+            t => Assert.NotEqual(t.transform.position, t.get_pillar_new_destination()));
+        AssertPerSpawnId(On<dest_positions>("dest_pos_active").array_class_of_trans, spawnIds);
+
+        Assert.Equal(data.humvee_spawn_pos.Count, On<class_of_trans>("humvee_spawn_pos").trasn.Length);
+        Assert.Equal(data.humvee_end_pos.Count, On<class_of_trans>("humvee_end_pos").trasn.Length);
+        Assert.Equal(data.heli_spawn_pos.Count, On<class_of_trans>("heli_spawn_pos").trasn.Length);
+        Assert.NotNull(GameObject.FindWithTag("lookingpos"));
+
+        var container = data.platform switch
+        {
+            PlatformKind.helicopter => "heli_wandering_pos",
+            PlatformKind.boat => "boat_wandering_pos",
+            PlatformKind.assault => "player_move_points",
+            _ => null,
+        };
+        if (container != null)
+        {
+            var holder = GameObject.FindWithTag(container);
+            Assert.True(holder != null && holder.transform.childCount > 0, $"\"{container}\" has no points");
+            if (data.platform != PlatformKind.assault)
+                Assert.All(holder!.transform.Children, c => Assert.NotNull(c.GetComponent<speed_giver>()));
+        }
+        if (data.platform == PlatformKind.assault)
+        {
+            Assert.NotNull(start.cameraPath);
+            Assert.False(start.gizmoToFollow!.activeSelf);
+        }
+
+        // Scenery tagged "wood" would be taken for a tower by the wave manager.
+        Assert.Empty(GameObject.FindGameObjectsWithTag("wood"));
+        Assert.Equal(level.number_of_waves, On<Wave_manager>("env").wave.Count);
+        Assert.All(On<Wave_manager>("env").wave, w => Assert.False(w!.activeSelf));
+    }
+
+    static void AssertPerSpawnId(class_of_trans[] lists, int spawnIds)
+    {
+        Assert.True(lists.Length >= spawnIds);
+        Assert.All(lists, l => Assert.NotEmpty(l.trasn));
+    }
+
+    [Theory]
+    [MemberData(nameof(Environments))]
+    public void Enemy_positions_are_in_sniping_range_and_in_plain_sight_of_the_player(string id)
+    {
+        var env = Catalog.Environments[id];
+        var eye = env.player_start_pos + new Vector3(0, 1.6f, 0);
+        var boxes = EnvironmentBuilder.Scenery(env).ToList();
+        foreach (var p in env.array_enemy_pos)
+        {
+            var head = p + new Vector3(0, 1.7f, 0);
+            var range = Vector3.Distance(eye, head);
+            Assert.InRange(range, 50f, 400f);
+            var blocking = boxes.Where(b => Blocks(b, eye, head)).Select(b => b.name).ToList();
+            Assert.True(blocking.Count == 0, $"{id}: the soldier at {p} is hidden from the player by {string.Join(", ", blocking)}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Environments))]
+    public void Every_spot_a_soldier_walks_to_stands_on_scenery_and_not_inside_it(string id)
+    {
+        var env = Catalog.Environments[id];
+        var boxes = EnvironmentBuilder.Scenery(env).ToList();
+        var spots = env.array_enemy_pos.Select(p => ("array_enemy_pos", p))
+            .Concat(env.wandering_pos.Select(p => ("wandering_pos", p)))
+            .Concat(env.dest_wand.SelectMany(r => r).Select(p => ("dest_wand", p)))
+            .Concat(env.firing_pos.Select(f => ("firing_pos", f.position)))
+            .Concat(env.firing_pos.Where(f => f.is_pillar).Select(f => ("pillar_new_destination", f.pillar_new_destination)))
+            .Concat(env.dest_pos.SelectMany(r => r).Select(p => ("dest_pos", p)))
+            .Concat(env.dest_pos_active.SelectMany(r => r).Select(p => ("dest_pos_active", p)))
+            .Concat(env.humvee_end_pos.Select(p => ("humvee_end_pos", p)))
+            .Concat(Enumerable.Range(1, Catalog.LevelCount).Select(Catalog.GetLevel).Where(l => l!.environment == env)
+                .SelectMany(l => l!.waves.SelectMany(w => w.soldiers)).Select(s => ("wave soldier", s.position)));
+        var wrong = new List<string>();
+        foreach (var (what, p) in spots)
+        {
+            if (!boxes.Any(b => Contains(b, p + new Vector3(0, -0.3f, 0)) && !Contains(b, p + new Vector3(0, 0.3f, 0))))
+                wrong.Add($"{what} {p} stands on nothing");
+            var inside = boxes.Where(b => Contains(b, p + new Vector3(0, 1f, 0))).Select(b => b.name).ToList();
+            if (inside.Count > 0) wrong.Add($"{what} {p} is inside {string.Join(", ", inside)}");
+        }
+        Assert.True(wrong.Count == 0, $"{id}:\n" + string.Join("\n", wrong.Distinct()));
+    }
+
+    static bool Contains(Prop prop, Vector3 p)
+    {
+        var centre = prop.position + new Vector3(0, prop.size.Y / 2, 0);
+        var l = Vector3.Transform(p - centre, Quaternion.Inverse(Mathf.Euler(0, prop.yaw, 0)));
+        var h = prop.size / 2;
+        return MathF.Abs(l.X) <= h.X && MathF.Abs(l.Y) <= h.Y && MathF.Abs(l.Z) <= h.Z;
+    }
+
+    /// <summary>Whether the segment from a to b passes through the prop's box.</summary>
+    static bool Blocks(Prop prop, Vector3 a, Vector3 b)
+    {
+        var centre = prop.position + new Vector3(0, prop.size.Y / 2, 0);
+        var toLocal = Quaternion.Inverse(Mathf.Euler(0, prop.yaw, 0));
+        var la = Vector3.Transform(a - centre, toLocal);
+        var lb = Vector3.Transform(b - centre, toLocal);
+        var half = prop.size / 2;
+        float t0 = 0, t1 = 1;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var s = la[axis];
+            var d = lb[axis] - la[axis];
+            var h = half[axis];
+            if (MathF.Abs(d) < 1e-6f)
+            {
+                if (s < -h || s > h) return false;
+                continue;
+            }
+            var u = (-h - s) / d;
+            var v = (h - s) / d;
+            if (u > v) (u, v) = (v, u);
+            t0 = MathF.Max(t0, u);
+            t1 = MathF.Min(t1, v);
+            if (t0 > t1) return false;
+        }
+        return true;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_shot_at_a_firing_spot_hits_its_cover_and_a_shot_at_a_start_position_reaches_it(int levelNo)
+    {
+        var level = Catalog.GetLevel(levelNo)!;
+        var env = level.environment;
+        Place(level);
+        var eye = env.player_start_pos + new Vector3(0, 1.6f, 0);
+        var blocker = env.firing_pos.First(f => f.is_blocker);
+        var low = blocker.position + new Vector3(0, 0.5f, 0);
+        Assert.True(Engine.Physics.Physics.Raycast(eye, Vector3.Normalize(low - eye), out var hit, Vector3.Distance(eye, low)));
+        Assert.Equal("sand", hit.gameObject!.tag);
+
+        var head = env.array_enemy_pos[0] + new Vector3(0, 1.7f, 0);
+        Assert.False(Engine.Physics.Physics.Raycast(eye, Vector3.Normalize(head - eye), Vector3.Distance(eye, head)));
+    }
+
+    [Fact]
+    public void The_anchor_moves_the_markers_and_the_plain_positions_alike()
+    {
+        var level = Catalog.GetLevel(1)!;
+        var moved = new LevelData
+        {
+            file = level.file, environment = level.environment, level_elements = level.level_elements,
+            anchor = new Placement(new Vector3(500, 0, 0), new Vector3(0, 90, 0)),
+            is_static = true,
+        };
+        Place(moved);
+        var start = On<array_start_pos>("env");
+        var route0 = On<array_class_of_trans>("dest_wand").class_of_trans_array[0].trasn[0];
+        // Route 0 starts at enemy position 0, so both must land on the same world point.
+        Assert.True(Vector3.Distance(start.array_enemy_pos[0], route0.position) < 1e-3f);
+        var local = level.environment.array_enemy_pos[0];
+        Assert.True(Vector3.Distance(new Vector3(500 + local.Z, local.Y, -local.X), start.array_enemy_pos[0]) < 1e-3f);
+    }
+
+    [Fact]
+    public void A_released_wave_puts_palette_soldiers_in_place_of_its_slots_with_their_spawn_ids()
+    {
+        var level = Catalog.GetLevel(2)!;
+        var palette = Catalog.World!.enemy_palette.Select(name =>
+        {
+            var t = GameObject.CreateTemplate(name);
+            t.tag = "enemy_soldier";
+            t.AddComponent<SpawnIdProbe>();
+            return (GameObject?)t;
+        }).ToList();
+        Place(level, palette);
+        Assert.Empty(GameObject.FindGameObjectsWithTag("enemy_soldier"));
+
+        On<Wave_manager>("env").wave[0]!.SetActive(true);
+        var soldiers = GameObject.FindGameObjectsWithTag("enemy_soldier");
+        var expected = level.waves[0].soldiers;
+        Assert.Equal(expected.Count, soldiers.Length);
+        Assert.Equal(expected.Select(s => s.spawn_id).Order(), soldiers.Select(s => s.GetComponent<SpawnIdProbe>()!.id).Order());
+        Assert.All(soldiers, s => Assert.Equal(palette[expected[0].kind]!.name + "(Clone)", s.name));
+        Step();
+        Assert.Empty(On<Wave_manager>("env").wave[0]!.GetComponentsInChildren<wave_slot>(true));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void The_bootstrap_builds_a_shipped_level_from_the_templates(int levelNo)
+    {
+        var level = Catalog.GetLevel(levelNo)!;
+        GameManager.level_no = levelNo;
+        var player = new GameObject("player") { tag = "Player" };
+        player.AddComponent<bird_movement_1>();
+        player.AddComponent<heli_static_movement>();
+        var soldier = GameObject.CreateTemplate("soldier");
+        soldier.tag = "enemy_soldier";
+        soldier.AddComponent<SpawnIdProbe>();
+
+        var holder = new GameObject("starter");
+        holder.SetActive(false);
+        var gs = holder.AddComponent<game_starter>();
+        gs.player = player;
+        MissionData.Fill(gs, Catalog, Catalog.World!.enemy_palette.Select(_ => (GameObject?)soldier).ToList());
+        var spawner = new GameObject("spawner").AddComponent<enemy_spawner>();
+        MissionData.Fill(spawner, Catalog, levelNo);
+        holder.SetActive(true);
+
+        Assert.Equal(level.number_of_waves, spawner.number_of_waves[levelNo]);
+        Assert.Equal(level.min_enemies, spawner.min_enemies);
+
+        Assert.Equal(levelNo, gs.level_no);
+        Assert.Equal(level.environment.player_start_pos, player.transform.position);
+        Assert.Equal(level.level_elements.Count, GameObject.FindGameObjectsWithTag("enemy_soldier").Length);
+        Assert.Equal(!level.is_static, player.GetComponent<bird_movement_1>()!.enabled);
+        Assert.False(Rt.Log.Contains("see your input regarding generation of the enemies"));
+    }
+}

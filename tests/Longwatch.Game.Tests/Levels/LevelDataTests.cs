@@ -1,0 +1,117 @@
+using Longwatch.Game.content.Levels;
+
+namespace Longwatch.Game.Tests.Levels;
+
+public class LevelDataTests
+{
+    [Fact]
+    public void Every_shipped_level_loads_and_validates()
+    {
+        var catalog = LevelDataLoader.Load();
+        Assert.True(catalog.IsValid, string.Join("\n", catalog.Problems));
+        Assert.Equal(10, catalog.LevelCount);
+        Assert.Equal(5, catalog.Environments.Count);
+        for (var n = 1; n <= 10; n++) Assert.NotNull(catalog.GetLevel(n));
+        // Every kind of firing platform is played somewhere in the first ten levels.
+        Assert.Equal(Enum.GetValues<PlatformKind>().Order(),
+            Enumerable.Range(1, 10).Select(n => catalog.GetLevel(n)!.environment.platform).Distinct().Order());
+    }
+
+    [Fact]
+    public void The_levels_teach_then_test()
+    {
+        var catalog = LevelDataLoader.Load();
+        var one = catalog.GetLevel(1)!;
+        Assert.True(one.level_elements.Count <= 3);
+        Assert.Equal(0, one.number_of_waves + one.number_of_helis + one.number_of_humvees);
+        int Threat(LevelData l) => l.level_elements.Count + l.waves.Sum(w => w.soldiers.Count) + 3 * (l.number_of_helis + l.number_of_humvees);
+        Assert.True(Threat(catalog.GetLevel(10)!) > Threat(catalog.GetLevel(5)!));
+        Assert.True(Threat(catalog.GetLevel(5)!) > Threat(one));
+    }
+
+    [Fact]
+    public void Per_level_tables_are_indexed_by_level_number()
+    {
+        var catalog = LevelDataLoader.Load();
+        var waves = catalog.number_of_waves;
+        Assert.Equal(11, waves.Length);
+        Assert.Equal(0, waves[0]);
+        Assert.Equal(catalog.GetLevel(9)!.number_of_waves, waves[9]);
+        Assert.Equal(-1, catalog.public_seq_array[0]);
+        Assert.Equal(catalog.GetLevel(2)!.sky_variant, catalog.public_seq_array[2]);
+    }
+
+    // Each case breaks one entry of a copy of the shipped data.
+    [Theory]
+    [InlineData("level_03.json", "number_of_helis", "\"two\"", "level_03.json: number_of_helis: wrong type: expected a whole number")]
+    [InlineData("level_03.json", "min_enemies", null, "level_03.json: min_enemies: missing field")]
+    [InlineData("level_03.json", "level_elements", "[0, 9]", "level_03.json: level_elements[1]: roster entry 9 is outside the palette")]
+    [InlineData("level_03.json", "level_elements", "[0, -1]", "level_03.json: level_elements[1]: roster entry -1 is outside the palette")]
+    [InlineData("level_03.json", "waves[0].soldiers[0].spawn_id", "12", "level_03.json: waves[0].soldiers[0].spawn_id: 12 is outside array_enemy_pos")]
+    [InlineData("level_03.json", "sky_variant", "5", "level_03.json: sky_variant: 5 is outside the sky variants")]
+    [InlineData("level_03.json", "environment", "\"moon\"", "level_03.json: environment: 'moon' is not an environment")]
+    [InlineData("level_03.json", "number_of_waves", "2", "level_03.json: number_of_waves: is 2 but 1 wave groups are listed")]
+    [InlineData("level_03.json", "numbr_of_waves", "2", "level_03.json: numbr_of_waves: unknown field")]
+    [InlineData("level_03.json", "is_static", "false", "level_03.json: is_static: must be true")]
+    [InlineData("env_village_assault.json", "player_move_points.points", "[{ \"position\": [0, 1.6, -40] }]", "level_07.json: waves: 2 waves, but the advance in env_village_assault.json has only 1 move points")]
+    [InlineData("env_desert_base.json", "dest_wand.routes[2]", "[]", "env_desert_base.json: dest_wand.routes[2]: route with no points")]
+    [InlineData("env_desert_base.json", "dest_pos.spots[5]", null, "env_desert_base.json: dest_pos.spots: has 5 entries but array_enemy_pos has 6")]
+    [InlineData("env_desert_base.json", "player_start_pos", "[0, 60]", "env_desert_base.json: player_start_pos: wrong type: expected [x, y, z]")]
+    [InlineData("env_desert_base.json", "platform", "\"submarine\"", "env_desert_base.json: platform: 'submarine' is not one of")]
+    [InlineData("env_desert_base.json", "humvee_end_pos", "[]", "env_desert_base.json: humvee_end_pos: armoured cars have spawn points but nowhere to drive to")]
+    [InlineData("world.json", "enemy_palette", "[]", "world.json: enemy_palette: needs at least one enemy template")]
+    public void A_broken_entry_is_reported_with_file_entry_and_reason_and_only_its_levels_are_refused(
+        string file, string path, string? json, string expected)
+    {
+        using var folder = new LevelDataFolder();
+        folder.Set(file, path, json);
+        var catalog = LevelDataLoader.Load(folder.Assets);
+
+        Assert.Contains(catalog.Problems, p => p.ToString().StartsWith(expected, StringComparison.Ordinal));
+        var refused = Enumerable.Range(1, catalog.LevelCount).Where(n => catalog.GetLevel(n) == null).ToList();
+        Assert.NotEmpty(refused);
+        Assert.True(catalog.TryGetLevel(refused[0], out _, out var reason) == false && reason.Length > 0);
+        if (file != "world.json") Assert.NotNull(catalog.GetLevel(1)); // the city rooftop is untouched
+    }
+
+    [Theory]
+    [InlineData("level_05.json", "{ \"name\": ", "level_05.json: line 1")]
+    [InlineData("level_05.json", "[1, 2]", "level_05.json: wrong type: the file must hold an object")]
+    [InlineData("notes.json", "{}", "notes.json: not a level data file")]
+    [InlineData("level_05.json", "\u00ff\u00fe\u0000garbage", "level_05.json: line 1")]
+    [InlineData("level_05.json", "{ \"environment\": \"harbour\", \"anchor\": { \"position\": [1e400, 0, 0] }, \"level_elements\": [1e400] }", "level_05.json: anchor.position: wrong type")]
+    [InlineData("level_05.json", "{ \"level_elements\": [[[[[[[[[[[[[[[[[[[[0]]]]]]]]]]]]]]]]]]] }", "level_05.json: line 1")]
+    [InlineData("level_7.json", "{}", "level_7.json: level 7 is already given by level_07.json")]
+    public void A_file_that_cannot_be_read_is_reported_and_nothing_throws(string file, string content, string expected)
+    {
+        using var folder = new LevelDataFolder();
+        File.WriteAllText(folder.PathOf(file), content);
+        var catalog = LevelDataLoader.Load(folder.Assets);
+        Assert.Contains(catalog.Problems, p => p.ToString().StartsWith(expected, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_gap_in_the_level_numbers_is_reported_and_that_level_is_refused()
+    {
+        using var folder = new LevelDataFolder();
+        File.Delete(folder.PathOf("level_04.json"));
+        var catalog = LevelDataLoader.Load(folder.Levels);
+        Assert.Contains(catalog.Problems, p => p.ToString() == "level_04.json: missing file: levels run from 1 to 10 without gaps");
+        Assert.False(catalog.TryGetLevel(4, out _, out var reason));
+        Assert.Equal("level 4 has no data file", reason);
+        Assert.NotNull(catalog.GetLevel(5));
+    }
+
+    [Fact]
+    public void A_broken_environment_refuses_every_level_on_it()
+    {
+        using var folder = new LevelDataFolder();
+        folder.Set("env_harbour.json", "array_enemy_pos", "\"docks\"");
+        var catalog = LevelDataLoader.Load(folder.Assets);
+        var harbourLevels = Enumerable.Range(1, 10).Where(n =>
+            File.ReadAllText(folder.PathOf($"level_{n:00}.json")).Contains("\"harbour\"")).ToList();
+        Assert.NotEmpty(harbourLevels);
+        Assert.All(harbourLevels, n => Assert.Null(catalog.GetLevel(n)));
+        Assert.Contains(catalog.Problems, p => p.File == $"level_{harbourLevels[0]:00}.json" && p.Reason.Contains("has errors (see env_harbour.json)"));
+    }
+}
