@@ -155,8 +155,9 @@ public static class MainMenuBuilder
         MenuStyle.Label("hint", card.transform, UIFactory.Center, new Vector2(0, 10), new Vector2(540, 60), "WIN MISSIONS TO EARN COINS", 24, MenuStyle.Soft);
         var ok = UIFactory.CreateButton("ok_btn", card.transform, UIFactory.BottomCenter, new Vector2(0, 26), new Vector2(220, 64), "OK", MenuStyle.Green, MenuStyle.Soft, 28);
         ok.GetComponentInChildren<Text>(true)!.gameObject.AddComponent<Langauge_Changer_UI_Text>();
-        var hide = panel.AddComponent<panel_closer>();
-        ok.onClick.AddListener(hide, nameof(panel_closer.close));
+        var hide = panel.AddComponent<PanelCloser>();
+        hide.panel = panel;
+        ok.onClick.AddListener(hide, nameof(PanelCloser.close));
         var pop = card.gameObject.AddComponent<popup_scaling_disable>();
         pop.speed = 3f;
         pop.next_obj.Add(ok.gameObject);
@@ -176,7 +177,9 @@ public static class MainMenuBuilder
         }
         var close = UIFactory.CreateButton("close_btn", card.transform, UIFactory.BottomCenter, new Vector2(0, 26), new Vector2(220, 64), "CLOSE", MenuStyle.Grey, MenuStyle.Soft, 28);
         close.GetComponentInChildren<Text>(true)!.gameObject.AddComponent<Langauge_Changer_UI_Text>();
-        close.onClick.AddListener(panel.AddComponent<panel_closer>(), nameof(panel_closer.close));
+        var closer = panel.AddComponent<PanelCloser>();
+        closer.panel = panel;
+        close.onClick.AddListener(closer, nameof(PanelCloser.close));
         card.gameObject.AddComponent<popup_scaling>().speed = 3f;
         return panel;
     }
@@ -296,6 +299,7 @@ public static class MainMenuBuilder
         drag.AddListener(EventTriggerType.EndDrag, lister, nameof(levelSelection_Scroll.EndDrag));
 
         MenuStyle.Button("back_btn", panel.transform, UIFactory.BottomLeft, new Vector2(30, 24), new Vector2(220, 70), "BACK", MenuStyle.Grey, menu, nameof(main_menu_1.back_of_level_selection_pressed));
+        MenuStyle.Button("continue_btn", panel.transform, UIFactory.BottomRight, new Vector2(-30, 24), new Vector2(300, 70), "CONTINUE", MenuStyle.Green, menu, nameof(main_menu_1.continue_pressed));
         return panel;
     }
 }

@@ -76,8 +76,8 @@ public static class WeaponScreenBuilder
         var buy = UIFactory.CreateButton("buy_btn", locked.transform, UIFactory.BottomCenter, new Vector2(0, 6), new Vector2(360, 76), "", MenuStyle.Green);
         MenuStyle.Label("buy", buy.transform, UIFactory.MiddleLeft, new Vector2(20, 0), new Vector2(150, 60), "BUY", 30, MenuStyle.Soft, TextAnchor.MiddleLeft);
         var price = MenuStyle.Price(buy.transform, UIFactory.MiddleRight, new Vector2(-20, 0), WeaponPrices[n], 30);
-        price.GetComponent<Text>()!.gameObject.name = "weapon_price";
-        buy.onClick.AddListener(ws, nameof(weapon_selection.buy_weapon), price.gameObject);
+        price.gameObject.name = "weapon_price";
+        buy.onClick.AddListener(ws, nameof(weapon_selection.buy_weapon), price);
 
         // Owned: equip controls, magazine lights, upgrade bars and the way to the mission.
         var unlocked = UIFactory.CreateStretched("unlocked_obj", view.transform).gameObject;
@@ -123,7 +123,7 @@ public static class WeaponScreenBuilder
             inv.not_enough_coinobj = notEnough;
             var btn = UIFactory.CreateButton("upgrade_btn", row.transform, UIFactory.MiddleRight, new Vector2(-6, 0), new Vector2(180, 62), "", MenuStyle.Green);
             var p = MenuStyle.Price(btn.transform, UIFactory.Center, new Vector2(0, 0), UpgradePrices[2], 24);
-            inv.upgrade_price_text = p.GetComponent<Text>();
+            inv.upgrade_price_text = p;
             inv.upgrade_btn = btn.gameObject;
             btn.onClick.AddListener(inv, nameof(inventory.upgrade_pressed));
             // The "UPGRADED" note where the button was, shown once the bar is full.

@@ -63,7 +63,7 @@ public class inventory : Behaviour
             {
                 var m = Language_Changer_Manager.instance;
                 upgrade_price_text.text = m != null && m.gameObject.Runtime == EngineRuntime.Current ? m.GetText("UPGRADED") : "UPGRADED";
-                if (upgrade_price_text.GetComponent<price_label>() is { } p) p.price = -1;
+                if (upgrade_price_text.GetComponent<PriceTag>() is { } p) p.price = -1;
             }
             next_invent_no = a;
         }
@@ -72,9 +72,9 @@ public class inventory : Behaviour
     void ShowPrice(int price)
     {
         if (upgrade_price_text == null) return;
-        var p = upgrade_price_text.GetComponent<price_label>() ?? upgrade_price_text.gameObject.AddComponent<price_label>();
-        p.set_price(price);
-        if (price < 0) upgrade_price_text.text = "";
+        var p = upgrade_price_text.GetComponent<PriceTag>() ?? upgrade_price_text.gameObject.AddComponent<PriceTag>();
+        p.price = price;
+        upgrade_price_text.text = price < 0 ? "" : price.ToString();
     }
 
     public void upgrade_pressed()
@@ -90,12 +90,7 @@ public class inventory : Behaviour
             if (PlayerPrefs.GetInt(FreeDamage) == 2) SwitchNext();
         }
         var coins = PlayerPrefs.GetInt(ProgressKeys.total_coins);
-        var price = price_label.Of(upgrade_price_text);
-        if (price < 0)
-        {
-            Debug.LogWarning($"upgrade '{weapon_name}' has no readable price; nothing bought");
-            return;
-        }
+        if (!PriceTag.TryRead(upgrade_price_text, "upgrade " + weapon_name, out var price)) return;
         if (coins >= price)
         {
             PlayerPrefs.SetInt(weapon_name, next_invent_no);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Longwatch.Engine;
+using Longwatch.Game.platform;
 
 namespace Longwatch.Game.frontend;
 
@@ -46,6 +47,11 @@ public class links : Behaviour
             rate_us_link = amazon_app_link;
             more_games_link = amazon_more_games;
         }
+        // The mission screen reads the same addresses.
+        GameLinks.rate_us_link = rate_us_link;
+        GameLinks.more_games_link = more_games_link;
+        GameLinks.more_games_link1 = more_games_link1;
+        GameLinks.fb_link = fb_link;
     }
 
     /// <summary>Opens an address from here, or says in the log that none is set.</summary>

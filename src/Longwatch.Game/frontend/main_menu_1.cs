@@ -1,5 +1,6 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Storage;
+using Longwatch.Game.ads;
 using Longwatch.Game.mission;
 
 namespace Longwatch.Game.frontend;
@@ -67,7 +68,7 @@ public class main_menu_1 : Behaviour
         Screen.sleepTimeout = SleepTimeout.NeverSleep;
         Screen.autorotateToLandscapeLeft = Screen.autorotateToLandscapeRight = true;
         show_values.RefreshAll();
-        AskAds("show_banner");
+        AdService.show_banner();
     }
 
     static float ReadVolume(string key)
@@ -83,11 +84,8 @@ public class main_menu_1 : Behaviour
 
     void GatedInterstitial()
     {
-        if (interstitial_allowed()) AskAds("show_interstitial");
+        if (interstitial_allowed()) AdService.show_interstitial();
     }
-
-    /// <summary>Asks the long-lived advertising holder, when there is one.</summary>
-    static void AskAds(string what) => GameObject.FindWithTag("ads_obj")?.SendMessage(what);
 
     static void Click() => GameObject.FindWithTag("MainCamera")?.SendMessage("Click");
 
@@ -112,6 +110,17 @@ public class main_menu_1 : Behaviour
         level_no = level;
         level_selection_panel?.SetActive(false);
         Weapon_Selection?.SetActive(true);
+    }
+
+    /// <summary>
+    /// Plays on: the level the last mission led to (the next one after a win), or the newest unlocked
+    /// level on a first start; never beyond the unlocked ones.
+    /// </summary>
+    public void continue_pressed()
+    {
+        var newest = Math.Max(1, PlayerPrefs.GetInt(ProgressKeys.levels_unlocked, 1));
+        var level = GameManager.level_no > 0 ? Math.Min(GameManager.level_no, newest) : newest;
+        level_btn_pressed(level);
     }
 
     /// <summary>A locked level answers with the lock sound only.</summary>

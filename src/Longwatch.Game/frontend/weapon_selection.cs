@@ -1,6 +1,8 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Input;
 using Longwatch.Engine.Storage;
+using Longwatch.Engine.UI;
+using Longwatch.Game.ads;
 using Longwatch.Game.mission;
 
 namespace Longwatch.Game.frontend;
@@ -111,16 +113,11 @@ public class weapon_selection : Behaviour
     }
 
     /// <summary>Buys the weapon on display at the price behind the label; buying also equips it.</summary>
-    public void buy_weapon(GameObject? price_label_obj)
+    public void buy_weapon(Text? price_label)
     {
         Click();
         var coins = PlayerPrefs.GetInt(ProgressKeys.total_coins, 0);
-        var price = price_label.Of(price_label_obj?.transform);
-        if (price < 0)
-        {
-            Debug.LogWarning($"weapon {current_weapon} has no readable price; nothing bought");
-            return;
-        }
+        if (!PriceTag.TryRead(price_label, "weapon " + current_weapon, out var price)) return;
         if (coins >= price)
         {
             PlayerPrefs.SetInt(ProgressKeys.weapons_unlocked(current_weapon), 1);
@@ -151,9 +148,8 @@ public class weapon_selection : Behaviour
         Click();
         set_game_data_values();
         gameObject.SetActive(false);
-        var ads = GameObject.FindWithTag("ads_obj");
-        ads?.SendMessage("hide_banner");
-        ads?.SendMessage("show_banner");
+        AdService.hide_banner();
+        AdService.show_banner();
         loading_panel?.SetActive(true);
         loading_panel?.SendMessage("start_loading", "assult_scene");
     }

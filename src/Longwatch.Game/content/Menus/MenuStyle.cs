@@ -79,14 +79,14 @@ internal static class MenuStyle
     }
 
     /// <summary>A coin icon with a number, the price of something.</summary>
-    public static price_label Price(Transform parent, Vector2 anchor, Vector2 position, int price, int fontSize = 26)
+    public static Text Price(Transform parent, Vector2 anchor, Vector2 position, int price, int fontSize = 26)
     {
         var holder = UIFactory.CreateRect("price", parent, anchor, position, new Vector2(150, 40));
         UIFactory.CreateImage("coin", holder.transform, UIFactory.MiddleLeft, new Vector2(8, 0), new Vector2(30, 30), Accent, SpriteFactory.MakeIcon(SpriteFactory.Icon.Coin));
         var t = UIFactory.CreateText("price_text", holder.transform, UIFactory.MiddleLeft, new Vector2(46, 0), new Vector2(100, 36), "", fontSize, Soft, TextAnchor.MiddleLeft, true);
-        var p = t.gameObject.AddComponent<price_label>();
-        p.set_price(price);
-        return p;
+        t.gameObject.AddComponent<mission.PriceTag>().price = price;
+        t.text = price.ToString();
+        return t;
     }
 
     /// <summary>The coin balance: an icon and a live count.</summary>
