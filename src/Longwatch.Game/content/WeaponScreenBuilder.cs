@@ -20,10 +20,10 @@ public static class WeaponScreenBuilder
     public static readonly int[] WeaponPrices = [0, 0, 1200, 3500];
 
     /// <summary>
-    /// Upgrade prices by the level bought (2 to 5). Every bar of every weapon costs 3000 in all, so the
-    /// twelve bars (36000) plus both weapons come to what about thirty first wins pay.
+    /// Upgrade prices by the level bought (2 to 5): 5000 a bar, 60000 for the twelve bars, which with both
+    /// weapons is what first wins pay, on average, by about level 30.
     /// </summary>
-    public static readonly int[] UpgradePrices = [0, 0, 300, 600, 900, 1200];
+    public static readonly int[] UpgradePrices = [0, 0, 500, 1000, 1500, 2000];
 
     public const int UpgradeLevels = 5;
 

@@ -89,3 +89,39 @@ public class PanelEffectTests : MenuTest
         Assert.True(button.activeSelf);
     }
 }
+
+public class SmallEffectTests : MenuTest
+{
+    [Fact]
+    public void Blinking_switching_off_turning_the_sky_and_a_late_mesh_follow_their_clocks()
+    {
+        var label = new GameObject("label");
+        var text = label.AddComponent<Longwatch.Engine.UI.Text>();
+        label.AddComponent<BlinkingText>();
+        var notice = new GameObject("notice");
+        notice.SetActive(false);
+        notice.AddComponent<diable_after>();
+        notice.SetActive(true);
+        var sky = Longwatch.Engine.Rendering.Material.CreateSky(default, default, default);
+        new GameObject("sky").AddComponent<sky_box_rotation>().skybox = sky;
+        var parent = new GameObject("parent");
+        var mark = new GameObject("mark", parent.transform);
+        var mesh = mark.AddComponent<Longwatch.Engine.Rendering.MeshRenderer>();
+        mark.AddComponent<enable_after>();
+        Assert.False(mesh.enabled);
+
+        var seen = new List<bool>();
+        for (var i = 0; i < 120; i++)
+        {
+            Step();
+            seen.Add(text.enabled);
+        }
+        Assert.Null(mark.transform.parent);
+        Assert.True(mesh.enabled);
+        Assert.False(notice.activeSelf); // 1.5 s after it was shown
+        Assert.Equal(Time.time * 1f, sky.GetFloat("_Rotation"), 3);
+        // After the first second: hidden for half a second, shown for the other half.
+        Assert.InRange(seen.Skip(60).Count(s => s), 29, 31);
+        Assert.True(seen[40] && !seen[65] && seen[100]);
+    }
+}
