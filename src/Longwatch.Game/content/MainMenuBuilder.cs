@@ -195,7 +195,7 @@ public static class MainMenuBuilder
         card.gameObject.AddComponent<popup_scaling>().speed = 3f;
 
         // The first question, shown over the rating card until the player answers it.
-        var want = UIFactory.CreatePanel("want_to_rate", panel.transform, UIFactory.Center, Vector2.Zero, new Vector2(720, 400), MenuStyle.Panel, 20).gameObject;
+        var want = UIFactory.CreatePanel("want_to_rate", panel.transform, UIFactory.Center, Vector2.Zero, new Vector2(720, 400), new Color(0.08f, 0.11f, 0.14f, 1f), 20).gameObject;
         MenuStyle.Label("question", want.transform, UIFactory.Center, new Vector2(0, 60), new Vector2(640, 90), "DO YOU LIKE THIS GAME?", 34, MenuStyle.Accent);
         MenuStyle.Button("yes_btn", want.transform, UIFactory.BottomCenter, new Vector2(-150, 40), new Vector2(240, 76), "YES", MenuStyle.Green, menu, nameof(main_menu_1.yes_or_no), 1);
         MenuStyle.Button("no_btn", want.transform, UIFactory.BottomCenter, new Vector2(150, 40), new Vector2(240, 76), "NO", MenuStyle.Grey, menu, nameof(main_menu_1.yes_or_no), 0);

@@ -177,3 +177,39 @@ public class MainMenuTests : MenuTest
         }
     }
 }
+
+public class TranslationCoverageTests : MenuTest
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void Every_label_of_every_menu_screen_has_a_translation(int language)
+    {
+        Start(new RuntimeOptions { Seed = 1, DevelopmentBuild = true }); // a missing text reads "Undefined"
+        PlayerPrefs.SetInt(ProgressKeys.language_selected, language);
+        var menu = Menu();
+        var panels = new[] { menu.main_menu_panel, menu.languages_panel, menu.setting_menu_panel, menu.level_selection_panel, menu.Weapon_Selection,
+            menu.rate_us_panel, menu.header_panel, menu.store_panel, menu.nec_panel };
+        var weapons = menu.Weapon_Selection!.GetComponent<weapon_selection>()!;
+        foreach (var p in panels) p!.SetActive(true);
+        foreach (var view in weapons.guns.Skip(1))
+        {
+            view!.SetActive(true);
+            var lockState = view.GetComponent<guns>()!;
+            lockState.locked_obj!.SetActive(true);
+            lockState.unlocked_obj!.SetActive(true);
+        }
+        weapons.loading_panel!.SetActive(true);
+        Step();
+        var untranslated = EngineObject.FindObjectsOfType<Langauge_Changer_UI_Text>()
+            .Select(t => t.GetComponent<Text>()!).Where(t => t.text == "Undefined").Select(t => t.gameObject.Path).ToList();
+        Assert.Empty(untranslated);
+        Assert.True(EngineObject.FindObjectsOfType<Langauge_Changer_UI_Text>().Length > 40);
+    }
+}
