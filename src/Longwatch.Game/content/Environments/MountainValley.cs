@@ -14,9 +14,9 @@ internal static class MountainValley
     public static IEnumerable<Prop> Props()
     {
         yield return new Prop("valley_floor", new Vector3(0, -EnvironmentBuilder.GroundDepth, 250), new Vector3(240, EnvironmentBuilder.GroundDepth, 800), Grass, "sand", model: M.Hidden);
-        yield return new Prop("ledge_w", new Vector3(-95, 0, 200), new Vector3(30, 24, 30), Rock, "wall", model: M.Outcrop);
-        yield return new Prop("ledge_e", new Vector3(85, 0, 230), new Vector3(30, 30, 30), Rock, "wall", model: M.Outcrop);
-        yield return new Prop("ledge_high", new Vector3(-65, 0, 340), new Vector3(30, 40, 30), Rock, "wall", model: M.Outcrop);
+        yield return new Prop("ledge_w", new Vector3(-95, 0, 200), new Vector3(30, 24, 30), Cliff, "wall", model: M.Outcrop);
+        yield return new Prop("ledge_e", new Vector3(85, 0, 230), new Vector3(30, 30, 30), Cliff, "wall", model: M.Outcrop);
+        yield return new Prop("ledge_high", new Vector3(-65, 0, 340), new Vector3(30, 40, 30), Cliff, "wall", model: M.Outcrop);
         yield return new Prop("road", new Vector3(0, 0, 290), new Vector3(6, 0.05f, 420), Mud, "sand", model: M.Track);
         yield return new Prop("hut", new Vector3(50, 0, 345), new Vector3(8, 4, 8), Mud, "wall", model: M.House + "0");
         yield return new Prop("bridge", new Vector3(0, 0, 190), new Vector3(10, 1, 14), Steel, "metal");
@@ -41,7 +41,7 @@ internal static class MountainValley
         var ax = MathF.Abs(x);
         var slope = Smooth(108, 190, ax) * 55 + Smooth(240, 420, ax) * 120;
         var head = Smooth(560, 760, z) * 130 * (1 - 0.5f * Smooth(0, 300, ax));
-        var rough = ArtKit.TerrainHeight(x, z, 20, 3) * Smooth(108, 170, MathF.Max(ax, z - 452));
+        var rough = ArtKit.TerrainHeight(x, z, 34, 3) * Smooth(108, 170, MathF.Max(ax, z - 452));
         return slope + head + rough;
     }
 
@@ -53,7 +53,7 @@ internal static class MountainValley
 
     public static IEnumerable<Hills> Ground()
     {
-        yield return new Hills("valley", new Vector3(0, 0, 250), 1200, 48, Height, Hills.Look.Rock, "sand", solid: true);
+        yield return new Hills("valley", new Vector3(0, 0, 250), 1200, 64, Height, Hills.Look.Rock, "sand", solid: true);
         foreach (var h in Hills.Horizon(new Vector3(0, 0, 250), 1100, Hills.Look.Rock, 160, 6, 1000, 14)) yield return h;
     }
 }

@@ -19,12 +19,12 @@ internal static class SceneryMeshes
     /// A quad on the face of a box whose outward normal is <paramref name="n"/> (±X or ±Z), spanning
     /// [u0, u1] along the face and [y0, y1] up it, a little proud of the wall.
     /// </summary>
-    static void FacePatch(MeshData m, Vector3 size, Vector3 n, float u0, float u1, float y0, float y1, Vector4 c)
+    static void FacePatch(MeshData m, Vector3 size, Vector3 n, float u0, float u1, float y0, float y1, Vector4 c, float proud = 0.03f)
     {
         var half = size / 2;
         var depth = MathF.Abs(n.X) > 0 ? half.X : half.Z;
         var t = MathF.Abs(n.X) > 0 ? Vector3.UnitZ : Vector3.UnitX;
-        var o = n * (depth + 0.03f);
+        var o = n * (depth + proud);
         Vector3 P(float u, float y) => o + t * u + Vector3.UnitY * y;
         Shapes.QuadOut(m, P(u0, y0), P(u0, y1), P(u1, y1), P(u1, y0), o - n, c);
     }
@@ -47,7 +47,7 @@ internal static class SceneryMeshes
             for (var b = 1; b < bays; b++)
             {
                 var u = -width / 2 + b * width / bays;
-                FacePatch(m, size, n * 1.001f, u - 0.25f, u + 0.25f, 0.6f, size.Y - 0.6f, pier);
+                FacePatch(m, size, n, u - 0.25f, u + 0.25f, 0.6f, size.Y - 0.6f, pier, 0.12f);
             }
         }
         // Parapet cap and roof plant break the flat top against the sky.
@@ -123,14 +123,15 @@ internal static class SceneryMeshes
     {
         var m = new MeshData();
         var bands = 3;
-        var bh = size.Y / bands;
+        var cap = MathF.Min(0.6f, size.Y * 0.2f);
+        var bh = (size.Y - cap) / bands;
         for (var i = 0; i < bands; i++)
         {
             var spread = 1.12f - 0.06f * i;
             m.Frustum(new Vector3(0, i * bh, 0), new Vector2(size.X * spread, size.Z * spread), new Vector2(size.X * (spread - 0.06f), size.Z * (spread - 0.06f)), bh,
                 Shade(rock, 0.82f + 0.16f * (i % 2)));
         }
-        m.Box(new Vector3(0, size.Y - 0.3f, 0), new Vector3(size.X, 0.6f, size.Z), Shade(rock, 1.08f));
+        m.Box(new Vector3(0, size.Y - cap / 2, 0), new Vector3(size.X, cap, size.Z), Shade(rock, 1.08f));
         return m;
     }
 
