@@ -6,9 +6,6 @@ namespace Longwatch.Engine.Raylib;
 internal static unsafe partial class Native
 {
     [DllImport(Raylib_cs.Raylib.NativeLibName, CallingConvention = CallingConvention.Cdecl)]
-    public static extern void rlDrawVertexArrayElements(int offset, int count, void* buffer);
-
-    [DllImport(Raylib_cs.Raylib.NativeLibName, CallingConvention = CallingConvention.Cdecl)]
     public static extern void rlDrawVertexArrayElementsInstanced(int offset, int count, void* buffer, int instances);
 
     [DllImport(Raylib_cs.Raylib.NativeLibName, CallingConvention = CallingConvention.Cdecl)]

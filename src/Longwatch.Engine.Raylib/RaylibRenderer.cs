@@ -81,9 +81,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
         public readonly Shader Shader;
         public readonly int ViewProj, Instance, LightDir, LightColor, Ambient, Lit, Tint, Emission, CamPos, FogColor, FogParams, Texture;
 
-        public LitProgram(string fragment, string what)
+        public LitProgram(string vertex, string fragment, string what)
         {
-            Shader = Load(Shaders.LitVertex, fragment, what);
+            Shader = Load(vertex, fragment, what);
             ViewProj = GetShaderLocation(Shader, "viewProj");
             Instance = GetShaderLocationAttrib(Shader, "instanceTransform");
             if (Instance < 0) throw new InvalidOperationException($"The {what} shader has no instanceTransform input.");
@@ -138,8 +138,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Needs an open window (shaders cannot be made before one exists).</summary>
     public RaylibRenderer()
     {
-        _plain = new LitProgram(Shaders.LitFragmentPlain, "lit");
-        _textured = new LitProgram(Shaders.LitFragment, "lit textured");
+        _plain = new LitProgram(Shaders.LitVertexPlain, Shaders.LitFragmentPlain, "lit");
+        _textured = new LitProgram(Shaders.LitVertex, Shaders.LitFragment, "lit textured");
         _sky = Load(Shaders.SkyVertex, Shaders.SkyFragment, "sky");
         _mask = Load(Shaders.ScreenVertex, Shaders.RoundMaskFragment, "round mask");
         _skyView = GetShaderLocation(_sky, "view");

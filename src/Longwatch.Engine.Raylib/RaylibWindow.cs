@@ -80,6 +80,9 @@ public sealed unsafe class RaylibWindow : IDisposable
 
     public bool IsFullscreen => IsWindowFullscreen();
 
+    /// <summary>Puts text on the desktop's clipboard (the share button's stand-in for a phone's share sheet).</summary>
+    public static void SetClipboard(string text) => SetClipboardText(text);
+
     /// <summary>Writes what has been drawn so far this frame as a PNG; call before EndDrawing.</summary>
     public static bool SaveScreenshot(string path)
     {

@@ -9,8 +9,12 @@ internal static class Shaders
     // Lighting and fog are per vertex: software GL pays for every value handed from the vertex to the
     // pixel stage, and the art is low-poly with ground cells a few metres wide. Every draw is instanced:
     // one call draws all the objects that share a mesh and a material, each placed by its own matrix.
+    // Two builds: textured, and plain (most of the art is vertex-coloured), where the vertex stage works
+    // out the final colour and the pixel stage only writes it: a texture fetch and every extra value
+    // handed between the stages are among the dearest things software GL does.
     public const string LitVertex = """
         #version 330
+        #define TEXTURED 1
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -24,16 +28,20 @@ internal static class Shaders
         uniform vec3 camPos;
         uniform vec4 fogParams; // mode (0 none, 1 linear, 2 exp, 3 exp2), density, start, end
         out vec4 fragColor;
+        #if TEXTURED
         out vec2 fragUv;
         out float fragFog;
+        #else
+        uniform vec4 tint;
+        uniform vec3 emission;
+        uniform vec3 fogColor;
+        #endif
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
             float diffuse = max(dot(n, -lightDir), 0.0);
             vec3 light = mix(vec3(1.0), ambient + lightColor * diffuse, lit);
-            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
-            fragUv = vertexTexCoord;
             float f = 1.0;
             float mode = fogParams.x;
             if (mode > 0.5)
@@ -43,16 +51,20 @@ internal static class Shaders
                 else if (mode < 2.5) f = exp(-fogParams.y * d);
                 else { float k = fogParams.y * d; f = exp(-k * k); }
             }
+        #if TEXTURED
+            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
+            fragUv = vertexTexCoord;
             fragFog = f;
+        #else
+            vec4 base = vertexColor * tint;
+            fragColor = vec4(mix(fogColor, base.rgb * light + emission, f), base.a);
+        #endif
             gl_Position = viewProj * world;
         }
         """;
 
-    // Two builds of the pixel stage: with a texture, and without one (most of the art is vertex-coloured,
-    // and a texture fetch is among the dearest things software GL does per pixel).
     public const string LitFragment = """
         #version 330
-        #define TEXTURED 1
         in vec4 fragColor;
         in vec2 fragUv;
         in float fragFog;
@@ -63,16 +75,22 @@ internal static class Shaders
         out vec4 finalColor;
         void main()
         {
-        #if TEXTURED
             vec4 base = texture(texture0, vec2(fragUv.x, 1.0 - fragUv.y)) * fragColor * tint;
-        #else
-            vec4 base = fragColor * tint;
-        #endif
             finalColor = vec4(mix(fogColor, base.rgb + emission, fragFog), base.a);
         }
         """;
 
-    public static string LitFragmentPlain => LitFragment.Replace("#define TEXTURED 1", "#define TEXTURED 0");
+    public static string LitVertexPlain => LitVertex.Replace("#define TEXTURED 1", "#define TEXTURED 0");
+
+    public const string LitFragmentPlain = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
 
     public const string ScreenVertex = """
         #version 330

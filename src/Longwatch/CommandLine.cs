@@ -35,9 +35,10 @@ public static class CommandLine
             Arity = ArgumentArity.ZeroOrOne,
         };
         var gallery = new Option<bool>("--gallery") { Description = "Open the art gallery (same as --scene gallery)." };
+        var soundGallery = new Option<string?>("--sound-gallery") { Description = "Render every clip of the sound kit as WAV files into this folder, then exit." };
 
         var root = new RootCommand("Longwatch: a sniper game.");
-        foreach (var o in new Option[] { headless, frames, level, seed, dataDir, dev, autoplay, screenshot, report, scene, checkData, gallery })
+        foreach (var o in new Option[] { headless, frames, level, seed, dataDir, dev, autoplay, screenshot, report, scene, checkData, gallery, soundGallery })
             root.Options.Add(o);
         root.SetAction(parse =>
         {
@@ -54,6 +55,7 @@ public static class CommandLine
                 Screenshot = parse.GetValue(screenshot),
                 Report = parse.GetValue(report),
                 Scene = parse.GetValue(scene) ?? (parse.GetValue(gallery) ? "gallery" : null),
+                SoundGallery = parse.GetValue(soundGallery),
                 CheckData = parse.GetResult(checkData) is not null,
                 CheckDataDir = parse.GetValue(checkData),
             });
@@ -71,6 +73,7 @@ public static class CommandLine
             foreach (var e in parsed.Errors) error.WriteLine(e.Message);
             error.WriteLine("Usage: Longwatch [--headless] [--frames N] [--level N] [--seed N] [--data-dir DIR] [--dev]");
             error.WriteLine("                 [--autoplay[=play|passive]] [--screenshot FILE] [--report FILE] [--scene NAME] [--gallery]");
+            error.WriteLine("                 [--check-data [DIR]] [--sound-gallery DIR]");
             error.WriteLine("                 [--check-data [DIR]]");
             error.WriteLine("Run with --help for details.");
             return UsageExitCode;

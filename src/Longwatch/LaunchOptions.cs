@@ -13,6 +13,7 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public string? Report { get; init; }
     public string? Scene { get; init; }
+    public string? SoundGallery { get; init; }
     public bool CheckData { get; init; }
     /// <summary>A copy of the assets folder to check instead of the shipped one.</summary>
     public string? CheckDataDir { get; init; }

@@ -15,6 +15,7 @@ public static class Program
     static int Launch(LaunchOptions o)
     {
         if (o.CheckData) return DataCheck.Run(o.CheckDataDir, Console.Out);
+        if (o.SoundGallery is { } galleryDir) return ExportSounds(galleryDir);
         var dataDir = DataFolder.Resolve(o.DataDir);
         LogFile? logFile = null;
         try
@@ -62,8 +63,7 @@ public static class Program
             logFile?.Dispose();
             return CommandLine.UsageExitCode;
         }
-        if (o.Autoplay is { } mode)
-            runtime.Log.Write(LogLevel.Info, $"--autoplay={mode}: the player bot is not in this build yet; nobody plays.");
+        if (o.Autoplay is { } mode) Game.weapon.AutoplayBot.Attach(runtime, mode);
         if (headless && o.Screenshot is { } shot)
             runtime.Log.Write(LogLevel.Warning, $"--screenshot {shot}: nothing is drawn without a window; no picture written.");
 
@@ -79,8 +79,25 @@ public static class Program
         }
         else
         {
-            var host = new DesktopHost(runtime, o, recorder) { Attach = r => r.Overlay = new Engine.Raylib.UI.RaylibUIDrawer(runtime) };
-            host.Run();
+            Engine.Raylib.Audio.RaylibAudioOutput? audio = null;
+            var host = new DesktopHost(runtime, o, recorder)
+            {
+                Attach = r =>
+                {
+                    r.Overlay = new Engine.Raylib.UI.RaylibUIDrawer(runtime);
+                    audio = Engine.Raylib.Audio.RaylibAudioOutput.TryStart(
+                        runtime.GetSystem<Engine.Audio.AudioSystem>(), line => runtime.Log.Write(LogLevel.Info, line));
+                    Game.platform.NativeShare.Clipboard = RaylibWindow.SetClipboard;
+                },
+            };
+            try
+            {
+                host.Run();
+            }
+            finally
+            {
+                audio?.Dispose();
+            }
             exitReason = host.ExitReason;
         }
         runtime.Shutdown();
@@ -110,6 +127,15 @@ public static class Program
             }
         }
         logFile?.Dispose();
+        return 0;
+    }
+
+    /// <summary>Renders every clip of the sound kit to WAV files, to listen to or measure.</summary>
+    static int ExportSounds(string dir)
+    {
+        var written = Game.content.Sound.SoundKit.ExportAll(dir);
+        foreach (var f in written) Console.WriteLine(f);
+        Console.WriteLine($"{written.Count} files in {Path.GetFullPath(dir)}");
         return 0;
     }
 }

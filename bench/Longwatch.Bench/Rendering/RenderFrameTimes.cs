@@ -70,6 +70,9 @@ public static unsafe class RenderFrameTimes
 
     static string LastSplit = "";
 
+    /// <summary>Where to save the last frame of each loop (LONGWATCH_BENCH_SHOTS), to see that both draw the same.</summary>
+    static readonly string? ShotFolder = Environment.GetEnvironmentVariable("LONGWATCH_BENCH_SHOTS");
+
     static string Describe(IReadOnlyCollection<double> ms)
     {
         var sorted = ms.OrderBy(x => x).ToArray();
@@ -89,6 +92,7 @@ public static unsafe class RenderFrameTimes
             var t1 = Stopwatch.GetTimestamp();
             window.BeginDraw();
             renderer.Render(world, window.Width, window.Height);
+            if (i == frames - 1 && ShotFolder is { } dir) RaylibWindow.SaveScreenshot(Path.Combine(dir, "bench_ours.png"));
             var t2 = Stopwatch.GetTimestamp();
             window.EndDraw();
             times.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
@@ -102,7 +106,7 @@ public static unsafe class RenderFrameTimes
     /// <summary>raylib's own DrawMesh for every renderer of each camera, in the same order and targets, without culling or sorting.</summary>
     sealed class BareLoop : IDisposable
     {
-        // The renderer's lighting and fog, placed by raylib's own per-draw matrices.
+        // The renderer's plain program (colour worked out per vertex), placed by raylib's own per-draw matrices.
         const string PerDrawVertex = """
             #version 330
             in vec3 vertexPosition;
@@ -114,21 +118,20 @@ public static unsafe class RenderFrameTimes
             uniform vec3 lightDir;
             uniform vec3 lightColor;
             uniform vec3 ambient;
-            uniform float lit;
             uniform vec3 camPos;
             uniform vec4 fogParams;
+            uniform vec4 tint;
+            uniform vec3 fogColor;
             out vec4 fragColor;
-            out vec2 fragUv;
-            out float fragFog;
             void main()
             {
                 vec4 world = matModel * vec4(vertexPosition, 1.0);
                 vec3 n = normalize(mat3(matModel) * vertexNormal);
-                vec3 light = mix(vec3(1.0), ambient + lightColor * max(dot(n, -lightDir), 0.0), lit);
-                fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
-                fragUv = vertexTexCoord;
+                vec3 light = ambient + lightColor * max(dot(n, -lightDir), 0.0);
                 float k = fogParams.y * length(world.xyz - camPos);
-                fragFog = fogParams.x > 0.5 ? exp(-k * k) : 1.0;
+                float f = fogParams.x > 0.5 ? exp(-k * k) : 1.0;
+                vec4 base = vertexColor * tint;
+                fragColor = vec4(mix(fogColor, base.rgb * light, f), base.a);
                 gl_Position = mvp * vec4(vertexPosition, 1.0);
             }
             """;
@@ -139,13 +142,14 @@ public static unsafe class RenderFrameTimes
         Raylib_cs.Material _material;
         RenderTexture2D _scope;
         int _scopeSize;
+        readonly ushort* _indexMarker = (ushort*)System.Runtime.InteropServices.NativeMemory.Alloc(2);
 
         public int DrawsPerFrame { get; private set; }
 
         public BareLoop(RenderWorld world)
         {
             _world = world;
-            _shader = LoadShaderFromMemory(PerDrawVertex, Shaders.LitFragment);
+            _shader = LoadShaderFromMemory(PerDrawVertex, Shaders.LitFragmentPlain);
             _material = LoadMaterialDefault();
             _material.Shader = _shader;
             var s = world.Settings;
@@ -158,8 +162,6 @@ public static unsafe class RenderFrameTimes
             Set("fogColor", new Vector3(s.FogColor.r, s.FogColor.g, s.FogColor.b));
             Set("fogParams", new Vector4((int)s.FogMode, s.FogDensity, 0, 0));
             Set("tint", Vector4.One);
-            var lit = 1f;
-            SetShaderValue(_shader, GetShaderLocation(_shader, "lit"), &lit, ShaderUniformDataType.Float);
         }
 
         void Set(string name, Vector3 v) => SetShaderValue(_shader, GetShaderLocation(_shader, name), &v, ShaderUniformDataType.Vec3);
@@ -178,6 +180,7 @@ public static unsafe class RenderFrameTimes
                 _world.GetCamerasInDrawOrder(cams);
                 DrawsPerFrame = 0;
                 foreach (var cam in cams) DrawCamera(cam, window.Width, window.Height);
+                if (i == frames - 1 && ShotFolder is { } dir) RaylibWindow.SaveScreenshot(Path.Combine(dir, "bench_bare.png"));
                 window.EndDraw();
                 times.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
             }
@@ -230,8 +233,12 @@ public static unsafe class RenderFrameTimes
                 var g = _meshes.Get(mesh);
                 if (g == null) continue;
                 var model = Matrix4x4.Transpose(r.transform.localToWorldMatrix);
-                foreach (var part in g.Parts)
+                foreach (var uploaded in g.Parts)
                 {
+                    // DrawMesh draws unindexed when the CPU index pointer is null (the cache frees its CPU
+                    // copies after upload); any non-null pointer makes it use the uploaded index buffer.
+                    var part = uploaded;
+                    part.Indices = _indexMarker;
                     DrawMesh(part, _material, model);
                     DrawsPerFrame++;
                 }
@@ -247,6 +254,7 @@ public static unsafe class RenderFrameTimes
         public void Dispose()
         {
             _meshes.Dispose();
+            System.Runtime.InteropServices.NativeMemory.Free(_indexMarker);
             if (_scopeSize != 0) UnloadRenderTexture(_scope);
             UnloadShader(_shader);
         }

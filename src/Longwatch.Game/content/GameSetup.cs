@@ -15,5 +15,6 @@ public static class GameSetup
         runtime.Scenes.Register("empty", static () => { _ = new GameObject("Main Camera") { tag = "MainCamera" }; });
         Environments.env_preview.Register(runtime);
         Art.Gallery.ArtGallery.Register(runtime);
+        MissionScreenPreview.Register(runtime);
     }
 }

@@ -1,12 +1,61 @@
 using Longwatch.Engine;
+using A = Longwatch.Game.content.Art.SoldierAnim;
+using S = Longwatch.Game.enemies.SoldierSteps;
 
 namespace Longwatch.Game.enemies;
 
 /// <summary>
-/// The tower and parachute soldier's attack. A soldier carrying it in a released wave is a placeholder that
-/// the wave manager swaps for its attacking template; the firing comes with the soldier behaviours.
+/// The tower and parachute soldier's attack: opens fire where it stands, then moves between its own
+/// shooting points after each series. It holds its fire until the player has fired once.
 /// </summary>
-public class enemy_attacking_tower : Behaviour
+public class enemy_attacking_tower : AttackBehaviour
 {
-    public int my_spawn_id_is = -1;
+    public Transform?[] shoot_point = new Transform?[2];
+    /// <summary>Index of the next shooting point.</summary>
+    public int shoot_pos_int;
+    public Transform? target_to_shoot;
+
+    protected override string? SpotsTag => null;
+    protected override bool StopsWhenEndedOrDead => true;
+    protected override bool ArmedShots => true;
+    protected override float MuzzleSeconds => 0.05f;
+    protected override int series_size() => Engine.Random.Range(2, 5);
+
+    protected override void first_move()
+    {
+        transform.SetParent(null, true);
+        start_attack();
+    }
+
+    protected override bool may_fire()
+    {
+        var player = player_transform != null ? player_transform.gameObject : GameObject.FindWithTag("Player");
+        var controls = LateBound.Find(player, "FPSInputController");
+        return LateBound.TryRead(controls, "start", out bool fired) && fired;
+    }
+
+    bool HasNextPoint => shoot_point.Length > 0 && shoot_pos_int < shoot_point.Length && shoot_point[shoot_pos_int] != null;
+
+    protected override void series_ended()
+    {
+        S.SetBool(anim_controller, A.shoot, false);
+        if (HasNextPoint) S.SetBool(anim_controller, A.hide, false);
+        else S.SetBool(anim_controller, A.one_farme, true);
+        wait = false;
+        S.SetBool(anim_controller, A.attack, false);
+    }
+
+    protected override void crouch_ended()
+    {
+        if (!HasNextPoint)
+        {
+            start_attack();
+            S.SetBool(anim_controller, A.one_farme, true);
+            return;
+        }
+        var next = shoot_point[shoot_pos_int]!;
+        shoot_pos_int = (shoot_pos_int + 1) % shoot_point.Length;
+        run_to(next);
+        S.SetBool(anim_controller, A.hide, false);
+    }
 }

@@ -1,25 +1,15 @@
-using Longwatch.Engine;
-
 namespace Longwatch.Game.enemies;
 
-/// <summary>
-/// The route walker: patrols its spawn id's route until alerted or hit, then hands over to its attack.
-/// This holds what the damage component tells it; the walking itself comes with the soldier behaviours.
-/// </summary>
-public class enemy_movement2 : Behaviour
+/// <summary>The ordinary route walker of the level roster; hit reactions come from its damage component.</summary>
+public class enemy_movement2 : PatrolBehaviour
 {
-    public float speed = 15f;
-    public bool is_normal_moving;
-    /// <summary>The soldier has been hit at least once; later alerts are ignored.</summary>
-    public bool is_hitted;
-    /// <summary>Walking was paused by the final-kill camera and resumes on the next active frame.</summary>
-    public bool golden_bullet_start;
-    public int my_spawn_id_is = -1;
+    protected override bool StandsStillWhenDead => true;
 
-    public void start_action() { }
+    protected override void Start() => start_on_dest_wand();
 
-    public void hit_play_2() => is_hitted = true;
-
-    /// <summary>Pauses walking until the next active frame.</summary>
-    public void stop_movement() => is_normal_moving = false;
+    protected override void hand_over()
+    {
+        enabled = false;
+        enable_attack<enemy_attacking_1>();
+    }
 }

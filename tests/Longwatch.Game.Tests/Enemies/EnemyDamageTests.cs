@@ -143,13 +143,14 @@ public class EnemyDamageTests : GameTest
 
         s.damage_is(1f);
         Assert.True(walk.is_hitted);
-        Assert.Equal(0, attack.hits);
+        Assert.False(attack.waiting_end_state);
 
         walk.enabled = false;
         attack.enabled = true;
         attack.is_running = true;
         s.damage_is(1f);
-        Assert.Equal(1, attack.hits);
+        Assert.Equal("hit_state", attack.current_state_name);
+        attack.is_running = true;
 
         s.gameObject.SendMessage("start_shooting");
         Assert.True(wander.firing_mode_activated);
@@ -159,12 +160,14 @@ public class EnemyDamageTests : GameTest
         Assert.False(attack.is_running);
 
         var tower = s.gameObject.AddComponent<enemy_movement_tower>();
+        var towerAttack = s.gameObject.AddComponent<enemy_attacking_tower>();
+        towerAttack.enabled = false;
         tower.is_para = true;
         s.start_shooting();
-        Assert.Equal(0, tower.alerts);
+        Assert.False(towerAttack.enabled);
         tower.is_para = false;
         s.start_shooting();
-        Assert.Equal(1, tower.alerts);
+        Assert.True(towerAttack.enabled);
     }
 
     [Fact]

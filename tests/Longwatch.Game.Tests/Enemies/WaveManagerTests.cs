@@ -175,6 +175,8 @@ public class WaveManagerTests : GameTest
         var soldier = new GameObject("para") { transform = { position = new Vector3(0, 30, 0) } };
         var tower = soldier.AddComponent<enemy_movement_tower>();
         tower.is_para = true;
+        var attack = soldier.AddComponent<enemy_attacking_tower>();
+        attack.enabled = false;
         var chute = soldier.AddComponent<Parachute>();
         chute.parachute = new GameObject("canopy", soldier.transform);
         var spin = chute.parachute.AddComponent<rotate>();
@@ -187,7 +189,7 @@ public class WaveManagerTests : GameTest
         StepUntil(() => soldier.transform.position.Y == 0f, 200);
         Step(30);
         Assert.False(chute.parachute.activeSelf);
-        Assert.Equal(1, tower.alerts);
+        Assert.True(attack.enabled);
 
         chute.rotate_para();
         Assert.True(spin.enabled);

@@ -36,6 +36,8 @@ public static class SoldierControllers
 
         // Patrol: walking, one idle at each route point, hits and the first reaction.
         stand.AddTransition(run).If(running).IfNot(shoot).Duration(Fade);
+        // Tower soldiers open fire from where they were placed.
+        stand.AddTransition(shooting).If(shoot).Duration(Fade);
         stand.AddTransition(walk).Greater(mover_speed, 0.11f).Duration(Fade);
         walk.AddTransition(hit).If(being_hit).Duration(0.05f);
         walk.AddTransition(react).If(being_react).Duration(0.1f);
@@ -62,7 +64,8 @@ public static class SoldierControllers
         run.AddTransition(shooting).If(shoot).Duration(Fade);
         run.AddTransition(ready).IfNot(running).Duration(Fade);
         shooting.AddExitTransition(pause).Duration(0.05f);
-        pause.AddTransition(shooting).If(shoot).ExitTime(0.02f).Duration(0.05f);
+        // Past the blend into the pause: an exit time passed during the blend is never tested.
+        pause.AddTransition(shooting).If(shoot).ExitTime(0.06f).Duration(0.05f);
         pause.AddTransition(crouching).IfNot(shoot).Duration(0.1f);
         crouching.AddExitTransition(rise).Duration(0.1f);
         rise.AddExitTransition(ready).Duration(0.1f);

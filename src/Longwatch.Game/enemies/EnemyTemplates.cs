@@ -1,0 +1,84 @@
+using Longwatch.Engine;
+using Longwatch.Game.content.Art;
+
+namespace Longwatch.Game.enemies;
+
+/// <summary>What a soldier template does in the mission: which patrol and attack it carries.</summary>
+public enum SoldierRole
+{
+    /// <summary>Walks its route until alerted or hit, then runs to its attack spot on "dest_pos".</summary>
+    RouteWalker,
+    /// <summary>A wave soldier that walks its route until told <c>start_action</c>.</summary>
+    WaveWalker,
+    /// <summary>Attacks from the start at its spot on "dest_pos_active".</summary>
+    ActiveAttacker,
+    /// <summary>A wave soldier that attacks from the start at its spot on "dest_pos".</summary>
+    WaveAttacker,
+    /// <summary>On a tower: alerted at once, fires where it stands or from its shooting spot.</summary>
+    Tower,
+    /// <summary>On a tower: keeps its post until alerted.</summary>
+    TowerIsland,
+}
+
+/// <summary>
+/// The art kit's patrol soldier with its health, behaviours and gun wired, one template per role and
+/// look, and the enemy bullet they fire. Scene builders place copies of these.
+/// </summary>
+public static class EnemyTemplates
+{
+    public static GameObject Bullet() => ArtKit.Cache.Get("tpl/enemy_bullet_fired", static () =>
+    {
+        var t = Effects.Bullet("enemy_bullet", content.Art.Palette.Fire, 1.6f);
+        t.AddComponent<enemy_bullet_mover>();
+        return t;
+    });
+
+    public static GameObject Soldier(SoldierRole role, int variant = 0) =>
+        ArtKit.Cache.Get($"tpl/enemy/{role}/{variant}", () => Build(role, variant));
+
+    static GameObject Build(SoldierRole role, int variant)
+    {
+        var root = SoldierTemplate.Build(variant, SoldierKind.Patrol);
+        root.name = $"soldier_{role.ToString().ToLowerInvariant()}_{variant}";
+        var damage = root.AddComponent<enemy_damage>();
+        damage.hud = root.transform.Find(SoldierRig.Hud)?.gameObject;
+        damage.blood_prefab = ArtKit.Blood();
+        damage.explosion_prefeb = ArtKit.Explosion();
+        damage.barrel_explosion = ArtKit.BigExplosion();
+
+        switch (role)
+        {
+            case SoldierRole.RouteWalker:
+                root.AddComponent<enemy_movement2>();
+                Gun(root.AddComponent<enemy_attacking_1>(), root, enabled: false);
+                break;
+            case SoldierRole.WaveWalker:
+                root.AddComponent<enemy_movement_wave>();
+                Gun(root.AddComponent<enemy_attacking_1>(), root, enabled: false);
+                break;
+            case SoldierRole.ActiveAttacker:
+                Gun(root.AddComponent<enemy_attacking_active_sol>(), root, enabled: true);
+                break;
+            case SoldierRole.WaveAttacker:
+                Gun(root.AddComponent<enemy_attacking_wave>(), root, enabled: true);
+                break;
+            case SoldierRole.Tower:
+                root.AddComponent<enemy_movement_tower>();
+                Gun(root.AddComponent<enemy_attacking_tower>(), root, enabled: false);
+                break;
+            case SoldierRole.TowerIsland:
+                root.AddComponent<enemy_movement_tower_island>();
+                Gun(root.AddComponent<enemy_attacking_tower>(), root, enabled: false);
+                break;
+        }
+        return root;
+    }
+
+    static void Gun(AttackBehaviour attack, GameObject root, bool enabled)
+    {
+        attack.enabled = enabled;
+        attack.bullet_prefab = Bullet();
+        attack.bullet_fire_pos = root.transform.Find(SoldierRig.FirePos);
+        attack.muzzle = root.transform.Find(SoldierRig.Muzzle)?.gameObject;
+    }
+}

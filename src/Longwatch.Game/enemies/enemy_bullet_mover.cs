@@ -1,0 +1,121 @@
+using Longwatch.Engine;
+using Longwatch.Engine.Physics;
+using Longwatch.Game.mission;
+using Random = Longwatch.Engine.Random;
+
+namespace Longwatch.Game.enemies;
+
+/// <summary>
+/// An enemy bullet or rocket: flies straight to the aim point its shooter wrote into <see cref="target"/>
+/// and is removed there. It hurts the player only by passing through the player's trigger volume on the
+/// way, so a shot aimed beside the player does nothing. A rocket that arrives may still catch the player
+/// in its blast, one time in four.
+/// </summary>
+public class enemy_bullet_mover : Behaviour
+{
+    public const float Speed = 150f;
+    const float Lifetime = 5f;
+
+    /// <summary>Aim point; zero means the shooter never aimed it.</summary>
+    public Vector3 target;
+    public float damage = 10f;
+    public bool is_rocket;
+    public GameObject? player;
+    /// <summary>Fired at the player's boat: aimed at one of its marked points, every touch does 3.</summary>
+    public bool on_boat;
+
+    /// <summary>Player triggers this projectile has already hurt through; each hurts once.</summary>
+    [NonSerialized] List<Collider>? _touched;
+    [NonSerialized] bool _lifetimeSet;
+    [NonSerialized] RaycastHit[]? _hits;
+
+    protected override void Awake() => face(target);
+
+    protected override void Start()
+    {
+        player = GameObject.FindWithTag("Player");
+        if (!is_rocket)
+        {
+            // Bullets hurt more as the levels go on.
+            var byLevel = GameManager.level_no / 2;
+            damage = on_boat ? Math.Clamp(byLevel, 2, 5) : Math.Clamp(byLevel, 3, 6);
+        }
+        face(target);
+        if (on_boat)
+        {
+            var points = player != null ? player.GetComponent<player_damage_controller>()?.pos_to_shoot_heli : null;
+            if (points != null && points.Length > 0)
+            {
+                var p = points[Random.Range(0, points.Length)];
+                if (p != null) target = p.transform.position;
+            }
+        }
+    }
+
+    protected override void Update()
+    {
+        if (target != Vector3.Zero)
+        {
+            if (transform.position == target)
+            {
+                if (is_rocket)
+                {
+                    SendMessage("show_explosion");
+                    if (Random.Range(1, 5) == 3 && player != null) player.SendMessage("make_damage", 4);
+                }
+                Destroy(gameObject);
+                return;
+            }
+            var from = transform.position;
+            transform.position = Mathf.MoveTowards(from, target, Speed * Time.deltaTime);
+            face(target);
+            sweep(from, transform.position);
+        }
+        if (!_lifetimeSet)
+        {
+            _lifetimeSet = true;
+            Destroy(gameObject, Lifetime);
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other) => touch(other);
+
+    void touch(Collider other)
+    {
+        if (!other.CompareTag("Player")) return;
+        _touched ??= new List<Collider>(1);
+        if (_touched.Contains(other)) return;
+        _touched.Add(other);
+        if (on_boat) damage = 3f;
+        other.gameObject.SendMessage("make_damage", damage);
+        if (is_rocket)
+        {
+            SendMessage("show_explosion");
+            SendMessage("Active");
+        }
+    }
+
+    // At 150 units a second a projectile crosses a player-sized volume between two physics steps, and one
+    // aimed at the player's exact position stops inside it and is gone before the next step. So the path
+    // flown this frame is tested against the player's trigger too; each trigger still hurts only once.
+    void sweep(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        var length = d.Length();
+        if (length <= 0f) return;
+        _hits ??= new RaycastHit[8];
+        var n = Longwatch.Engine.Physics.Physics.RaycastNonAlloc(new Ray(from, d / length), _hits, length,
+            Longwatch.Engine.Physics.Physics.AllLayers, QueryTriggerInteraction.Collide);
+        for (var i = 0; i < n; i++)
+        {
+            var c = _hits[i].collider;
+            if (c != null && c.isTrigger) touch(c);
+        }
+    }
+
+    void face(Vector3 point)
+    {
+        var d = point - transform.position;
+        if (d.LengthSquared() > 1e-8f) transform.rotation = Mathf.LookRotation(d);
+    }
+}
