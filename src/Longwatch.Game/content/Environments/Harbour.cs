@@ -11,7 +11,7 @@ internal static class Harbour
 {
     public static IEnumerable<Prop> Props()
     {
-        yield return new Prop("water", new Vector3(0, -1, -470), new Vector3(1800, 1, 1200), new(0.13f, 0.27f, 0.36f), "water", model: M.Sea);
+        yield return new Prop("water", new Vector3(0, -1, 0), new Vector3(900, 1, 260), new(0.13f, 0.27f, 0.36f), "water", model: M.Sea);
         yield return new Prop("quay", new Vector3(0, -1, 240), new Vector3(600, 5, 240), Concrete, "wall", model: M.Quay);
         yield return new Prop("breakwater_w", new Vector3(-200, -1, 10), new Vector3(12, 4, 200), Rock, "wall", model: M.Outcrop);
         yield return new Prop("breakwater_e", new Vector3(200, -1, 10), new Vector3(12, 4, 200), Rock, "wall", model: M.Outcrop);
@@ -37,6 +37,11 @@ internal static class Harbour
 
     public static IEnumerable<Hills> Ground()
     {
+        // Open sea behind the basin, drawn only: nothing out there is shot at or walked on.
+        for (var k = -1; k <= 1; k++)
+            yield return new Hills($"sea_{k + 1}", new Vector3(k * 900, 0, -580), 900, 12, Hills.Flat, Hills.Look.Water, "water");
+        foreach (var s in new[] { -1, 1 })
+            yield return new Hills($"sea_side_{(s < 0 ? "w" : "e")}", new Vector3(s * 900, 0, 320), 900, 12, Hills.Flat, Hills.Look.Water, "water");
         // The far shore: hills that start under the water line.
         for (var k = -1; k <= 1; k++)
             yield return new Hills($"shore_n{k + 1}", new Vector3(k * 600, -3, 720), 600, 16, Hills.Rolling(50, 4 + k), Hills.Look.Grass);

@@ -7,12 +7,13 @@ namespace Longwatch.Game.content.Environments;
 /// A square of shaped ground centred on <see cref="center"/> (environment-local), <see cref="size"/> metres
 /// across in <see cref="cells"/> cells, its surface at <see cref="HeightAt"/>. Solid ground carries a mesh
 /// collider tagged <see cref="tag"/> and is walked and shot on; the rest is far scenery that closes the
-/// horizon and is never reached.
+/// horizon and is never reached. Cells within <see cref="hole"/> of the centre are left out, for a ring
+/// around a solid patch that shares its corners.
 /// </summary>
 public sealed record Hills(string name, Vector3 center, float size, int cells, Func<float, float, float> height, Hills.Look look,
-    string tag = "sand", bool solid = false)
+    string tag = "sand", bool solid = false, float hole = 0)
 {
-    public enum Look { Grass, Sand, Rock, Mud, City }
+    public enum Look { Grass, Sand, Rock, Mud, City, Water }
 
     /// <summary>The ground's height at an environment-local point, or -inf outside the square.</summary>
     public float HeightAt(float x, float z)
@@ -51,6 +52,7 @@ public sealed record Hills(string name, Vector3 center, float size, int cells, F
         for (var j = 0; j < cells; j++)
         {
             Vector3 a = P(i, j), b = P(i, j + 1), c = P(i + 1, j + 1), d = P(i + 1, j);
+            if (MathF.Abs(a.X + step / 2) < hole / 2 && MathF.Abs(a.Z + step / 2) < hole / 2) continue;
             var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
             var patch = ((i * 73856093) ^ (j * 19349663)) & 7;
             m.Quad(a, b, c, d, Colour(n.Y, (a.Y + c.Y) / 2 + center.Y, patch));
@@ -66,6 +68,7 @@ public sealed record Hills(string name, Vector3 center, float size, int cells, F
             : Tint(Kit.Grass, patch),
         Look.Mud => Tint(Mix(Kit.Dirt, Kit.Grass, 0.35f), patch),
         Look.City => Tint(Mix(Kit.Concrete, Kit.Road, 0.35f), patch),
+        Look.Water => Tint(new Vector4(0.13f, 0.27f, 0.36f, 1), patch & 3),
         _ => up < 0.86f ? Kit.Rock : Tint(patch < 3 ? Kit.GrassDark : Kit.Grass, patch),
     };
 

@@ -53,7 +53,9 @@ internal static class MountainValley
 
     public static IEnumerable<Hills> Ground()
     {
-        yield return new Hills("valley", new Vector3(0, 0, 250), 1200, 64, Height, Hills.Look.Rock, "sand", solid: true);
+        // Solid where the fight is; the slopes beyond are drawn only, which keeps the walkable mesh's grid small.
+        yield return new Hills("valley", new Vector3(0, 0, 250), 640, 32, Height, Hills.Look.Rock, "sand", solid: true);
+        yield return new Hills("valley_far", new Vector3(0, 0, 250), 1280, 64, Height, Hills.Look.Rock, hole: 640);
         foreach (var h in Hills.Horizon(new Vector3(0, 0, 250), 1100, Hills.Look.Rock, 160, 6, 1000, 14)) yield return h;
     }
 }
