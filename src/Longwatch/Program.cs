@@ -51,6 +51,7 @@ public static class Program
         GameSetup.RegisterScenes(runtime);
         RenderTestScenes.Register(runtime);
         UiTest.UiTestScene.Register(runtime);
+        UiTest.MenuPreviewScenes.Register(runtime);
         var first = o.Scene ?? GameSetup.FirstScene;
         if (o.Level is { } chosen) Game.mission.GameManager.level_no = chosen;
         if (o.Level is { } level && o.Scene is null)

@@ -27,7 +27,8 @@ public sealed class ApplicationState
     internal ApplicationState(EngineRuntime rt) => _rt = rt;
 
     public bool QuitRequested { get; internal set; }
-    public int TargetFrameRate { get; set; } = -1;
+    /// <summary>The game is tuned per frame at 60 a second, so the whole run is capped there unless a scene says otherwise.</summary>
+    public int TargetFrameRate { get; set; } = 60;
     public bool IsFocused { get; internal set; } = true;
     public bool RunInBackground { get; set; }
     public int ScreenWidth { get; set; } = 1280;
@@ -88,7 +89,7 @@ public static class Application
 
     public static void Quit() => S.QuitRequested = true;
 
-    /// <summary>Frame cap the host honours; -1 for none (vsync).</summary>
+    /// <summary>Frame cap the host honours (60 unless changed); -1 for none (vsync).</summary>
     public static int targetFrameRate
     {
         get => S.TargetFrameRate;

@@ -6,13 +6,15 @@ namespace Longwatch.Game.content;
 public static class GameSetup
 {
     /// <summary>The scene a plain start opens.</summary>
-    public const string FirstScene = "empty";
+    public const string FirstScene = BootSceneBuilder.Name;
 
     static GameSetup() => StaticState.Register(typeof(GameSetup).Assembly);
 
     public static void RegisterScenes(EngineRuntime runtime)
     {
         runtime.Scenes.Register("empty", static () => { _ = new GameObject("Main Camera") { tag = "MainCamera" }; });
+        runtime.Scenes.Register(BootSceneBuilder.Name, BootSceneBuilder.Build);
+        runtime.Scenes.Register(MainMenuBuilder.Name, MainMenuBuilder.Build);
         Environments.env_preview.Register(runtime);
         Art.Gallery.ArtGallery.Register(runtime);
         MissionScreenPreview.Register(runtime);

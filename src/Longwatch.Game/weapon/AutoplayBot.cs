@@ -21,8 +21,12 @@ public class AutoplayBot : Behaviour
     public const float SniperRange = 45f;
     public const float ZoomRange = 60f;
 
-    /// <summary>Start, then next after a win or restart after a loss.</summary>
-    public static readonly string[] PanelButtons = ["start_the_game", "next_button_pressed", "restart_btn_pressed"];
+    /// <summary>
+    /// Start, then next after a win or restart after a loss; in the menus: the first language offered,
+    /// play, continue with the level the last mission led to, equip the weapon on show and go.
+    /// </summary>
+    public static readonly string[] PanelButtons = ["start_the_game", "next_button_pressed", "restart_btn_pressed",
+        "language_selection_panel", "play_btn_presssed", "continue_pressed", "btn_equip", "next_pressed"];
 
     public bool passive;
     public GameObject? target;

@@ -108,13 +108,16 @@ public class EnvironmentTests : GameTest
     {
         var env = Catalog.Environments[id];
         var eye = env.player_start_pos + new Vector3(0, 1.6f, 0);
-        var boxes = EnvironmentBuilder.Scenery(env).ToList();
+        // Trees hide what is behind their crowns, not only their trunks.
+        var boxes = EnvironmentBuilder.Scenery(env).Select(b => b.model.StartsWith(PropModels.Tree) ? b with { size = new Vector3(4.4f, 6.5f, 4.4f) } : b).ToList();
+        var ground = EnvironmentBuilder.Ground(env).ToList();
         foreach (var p in env.array_enemy_pos)
         {
             var head = p + new Vector3(0, 1.7f, 0);
             var range = Vector3.Distance(eye, head);
             Assert.InRange(range, 50f, 400f);
-            var blocking = boxes.Where(b => Blocks(b, eye, head)).Select(b => b.name).ToList();
+            var blocking = boxes.Where(b => Blocks(b, eye, head)).Select(b => b.name)
+                .Concat(ground.Where(h => Blocks(h, eye, head)).Select(h => h.name)).ToList();
             Assert.True(blocking.Count == 0, $"{id}: the soldier at {p} is hidden from the player by {string.Join(", ", blocking)}");
         }
     }
@@ -136,11 +139,14 @@ public class EnvironmentTests : GameTest
             .Concat(Enumerable.Range(1, Catalog.LevelCount).Select(Catalog.GetLevel).Where(l => l!.environment == env)
                 .SelectMany(l => l!.waves.SelectMany(w => w.soldiers)).Select(s => ("wave soldier", s.position)));
         var wrong = new List<string>();
+        var ground = EnvironmentBuilder.Ground(env).ToList();
         foreach (var (what, p) in spots)
         {
-            if (!boxes.Any(b => Contains(b, p + new Vector3(0, -0.3f, 0)) && !Contains(b, p + new Vector3(0, 0.3f, 0))))
+            if (!boxes.Any(b => Contains(b, p + new Vector3(0, -0.3f, 0)) && !Contains(b, p + new Vector3(0, 0.3f, 0)))
+                && !ground.Any(h => h.solid && MathF.Abs(h.HeightAt(p.X, p.Z) - p.Y) <= 0.3f))
                 wrong.Add($"{what} {p} stands on nothing");
-            var inside = boxes.Where(b => Contains(b, p + new Vector3(0, 1f, 0))).Select(b => b.name).ToList();
+            var inside = boxes.Where(b => Contains(b, p + new Vector3(0, 1f, 0))).Select(b => b.name)
+                .Concat(ground.Where(h => h.HeightAt(p.X, p.Z) > p.Y + 1f).Select(h => h.name)).ToList();
             if (inside.Count > 0) wrong.Add($"{what} {p} is inside {string.Join(", ", inside)}");
         }
         Assert.True(wrong.Count == 0, $"{id}:\n" + string.Join("\n", wrong.Distinct()));
@@ -152,6 +158,18 @@ public class EnvironmentTests : GameTest
         var l = Vector3.Transform(p - centre, Quaternion.Inverse(Mathf.Euler(0, prop.yaw, 0)));
         var h = prop.size / 2;
         return MathF.Abs(l.X) <= h.X && MathF.Abs(l.Y) <= h.Y && MathF.Abs(l.Z) <= h.Z;
+    }
+
+    /// <summary>Whether the segment from a to b dips under the ground's surface (sampled every half metre).</summary>
+    static bool Blocks(Hills hills, Vector3 a, Vector3 b)
+    {
+        var steps = (int)(Vector3.Distance(a, b) * 2) + 1;
+        for (var i = 0; i <= steps; i++)
+        {
+            var p = Vector3.Lerp(a, b, i / (float)steps);
+            if (hills.HeightAt(p.X, p.Z) > p.Y) return true;
+        }
+        return false;
     }
 
     /// <summary>Whether the segment from a to b passes through the prop's box.</summary>
@@ -181,6 +199,29 @@ public class EnvironmentTests : GameTest
             if (t0 > t1) return false;
         }
         return true;
+    }
+
+    [Theory]
+    [MemberData(nameof(Environments))]
+    public void Soldiers_and_slopes_have_solid_ground_under_them_tagged_for_impacts(string id)
+    {
+        var level = FirstLevelIn(id);
+        var data = level.environment;
+        var root = Place(level).transform;
+        var probes = data.array_enemy_pos.Select(p => (p, p.Y))
+            .Concat(EnvironmentBuilder.Ground(data).Where(h => h.solid).Select(h =>
+            {
+                // A point up a slope, off the flat floor and off the grid's edges (a ray along an edge may slip between triangles).
+                var at = h.center + new Vector3(h.size * 0.3f + 3.7f, 0, 5.3f);
+                return (at with { Y = h.HeightAt(at.X, at.Z) }, h.HeightAt(at.X, at.Z));
+            }));
+        foreach (var (local, _) in probes)
+        {
+            var p = root.TransformPoint(local);
+            Assert.True(Engine.Physics.Physics.Raycast(p + new Vector3(0, 3, 0), -Vector3.UnitY, out var hit, 6f), $"{id}: nothing under {local}");
+            Assert.InRange(hit.point.Y, p.Y - 0.3f, p.Y + 0.3f);
+            Assert.Contains(hit.gameObject!.tag, new[] { "sand", "wall", "metal", "water", "blocker" });
+        }
     }
 
     [Theory]

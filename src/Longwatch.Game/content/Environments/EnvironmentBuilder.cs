@@ -1,6 +1,7 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Physics;
 using Longwatch.Engine.Rendering;
+using Longwatch.Game.content.Art;
 using Longwatch.Game.content.Levels;
 using Longwatch.Game.enemies;
 using Longwatch.Game.mission;
@@ -140,7 +141,7 @@ public static class EnvironmentBuilder
             "harbour" => Harbour.Props(),
             "mountain_valley" => MountainValley.Props(),
             "village_assault" => VillageAssault.Props(),
-            _ => [new Prop("ground", new Vector3(0, -0.5f, 200), new Vector3(800, 0.5f, 800), Palette.Mud, "sand")],
+            _ => [new Prop("ground", new Vector3(0, -GroundDepth, 200), new Vector3(800, GroundDepth, 800), Palette.Mud, "sand", model: PropModels.Hidden)],
         };
         foreach (var p in layout) yield return p;
         for (var i = 0; i < env.firing_pos.Count; i++)
@@ -152,30 +153,60 @@ public static class EnvironmentBuilder
             toPlayer = Vector3.Normalize(toPlayer);
             var yaw = MathF.Atan2(toPlayer.X, toPlayer.Z) * 180f / MathF.PI;
             if (f.is_blocker)
-                yield return new Prop($"sandbags_{i}", f.position + toPlayer * 0.9f, new Vector3(2.4f, 1.1f, 0.7f), Palette.Sandbag, "sand", yaw);
+                yield return new Prop($"sandbags_{i}", f.position + toPlayer * 0.9f, new Vector3(2.4f, 1.1f, 0.7f), Palette.Sandbag, "sand", yaw, PropModels.Sandbags);
             else if (f.is_pillar)
-                yield return new Prop($"pillar_{i}", f.position + toPlayer * 1.2f, new Vector3(1.4f, 4f, 1.4f), Palette.Concrete, "wall", yaw);
+                yield return new Prop($"pillar_{i}", f.position + toPlayer * 1.2f, new Vector3(1.4f, 4f, 1.4f), Palette.Concrete, "wall", yaw, PropModels.Pillar);
         }
     }
+
+    /// <summary>How deep the ground slabs reach below the surface, so fast bullets and falling bodies do not pass through.</summary>
+    public const float GroundDepth = 4f;
+
+    /// <summary>The shaped ground of an environment: the flat ground's surface look, hills and the far horizon.</summary>
+    public static IEnumerable<Hills> Ground(EnvironmentData env) => env.id switch
+    {
+        "city_rooftop" => CityRooftop.Ground(),
+        "desert_base" => DesertBase.Ground(),
+        "harbour" => Harbour.Ground(),
+        "mountain_valley" => MountainValley.Ground(),
+        "village_assault" => VillageAssault.Ground(),
+        _ => [],
+    };
 
     static void BuildScenery(Transform root, EnvironmentData env)
     {
         var scenery = Child(root, "scenery", Vector3.Zero);
-        var cube = Primitives.Cube();
-        var materials = new Dictionary<Color, Material>();
         foreach (var p in Scenery(env))
         {
-            var t = Child(scenery, p.name, p.position + new Vector3(0, p.size.Y / 2, 0));
+            var t = Child(scenery, p.name, p.position);
             t.localRotation = Mathf.Euler(0, p.yaw, 0);
-            t.localScale = p.size;
             t.gameObject.tag = p.tag;
-            t.gameObject.AddComponent<MeshFilter>().sharedMesh = cube;
-            if (!materials.TryGetValue(p.color, out var m)) materials[p.color] = m = new Material(p.color) { name = p.tag };
-            t.gameObject.AddComponent<MeshRenderer>().sharedMaterial = m;
-            // Bullets read the surface from the collider's tag.
-            t.gameObject.AddComponent<BoxCollider>();
+            // Bullets read the surface from the collider's tag; the box is what the level's checks measure.
+            var box = t.gameObject.AddComponent<BoxCollider>();
+            box.center = new Vector3(0, p.size.Y / 2, 0);
+            box.size = p.size;
+            var (mesh, material, fit) = PropModels.Visual(p);
+            if (mesh == null) continue;
+            var b = mesh.bounds;
+            var scale = fit ? new Vector3(Ratio(p.size.X, b.size.X), Ratio(p.size.Y, b.size.Y), Ratio(p.size.Z, b.size.Z)) : Vector3.One;
+            var look = Child(t, "model", new Vector3(-b.center.X * scale.X, -b.min.Y * scale.Y, -b.center.Z * scale.Z));
+            look.localScale = scale;
+            look.gameObject.tag = p.tag;
+            look.gameObject.AddComponent<MeshFilter>().sharedMesh = mesh;
+            look.gameObject.AddComponent<MeshRenderer>().sharedMaterial = material;
+        }
+        foreach (var h in Ground(env))
+        {
+            var t = Child(scenery, h.name, h.center);
+            t.gameObject.tag = h.tag;
+            var data = h.Mesh();
+            t.gameObject.AddComponent<MeshFilter>().sharedMesh = ArtParts.Shared($"env/{env.id}/{h.name}", () => data);
+            t.gameObject.AddComponent<MeshRenderer>().sharedMaterial = ArtParts.Lit;
+            if (h.solid) t.gameObject.AddComponent<MeshCollider>().SetMesh(data.Positions.ToArray(), data.Indices.ToArray());
         }
     }
+
+    static float Ratio(float want, float have) => have > 1e-4f ? want / have : 1f;
 
     static Matrix4x4 AnchorMatrix(Placement anchor) =>
         Matrix4x4.CreateFromQuaternion(Mathf.Euler(anchor.rotation)) * Matrix4x4.CreateTranslation(anchor.position);

@@ -2,7 +2,7 @@ using Longwatch.Engine.Rendering;
 
 namespace Longwatch.Game.content.Environments;
 
-/// <summary>Placeholder colours of the scenery until the art kit's models replace the boxes.</summary>
+/// <summary>Base colours of the environments' props; the models shade and trim them.</summary>
 internal static class Palette
 {
     public static readonly Color Concrete = new(0.55f, 0.55f, 0.53f);
@@ -17,6 +17,7 @@ internal static class Palette
     public static readonly Color Water = new(0.16f, 0.3f, 0.42f);
     public static readonly Color Grass = new(0.3f, 0.42f, 0.22f);
     public static readonly Color Rock = new(0.45f, 0.42f, 0.38f);
+    public static readonly Color Cliff = new(0.52f, 0.46f, 0.38f);
     public static readonly Color Snow = new(0.88f, 0.9f, 0.93f);
     public static readonly Color Mud = new(0.42f, 0.35f, 0.25f);
     public static readonly Color Plaster = new(0.8f, 0.75f, 0.64f);

@@ -1,5 +1,6 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Rendering;
+using Longwatch.Game.content.Art;
 using Longwatch.Game.content.Levels;
 using Longwatch.Game.mission;
 using InputApi = Longwatch.Engine.Input.Input;
@@ -107,23 +108,22 @@ public class env_preview : Behaviour
         Aim();
     }
 
-    /// <summary>Stand-in figures where the roster starts (red) and where the waves wait (orange).</summary>
+    /// <summary>The art kit's soldiers where the roster starts and where the waves wait, facing the player.</summary>
     void MarkSoldiers(LevelData level)
     {
         var start = _env!.GetComponent<array_start_pos>()!;
-        var rosterMesh = Primitives.Capsule(0.35f, 1.8f, new Color(0.85f, 0.1f, 0.1f));
-        var waveMesh = Primitives.Capsule(0.35f, 1.8f, new Color(0.95f, 0.55f, 0.1f));
-        var material = new Material(Color.white);
-        void Figure(string name, Vector3 feet, Mesh mesh)
+        var n = 0;
+        void Figure(string name, Vector3 feet)
         {
-            var t = new GameObject(name, _env.transform).transform;
-            t.position = feet + new Vector3(0f, 0.9f, 0f);
-            t.gameObject.AddComponent<MeshFilter>().sharedMesh = mesh;
-            t.gameObject.AddComponent<MeshRenderer>().sharedMaterial = material;
+            var toPlayer = start.player_start_pos - feet;
+            var yaw = MathF.Atan2(toPlayer.X, toPlayer.Z) * 180f / MathF.PI;
+            var soldier = Instantiate(ArtKit.Soldier(n++), feet, Mathf.Euler(0f, yaw, 0f));
+            soldier.name = name;
+            soldier.transform.SetParent(_env.transform, true);
         }
-        foreach (var p in start.array_enemy_pos) Figure("roster_marker", p, rosterMesh);
+        foreach (var p in start.array_enemy_pos) Figure("roster_marker", p);
         foreach (var s in level.waves.SelectMany(w => w.soldiers))
-            Figure("wave_marker", _env.transform.TransformPoint(s.position), waveMesh);
+            Figure("wave_marker", _env.transform.TransformPoint(s.position));
     }
 
     /// <summary>From the player's eye at the start yaw; the scope looks at the middle enemy position.</summary>

@@ -1,0 +1,305 @@
+using Longwatch.Engine;
+using Longwatch.Engine.Physics;
+using Longwatch.Engine.Rendering;
+using Longwatch.Engine.UI;
+using Longwatch.Game.audio;
+using Longwatch.Game.content.Menus;
+using Longwatch.Game.effects;
+using Longwatch.Game.frontend;
+
+namespace Longwatch.Game.content;
+
+/// <summary>
+/// The main menu scene: main panel, language panel, settings, level selection, weapon screen, store,
+/// rating prompts and the loading screen, all on one canvas.
+/// </summary>
+public static class MainMenuBuilder
+{
+    public const string Name = "main_menu";
+
+    /// <summary>Native names of the languages, in language-id order from 1.</summary>
+    public static readonly string[] LanguageNames = ["English", "Deutsch", "Español", "Français", "العربية", "Português", "Русский", "Türkçe"];
+
+    public static void Build()
+    {
+        var manager = MenuStyle.Inactive("Language_Changer_Manager");
+        manager.AddComponent<Language_Changer_Manager>().languageFiles = Language_Changer_Manager.ShippedFiles();
+        manager.SetActive(true);
+
+        var root = MenuStyle.Inactive("main_menu");
+        MenuStyle.Camera(root.transform);
+        var services = new GameObject("services", root.transform);
+        services.AddComponent<links>();
+        services.AddComponent<Share>();
+
+        var canvas = UIFactory.CreateCanvas("menu_canvas", 0, root.transform).transform;
+        var top = UIFactory.CreateCanvas("popup_canvas", 10, root.transform).transform;
+        var loadingCanvas = UIFactory.CreateCanvas("loading_canvas", 20, root.transform).transform;
+
+        var menuGo = new GameObject("main_menu_1", root.transform);
+        var menu = menuGo.AddComponent<main_menu_1>();
+
+        var header = BuildHeader(canvas, menu);
+        var main = BuildMainPanel(canvas, menu);
+        var languages = BuildLanguagePanel(canvas, menu);
+        var settings = BuildSettings(canvas, menu);
+        var notEnough = BuildNotEnoughCoins(top);
+        var store = BuildStore(top);
+        var (rate, want) = BuildRatePanel(top, menu);
+        var loading = BuildLoadingScreen(loadingCanvas);
+        var levels = BuildLevelSelection(canvas, menu);
+        var weapons = WeaponScreenBuilder.Build(canvas, menu, loading, notEnough, levels, store);
+
+        menu.languages_panel = languages;
+        menu.level_selection_panel = levels;
+        menu.setting_menu_panel = settings;
+        menu.main_menu_panel = main;
+        menu.Weapon_Selection = weapons;
+        menu.rate_us_panel = rate;
+        menu.header_panel = header;
+        menu.store_panel = store;
+        menu.nec_panel = notEnough;
+        menu.want_to_rate = want;
+        foreach (var slide in settings.GetComponentsInChildren<curveMove>(true)) slide.rate_us_panel = rate;
+
+        foreach (var p in new[] { header, main, languages, settings, notEnough, store, rate, loading, levels, weapons }) p.SetActive(false);
+        root.SetActive(true);
+    }
+
+    static GameObject BuildHeader(Transform canvas, main_menu_1 menu)
+    {
+        var header = UIFactory.CreateRect("header_panel", canvas, UIFactory.TopCenter, Vector2.Zero, new Vector2(1280, 80)).gameObject;
+        var rt = header.GetComponent<RectTransform>()!;
+        rt.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 80));
+        MenuStyle.Coins(header.transform, UIFactory.MiddleRight, new Vector2(-24, 0));
+        MenuStyle.Button("store_btn", header.transform, UIFactory.MiddleRight, new Vector2(-250, 0), new Vector2(150, 52), "STORE", MenuStyle.Green, menu, nameof(main_menu_1.store_open), fontSize: 24);
+        return header;
+    }
+
+    static GameObject BuildMainPanel(Transform canvas, main_menu_1 menu)
+    {
+        var panel = UIFactory.CreateStretched("main_menu_panel", canvas).gameObject;
+        UIFactory.CreateText("game_title", panel.transform, UIFactory.TopCenter, new Vector2(0, -50), new Vector2(900, 120), "LONGWATCH", 96, MenuStyle.Accent, bold: true);
+
+        var column = UIFactory.CreateRect("buttons", panel.transform, UIFactory.Center, new Vector2(0, -40), new Vector2(420, 420));
+        var pop = column.gameObject.AddComponent<popup_scaling>();
+        pop.initial_scale_factor = 0.4f;
+        pop.speed = 2.5f;
+        MenuStyle.Button("play_btn", column.transform, UIFactory.TopCenter, new Vector2(0, 0), new Vector2(420, 100), "PLAY", MenuStyle.Green, menu, nameof(main_menu_1.play_btn_presssed), fontSize: 44);
+        MenuStyle.Button("setting_btn", column.transform, UIFactory.TopCenter, new Vector2(-108, -120), new Vector2(204, 70), "SETTINGS", MenuStyle.PanelLight, menu, nameof(main_menu_1.setting_btn_pressed), fontSize: 24);
+        MenuStyle.Button("language_btn", column.transform, UIFactory.TopCenter, new Vector2(108, -120), new Vector2(204, 70), "LANGUAGE", MenuStyle.PanelLight, menu, nameof(main_menu_1.language_change), fontSize: 24);
+        MenuStyle.Button("store_btn", column.transform, UIFactory.TopCenter, new Vector2(-108, -204), new Vector2(204, 70), "STORE", MenuStyle.PanelLight, menu, nameof(main_menu_1.store_open), fontSize: 24);
+        var rate = MenuStyle.Button("rate_us_btn", column.transform, UIFactory.TopCenter, new Vector2(108, -204), new Vector2(204, 70), "RATE US", MenuStyle.PanelLight, null, null, fontSize: 24, translate: false);
+        rate.gameObject.AddComponent<rate_us_check>();
+        MenuStyle.Button("share_btn", column.transform, UIFactory.TopCenter, new Vector2(-108, -288), new Vector2(204, 70), "SHARE", MenuStyle.PanelLight, menu, nameof(main_menu_1.share_game), fontSize: 24);
+        MenuStyle.Button("privacy_btn", column.transform, UIFactory.TopCenter, new Vector2(108, -288), new Vector2(204, 70), "PRIVACY", MenuStyle.PanelLight, menu, nameof(main_menu_1.privacy), fontSize: 24);
+        MenuStyle.Button("exit_btn", column.transform, UIFactory.TopCenter, new Vector2(0, -372), new Vector2(420, 60), "EXIT", MenuStyle.Red, menu, nameof(main_menu_1.exit_rate), fontSize: 24);
+        return panel;
+    }
+
+    static GameObject BuildLanguagePanel(Transform canvas, main_menu_1 menu)
+    {
+        var (panel, card) = MenuStyle.Dialog("languages_panel", canvas, new Vector2(760, 560), "SELECT LANGUAGE");
+        var pop = card.gameObject.AddComponent<popup_scaling>();
+        pop.speed = 2.5f;
+        for (var i = 0; i < LanguageNames.Length; i++)
+        {
+            var col = i % 2;
+            var row = i / 2;
+            MenuStyle.Button("language_" + (i + 1), card.transform, UIFactory.TopCenter, new Vector2(col == 0 ? -170 : 170, -110 - row * 104), new Vector2(300, 84),
+                ArabicShaper.ContainsArabic(LanguageNames[i]) ? ArabicShaper.Shape(LanguageNames[i]) : LanguageNames[i], MenuStyle.PanelLight, menu, nameof(main_menu_1.language_selection_panel), i + 1, fontSize: 30, translate: false);
+        }
+        return panel;
+    }
+
+    static GameObject BuildSettings(Transform canvas, main_menu_1 menu)
+    {
+        var (panel, card) = MenuStyle.Dialog("setting_menu_panel", canvas, new Vector2(760, 480), "SETTINGS");
+        var slide = card.gameObject.AddComponent<curveMove>();
+        slide.speed = 2f;
+        slide.quickSlideDistance = new Vector3(-900f, 0f, 0f);
+        var rows = new (string label, string name)[] { ("MUSIC", "music_slider"), ("SOUND", "sound_slider"), ("SENSITIVITY", "sensitivity_slider") };
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var y = -120 - i * 90;
+            MenuStyle.Label(rows[i].label, card.transform, UIFactory.TopLeft, new Vector2(50, y), new Vector2(240, 60), rows[i].label, 28, MenuStyle.Soft, TextAnchor.MiddleLeft);
+            var slider = UIFactory.CreateSlider(rows[i].name, card.transform, UIFactory.TopRight, new Vector2(-50, y - 12), new Vector2(380, 36),
+                new Color(0f, 0f, 0f, 0.5f), MenuStyle.Accent, Color.white);
+            switch (i)
+            {
+                case 0:
+                    var music = slider.gameObject.AddComponent<music_value>();
+                    music.sen_slider = slider;
+                    slider.onValueChanged.AddListener(music, nameof(music_value.on_slider_change));
+                    break;
+                case 1:
+                    var sound = slider.gameObject.AddComponent<sound_value>();
+                    sound.sen_slider = slider;
+                    slider.onValueChanged.AddListener(sound, nameof(sound_value.on_slider_change));
+                    break;
+                default:
+                    var sen = slider.gameObject.AddComponent<sensitivity_value>();
+                    sen.sen_slider = slider;
+                    slider.onValueChanged.AddListener(sen, nameof(sensitivity_value.on_slider_change));
+                    break;
+            }
+        }
+        var back = MenuStyle.Button("back_btn", card.transform, UIFactory.BottomCenter, new Vector2(0, 30), new Vector2(260, 70), "BACK", MenuStyle.Grey, menu, nameof(main_menu_1.back_of_setting_pressed));
+        slide.next_obj.Add(back.gameObject);
+        return panel;
+    }
+
+    static GameObject BuildNotEnoughCoins(Transform canvas)
+    {
+        var (panel, card) = MenuStyle.Dialog("not_enough_coins", canvas, new Vector2(620, 300), "NOT ENOUGH COINS");
+        MenuStyle.Label("hint", card.transform, UIFactory.Center, new Vector2(0, 10), new Vector2(540, 60), "WIN MISSIONS TO EARN COINS", 24, MenuStyle.Soft);
+        var ok = UIFactory.CreateButton("ok_btn", card.transform, UIFactory.BottomCenter, new Vector2(0, 26), new Vector2(220, 64), "OK", MenuStyle.Green, MenuStyle.Soft, 28);
+        ok.GetComponentInChildren<Text>(true)!.gameObject.AddComponent<Langauge_Changer_UI_Text>();
+        var hide = panel.AddComponent<PanelCloser>();
+        hide.panel = panel;
+        ok.onClick.AddListener(hide, nameof(PanelCloser.close));
+        var pop = card.gameObject.AddComponent<popup_scaling_disable>();
+        pop.speed = 3f;
+        pop.next_obj.Add(ok.gameObject);
+        return panel;
+    }
+
+    static GameObject BuildStore(Transform canvas)
+    {
+        var (panel, card) = MenuStyle.Dialog("store_panel", canvas, new Vector2(700, 420), "STORE");
+        var rows = new (string label, value_type type)[] { ("AIR STRIKES", value_type.airstrike), ("MEDICAL KITS", value_type.medic), ("ROCKETS", value_type.rocket) };
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var y = -120 - i * 70;
+            MenuStyle.Label("item_" + i, card.transform, UIFactory.TopLeft, new Vector2(60, y), new Vector2(380, 56), rows[i].label, 26, MenuStyle.Soft, TextAnchor.MiddleLeft);
+            var count = UIFactory.CreateText("count_" + i, card.transform, UIFactory.TopRight, new Vector2(-60, y), new Vector2(140, 56), "0", 28, MenuStyle.Accent, TextAnchor.MiddleRight, true);
+            count.gameObject.AddComponent<show_values>().type = rows[i].type;
+        }
+        var close = UIFactory.CreateButton("close_btn", card.transform, UIFactory.BottomCenter, new Vector2(0, 26), new Vector2(220, 64), "CLOSE", MenuStyle.Grey, MenuStyle.Soft, 28);
+        close.GetComponentInChildren<Text>(true)!.gameObject.AddComponent<Langauge_Changer_UI_Text>();
+        var closer = panel.AddComponent<PanelCloser>();
+        closer.panel = panel;
+        close.onClick.AddListener(closer, nameof(PanelCloser.close));
+        card.gameObject.AddComponent<popup_scaling>().speed = 3f;
+        return panel;
+    }
+
+    static (GameObject rate, GameObject want) BuildRatePanel(Transform canvas, main_menu_1 menu)
+    {
+        var (panel, card) = MenuStyle.Dialog("rate_us_panel", canvas, new Vector2(720, 400), "PLEASE RATE US");
+        var rater = panel.AddComponent<rate_us_panel>();
+        MenuStyle.Label("message", card.transform, UIFactory.Center, new Vector2(0, 30), new Vector2(640, 80), "YOUR STARS HELP US MAKE MORE MISSIONS", 24, MenuStyle.Soft);
+        MenuStyle.Button("rate_btn", card.transform, UIFactory.BottomCenter, new Vector2(-220, 30), new Vector2(200, 70), "RATE US", MenuStyle.Green, rater, nameof(rate_us_panel.rate_us_pressed), fontSize: 24);
+        MenuStyle.Button("close_btn", card.transform, UIFactory.BottomCenter, new Vector2(0, 30), new Vector2(200, 70), "CLOSE", MenuStyle.Grey, rater, nameof(rate_us_panel.close_ingame_pressed), fontSize: 24);
+        MenuStyle.Button("quit_btn", card.transform, UIFactory.BottomCenter, new Vector2(220, 30), new Vector2(200, 70), "QUIT", MenuStyle.Red, rater, nameof(rate_us_panel.close_main_menu_pressed), fontSize: 24);
+        card.gameObject.AddComponent<popup_scaling>().speed = 3f;
+
+        // The first question, shown over the rating card until the player answers it.
+        var want = UIFactory.CreatePanel("want_to_rate", panel.transform, UIFactory.Center, Vector2.Zero, new Vector2(720, 400), new Color(0.08f, 0.11f, 0.14f, 1f), 20).gameObject;
+        MenuStyle.Label("question", want.transform, UIFactory.Center, new Vector2(0, 60), new Vector2(640, 90), "DO YOU LIKE THIS GAME?", 34, MenuStyle.Accent);
+        MenuStyle.Button("yes_btn", want.transform, UIFactory.BottomCenter, new Vector2(-150, 40), new Vector2(240, 76), "YES", MenuStyle.Green, menu, nameof(main_menu_1.yes_or_no), 1);
+        MenuStyle.Button("no_btn", want.transform, UIFactory.BottomCenter, new Vector2(150, 40), new Vector2(240, 76), "NO", MenuStyle.Grey, menu, nameof(main_menu_1.yes_or_no), 0);
+        return (panel, want);
+    }
+
+    static GameObject BuildLoadingScreen(Transform canvas)
+    {
+        var panel = UIFactory.CreateStretched("loading_panel", canvas).gameObject;
+        panel.AddComponent<Image>().color = new Color(0.04f, 0.05f, 0.07f, 1f);
+        MenuStyle.Label("loading_label", panel.transform, UIFactory.Center, new Vector2(0, 60), new Vector2(700, 70), "LOADING", 44, MenuStyle.Accent);
+        var back = UIFactory.CreatePanel("bar_back", panel.transform, UIFactory.Center, new Vector2(0, -20), new Vector2(700, 34), MenuStyle.Panel, 10);
+        var bar = UIFactory.CreateImage("loading_bar", back.transform, UIFactory.Center, Vector2.Zero, new Vector2(688, 24), MenuStyle.Accent, SpriteFactory.White);
+        bar.type = Image.Type.Filled;
+        bar.fillMethod = Image.FillMethod.Horizontal;
+        bar.fillAmount = 0f;
+        var percent = UIFactory.CreateText("percentage_loaded", panel.transform, UIFactory.Center, new Vector2(0, -80), new Vector2(300, 50), "0%", 30, MenuStyle.Soft, bold: true);
+        var lt = panel.AddComponent<loading_text>();
+        lt.loading_bar = bar;
+        lt.percentage_loaded = percent;
+        return panel;
+    }
+
+    static GameObject BuildLevelSelection(Transform canvas, main_menu_1 menu)
+    {
+        var panel = UIFactory.CreateStretched("level_selection_panel", canvas).gameObject;
+        MenuStyle.Label("title", panel.transform, UIFactory.TopLeft, new Vector2(30, -14), new Vector2(520, 56), "SELECT LEVEL", 40, MenuStyle.Accent, TextAnchor.MiddleLeft);
+
+        // Mission page: two tabs, the second locked until the first mission's levels are all unlocked.
+        var missions = UIFactory.CreateRect("missions", panel.transform, UIFactory.TopCenter, new Vector2(0, -96), new Vector2(760, 70)).gameObject;
+        var page = missions.AddComponent<mission_sel_locking>();
+        for (var m = 0; m < 2; m++)
+        {
+            var x = m == 0 ? -190 : 190;
+            var open = MenuStyle.Button("mission_" + (m + 1), missions.transform, UIFactory.Center, new Vector2(x, 0), new Vector2(340, 64), "MISSION " + (m + 1), MenuStyle.PanelLight, menu, nameof(main_menu_1.mission_btn_pressed), m, fontSize: 28);
+            var locked = MenuStyle.Button("mission_" + (m + 1) + "_locked", missions.transform, UIFactory.Center, new Vector2(x, 0), new Vector2(340, 64), "", MenuStyle.Grey, menu, nameof(main_menu_1.mission_btn_pressed), m);
+            UIFactory.CreateImage("lock", locked.transform, UIFactory.MiddleLeft, new Vector2(16, 0), new Vector2(40, 40), MenuStyle.Soft, SpriteFactory.MakeIcon(SpriteFactory.Icon.Lock));
+            MenuStyle.Label("name", locked.transform, UIFactory.Center, new Vector2(20, 0), new Vector2(260, 56), "MISSION " + (m + 1), 28, new Color(1, 1, 1, 0.55f));
+            page.mission_unlocked.Add(open.gameObject);
+            page.mission_locked.Add(locked.gameObject);
+        }
+
+        // The level list: two rows of ten, scrolled sideways; the newest level stops at the centre marker.
+        var view = UIFactory.CreateImage("level_list", panel.transform, UIFactory.Center, new Vector2(0, -40), new Vector2(1180, 400), new Color(0f, 0f, 0f, 0.35f), SpriteFactory.RoundedPanel(16));
+        view.gameObject.AddComponent<RectMask2D>();
+        var content = UIFactory.CreateRect("Content", view.transform, UIFactory.Center, Vector2.Zero, new Vector2(1700, 380), new Vector2(0f, 0.5f));
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.viewport = view.rectTransform;
+        scroll.horizontal = true;
+        scroll.vertical = false;
+        scroll.movementType = ScrollRect.MovementType.Unrestricted;
+        var marker = UIFactory.CreateRect("mid_coll", view.transform, UIFactory.Center, Vector2.Zero, new Vector2(20, 380)).gameObject;
+        var mid = marker.AddComponent<BoxCollider2D>();
+        mid.size = new Vector2(20, 380);
+        marker.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+
+        var locking = panel.AddComponent<level_selection_locking>();
+        locking.menu = menu;
+        var lister = view.gameObject.AddComponent<levelSelection_Scroll>();
+        lister.mid_coll = mid;
+        lister.panel = content;
+        locking.unlocked_levels.Add(null);
+        locking.locked_levels.Add(null);
+        lister.unlocked.Add(null);
+        var per = mission_sel_locking.levels_in_mission;
+        for (var i = 1; i <= per; i++)
+        {
+            var col = (i - 1) / 2;
+            var row = (i - 1) % 2;
+            var pos = new Vector2(90 + col * 170, row == 0 ? 85 : -85);
+            var open = UIFactory.CreateButton("level_" + i, content.transform, UIFactory.MiddleLeft, pos, new Vector2(140, 140), "", MenuStyle.Green, sprite: SpriteFactory.RoundedPanel(18));
+            open.GetComponent<RectTransform>()!.pivot = UIFactory.Center;
+            var ring = UIFactory.CreateImage("ring", open.transform, UIFactory.Center, Vector2.Zero, new Vector2(128, 128), new Color(1f, 1f, 1f, 0.15f), SpriteFactory.Ring(128, 6));
+            ring.type = Image.Type.Filled;
+            ring.fillMethod = Image.FillMethod.Radial360;
+            ring.fillAmount = 0.7f;
+            ring.gameObject.AddComponent<rotate_effect>().enabled = false;
+            var glow = UIFactory.CreateImage("highlight", open.transform, UIFactory.TopCenter, new Vector2(0, 18), new Vector2(90, 30), MenuStyle.Accent, SpriteFactory.RoundedPanel(10)).gameObject;
+            UIFactory.CreateText("new", glow.transform, UIFactory.Center, Vector2.Zero, new Vector2(86, 28), "NEW", 18, MenuStyle.Ink, bold: true).gameObject.AddComponent<Langauge_Changer_UI_Text>();
+            glow.SetActive(false);
+            UIFactory.CreateText("number", open.transform, UIFactory.Center, new Vector2(0, -6), new Vector2(120, 80), i.ToString(), 52, Color.white, bold: true);
+            open.onClick.AddListener(menu, nameof(main_menu_1.level_btn_pressed), i);
+            var box = open.gameObject.AddComponent<BoxCollider2D>();
+            box.size = new Vector2(140, 140);
+            open.gameObject.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+
+            var locked = UIFactory.CreateButton("level_" + i + "_locked", content.transform, UIFactory.MiddleLeft, pos, new Vector2(140, 140), "", MenuStyle.Grey, sprite: SpriteFactory.RoundedPanel(18));
+            locked.GetComponent<RectTransform>()!.pivot = UIFactory.Center;
+            UIFactory.CreateImage("lock", locked.transform, UIFactory.Center, new Vector2(0, 14), new Vector2(56, 56), MenuStyle.Soft, SpriteFactory.MakeIcon(SpriteFactory.Icon.Lock));
+            UIFactory.CreateText("number", locked.transform, UIFactory.BottomCenter, new Vector2(0, 10), new Vector2(120, 40), i.ToString(), 28, new Color(1, 1, 1, 0.6f), bold: true);
+            locked.onClick.AddListener(menu, nameof(main_menu_1.locked_level_pressed));
+
+            locking.unlocked_levels.Add(open.gameObject);
+            locking.locked_levels.Add(locked.gameObject);
+            lister.unlocked.Add(open.gameObject);
+            lister.bttn.Add(open);
+        }
+        var drag = view.gameObject.AddComponent<EventTrigger>();
+        drag.AddListener(EventTriggerType.BeginDrag, lister, nameof(levelSelection_Scroll.StartDrag));
+        drag.AddListener(EventTriggerType.EndDrag, lister, nameof(levelSelection_Scroll.EndDrag));
+
+        MenuStyle.Button("back_btn", panel.transform, UIFactory.BottomLeft, new Vector2(30, 24), new Vector2(220, 70), "BACK", MenuStyle.Grey, menu, nameof(main_menu_1.back_of_level_selection_pressed));
+        MenuStyle.Button("continue_btn", panel.transform, UIFactory.BottomRight, new Vector2(-30, 24), new Vector2(300, 70), "CONTINUE", MenuStyle.Green, menu, nameof(main_menu_1.continue_pressed));
+        return panel;
+    }
+}

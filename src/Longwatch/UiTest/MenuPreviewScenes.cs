@@ -1,0 +1,74 @@
+using Longwatch.Engine;
+using Longwatch.Engine.Storage;
+using Longwatch.Game.content;
+using Longwatch.Game.frontend;
+
+namespace Longwatch.UiTest;
+
+/// <summary>
+/// The main menu opened on one of its screens, to look at it in the window and in screenshots:
+/// "menu_settings", "menu_levels" (newest level 7), "menu_levels_2" (second mission, 23 unlocked),
+/// "menu_weapons" (a few coins, the rocket launcher's view), "menu_weapons_owned", "menu_weapons_arabic",
+/// "menu_rate" (French), "menu_no_coins" (Turkish), "menu_arabic" and "menu_language_arabic".
+/// They write the progress store, so run them with a throwaway --data-dir.
+/// </summary>
+public static class MenuPreviewScenes
+{
+    public static void Register(EngineRuntime runtime)
+    {
+        runtime.Scenes.Register("menu_settings", () => Open(1, 1, 10, m => m.setting_btn_pressed()));
+        runtime.Scenes.Register("menu_levels", () => Open(1, 7, 10, m => m.play_btn_presssed()));
+        runtime.Scenes.Register("menu_levels_2", () => Open(1, 23, 10, m =>
+        {
+            m.play_btn_presssed();
+            m.mission_btn_pressed(1);
+        }));
+        runtime.Scenes.Register("menu_weapons", () => Open(1, 3, 1500, m =>
+        {
+            m.play_btn_presssed();
+            m.level_btn_pressed(3);
+            m.Weapon_Selection!.GetComponent<weapon_selection>()!.next_weapon_btn_click();
+        }));
+        runtime.Scenes.Register("menu_weapons_owned", () => Open(7, 3, 2400, m =>
+        {
+            PlayerPrefs.SetInt("weapon_1_damage", 3);
+            PlayerPrefs.SetInt("weapon_1_clipsize", 5);
+            m.play_btn_presssed();
+            m.level_btn_pressed(3);
+        }));
+        runtime.Scenes.Register("menu_weapons_arabic", () => Open(5, 3, 2400, m =>
+        {
+            PlayerPrefs.SetInt("weapon_1_zoom", 5);
+            m.play_btn_presssed();
+            m.level_btn_pressed(3);
+        }));
+        runtime.Scenes.Register("menu_rate", () => Open(4, 1, 10, m => m.exit()));
+        runtime.Scenes.Register("menu_no_coins", () => Open(8, 1, 10, m => m.nec_open()));
+        runtime.Scenes.Register("menu_arabic", () => Open(5, 1, 10, _ => { }));
+        runtime.Scenes.Register("menu_language_arabic", () => Open(5, 1, 10, m => m.language_change()));
+    }
+
+    static void Open(int language, int unlocked, int coins, Action<main_menu_1> go)
+    {
+        PlayerPrefs.SetInt("language_selected", language);
+        PlayerPrefs.SetInt("levels_unlocked", unlocked);
+        PlayerPrefs.SetInt("total_coins", coins);
+        MainMenuBuilder.Build();
+        var opener = new GameObject("preview").AddComponent<PreviewOpener>();
+        opener.go = go;
+    }
+
+    sealed class PreviewOpener : Behaviour
+    {
+        public Action<main_menu_1>? go;
+        int _frames;
+
+        protected override void Update()
+        {
+            // After the menu's own start has chosen its panel.
+            if (++_frames != 2) return;
+            var menu = FindObjectsOfType<main_menu_1>().FirstOrDefault();
+            if (menu != null) go?.Invoke(menu);
+        }
+    }
+}
