@@ -69,6 +69,8 @@ public static class Program
         if (headless && o.Screenshot is { } shot)
             runtime.Log.Write(LogLevel.Warning, $"--screenshot {shot}: nothing is drawn without a window; no picture written.");
 
+        // Straight into a mission the boot is skipped: make what it would have made first.
+        if (first == MissionScene) Game.mission.ProgressKeys.CreateBootDefaults(o.Dev, doNotIncreaseCoins: false, canShowDirectRateUs: false);
         runtime.Scenes.LoadNow(first);
         if (o.Level is not null && first == MissionScene) MissionSceneBuilder.PressStartAfterFirstFrame();
 
