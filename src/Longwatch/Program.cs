@@ -65,7 +65,8 @@ public static class Program
             logFile?.Dispose();
             return CommandLine.UsageExitCode;
         }
-        if (o.Autoplay is { } mode) Game.weapon.AutoplayBot.Attach(runtime, mode);
+        // The window sets its own input source when it opens; the bot wraps whichever source is in place then.
+        if (o.Autoplay is { } mode && headless) Game.weapon.AutoplayBot.Attach(runtime, mode);
         if (headless && o.Screenshot is { } shot)
             runtime.Log.Write(LogLevel.Warning, $"--screenshot {shot}: nothing is drawn without a window; no picture written.");
 
@@ -93,6 +94,7 @@ public static class Program
                     audio = Engine.Raylib.Audio.RaylibAudioOutput.TryStart(
                         runtime.GetSystem<Engine.Audio.AudioSystem>(), line => runtime.Log.Write(LogLevel.Info, line));
                     Game.platform.NativeShare.Clipboard = RaylibWindow.SetClipboard;
+                    if (o.Autoplay is { } bot) Game.weapon.AutoplayBot.Attach(runtime, bot);
                 },
             };
             try
