@@ -138,7 +138,8 @@ public static class MissionSceneBuilder
         starter.start_panel = startPanel;
         starter.tips_panel = tips;
         starter.level_show_text = levelText;
-        starter.start_objs.Add(controls);
+        starter.start_objs.Add(controls.controls);
+        starter.start_objs.Add(controls.sight);
         gui.game_starter = starterObject;
         startButton.onClick.AddListener(starter, nameof(game_starter.start_the_game));
 
@@ -403,23 +404,25 @@ public static class MissionSceneBuilder
 
     // ---- the weapon controls, shown once the mission starts ----
 
-    static GameObject BuildWeaponControls(Rig rig)
+    static (GameObject controls, GameObject sight) BuildWeaponControls(Rig rig)
     {
         var canvas = UIFactory.CreateCanvas("weapon_controls", sortingOrder: 2);
         var root = canvas.transform;
+        // The sight sits under the HUD and the controls.
+        var sight = UIFactory.CreateCanvas("sight", sortingOrder: -1).transform;
 
         // Scope picture while zoomed through the scope, crosshair otherwise.
-        var zoomPanel = UIFactory.CreateStretched("zoom_panel", root);
+        var zoomPanel = UIFactory.CreateStretched("zoom_panel", sight);
         var overlay = zoomPanel.gameObject.AddComponent<RawImage>();
         overlay.texture = ArtKit.ScopeOverlay;
         overlay.raycastTarget = false;
         zoomPanel.gameObject.SetActive(false);
-        var nonZoom = UIFactory.CreateRect("non_zoom_panel", root, UIFactory.Center, Vector2.Zero, new Vector2(64, 64));
+        var nonZoom = UIFactory.CreateRect("non_zoom_panel", sight, UIFactory.Center, Vector2.Zero, new Vector2(64, 64));
         var cross = nonZoom.gameObject.AddComponent<RawImage>();
         cross.texture = ArtKit.Crosshair;
         cross.raycastTarget = false;
 
-        var notice = UIFactory.CreateRect("head_shot_notice", root, UIFactory.Center, new Vector2(0, 140), new Vector2(320, 80));
+        var notice = UIFactory.CreateRect("head_shot_notice", sight, UIFactory.Center, new Vector2(0, 140), new Vector2(320, 80));
         var noticeImage = notice.gameObject.AddComponent<RawImage>();
         noticeImage.texture = ArtKit.HeadShotNotice;
         noticeImage.raycastTarget = false;
@@ -466,7 +469,7 @@ public static class MissionSceneBuilder
             gun.head_shot_obj = notice.gameObject;
         }
         EngineObject.Destroy(rig.HeadShot);
-        return canvas.gameObject;
+        return (canvas.gameObject, sight.gameObject);
     }
 
     static GameObject Control(Transform root, string name, Vector2 at, string label, weapon_control.Kind kind)
