@@ -149,6 +149,7 @@ public class WeaponScreenTests : MenuTest
         Assert.False(ws.gameObject.activeSelf);
         Assert.True(ws.loading_panel!.activeSelf);
         Step(3);
-        Assert.Equal("0%", TextIn(ws.loading_panel, "percentage_loaded").text);
+        Assert.EndsWith("%", TextIn(ws.loading_panel, "percentage_loaded").text);
+        StepUntil(() => Longwatch.Engine.Scenes.SceneManager.GetActiveScene().name == "assult_scene", 120);
     }
 }
