@@ -132,6 +132,19 @@ public class MissionSceneTests : MissionHarness
         Assert.True(Scene.Gui.is_game_ended);
     }
 
+    [Fact]
+    public void The_player_bot_clears_level_1_through_the_real_controls_and_the_win_is_reported()
+    {
+        AutoplayBot.Attach(Rt, "play");
+        Load(1);
+        var roster = LevelDataLoader.Load().GetLevel(1)!.level_elements.Count;
+        var gui = Scene.Gui;
+        StepUntil(() => gui.is_game_ended, 1800);
+        Assert.True(gui.game_status);
+        Assert.Equal(roster, GameManager.soldier_killed);
+        Assert.Empty(Soldiers);
+    }
+
     /// <summary>A live soldier whose head the view can see, and that head's centre.</summary>
     (GameObject soldier, Vector3 head) ClearHead()
     {
