@@ -104,6 +104,7 @@ public static class MissionSceneBuilder
         var gui = MissionScreenBuilder.Build(guiObject);
         MissionScreenBuilder.BuildItems();
         var controls = BuildWeaponControls(rig);
+        WireHealth(rig.Player.GetComponent<player_damage_controller>()!, gui);
         guiObject.SetActive(true);
 
         // The spawner looks for the screen as it wakes and the manager for the spawner, so the manager comes last.
@@ -400,6 +401,19 @@ public static class MissionSceneBuilder
     {
         t.gameObject.layer = layer;
         for (var i = 0; i < t.childCount; i++) SetLayer(t.GetChild(i), layer);
+    }
+
+    /// <summary>The red flash of a hit over the whole view, and the screen's scratches and control panel.</summary>
+    static void WireHealth(player_damage_controller health, InGameGUI gui)
+    {
+        var canvas = UIFactory.CreateCanvas("damage_canvas", sortingOrder: 5);
+        var overlay = UIFactory.CreateStretched("damage_shower", canvas.transform).gameObject.AddComponent<Image>();
+        overlay.sprite = Sprite.Create(ArtKit.DamageOverlay);
+        overlay.color = new Color(0.85f, 0.1f, 0.08f, 0.6f);
+        overlay.raycastTarget = false;
+        health.damage_shower_texture = overlay;
+        health.scraths = gui.scrath_panel;
+        health.ingame_panel = gui.ingame_penel;
     }
 
     // ---- the weapon controls, shown once the mission starts ----
