@@ -50,13 +50,15 @@ public partial class Gun
 
         if (h.CompareTag("head"))
         {
-            if (head_shot_obj)
+            // A falling body keeps its head collider: only a live soldier's head counts as a head shot.
+            var live = h.transform.root.gameObject.CompareTag("enemy_soldier");
+            if (live && head_shot_obj)
             {
                 head_shot_count++;
                 head_shot_obj!.SetActive(true);
                 GameObject.FindWithTag("interactive_sound")?.SendMessage("play_head_shot");
             }
-            else Debug.Log("head shot blip is missing");
+            else if (live) Debug.Log("head shot blip is missing");
             h = h.transform.root.gameObject;
             cons_bullet_miss = 0;
             damage = 1000f;

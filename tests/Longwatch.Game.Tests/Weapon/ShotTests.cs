@@ -48,6 +48,23 @@ public class ShotTests : GameTest
     }
 
     [Fact]
+    public void A_head_shot_counts_only_while_the_soldier_is_alive()
+    {
+        var rig = Start(WeaponRig.Sniper);
+        var (soldier, _) = WeaponRig.Soldier(30f);
+        soldier.tag = "dead_soldier"; // killed, the body still falling
+
+        FireWhenReady(rig);
+        Assert.Equal(0, Gun.head_shot_count);
+        Assert.False(rig.HeadShotNotice.activeSelf);
+
+        soldier.tag = "enemy_soldier";
+        FireWhenReady(rig);
+        Assert.Equal(1, Gun.head_shot_count);
+        Assert.True(rig.HeadShotNotice.activeSelf);
+    }
+
+    [Fact]
     public void A_sniper_hit_beyond_a_thousand_units_alarms_but_its_bullet_expires_on_the_way()
     {
         var rig = Start(WeaponRig.Sniper);
