@@ -314,7 +314,8 @@ public class AutoplayBot : Behaviour
         var cam = gun.raycast_camera ? gun.raycast_camera! : Camera.main;
         GameObject? best = null;
         var bestScore = float.MaxValue;
-        foreach (var s in GameObject.FindGameObjectsWithTag("enemy_soldier"))
+        GameObject.FindGameObjectsWithTag("enemy_soldier", Soldiers);
+        foreach (var s in Soldiers)
         {
             if (!s.activeInHierarchy || _skipped.Contains(s)) continue;
             var score = 0f;
@@ -332,10 +333,15 @@ public class AutoplayBot : Behaviour
         return best;
     }
 
+    // Asked every frame: filled in place rather than made anew.
+    static readonly List<GameObject> Soldiers = new();
+    static readonly List<Collider> Colliders = new();
+
     /// <summary>The soldier's head collider, or eye height above its feet.</summary>
     public static Vector3 Head(GameObject soldier)
     {
-        foreach (var c in soldier.GetComponentsInChildren<Collider>())
+        soldier.GetComponentsInChildren(Colliders);
+        foreach (var c in Colliders)
             if (c.CompareTag("head")) return c.bounds.center;
         return soldier.transform.position + new Vector3(0f, 1.7f, 0f);
     }
