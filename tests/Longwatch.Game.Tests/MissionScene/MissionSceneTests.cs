@@ -135,7 +135,7 @@ public class MissionSceneTests : MissionHarness
     [Fact]
     public void The_player_bot_clears_level_1_through_the_real_controls_and_the_win_is_reported()
     {
-        AutoplayBot.Attach(Rt, "play");
+        AutoplayBot.Attach(Rt, "play", oneMission: true);
         Load(1);
         var roster = LevelDataLoader.Load().GetLevel(1)!.level_elements.Count;
         var gui = Scene.Gui;
@@ -143,6 +143,10 @@ public class MissionSceneTests : MissionHarness
         Assert.True(gui.game_status);
         Assert.Equal(roster, GameManager.soldier_killed);
         Assert.Empty(Soldiers);
+        // Once the end panels are up, the bot leaves the won mission alone: no restart, no next.
+        Step(240);
+        Assert.True(gui != null && gui.is_game_ended && gui.game_status, "the won mission is still on screen");
+        Assert.Equal(roster, GameManager.soldier_killed);
     }
 
     /// <summary>A live soldier whose head the view can see, and that head's centre.</summary>
