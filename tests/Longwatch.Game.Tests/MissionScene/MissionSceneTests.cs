@@ -81,6 +81,23 @@ public class MissionSceneTests : MissionHarness
         Assert.Equal(1, GameManager.soldier_killed);
     }
 
+    [Fact]
+    public void A_soldier_of_a_released_wave_dies_of_a_head_shot()
+    {
+        Load(2, WeaponAnim.SniperRifle);
+        PressStart();
+        GameObject.FindWithTag("env")!.GetComponent<Wave_manager>()!.enable_next_wave();
+        Step(10);
+        var waveSoldier = Soldiers.FirstOrDefault(s => s.GetComponent<enemy_movement_wave>() != null);
+        Assert.NotNull(waveSoldier);
+        var (soldier, head) = ClearHead(s => s == waveSoldier);
+        var damage = soldier.GetComponent<enemy_damage>()!;
+
+        Shoot(head);
+        StepUntil(() => damage.is_dead, 120);
+        Assert.Equal("dead_soldier", soldier.tag);
+    }
+
     [Theory]
     [InlineData(3, 12f)]
     [InlineData(7, 12f)]
@@ -150,11 +167,12 @@ public class MissionSceneTests : MissionHarness
     }
 
     /// <summary>A live soldier whose head the view can see, and that head's centre.</summary>
-    (GameObject soldier, Vector3 head) ClearHead()
+    (GameObject soldier, Vector3 head) ClearHead(Func<GameObject, bool>? which = null)
     {
         var eye = Scene.MainCamera.transform.position;
         foreach (var s in Soldiers)
         {
+            if (which != null && !which(s)) continue;
             var head = Head(s);
             if (PhysicsApi.Raycast(eye, Vector3.Normalize(head - eye), out var hit, 1500f, ShotMask) &&
                 hit.collider!.CompareTag("head") && hit.collider.transform.IsChildOf(s.transform))
