@@ -166,6 +166,31 @@ public class MissionSceneTests : MissionHarness
         Assert.Equal(roster, GameManager.soldier_killed);
     }
 
+    [Fact]
+    public void A_player_who_never_fires_is_worn_down_by_the_soldiers_placed_ready_to_fight_and_loses()
+    {
+        Load(8);
+        // Soldiers placed ready to fight take the spawn id of the start position they stand on.
+        var starts = GameObject.FindWithTag("env")!.GetComponent<array_start_pos>()!.array_enemy_pos;
+        var fighters = Soldiers.Select(s => s.GetComponent<enemy_attacking_active_sol>()).OfType<enemy_attacking_active_sol>().ToList();
+        Assert.Equal(2, fighters.Count);
+        foreach (var f in fighters)
+        {
+            Assert.True(f.is_running, "it runs for its attack spot");
+            Assert.Equal(Array.IndexOf(starts, f.transform.position), f.my_spawn_id_is);
+        }
+        PressStart();
+
+        var health = Scene.Player.GetComponent<player_damage_controller>()!;
+        var gui = Scene.Gui;
+        StepUntil(() => gui.is_game_ended, 60 * 90);
+        Assert.False(gui.game_status);
+        Assert.True(health.is_player_dead);
+        Assert.True(fighters.All(f => f.bullet_count > 0), "every soldier placed ready to fight opened fire");
+        Assert.Equal(0, GameManager.soldier_killed);
+        Assert.Equal(0, Rt.Log.ExceptionCount);
+    }
+
     /// <summary>A live soldier whose head the view can see, and that head's centre.</summary>
     (GameObject soldier, Vector3 head) ClearHead(Func<GameObject, bool>? which = null)
     {
