@@ -77,12 +77,19 @@ public static class MissionSceneBuilder
         public Parts? Parts;
     }
 
+    /// <summary>Where the level files are read from; null for the shipped ones (tests point it at a copy).</summary>
+    public static string? LevelDirectory;
+
     static void Build()
     {
-        var catalog = LevelDataLoader.Load();
+        var catalog = LevelDataLoader.Load(LevelDirectory);
         foreach (var problem in catalog.Problems) Debug.LogWarning(problem.ToString());
         var level = PlayedLevel(catalog);
-        var data = catalog.GetLevel(level);
+        if (!catalog.TryGetLevel(level, out var data, out var reason))
+        {
+            Refuse(level, reason);
+            return;
+        }
         var palette = (catalog.World?.enemy_palette ?? []).Select(n =>
         {
             var t = EnemyTemplate(n);
@@ -177,6 +184,33 @@ public static class MissionSceneBuilder
             var start = Last?.StartButton;
             if (start != null && start.isActiveAndEnabled) start.Press();
             Destroy(gameObject);
+        }
+    }
+
+    /// <summary>A level whose data is broken is not played: say why on screen, then go back to the menu.</summary>
+    static void Refuse(int level, string reason)
+    {
+        Debug.LogError($"level {level} cannot be played: {reason}");
+        _ = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        var canvas = UIFactory.CreateCanvas("refused", sortingOrder: 10);
+        UIFactory.CreateText("message", canvas.transform, UIFactory.Center, Vector2.Zero, new Vector2(1000, 200),
+            $"Level {level} cannot be played:\n{reason}", 28, Color.white, bold: true);
+        canvas.gameObject.AddComponent<BackToMenu>();
+    }
+
+    /// <summary>Returns to the main menu after the refusal has been on screen for a moment.</summary>
+    sealed class BackToMenu : Behaviour
+    {
+        float _shownFor;
+
+        protected override void Update()
+        {
+            _shownFor += Time.unscaledDeltaTime;
+            if (_shownFor >= 3f && enabled)
+            {
+                enabled = false;
+                Engine.Scenes.SceneManager.LoadScene("main_menu");
+            }
         }
     }
 

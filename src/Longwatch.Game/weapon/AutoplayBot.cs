@@ -29,6 +29,8 @@ public class AutoplayBot : Behaviour
         "language_selection_panel", "play_btn_presssed", "continue_pressed", "btn_equip", "next_pressed"];
 
     public bool passive;
+    /// <summary>Set for a run that went straight into one mission: the bot stays on that mission's win.</summary>
+    public bool one_mission;
     public GameObject? target;
 
     // What the bot does in the next frame's input.
@@ -49,15 +51,17 @@ public class AutoplayBot : Behaviour
 
     /// <summary>
     /// Puts the bot into the runtime: an object kept across scene loads, and an input source that adds
-    /// its finger, keys and clicks to the devices' own. <paramref name="mode"/> "passive" never fires.
+    /// its finger, keys and clicks to the devices' own. <paramref name="mode"/> "passive" never fires;
+    /// <paramref name="oneMission"/> keeps it on the end panel of a won mission.
     /// </summary>
-    public static AutoplayBot Attach(EngineRuntime runtime, string? mode)
+    public static AutoplayBot Attach(EngineRuntime runtime, string? mode, bool oneMission = false)
     {
         runtime.MakeCurrent();
         var go = new GameObject("autoplay_bot");
         DontDestroyOnLoad(go);
         var bot = go.AddComponent<AutoplayBot>();
         bot.passive = string.Equals(mode, "passive", StringComparison.OrdinalIgnoreCase);
+        bot.one_mission = oneMission;
         var input = runtime.GetSystem<InputSystem>();
         input.Source = new BotInput(input.Source, bot);
         return bot;
@@ -102,7 +106,7 @@ public class AutoplayBot : Behaviour
         if (!screen || screen!.Mode != 0)
         {
             Idle();
-            PressPanelButton();
+            PressPanelButton(screen);
             return;
         }
         if (passive)
@@ -120,27 +124,32 @@ public class AutoplayBot : Behaviour
         target = null;
     }
 
-    // Panels come and go: click the first live button that starts, goes on or restarts.
-    void PressPanelButton()
+    // Panels come and go: click the live button that starts, goes on or restarts, in the order they are
+    // listed (a won panel also offers restart, and replaying a won mission never ends the run).
+    void PressPanelButton(InGameGUI? screen)
     {
         if (_clickWait > 0 || click != null) return;
+        // A run given one mission ends on its win: leaving would trade the result for the next mission's.
+        if (one_mission && screen && screen!.is_game_ended && screen.game_status) return;
+        Button? best = null;
+        var bestRank = int.MaxValue;
         foreach (var button in FindObjectsOfType<Button>())
         {
             if (!button.isActiveAndEnabled || !button.IsInteractable()) continue;
-            var wanted = false;
-            foreach (var name in PanelButtons)
+            for (var rank = 0; rank < PanelButtons.Length && rank < bestRank; rank++)
             {
+                var name = PanelButtons[rank];
                 if (passive && name != "start_the_game") continue;
-                if (button.onClick.Calls(name)) wanted = true;
+                if (!button.onClick.Calls(name) || !button.GetComponent<RectTransform>()) continue;
+                best = button;
+                bestRank = rank;
             }
-            if (!wanted) continue;
-            var rect = button.GetComponent<RectTransform>();
-            if (!rect) continue;
-            var centre = Vector3.Transform(new Vector3(rect!.rect.center, 0f), rect.transform.localToWorldMatrix);
-            click = new Vector2(centre.X, centre.Y);
-            _clickWait = 30;
-            return;
         }
+        if (best == null) return;
+        var rect = best.GetComponent<RectTransform>()!;
+        var centre = Vector3.Transform(new Vector3(rect.rect.center, 0f), rect.transform.localToWorldMatrix);
+        click = new Vector2(centre.X, centre.Y);
+        _clickWait = 30;
     }
 
     void Play()

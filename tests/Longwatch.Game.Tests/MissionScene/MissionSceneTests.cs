@@ -81,6 +81,23 @@ public class MissionSceneTests : MissionHarness
         Assert.Equal(1, GameManager.soldier_killed);
     }
 
+    [Fact]
+    public void A_soldier_of_a_released_wave_dies_of_a_head_shot()
+    {
+        Load(2, WeaponAnim.SniperRifle);
+        PressStart();
+        GameObject.FindWithTag("env")!.GetComponent<Wave_manager>()!.enable_next_wave();
+        Step(10);
+        var waveSoldier = Soldiers.FirstOrDefault(s => s.GetComponent<enemy_movement_wave>() != null);
+        Assert.NotNull(waveSoldier);
+        var (soldier, head) = ClearHead(s => s == waveSoldier);
+        var damage = soldier.GetComponent<enemy_damage>()!;
+
+        Shoot(head);
+        StepUntil(() => damage.is_dead, 120);
+        Assert.Equal("dead_soldier", soldier.tag);
+    }
+
     [Theory]
     [InlineData(3, 12f)]
     [InlineData(7, 12f)]
@@ -135,7 +152,7 @@ public class MissionSceneTests : MissionHarness
     [Fact]
     public void The_player_bot_clears_level_1_through_the_real_controls_and_the_win_is_reported()
     {
-        AutoplayBot.Attach(Rt, "play");
+        AutoplayBot.Attach(Rt, "play", oneMission: true);
         Load(1);
         var roster = LevelDataLoader.Load().GetLevel(1)!.level_elements.Count;
         var gui = Scene.Gui;
@@ -143,14 +160,44 @@ public class MissionSceneTests : MissionHarness
         Assert.True(gui.game_status);
         Assert.Equal(roster, GameManager.soldier_killed);
         Assert.Empty(Soldiers);
+        // Once the end panels are up, the bot leaves the won mission alone: no restart, no next.
+        Step(240);
+        Assert.True(gui != null && gui.is_game_ended && gui.game_status, "the won mission is still on screen");
+        Assert.Equal(roster, GameManager.soldier_killed);
+    }
+
+    [Fact]
+    public void A_player_who_never_fires_is_worn_down_by_the_soldiers_placed_ready_to_fight_and_loses()
+    {
+        Load(8);
+        // Soldiers placed ready to fight take the spawn id of the start position they stand on.
+        var starts = GameObject.FindWithTag("env")!.GetComponent<array_start_pos>()!.array_enemy_pos;
+        var fighters = Soldiers.Select(s => s.GetComponent<enemy_attacking_active_sol>()).OfType<enemy_attacking_active_sol>().ToList();
+        Assert.Equal(2, fighters.Count);
+        foreach (var f in fighters)
+        {
+            Assert.True(f.is_running, "it runs for its attack spot");
+            Assert.Equal(Array.IndexOf(starts, f.transform.position), f.my_spawn_id_is);
+        }
+        PressStart();
+
+        var health = Scene.Player.GetComponent<player_damage_controller>()!;
+        var gui = Scene.Gui;
+        StepUntil(() => gui.is_game_ended, 60 * 90);
+        Assert.False(gui.game_status);
+        Assert.True(health.is_player_dead);
+        Assert.True(fighters.All(f => f.bullet_count > 0), "every soldier placed ready to fight opened fire");
+        Assert.Equal(0, GameManager.soldier_killed);
+        Assert.Equal(0, Rt.Log.ExceptionCount);
     }
 
     /// <summary>A live soldier whose head the view can see, and that head's centre.</summary>
-    (GameObject soldier, Vector3 head) ClearHead()
+    (GameObject soldier, Vector3 head) ClearHead(Func<GameObject, bool>? which = null)
     {
         var eye = Scene.MainCamera.transform.position;
         foreach (var s in Soldiers)
         {
+            if (which != null && !which(s)) continue;
             var head = Head(s);
             if (PhysicsApi.Raycast(eye, Vector3.Normalize(head - eye), out var hit, 1500f, ShotMask) &&
                 hit.collider!.CompareTag("head") && hit.collider.transform.IsChildOf(s.transform))

@@ -17,7 +17,9 @@ public class wave_slot : Behaviour
     {
         if (template != null)
         {
-            var soldier = Instantiate(template, transform.position, transform.rotation, transform.parent);
+            // At the top of the scene, as every soldier stands: shots and bullets know a soldier by the root
+            // of what they hit, and under the wave group that root would be the environment.
+            var soldier = Instantiate(template, transform.position, transform.rotation);
             soldier.SendMessage("my_spawn_id", spawn_id);
         }
         Destroy(gameObject);
