@@ -813,7 +813,10 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             if (!RayPre(p) || p is not RigidBodyShape s) continue;
             if (!s.RayCast(jo, jd, out var normal, out var lambda) || lambda <= 0f || lambda > maxDistance) continue;
             var c = ((IColliderShape)p).Owner;
-            var at = results.FindIndex(h => ReferenceEquals(h.collider, c));
+            // A plain loop: a lambda here would capture c and allocate for every proxy on every ray.
+            var at = -1;
+            for (var i = 0; i < results.Count; i++)
+                if (ReferenceEquals(results[i].collider, c)) { at = i; break; }
             var hit = new RaycastHit { collider = c, distance = lambda, point = origin + dir * lambda, normal = normal.ToV() };
             if (at < 0) results.Add(hit);
             else if (results[at].distance > lambda) results[at] = hit;
