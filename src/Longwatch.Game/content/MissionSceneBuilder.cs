@@ -8,6 +8,7 @@ using Longwatch.Game.content.Art;
 using Longwatch.Game.content.Environments;
 using Longwatch.Game.content.Levels;
 using Longwatch.Game.content.Sound;
+using Longwatch.Game.content.Vehicles;
 using Longwatch.Game.enemies;
 using Longwatch.Game.mission;
 using Longwatch.Game.vehicles;
@@ -120,6 +121,7 @@ public static class MissionSceneBuilder
         var spawner = spawnerObject.AddComponent<enemy_spawner>();
         MissionData.Fill(spawner, catalog, level);
         spawner.enemy_soldier_prefab = palette.Count > 0 ? palette[0] : null;
+        spawner.humvee_prefab = CarBuilder.ArmouredCar();
         spawnerObject.SetActive(true);
         var manager = guiObject.AddComponent<GameManager>();
 
@@ -168,6 +170,7 @@ public static class MissionSceneBuilder
         };
         // Wakes last: the environment, the player's start and the roster appear now.
         starterObject.SetActive(true);
+        CarBuilder.Prepare(spawner);
     }
 
     /// <summary>Presses the start control of the mission scene once its first frame has run, as a player would.</summary>

@@ -9,10 +9,11 @@ using PhysicsApi = Longwatch.Engine.Physics.Physics;
 namespace Longwatch.Game.weapon;
 
 /// <summary>
-/// A player made of code, for unattended runs. It reads the scene to choose a live soldier and to see
-/// where its aim is, but acts only as a person would: a finger dragged over the screen to turn the view,
-/// keys for fire, zoom, breath, reload and weapons, and mouse clicks on the start and end panels' buttons.
-/// Passive, it only presses start.
+/// A player made of code, for unattended runs. It reads the scene to choose a target (a live soldier, or
+/// a live vehicle: anything tagged "Enemy") and to see where its aim is, but acts only as a person would:
+/// a finger dragged over the screen to turn the view, keys for fire, zoom, breath, reload and weapons, and
+/// mouse clicks on the start and end panels' buttons. Vehicles come first and get rockets while the
+/// launcher has any, then the sniper rifle's bullets. Passive, it only presses start.
 /// </summary>
 public class AutoplayBot : Behaviour
 {
@@ -20,6 +21,10 @@ public class AutoplayBot : Behaviour
     public const int TouchId = 40;
     public const float SniperRange = 45f;
     public const float ZoomRange = 60f;
+    /// <summary>How far ahead of a moving target the view is turned, so the eased view arrives where it is.</summary>
+    public const float LeadSeconds = 0.1f;
+    /// <summary>Frames to hold fire on a vehicle after a rocket leaves, so one rocket is not followed by a wasted second.</summary>
+    public const int RocketFlightFrames = 150;
 
     /// <summary>
     /// Start, then next after a win or restart after a loss; in the menus: the first language offered,
@@ -48,6 +53,10 @@ public class AutoplayBot : Behaviour
     const int GiveUpFrames = 600;
     float _wriggle = 0.02f;
     int _clickWait;
+    int _rocketWait;
+    [NonSerialized] GameObject? _tracked;
+    Vector3 _lastAim;
+    Vector3 _velocity;
 
     /// <summary>
     /// Puts the bot into the runtime: an object kept across scene loads, and an input source that adds
@@ -164,6 +173,7 @@ public class AutoplayBot : Behaviour
             return;
         }
         if (_wait > 0) _wait--;
+        if (_rocketWait > 0) _rocketWait--;
 
         // A soldier behind cover can take the bot's whole mission: after a while without a clear shot, try another.
         if (target && ++_onTarget > GiveUpFrames)
@@ -189,12 +199,13 @@ public class AutoplayBot : Behaviour
             return;
         }
 
-        var head = Head(target!);
+        var vehicle = IsVehicle(target!);
         var cam = gun.raycast_camera ? gun.raycast_camera! : Camera.main;
         if (!cam) return;
+        var head = Lead(target!, vehicle ? Hull(target!) : Visible(target!, cam!.transform.position));
         var distance = Vector3.Distance(cam!.transform.position, head);
 
-        if (ChooseWeapon(holder!, gun, distance)) return;
+        if (ChooseWeapon(holder!, gun, vehicle, distance)) return;
 
         var sniper = !gun.SemiAuto && !gun.is_rocket_launcher;
         var wantZoom = sniper && distance > ZoomRange;
@@ -225,27 +236,54 @@ public class AutoplayBot : Behaviour
         var close = MathF.Abs(yaw) < 3f && MathF.Abs(pitch) < 3f;
         if (Gun.Zooming && close) held.Add(KeyCode.LeftShift);
         // The scope needs its first frames to take over the aim before a shot is worth it.
-        if (wantZoom == Gun.Zooming && _wait < 10 && OnTarget(cam, gun))
+        var rocketAway = vehicle && _rocketWait > 0;
+        if (wantZoom == Gun.Zooming && _wait < 10 && !rocketAway && OnTarget(cam, gun, vehicle))
         {
             held.Add(KeyCode.Space);
             _onTarget = 0;
+            if (vehicle && gun.is_rocket_launcher && gun.AmmoIn > 0) _rocketWait = RocketFlightFrames;
         }
     }
 
-    // Switches when the weapon in hand cannot do the job; true when a switch was asked for.
-    bool ChooseWeapon(GunHanddle holder, Gun gun, float distance)
+    /// <summary>
+    /// The aim point moved on by the target's own motion over <see cref="LeadSeconds"/>; the shot lands the
+    /// moment it is fired, so only the view's lag behind a moving target needs making up.
+    /// </summary>
+    Vector3 Lead(GameObject t, Vector3 aim)
+    {
+        var dt = Time.deltaTime;
+        if (_tracked != t || dt <= 0f)
+        {
+            if (_tracked != t) _velocity = Vector3.Zero;
+            _tracked = t;
+            _lastAim = aim;
+            return aim;
+        }
+        _velocity = Vector3.Lerp(_velocity, (aim - _lastAim) / dt, 0.3f);
+        _lastAim = aim;
+        return aim + _velocity * LeadSeconds;
+    }
+
+    // Switches when the weapon in hand cannot do the job; true when a switch was asked for. Vehicles get
+    // rockets while the launcher has any, else the sniper rifle (the automatic weapons' reach is too short);
+    // soldiers get bullets, from the sniper rifle beyond the automatic weapons' reach.
+    bool ChooseWeapon(GunHanddle holder, Gun gun, bool vehicle, float distance)
     {
         if (_wait > 0 || gun.gunState != 0) return false;
-        var emptyRockets = gun.is_rocket_launcher && gun.AmmoPack == 0 && gun.AmmoIn == 0;
-        var tooFar = gun.SemiAuto && distance > SniperRange;
-        if (!emptyRockets && !tooFar) return false;
+        var launcher = holder.Guns.FindIndex(g => g && g.is_rocket_launcher);
         var sniper = holder.Guns.FindIndex(g => g && !g.SemiAuto && !g.is_rocket_launcher);
-        var pick = sniper >= 0 ? sniper : holder.Guns.FindIndex(g => g && g.SemiAuto);
-        if (pick < 0 || pick == holder.GunIndex) return false;
-        if (pick > 3) return false;
+        var automatic = holder.Guns.FindIndex(g => g && g.SemiAuto);
+        int pick;
+        if (vehicle && launcher >= 0 && HasRockets(holder.Guns[launcher])) pick = launcher;
+        else if (vehicle) pick = gun.is_rocket_launcher || gun.SemiAuto ? (sniper >= 0 ? sniper : automatic) : holder.GunIndex;
+        else if (gun.is_rocket_launcher || (gun.SemiAuto && distance > SniperRange)) pick = sniper >= 0 ? sniper : automatic;
+        else pick = holder.GunIndex;
+        if (pick < 0 || pick == holder.GunIndex || pick > 3) return false;
         Tap(KeyCode.Alpha1 + pick);
         return true;
     }
+
+    static bool HasRockets(Gun launcher) => launcher.AmmoIn > 0 || launcher.AmmoPack > 0;
 
     void Tap(KeyCode key)
     {
@@ -307,31 +345,41 @@ public class AutoplayBot : Behaviour
     }
 
     // The shot goes through the centre of the camera the weapon aims with; fire when it would meet the target.
-    bool OnTarget(Camera cam, Gun gun)
+    bool OnTarget(Camera cam, Gun gun, bool vehicle)
     {
         if (gun.gunState != 0) return false;
         var ray = cam.ScreenPointToRay(new Vector2(cam.pixelWidth / 2f, cam.pixelHeight / 2f));
         var range = gun.SemiAuto ? 50f : 1500f;
         if (!PhysicsApi.Raycast(ray.origin, ray.direction, out var hit, range, ~(1 << Gun.ShotThroughLayer)) || hit.collider == null) return false;
-        return hit.collider.transform.IsChildOf(target!.transform);
+        if (!hit.collider.transform.IsChildOf(target!.transform)) return false;
+        // A vehicle takes the hit only on its hull (tagged "Enemy"): armour and wheels just spark.
+        return !vehicle || hit.collider.CompareTag("Enemy");
     }
 
-    static bool Alive(GameObject? soldier) => soldier && soldier!.activeInHierarchy && soldier.CompareTag("enemy_soldier");
+    static bool Alive(GameObject? t) => t && t!.activeInHierarchy && (t.CompareTag("enemy_soldier") || t.CompareTag("Enemy"));
+
+    static bool IsVehicle(GameObject t) => t.CompareTag("Enemy");
 
     GameObject? Choose(Gun gun)
     {
         var cam = gun.raycast_camera ? gun.raycast_camera! : Camera.main;
         GameObject? best = null;
         var bestScore = float.MaxValue;
-        GameObject.FindGameObjectsWithTag("enemy_soldier", Soldiers);
-        foreach (var s in Soldiers)
+        // Vehicles first: they fire without pause and a rocket ends them.
+        GameObject.FindGameObjectsWithTag("Enemy", Soldiers);
+        var vehicles = Soldiers.Count;
+        GameObject.FindGameObjectsWithTag("enemy_soldier", Extra);
+        Soldiers.AddRange(Extra);
+        Extra.Clear();
+        for (var i = 0; i < Soldiers.Count; i++)
         {
+            var s = Soldiers[i];
             if (!s.activeInHierarchy || _skipped.Contains(s)) continue;
-            var score = 0f;
+            var score = i < vehicles ? -VehicleFirst : 0f;
             if (cam)
             {
-                var (yaw, pitch) = Error(cam!, Head(s));
-                score = MathF.Abs(yaw) + MathF.Abs(pitch) + 0.05f * Vector3.Distance(cam!.transform.position, s.transform.position);
+                var (yaw, pitch) = Error(cam!, i < vehicles ? Hull(s) : Head(s));
+                score += MathF.Abs(yaw) + MathF.Abs(pitch) + 0.05f * Vector3.Distance(cam!.transform.position, s.transform.position);
             }
             if (score < bestScore)
             {
@@ -344,7 +392,52 @@ public class AutoplayBot : Behaviour
 
     // Asked every frame: filled in place rather than made anew.
     static readonly List<GameObject> Soldiers = new();
+    static readonly List<GameObject> Extra = new();
+    const float VehicleFirst = 10000f;
     static readonly List<Collider> Colliders = new();
+
+    /// <summary>The centre of the vehicle's hull (its solid collider tagged "Enemy"), or a little above its origin.</summary>
+    public static Vector3 Hull(GameObject vehicle)
+    {
+        vehicle.GetComponentsInChildren(Colliders);
+        foreach (var c in Colliders)
+            if (!c.isTrigger && c.CompareTag("Enemy")) return c.bounds.center;
+        return vehicle.transform.position + new Vector3(0f, 1.2f, 0f);
+    }
+
+    /// <summary>
+    /// The soldier's head when the view can see it; else the centre of another of its colliders that the
+    /// view can see (a soldier crouched behind sandbags may show only a shoulder); else the head.
+    /// </summary>
+    public static Vector3 Visible(GameObject soldier, Vector3 eye)
+    {
+        var head = Head(soldier);
+        if (Sees(soldier, eye, head)) return head;
+        soldier.GetComponentsInChildren(Parts);
+        foreach (var c in Parts)
+        {
+            if (c.isTrigger || c.CompareTag("head")) continue;
+            var at = c.bounds.center;
+            if (Sees(soldier, eye, at))
+            {
+                Parts.Clear();
+                return at;
+            }
+        }
+        Parts.Clear();
+        return head;
+    }
+
+    static readonly List<Collider> Parts = new();
+
+    static bool Sees(GameObject soldier, Vector3 eye, Vector3 point)
+    {
+        var to = point - eye;
+        var d = to.Length();
+        if (d < 1e-3f) return true;
+        return PhysicsApi.Raycast(eye, to / d, out var hit, d + 1f, ~(1 << Gun.ShotThroughLayer)) && hit.collider != null
+            && hit.collider.transform.IsChildOf(soldier.transform);
+    }
 
     /// <summary>The soldier's head collider, or eye height above its feet.</summary>
     public static Vector3 Head(GameObject soldier)
