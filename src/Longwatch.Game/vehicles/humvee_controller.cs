@@ -55,7 +55,7 @@ public class humvee_controller : Behaviour
             // rather than idle for the rest of the mission.
             Debug.Log("armoured car has no way to an end point; it fires from where it stands");
             target_point = transform.position;
-            agent?.Stop();
+            park();
             open_fire();
             return;
         }
@@ -77,9 +77,17 @@ public class humvee_controller : Behaviour
         if (++counter < CheckEvery) return;
         counter = 0;
         if (Vector3.Distance(transform.position, target_point) > stopping_distance) return;
-        agent?.Stop();
+        park();
         is_moving = false;
         open_fire();
+    }
+
+    // A stopped agent is still pushed aside by others driving past; a parked car must not move again.
+    void park()
+    {
+        if (agent == null) return;
+        agent.Stop();
+        agent.enabled = false;
     }
 
     void open_fire()
