@@ -17,7 +17,7 @@ namespace Longwatch.Game.content.Vehicles;
 public static class CarBuilder
 {
     /// <summary>Gun interval of the armoured car: a steady burst the player can live through for a while.</summary>
-    public const float GunInterval = 0.3f;
+    public const float GunInterval = 0.5f;
 
     /// <summary>The armoured car opens fire by itself only on a player this close; otherwise once it stops.</summary>
     public const float GunRange = 40f;
