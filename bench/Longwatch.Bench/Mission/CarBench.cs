@@ -1,0 +1,70 @@
+using BenchmarkDotNet.Attributes;
+using Longwatch.Engine;
+using Longwatch.Engine.Navigation;
+using Longwatch.Game.content;
+using Longwatch.Game.content.Vehicles;
+using Longwatch.Game.mission;
+using Longwatch.Game.vehicles;
+
+namespace Longwatch.Bench.Mission;
+
+/// <summary>
+/// Level 3's armoured car: one frame of the mission with the car driving in (its agent, gun and the road
+/// traffic; soldiers cleared), and the walkable mesh it drives on, made over the markers' area as the
+/// mission makes it and over the whole map as the engine would on its own.
+/// Goals: the frame under 1 ms and 0 bytes; the area's mesh well under a second.
+/// </summary>
+[MemoryDiagnoser]
+[ShortRunJob]
+public class CarBench
+{
+    const float FrameTime = 1f / 60f;
+    EngineRuntime _rt = null!;
+    string _dataDir = "";
+    Bounds _area;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _dataDir = Path.Combine(Path.GetTempPath(), "longwatch-bench-" + Guid.NewGuid().ToString("N"));
+        _rt = new EngineRuntime(new RuntimeOptions { Seed = 1, DataDirectory = _dataDir, Headless = true });
+        GameSetup.RegisterScenes(_rt);
+        GameManager.level_no = 3;
+        ProgressKeys.CreateBootDefaults(false, doNotIncreaseCoins: false, canShowDirectRateUs: false);
+        _rt.Scenes.LoadNow(MissionSceneBuilder.SceneName);
+        MissionSceneBuilder.PressStartAfterFirstFrame();
+        _area = WalkableArea.Of(GameObject.FindWithTag("env")!)!.Value;
+        // Clear the soldiers until the spawner sends the car, then let it set off.
+        for (var i = 0; i < 600 && EngineObject.FindObjectOfType<humvee_controller>() == null; i++)
+        {
+            foreach (var s in GameObject.FindGameObjectsWithTag("enemy_soldier")) EngineObject.Destroy(s);
+            _rt.Step(FrameTime);
+        }
+        for (var i = 0; i < 120; i++)
+        {
+            foreach (var s in GameObject.FindGameObjectsWithTag("enemy_soldier")) EngineObject.Destroy(s);
+            _rt.Step(FrameTime);
+        }
+    }
+
+    [Benchmark(Description = "mission frame, armoured car driving")]
+    public int Frame()
+    {
+        _rt.Step(FrameTime);
+        return _rt.FrameCount;
+    }
+
+    [Benchmark(Description = "walkable mesh over the markers' area")]
+    public int AreaMesh() => _rt.GetSystem<NavigationSystem>().BuildFromScene(new NavMeshBuildSettings(), _area)!.NodeCount;
+
+    [Benchmark(Description = "walkable mesh over the whole map")]
+    public int WholeMapMesh() => _rt.GetSystem<NavigationSystem>().BuildFromScene(new NavMeshBuildSettings(), null)!.NodeCount;
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _rt.Dispose();
+        try { Directory.Delete(_dataDir, recursive: true); }
+        catch (IOException) { }
+    }
+}
