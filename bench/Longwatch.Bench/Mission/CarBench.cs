@@ -10,8 +10,8 @@ namespace Longwatch.Bench.Mission;
 
 /// <summary>
 /// Level 3's armoured car: one frame of the mission with the car driving in (its agent, gun and the road
-/// traffic; soldiers cleared), and the walkable mesh it drives on, made over the markers' area as the
-/// mission makes it and over the whole map as the engine would on its own.
+/// traffic; soldiers cleared), and the walkable mesh it drives on, made over the markers' area with the cars' cells as
+/// the mission makes it, with the default cells, and over the whole map as the engine would on its own.
 /// Goals: the frame under 1 ms and 0 bytes; the area's mesh well under a second.
 /// </summary>
 [MemoryDiagnoser]
@@ -54,8 +54,11 @@ public class CarBench
         return _rt.FrameCount;
     }
 
-    [Benchmark(Description = "walkable mesh over the markers' area")]
-    public int AreaMesh() => _rt.GetSystem<NavigationSystem>().BuildFromScene(new NavMeshBuildSettings(), _area)!.NodeCount;
+    [Benchmark(Description = "walkable mesh over the markers' area, car cells")]
+    public int AreaMesh() => _rt.GetSystem<NavigationSystem>().BuildFromScene(WalkableArea.CarSettings(), _area)!.NodeCount;
+
+    [Benchmark(Description = "walkable mesh over the markers' area, default cells")]
+    public int AreaMeshFine() => _rt.GetSystem<NavigationSystem>().BuildFromScene(new NavMeshBuildSettings(), _area)!.NodeCount;
 
     [Benchmark(Description = "walkable mesh over the whole map")]
     public int WholeMapMesh() => _rt.GetSystem<NavigationSystem>().BuildFromScene(new NavMeshBuildSettings(), null)!.NodeCount;

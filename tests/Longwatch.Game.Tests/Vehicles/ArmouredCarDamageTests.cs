@@ -49,5 +49,18 @@ public class ArmouredCarDamageTests : GameTest
         }
     }
 
+    [Fact]
+    public void A_car_with_no_end_point_to_drive_to_stands_where_it_arrived_and_opens_fire()
+    {
+        var car = EngineObject.Instantiate(CarBuilder.ArmouredCar(), new Vector3(0, 0, 60), Quaternion.Identity);
+        car.SendMessage("set_spawn_id", 2);
+        Step(30);
+        var controller = car.GetComponent<humvee_controller>()!;
+        Assert.False(controller.is_moving);
+        Assert.Equal(new Vector3(0, 0, 60), car.transform.position);
+        Assert.True(controller.weapon!.GetComponent<enemies.enemy_weapon_controller>()!.can_fire);
+        Assert.Contains(Rt.Log.Entries, e => e.Message.Contains("no way to an end point", StringComparison.Ordinal));
+    }
+
     List<GameObject> Named(string prefix) => Rt.Objects.Where(o => o.name.StartsWith(prefix, StringComparison.Ordinal)).ToList();
 }

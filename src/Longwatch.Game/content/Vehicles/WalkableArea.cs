@@ -57,11 +57,17 @@ public static class WalkableArea
         }
     }
 
+    /// <summary>
+    /// Cells sized for cars: a car is over two metres wide and keeps a metre off walls, and a metre's cell
+    /// makes a quarter of the half-metre default's grid, so the level loads that much sooner.
+    /// </summary>
+    public static NavMeshBuildSettings CarSettings() => new() { cellSize = 1f, agentRadius = 1f, agentHeight = 2f, agentClimb = 0.5f };
+
     /// <summary>Builds the walkable mesh over the placed environment's area now; false when there is nothing to build on.</summary>
     public static bool Build()
     {
         var env = GameObject.FindWithTag("env");
         if (!env || Of(env!) is not { } area) return false;
-        return EngineRuntime.RequireCurrent().GetSystem<NavigationSystem>().BuildFromScene(new NavMeshBuildSettings(), area) != null;
+        return EngineRuntime.RequireCurrent().GetSystem<NavigationSystem>().BuildFromScene(CarSettings(), area) != null;
     }
 }
