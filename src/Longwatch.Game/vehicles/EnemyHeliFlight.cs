@@ -14,9 +14,9 @@ public class EnemyHeliFlight : Behaviour
     /// <summary>The holder of the patrol points, in the order flown.</summary>
     public Transform? points;
     /// <summary>How far in front of the player the patrol area lies.</summary>
-    public float area_distance = 170f;
+    public float area_distance = 140f;
     /// <summary>How far the area leans from the way in towards where the player faces (0..1).</summary>
-    public float towards_view = 0.5f;
+    public float towards_view = 0.65f;
     public float approach_speed = 30f;
     public float speed = 14f;
     /// <summary>Degrees per second of turn.</summary>

@@ -20,7 +20,7 @@ public static class HeliBuilder
     public const string WoodTower = "wood_tower";
 
     /// <summary>The gun's interval: bursts a player can live through, not the bare weapon's stream.</summary>
-    const float GunInterval = 0.3f;
+    const float GunInterval = 0.45f;
 
     /// <summary>Where the patrol goes, in the area's frame (+Z towards the player), flown in this order.</summary>
     static readonly Vector3[] PatrolPoints =
