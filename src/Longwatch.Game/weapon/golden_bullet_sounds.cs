@@ -17,7 +17,16 @@ public class golden_bullet_sounds : Behaviour
     public AudioClip? bullet_hit_sound;
     public AudioSource? audio_player;
 
-    protected override void Start() => Player()?.transform.SetParent(null);
+    // The bullet wakes before its children, so a sound asked for as it appears waits for the source to wake.
+    [NonSerialized] AudioClip? _waiting;
+
+    protected override void Start()
+    {
+        var source = Player();
+        source?.transform.SetParent(null);
+        if (_waiting != null && source != null && source.isActiveAndEnabled) source.PlayOneShot(_waiting, 1f);
+        _waiting = null;
+    }
 
     public void play_fire_sound() => PlayOnce(bullet_fire_sound);
 
@@ -58,7 +67,10 @@ public class golden_bullet_sounds : Behaviour
     void PlayOnce(AudioClip? clip)
     {
         if (!SoundOn || Muted) return;
-        Player()?.PlayOneShot(clip, 1f);
+        var source = Player();
+        if (source == null) return;
+        if (source.isActiveAndEnabled) source.PlayOneShot(clip, 1f);
+        else _waiting = clip;
     }
 
     static bool SoundOn => bullet_manager.Instance.is_sound_on;
