@@ -30,10 +30,11 @@ public class golden_bullet_starter : Behaviour
         SendMessage("start_moving");
     }
 
-    // The barrel is only there for the bullet camera's first moments; left behind it would hang in the
-    // player's view for the rest of the mission.
+    // The barrel and the flash are there for the bullet camera, which covers the player's view until the
+    // bullet lands. Left behind, they would hang in front of the player's eye once the view is back.
     protected override void OnDestroy()
     {
         if (barrel_obj) Destroy(barrel_obj);
+        if (muzzle) Destroy(muzzle);
     }
 }

@@ -76,7 +76,8 @@ public class FinalKillTests : MissionHarness
         Assert.True(golden_effect_controller.is_golden_bullet);
         Assert.False(scopePicture.activeSelf, "the scope picture is out of the bullet camera's way");
         var cam = bullet.cam_object!;
-        var barrel = bullet.GetComponent<golden_bullet_starter>()!.barrel_obj!;
+        var starter = bullet.GetComponent<golden_bullet_starter>()!;
+        var (barrel, flash) = (starter.barrel_obj!, starter.muzzle!);
 
         Step();
         Assert.Equal(0.25f, bullet.time_of_lerper, 4);
@@ -109,7 +110,7 @@ public class FinalKillTests : MissionHarness
         Assert.Equal(killedBefore + 1, GameManager.soldier_killed);
         Assert.Equal(1f, Time.timeScale);
         Assert.True(scopePicture.activeSelf);
-        Assert.True(barrel == null, "the barrel left at the muzzle goes with the bullet");
+        Assert.True(barrel == null && flash == null, "the barrel and flash left at the muzzle go with the bullet");
         Assert.True(cam != null && cam.transform.parent == null, "the camera outlives the bullet");
         Assert.True(golden_effect_controller.is_golden_bullet, "until the camera is home");
 
