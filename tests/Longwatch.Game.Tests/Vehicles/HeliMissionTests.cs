@@ -92,4 +92,32 @@ public class HeliMissionTests : MissionHarness
         Assert.True(Scene.Manager.is_game_status);
         Assert.Equal(1, GameManager.heli_destroyed);
     }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    public void Every_helicopter_level_brings_one_that_patrols_clear_of_the_ground_within_range(int level)
+    {
+        Load(level);
+        PressStart();
+        var heli = AwaitHelicopter();
+        var flight = heli.GetComponent<EnemyHeliFlight>()!;
+        StepUntil(() =>
+        {
+            if (Time.frameCount % 20 == 0) KillSoldiers();
+            return flight.in_area;
+        }, 2400);
+        var player = Scene.Player.transform;
+        for (var sample = 0; sample < 20; sample++)
+        {
+            Step(60);
+            if (heli == null) break; // a later wave's fire is not this test's business
+            var p = heli.transform.position;
+            var clearance = Physics.Raycast(p + new Vector3(0, -0.1f, 0), -Vector3.UnitY, out var below, 500f) ? p.Y - below.point.Y : 500f;
+            Assert.True(clearance > 15f, $"level {level}: {clearance:0} m over the ground at {p}");
+            Assert.InRange(Vector3.Distance(p, player.position), 60f, 320f);
+        }
+    }
 }
