@@ -296,14 +296,9 @@ public static class MissionScreenBuilder
 
     static void BuildStore(InGameGUI gui, Transform root)
     {
-        var (store, sbox) = Modal("store_panel", root, new Vector2(720, 480));
-        Title(sbox, "ITEM STORE", Accent);
-        UIFactory.CreateText("soon", sbox, UIFactory.Center, new Vector2(0, 20), new Vector2(600, 40), "The store opens soon.", 24, Soft);
-        var stub = store.AddComponent<ItemStorePanel>();
-        stub.InGamePanel = gui.ingame_penel;
-        var back = UIFactory.CreateButton("back", sbox, UIFactory.BottomCenter, new Vector2(0, 30), new Vector2(220, 64), "BACK", Grey);
-        back.onClick.AddListener(stub, nameof(ItemStorePanel.back_pressed));
-        gui.store_panel = store;
+        gui.store_panel = StoreBuilder.Build(root, gui.not_enough_panel, gui.loading_obj, gui.ingame_penel).gameObject;
+        gui.not_enough_panel!.AddComponent<frontend.nec_selection>();
+        gui.not_enough_panel.transform.SetAsLastSibling(); // over the store
     }
 
     // ---- pieces ----
