@@ -50,6 +50,7 @@ public static class MainMenuBuilder
         notEnough.transform.SetAsLastSibling(); // over the store
         var levels = BuildLevelSelection(canvas, menu);
         var weapons = WeaponScreenBuilder.Build(canvas, menu, loading, notEnough, levels, store);
+        TutorialBuilder.BuildForced(weapons.transform);
 
         menu.languages_panel = languages;
         menu.level_selection_panel = levels;
