@@ -272,7 +272,7 @@ public class InGameGUI : Behaviour
     public void paused_btn_pressed()
     {
         AdService.show_banner();
-        AdService.show_interstitial();
+        show_ad_without_date_checker();
         hud_canvas?.SetActive(false);
         Time.timeScale = 0f;
         Mode = 1;
@@ -417,7 +417,7 @@ public class InGameGUI : Behaviour
     void calculate_scores()
     {
         AdService.show_banner();
-        AdService.show_interstitial();
+        show_ad_without_date_checker();
         hud_canvas?.SetActive(false);
 
         soldier_killed = GameManager.soldier_killed;
@@ -667,6 +667,14 @@ public class InGameGUI : Behaviour
         Time.timeScale = 1f;
         ingame_penel?.SetActive(true);
     }
+
+    // ---- interstitials ----
+
+    public void show_ad_without_date_checker(string? ad_is = null) => AdPlacement.without_gate(ad_is);
+
+    public void show_ad_with_date_checker(string? ad_is = null) => AdPlacement.with_gate(ad_is, read_date.dev_release);
+
+    public void ShowOnlySelectedAdvertiserAd(string? ad_is = null) => AdPlacement.only_selected(ad_is);
 
     // ---- helpers ----
 
