@@ -154,7 +154,7 @@ public static class MissionScreenBuilder
         BuildSuccess(gui, root);
         BuildFail(gui, root, revivePrice);
         BuildSmallPanels(gui, root);
-        BuildStore(gui, root);
+        BuildStore(gui);
     }
 
     static void BuildPause(InGameGUI gui, Transform root)
@@ -294,11 +294,13 @@ public static class MissionScreenBuilder
         gui.out_of_rockets = rockets;
     }
 
-    static void BuildStore(InGameGUI gui, Transform root)
+    static void BuildStore(InGameGUI gui)
     {
-        gui.store_panel = StoreBuilder.Build(root, gui.not_enough_panel, gui.loading_obj, gui.ingame_penel).gameObject;
+        // Over everything of the mission, the start screen's notes too; the not-enough-coins panel above it.
+        var canvas = UIFactory.CreateCanvas("store_canvas", sortingOrder: 25).transform;
+        gui.store_panel = StoreBuilder.Build(canvas, gui.not_enough_panel, gui.loading_obj, gui.ingame_penel).gameObject;
         gui.not_enough_panel!.AddComponent<frontend.nec_selection>();
-        gui.not_enough_panel.transform.SetAsLastSibling(); // over the store
+        gui.not_enough_panel.transform.SetParent(canvas, false);
     }
 
     // ---- pieces ----

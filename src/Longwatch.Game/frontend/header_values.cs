@@ -13,6 +13,6 @@ public class header_values : Behaviour
 
     protected override void Start()
     {
-        if (level_txt != null) level_txt.text = PlayerPrefs.GetInt(ProgressKeys.levels_unlocked).ToString(CultureInfo.InvariantCulture);
+        if (level_txt != null) level_txt.text = PlayerPrefs.GetInt(ProgressKeys.levels_unlocked, 1).ToString(CultureInfo.InvariantCulture);
     }
 }
