@@ -10,19 +10,36 @@ public static class AdService
 {
     public static IAdProvider provider = new NoAdProvider();
 
+    /// <summary>A banner is on screen (the network says so through <see cref="banner_shown"/>).</summary>
     public static bool banner_visible;
+    /// <summary>A banner was asked for and has neither come nor been hidden.</summary>
+    public static bool banner_requested;
+    /// <summary>Set while the player's screens want no banner.</summary>
+    public static bool hide_banners;
+    public static bool may_show_ads = true;
 
+    /// <summary>Loads and shows a banner. Screens go through <see cref="BannerManager"/>, which asks once.</summary>
     public static void show_banner()
     {
         Debug.Log("ad request: show banner");
-        banner_visible = true;
+        banner_requested = true;
         provider.show_banner();
+    }
+
+    /// <summary>The network's word that the banner asked for is on screen.</summary>
+    public static void banner_shown()
+    {
+        if (hide_banners) return;
+        banner_visible = true;
+        banner_requested = false;
     }
 
     public static void hide_banner()
     {
         Debug.Log("ad request: hide banner");
+        hide_banners = true;
         banner_visible = false;
+        banner_requested = false;
         provider.hide_banner();
     }
 

@@ -68,7 +68,7 @@ public class main_menu_1 : Behaviour
         Screen.sleepTimeout = SleepTimeout.NeverSleep;
         Screen.autorotateToLandscapeLeft = Screen.autorotateToLandscapeRight = true;
         show_values.RefreshAll();
-        AdService.show_banner();
+        BannerManager.Instance.Show_Banner();
     }
 
     static float ReadVolume(string key)

@@ -271,7 +271,7 @@ public class InGameGUI : Behaviour
 
     public void paused_btn_pressed()
     {
-        AdService.show_banner();
+        BannerManager.Instance.Show_Banner();
         show_ad_without_date_checker();
         hud_canvas?.SetActive(false);
         Time.timeScale = 0f;
@@ -283,7 +283,7 @@ public class InGameGUI : Behaviour
 
     public void resume_pressed()
     {
-        AdService.hide_banner();
+        BannerManager.Instance.Hide_Banner();
         hud_canvas?.SetActive(true);
         Time.timeScale = 1f;
         Mode = 0;
@@ -416,7 +416,7 @@ public class InGameGUI : Behaviour
 
     void calculate_scores()
     {
-        AdService.show_banner();
+        BannerManager.Instance.Show_Banner();
         show_ad_without_date_checker();
         hud_canvas?.SetActive(false);
 
@@ -651,7 +651,7 @@ public class InGameGUI : Behaviour
         level_respwan_panel?.SetActive(false);
         // The loss panel holds the offer; it must not stay over the battlefield.
         level_fail_panel?.SetActive(false);
-        AdService.hide_banner();
+        BannerManager.Instance.Hide_Banner();
     }
 
     public void player_respwan()

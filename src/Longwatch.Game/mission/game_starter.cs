@@ -110,7 +110,7 @@ public class game_starter : Behaviour
         foreach (var o in start_objs) o.SetActive(false);
         if (level_show_text != null) level_show_text.text = level_no.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (gui_script?.hud_canvas != null) gui_script.hud_canvas.SetActive(false);
-        AdService.show_banner();
+        BannerManager.Instance.Show_Banner();
         if (toggle)
         {
             toggle = false;
@@ -141,7 +141,7 @@ public class game_starter : Behaviour
         if (once_called) return;
         once_called = true;
 
-        AdService.hide_banner();
+        BannerManager.Instance.Hide_Banner();
         Time.timeScale = 1f;
         if (gui_script != null)
         {
