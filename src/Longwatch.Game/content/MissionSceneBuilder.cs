@@ -168,6 +168,7 @@ public static class MissionSceneBuilder
             StartButton = startButton,
             Sky = sky,
         };
+        GoldenBulletBuilder.Build(Last!);
         // Wakes last: the environment, the player's start and the roster appear now.
         starterObject.SetActive(true);
     }
