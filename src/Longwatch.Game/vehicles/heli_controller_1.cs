@@ -20,7 +20,7 @@ public class heli_controller_1 : heli_controller
     protected override void Start()
     {
         base.Start();
-        weapon?.SendMessage("start_firing");
+        if (weapon != null) weapon.SendMessage("start_firing");
     }
 
     protected override void before_destroyed()
