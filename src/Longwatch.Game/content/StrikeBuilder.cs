@@ -36,12 +36,17 @@ public static class StrikeBuilder
         return blast;
     }
 
-    /// <summary>The jet the mission's items send in.</summary>
+    /// <summary>
+    /// The jet the mission's items send in. Its run is a line through the player's feet, so the model rides
+    /// <see cref="JetFlyOver"/> above the object that flies it: the jet roars overhead instead of through the view.
+    /// </summary>
     public static GameObject Jet() => ArtKit.Cache.Get("tpl/strike/jet", static () =>
     {
-        var jet = VehicleTemplates.Jet();
-        jet.name = "air_strike_jet";
+        var jet = GameObject.CreateTemplate("air_strike_jet");
         jet.AddComponent<air_strike_movement>();
+        var model = EngineObject.Instantiate(ArtKit.Jet(), jet.transform);
+        model.name = "jet_model";
+        model.transform.localPosition = new Vector3(0, JetFlyOver, 0);
         var roar = jet.AddComponent<AudioSource>();
         roar.clip = SoundKit.Get(SoundKit.JetLoop);
         roar.loop = true;
@@ -51,6 +56,8 @@ public static class StrikeBuilder
         jet.AddComponent<JetEngineSound>();
         return jet;
     });
+
+    public const float JetFlyOver = 14f;
 
     /// <summary>An explosive barrel: one bullet sets it off.</summary>
     public static GameObject Barrel() => ArtKit.Cache.Get("tpl/strike/barrel", static () =>
