@@ -29,6 +29,8 @@ public class MoverMissile : WeaponBase
     public int timetorock;
     public float timeCount;
 
+    [NonSerialized] List<GameObject>? _candidates;
+
     const float GoesOffEarly = 0.5f;
     const float NoTargetYet = 2147483648f;
 
@@ -78,9 +80,12 @@ public class MoverMissile : WeaponBase
     void Seek()
     {
         var nearest = NoTargetYet;
+        _candidates ??= new List<GameObject>();
         foreach (var tag in TargetTag)
         {
-            foreach (var candidate in GameObject.FindGameObjectsWithTag(tag))
+            // A seeker with nothing in reach looks every frame: reuse one list rather than a new array each time.
+            GameObject.FindGameObjectsWithTag(tag, _candidates);
+            foreach (var candidate in _candidates)
             {
                 var to = candidate.transform.position - transform.position;
                 var distance = to.Length();
