@@ -146,6 +146,8 @@ public static class MissionSceneBuilder
         starter.player = rig.Player;
         starter.start_panel = startPanel;
         starter.tips_panel = tips;
+        starter.tutorial_panel = TutorialBuilder.BuildMission();
+        AdsBuilder.MissionDateGate();
         starter.level_show_text = levelText;
         starter.start_objs.Add(controls.controls);
         starter.start_objs.Add(controls.sight);
