@@ -110,7 +110,8 @@ public static class MissionSceneBuilder
         var guiObject = new GameObject("ingamegui") { tag = "ingamegui" };
         guiObject.SetActive(false);
         var gui = MissionScreenBuilder.Build(guiObject);
-        MissionScreenBuilder.BuildItems();
+        MissionScreenBuilder.BuildItems(StrikeBuilder.Jet());
+        StrikeBuilder.BuildRocketBlast();
         var controls = BuildWeaponControls(rig);
         WireHealth(rig.Player.GetComponent<player_damage_controller>()!, gui);
         guiObject.SetActive(true);
