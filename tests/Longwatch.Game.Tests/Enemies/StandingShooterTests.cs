@@ -77,6 +77,21 @@ public class StandingShooterTests : MissionHarness
         Assert.True(s == null, "the body is removed four seconds after the death");
     }
 
+    [Theory]
+    [InlineData(WeaponAnim.SniperRifle)]
+    [InlineData(WeaponAnim.RocketLauncher)]
+    public void The_players_shot_or_rocket_at_a_standing_shooter_kills_it(int weapon)
+    {
+        Load(Village, weapon);
+        PressStart();
+        var s = Assert.Single(Controllers);
+        Step(10);
+        Shoot(Head(s.gameObject) - new Vector3(0f, 0.35f, 0f));
+        StepUntil(() => s.is_soldier_dead, 120);
+        Assert.Equal(1, GameManager.soldier_killed);
+        Assert.Equal("dead_soldier", s.tag);
+    }
+
     [Fact]
     public void A_paratrooper_of_a_released_wave_glides_down_drops_its_canopy_fights_and_falls_when_killed()
     {
