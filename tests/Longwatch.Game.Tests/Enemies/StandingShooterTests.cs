@@ -4,6 +4,7 @@ using Longwatch.Game.content.Art;
 using Longwatch.Game.enemies;
 using Longwatch.Game.mission;
 using Longwatch.Game.Tests.MissionScene;
+using Longwatch.Game.weapon;
 
 namespace Longwatch.Game.Tests.Enemies;
 
@@ -89,6 +90,22 @@ public class StandingShooterTests : MissionHarness
         Shoot(Head(s.gameObject) - new Vector3(0f, 0.35f, 0f));
         StepUntil(() => s.is_soldier_dead, 120);
         Assert.Equal(1, GameManager.soldier_killed);
+        Assert.Equal("dead_soldier", s.tag);
+    }
+
+    [Fact]
+    public void A_standing_shooter_left_last_dies_of_the_slow_final_kill_bullet()
+    {
+        Load(Village, WeaponAnim.SniperRifle);
+        PressStart();
+        var s = Assert.Single(Controllers);
+        // No wave comes to fill the thinned field: the shooter stays the last one.
+        Scene.Spawner.min_enemies = -1;
+        foreach (var other in Soldiers.Where(o => o != s.gameObject).ToList()) other.SendMessage("damage_is", 100000f);
+        Step(10);
+        Shoot(Head(s.gameObject));
+        Assert.NotNull(EngineObject.FindObjectsOfType<golden_effect_controller>().SingleOrDefault());
+        StepUntil(() => s.is_soldier_dead, 60 * 20);
         Assert.Equal("dead_soldier", s.tag);
     }
 
