@@ -6,8 +6,9 @@ namespace Longwatch.Game.enemies;
 
 /// <summary>
 /// The walkable ground of the mission's battle positions, made once per loaded scene when the first
-/// navigating soldier starts. It spans the enemy start positions and both pools with a margin, not the whole
-/// environment: the far hills and the horizon are never walked, and a grid over them would cost seconds.
+/// navigating soldier starts. It spans the enemy start positions, both pools and the armoured cars' spawn
+/// and end points with a margin, not the whole environment: the far hills and the horizon are never
+/// walked, and a grid over them would cost seconds.
 /// </summary>
 internal sealed class BattleGround : EngineSystem
 {
@@ -47,6 +48,12 @@ internal sealed class BattleGround : EngineSystem
                 var marker = spot.GetComponent<target_properties>();
                 if (marker != null && marker.is_pillar) points.Add(marker.get_pillar_new_destination());
             }
+        }
+        // Armoured cars drive from their spawn points to their end points over the same ground.
+        foreach (var tag in new[] { "humvee_spawn_pos", "humvee_end_pos" })
+        {
+            var list = GameObject.FindWithTag(tag)?.GetComponent<class_of_trans>();
+            if (list != null) points.AddRange(list.trasn.Where(t => t != null).Select(t => t.position));
         }
         if (points.Count == 0) return null;
         var b = new Bounds(points[0], Vector3.Zero);

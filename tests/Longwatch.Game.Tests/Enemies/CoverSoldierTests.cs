@@ -156,6 +156,27 @@ public class CoverSoldierTests : MissionHarness
         Assert.True(Vector3.Distance(stoppedAt, c.transform.position) < 0.01f, "stopped for the final kill, it does not walk on");
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(OneCoverLevel)]
+    public void The_walkable_ground_is_made_once_over_the_battle_positions_and_the_armoured_cars_roads(int level)
+    {
+        Load(level);
+        var grid = NavMesh.grid!;
+        Assert.NotNull(grid);
+        Assert.Single(Rt.Log.Entries, e => e.Message.StartsWith("Walkable mesh:"));
+        var points = new List<Vector3>();
+        points.AddRange(GameObject.FindWithTag("dest_wand")!.GetComponent<position_distributor>()!.wandering_pos.Select(t => t.position));
+        points.AddRange(FiringPool.dest_pos.Select(t => t.position));
+        foreach (var tag in new[] { "humvee_spawn_pos", "humvee_end_pos" })
+            points.AddRange(GameObject.FindWithTag(tag)!.GetComponent<class_of_trans>()!.trasn.Select(t => t.position));
+        Assert.NotEmpty(points);
+        foreach (var p in points)
+            Assert.True(NavMesh.SamplePosition(p, out _, 1.5f, NavMesh.AllAreas), $"{p} lies on the walkable ground");
+        Step(120);
+        Assert.Same(grid, NavMesh.grid);
+    }
+
     [Fact]
     public void Only_the_first_alert_draws_a_firing_spot()
     {
