@@ -4,6 +4,7 @@ using Longwatch.Engine.Animation;
 using Longwatch.Engine.Navigation;
 using Longwatch.Engine.Physics;
 using Longwatch.Game.mission;
+using Longwatch.Game.weapon.projectiles;
 using Random = Longwatch.Engine.Random;
 using S = Longwatch.Game.enemies.SoldierSteps;
 
@@ -184,9 +185,10 @@ public class enemy_controller : Behaviour
     {
         // Death happens once; a body still lying there takes nothing more.
         if (is_soldier_dead || !other.CompareTag("Bullet")) return;
-        var projectile = LateBound.Find(other.gameObject, "Damage");
-        if (LateBound.TryRead<int>(projectile, "Damage", out var damage))
+        var projectile = other.GetComponent<Damage>();
+        if (projectile != null)
         {
+            var damage = projectile.Damage;
             health_value -= damage;
             show_health();
             if (damage > HeavyProjectile)
@@ -249,6 +251,23 @@ public class enemy_controller : Behaviour
         if (health_value > 0) return;
         die(DeathClip);
         if (air_strike_explosion != null) Instantiate(air_strike_explosion, transform.position, Quaternion.Identity);
+        died_actions();
+    }
+
+    /// <summary>A barrel blown up close by: the same death as the air strike's, without its fireball.</summary>
+    public void die_with_barrel_explosion() => die_in_blast();
+
+    /// <summary>A building blown up close by.</summary>
+    public void die_with_building() => die_in_blast();
+
+    void die_in_blast()
+    {
+        if (is_soldier_dead) return;
+        health_value -= AirStrikeDamage;
+        show_health();
+        bleed();
+        if (health_value > 0) return;
+        die(BlastDeathClip);
         died_actions();
     }
 

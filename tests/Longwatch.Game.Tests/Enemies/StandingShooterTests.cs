@@ -5,6 +5,7 @@ using Longwatch.Game.enemies;
 using Longwatch.Game.mission;
 using Longwatch.Game.Tests.MissionScene;
 using Longwatch.Game.weapon;
+using Longwatch.Game.weapon.projectiles;
 
 namespace Longwatch.Game.Tests.Enemies;
 
@@ -151,19 +152,6 @@ public class StandingShooterTests : MissionHarness
 /// <summary>Projectile contacts and blasts on standing shooters, away from any mission.</summary>
 public class StandingShooterContactTests : GameTest
 {
-    /// <summary>Named as the projectile kit's damage base is; the shooter reads its integer <c>Damage</c>.</summary>
-    public class DamageBase : Behaviour
-    {
-        public int Damage;
-    }
-
-    /// <summary>Named as the projectile kit's damage component is.</summary>
-    public class Damage : DamageBase
-    {
-        public int actives;
-        public void Active() => actives++;
-    }
-
     readonly GameObject _player;
 
     public StandingShooterContactTests()
@@ -209,6 +197,25 @@ public class StandingShooterContactTests : GameTest
     {
         public int actives;
         public void Active() => actives++;
+    }
+
+    [Theory]
+    [InlineData("die_with_air_strike", true)]
+    [InlineData("die_with_barrel_explosion", false)]
+    [InlineData("die_with_building", false)]
+    public void A_strike_or_blast_nearby_kills_once_and_only_the_air_strike_leaves_its_fireball(string message, bool fireball)
+    {
+        var s = Shooter(new Vector3(0, 0, 20));
+        var effect = GameObject.CreateTemplate("air_strike_fireball");
+        effect.tag = "air_strike_fireball";
+        s.air_strike_explosion = effect;
+        Step();
+        s.gameObject.SendMessage(message, SendMessageOptions.RequireReceiver);
+        s.gameObject.SendMessage(message, SendMessageOptions.RequireReceiver);
+        Assert.True(s.is_soldier_dead);
+        Assert.Equal(1, GameManager.soldier_killed);
+        Assert.Equal(fireball ? 1 : 0, GameObject.FindGameObjectsWithTag("air_strike_fireball").Length);
+        Assert.Equal(0, Rt.Log.ErrorCount);
     }
 
     [Fact]
