@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Longwatch.Engine;
 using Longwatch.Engine.Navigation;
 using Longwatch.Game.content;
-using Longwatch.Game.content.Vehicles;
 using Longwatch.Game.mission;
 using Longwatch.Game.vehicles;
 
@@ -10,9 +9,9 @@ namespace Longwatch.Bench.Mission;
 
 /// <summary>
 /// Level 3's armoured car: one frame of the mission with the car driving in (its agent, gun and the road
-/// traffic; soldiers cleared), and the walkable mesh it drives on, made over the markers' area with the cars' cells as
-/// the mission makes it, with the default cells, and over the whole map as the engine would on its own.
-/// Goals: the frame under 1 ms and 0 bytes; the area's mesh well under a second.
+/// traffic; soldiers cleared), and the walkable mesh it drives on, made over the battle ground as the
+/// mission makes it while the level loads, and over the whole map as the engine would on its own.
+/// Goals: the frame under 1 ms and 0 bytes; the battle ground's mesh well under a second.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -33,7 +32,10 @@ public class CarBench
         ProgressKeys.CreateBootDefaults(false, doNotIncreaseCoins: false, canShowDirectRateUs: false);
         _rt.Scenes.LoadNow(MissionSceneBuilder.SceneName);
         MissionSceneBuilder.PressStartAfterFirstFrame();
-        _area = WalkableArea.Of(GameObject.FindWithTag("env")!)!.Value;
+        // The battle ground the level made as it loaded: its grid's extent, and height enough for its towers.
+        var grid = _rt.GetSystem<NavigationSystem>().Grid!;
+        var size = new Vector3(grid.Width * grid.CellSize, 40f, grid.Depth * grid.CellSize);
+        _area = new Bounds(grid.Origin + size / 2f, size);
         // Clear the soldiers until the spawner sends the car, then let it set off.
         for (var i = 0; i < 600 && EngineObject.FindObjectOfType<humvee_controller>() == null; i++)
         {
@@ -54,11 +56,8 @@ public class CarBench
         return _rt.FrameCount;
     }
 
-    [Benchmark(Description = "walkable mesh over the markers' area, car cells")]
-    public int AreaMesh() => _rt.GetSystem<NavigationSystem>().BuildFromScene(WalkableArea.CarSettings(), _area)!.NodeCount;
-
-    [Benchmark(Description = "walkable mesh over the markers' area, default cells")]
-    public int AreaMeshFine() => _rt.GetSystem<NavigationSystem>().BuildFromScene(new NavMeshBuildSettings(), _area)!.NodeCount;
+    [Benchmark(Description = "walkable mesh over the battle ground")]
+    public int AreaMesh() => _rt.GetSystem<NavigationSystem>().BuildFromScene(new NavMeshBuildSettings(), _area)!.NodeCount;
 
     [Benchmark(Description = "walkable mesh over the whole map")]
     public int WholeMapMesh() => _rt.GetSystem<NavigationSystem>().BuildFromScene(new NavMeshBuildSettings(), null)!.NodeCount;

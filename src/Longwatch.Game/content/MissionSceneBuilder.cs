@@ -45,11 +45,12 @@ public static class MissionSceneBuilder
     public static GameObject? EnemyTemplate(string name) => name switch
     {
         "soldier_patrol" => EnemyTemplates.Soldier(SoldierRole.RouteWalker, 0),
-        "soldier_cover" => EnemyTemplates.Soldier(SoldierRole.RouteWalker, 1),
-        "soldier_standing" => EnemyTemplates.Soldier(SoldierRole.ActiveAttacker, 2),
+        "soldier_cover" => EnemyTemplates.Soldier(SoldierRole.Cover, 1),
+        "soldier_standing" => EnemyTemplates.Soldier(SoldierRole.Standing, 2),
         "soldier_wave" => EnemyTemplates.Soldier(SoldierRole.WaveWalker, 1),
         "soldier_tower" => EnemyTemplates.Soldier(SoldierRole.Tower, 0),
         "soldier_active" => EnemyTemplates.Soldier(SoldierRole.ActiveAttacker, 1),
+        "soldier_paratrooper" => EnemyTemplates.Soldier(SoldierRole.Paratrooper, 0),
         _ => null,
     };
 

@@ -86,8 +86,9 @@ public class golden_effect_controller : Behaviour
         if (hit != null && (hit.CompareTag("enemy_soldier") || hit.transform.root.gameObject.CompareTag("enemy_soldier") || hit.CompareTag("body")))
         {
             bullet_damage_value = bullet_manager.Instance.bullet_damage_capacity;
+            // A soldier that keeps its own health (the standing shooter) takes the blow on its root.
             var damage = EnemyParts.InSelfOrParents(hit, EnemyParts.enemy_damage);
-            if (damage) damage!.gameObject.SendMessage("damage_is", KillingDamage);
+            (damage ? damage!.gameObject : hit.transform.root.gameObject).SendMessage("damage_is", KillingDamage);
         }
         Time.timeScale = 1f;
         SendMessage("play_hit_sound");

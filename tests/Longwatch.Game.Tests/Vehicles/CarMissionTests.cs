@@ -47,11 +47,14 @@ public class CarMissionTests : MissionHarness
         Assert.Equal(1, GameManager.humvee_destroyed + GameObject.FindGameObjectsWithTag("Enemy").Length);
 
         // A second car from the same spawn point drives to the same end point, with its own stopping distance.
-        var twin = EngineObject.Instantiate(Scene.Spawner.humvee_prefab!, spawns[car.my_pos_id].position + new Vector3(4, 0, 0), Quaternion.Identity);
+        // It follows a few seconds behind at the first one's speed, so the two do not jostle on the way.
+        Step(240);
+        var twin = EngineObject.Instantiate(Scene.Spawner.humvee_prefab!, spawns[car.my_pos_id].position, Quaternion.Identity);
         twin.SendMessage("set_spawn_id", car.my_pos_id);
         Step();
         var second = twin.GetComponent<humvee_controller>()!;
         Assert.Equal(car.target_point, second.target_point);
+        second.agent!.speed = car.agent.speed;
 
         var traffic = EngineObject.FindObjectOfType<moving_car_script>()!;
         var trafficFrom = traffic.transform.position;

@@ -62,13 +62,15 @@ public static class CarBuilder
 
     /// <summary>
     /// Readies the placed mission for its cars: the road traffic, and for a level that brings armoured
-    /// cars, the walkable mesh they drive on.
+    /// cars, the battle ground's walkable mesh they drive on, made now while the level loads rather than
+    /// as the first car sets off (without it the engine would make one over the whole map, which takes
+    /// seconds and a gigabyte).
     /// </summary>
     public static void Prepare(enemy_spawner spawner)
     {
         RunReportFields.Current.Set("humvees_destroyed", static () => GameManager.humvee_destroyed);
         AddTraffic();
-        if (LevelTable.At(spawner.number_of_humvees, spawner.level_no, nameof(spawner.number_of_humvees)) > 0) WalkableArea.Build();
+        if (LevelTable.At(spawner.number_of_humvees, spawner.level_no, nameof(spawner.number_of_humvees)) > 0) BattleGround.Ensure();
     }
 
     /// <summary>One road car on each route of the placed environment's "roads", starting at its first point.</summary>
