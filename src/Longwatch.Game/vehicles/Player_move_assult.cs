@@ -70,8 +70,6 @@ public class Player_move_assult : Behaviour
         start_moving = true;
         gun = FindGun();
         gun?.run();
-        // Leaving the scope hands the aim back to the view: it stays off until the next cover.
-        if (gizmoToFollow != null && mouse_look_script != null) mouse_look_script.enabled = false;
     }
 
     protected override void Update()
@@ -83,6 +81,8 @@ public class Player_move_assult : Behaviour
             gun = FindGun();
             gun?.run();
         }
+        // Drawing or leaving the scope hands the aim back to the view; on the way it stays off.
+        if (mouse_look_script != null && mouse_look_script.enabled) mouse_look_script.enabled = false;
         if (gizmoToFollow != null) transform.position = gizmoToFollow.transform.position;
         var point = move_points[current_point];
         if (point == null) return;

@@ -23,6 +23,9 @@ public class heli_static_movement : Behaviour
     Vector3 _applied;
     float _time;
 
+    /// <summary>Seconds of sway so far (game time while the sway runs).</summary>
+    public float sway_time => _time;
+
     protected override void Start()
     {
         trans = transform;
