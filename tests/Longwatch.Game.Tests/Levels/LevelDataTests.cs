@@ -54,6 +54,7 @@ public class LevelDataTests
     [InlineData("level_03.json", "numbr_of_waves", "2", "level_03.json: numbr_of_waves: unknown field")]
     [InlineData("level_03.json", "is_static", "false", "level_03.json: is_static: must be true")]
     [InlineData("env_village_assault.json", "player_move_points.points", "[{ \"position\": [0, 1.6, -40] }]", "level_07.json: waves: 2 waves, but the advance in env_village_assault.json has only 1 move points")]
+    [InlineData("env_village_assault.json", "player_move_points.points[1].position", "[-20, 1.6, 0]", "env_village_assault.json: player_move_points.points[1]: is 14 m off assault_path: the advance would never reach it")]
     [InlineData("env_desert_base.json", "dest_wand.routes[2]", "[]", "env_desert_base.json: dest_wand.routes[2]: route with no points")]
     [InlineData("env_desert_base.json", "dest_pos.spots[5]", null, "env_desert_base.json: dest_pos.spots: has 5 entries but array_enemy_pos has 6")]
     [InlineData("env_desert_base.json", "player_start_pos", "[0, 60]", "env_desert_base.json: player_start_pos: wrong type: expected [x, y, z]")]
