@@ -50,6 +50,9 @@ public class enemy_bullet_mover : Behaviour
                 if (p != null) target = p.transform.position;
             }
         }
+        // A player on a moving platform is led by its speed over the flight, as any gunner would.
+        var ride = player != null ? player.GetComponent<vehicles.PlatformRide>() : null;
+        if (ride != null && target != Vector3.Zero) target += ride.velocity * (Vector3.Distance(transform.position, target) / Speed);
     }
 
     protected override void Update()

@@ -32,6 +32,10 @@ public class PlatformRide : Behaviour
     Quaternion _body;
     bool _placed;
     [NonSerialized] DuckManager? _duck;
+    Vector3 _frameStep;
+
+    /// <summary>How fast the platform carried the player over the last frame, in metres a second.</summary>
+    public Vector3 velocity { get; private set; }
 
     /// <summary>
     /// The way the platform faces. Until a mover sets it, it is the vehicle's own rotation, so whatever
@@ -63,11 +67,18 @@ public class PlatformRide : Behaviour
     public void Move(Vector3 step)
     {
         transform.position += step;
+        _frameStep += step;
         _duck ??= GetComponent<DuckManager>();
         _duck?.Carry(step);
     }
 
-    protected override void LateUpdate() => PlaceVehicle();
+    protected override void LateUpdate()
+    {
+        // A frozen frame keeps the last speed: the platform has not stopped, time has.
+        if (Time.deltaTime > 0f) velocity = _frameStep / Time.deltaTime;
+        _frameStep = Vector3.Zero;
+        PlaceVehicle();
+    }
 
     /// <summary>The vehicle under the seat; a ducking player goes down inside it, the vehicle stays.</summary>
     public void PlaceVehicle()
