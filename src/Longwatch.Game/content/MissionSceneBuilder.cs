@@ -110,7 +110,8 @@ public static class MissionSceneBuilder
         var guiObject = new GameObject("ingamegui") { tag = "ingamegui" };
         guiObject.SetActive(false);
         var gui = MissionScreenBuilder.Build(guiObject);
-        MissionScreenBuilder.BuildItems();
+        MissionScreenBuilder.BuildItems(StrikeBuilder.Jet());
+        StrikeBuilder.BuildRocketBlast();
         var controls = BuildWeaponControls(rig);
         WireHealth(rig.Player.GetComponent<player_damage_controller>()!, gui);
         guiObject.SetActive(true);
@@ -146,6 +147,8 @@ public static class MissionSceneBuilder
         starter.player = rig.Player;
         starter.start_panel = startPanel;
         starter.tips_panel = tips;
+        starter.tutorial_panel = TutorialBuilder.BuildMission();
+        AdsBuilder.MissionDateGate();
         starter.level_show_text = levelText;
         starter.start_objs.Add(controls.controls);
         starter.start_objs.Add(controls.sight);
@@ -167,6 +170,7 @@ public static class MissionSceneBuilder
             StartButton = startButton,
             Sky = sky,
         };
+        GoldenBulletBuilder.Build(Last!);
         // Wakes last: the environment, the player's start and the roster appear now.
         starterObject.SetActive(true);
     }

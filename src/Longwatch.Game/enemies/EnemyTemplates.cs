@@ -43,7 +43,7 @@ public static class EnemyTemplates
         var damage = root.AddComponent<enemy_damage>();
         damage.hud = root.transform.Find(SoldierRig.Hud)?.gameObject;
         damage.blood_prefab = ArtKit.Blood();
-        damage.explosion_prefeb = ArtKit.Explosion();
+        damage.explosion_prefeb = ArtKit.BigExplosion();
         damage.barrel_explosion = ArtKit.BigExplosion();
 
         switch (role)
