@@ -1,4 +1,5 @@
 using Longwatch.Engine;
+using Longwatch.Engine.Storage;
 using Longwatch.Game.content;
 using Longwatch.Game.enemies;
 using Longwatch.Game.mission;
@@ -20,6 +21,12 @@ public class AlarmProbe : Behaviour
 public class PlatformSceneTests : MissionHarness
 {
     const float Dt = 1f / 60f;
+
+    public PlatformSceneTests()
+    {
+        // A player who reaches these levels has finished the tutorial, which holds the platform still.
+        PlayerPrefs.SetInt(ProgressKeys.tut, 6);
+    }
 
     Transform[] Waypoints(string tag)
     {
