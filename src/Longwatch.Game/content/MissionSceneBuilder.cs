@@ -8,6 +8,7 @@ using Longwatch.Game.content.Art;
 using Longwatch.Game.content.Environments;
 using Longwatch.Game.content.Levels;
 using Longwatch.Game.content.Sound;
+using Longwatch.Game.content.Vehicles;
 using Longwatch.Game.enemies;
 using Longwatch.Game.mission;
 using Longwatch.Game.vehicles;
@@ -144,6 +145,7 @@ public static class MissionSceneBuilder
         starterObject.SetActive(false);
         var starter = starterObject.AddComponent<game_starter>();
         MissionData.Fill(starter, catalog, palette);
+        HeliBuilder.Wire(spawner, starter, catalog);
         starter.player = rig.Player;
         starter.start_panel = startPanel;
         starter.tips_panel = tips;
