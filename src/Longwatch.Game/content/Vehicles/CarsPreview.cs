@@ -24,6 +24,8 @@ public class CarsPreview : Behaviour
     /// <summary>Seconds the car drives in the wreck variant before it is destroyed.</summary>
     public const float WreckAfter = 8f;
 
+    const int TutorialDone = 6;
+
     public bool wreck;
 
     [NonSerialized] GameObject? _car;
@@ -54,6 +56,8 @@ public class CarsPreview : Behaviour
             _loaded = true;
             GameManager.level_no = Level;
             PlayerPrefs.SetInt(ProgressKeys.weapon_sel_1, WeaponAnim.SniperRifle);
+            // The first missions' hints would cover the view.
+            PlayerPrefs.SetInt(ProgressKeys.tut, TutorialDone);
             SceneManager.LoadScene(MissionSceneBuilder.SceneName);
             return;
         }
