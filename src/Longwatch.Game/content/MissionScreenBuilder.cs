@@ -155,6 +155,10 @@ public static class MissionScreenBuilder
         BuildFail(gui, root, revivePrice);
         BuildSmallPanels(gui, root);
         BuildStore(gui, root);
+
+        // Restart, home and the next mission leave through the loading screen, like every later scene change.
+        var loading = MainMenuBuilder.BuildLoadingScreen(UIFactory.CreateCanvas("loading_canvas", sortingOrder: 40).transform);
+        Hide(gui.loading_obj = loading);
     }
 
     static void BuildPause(InGameGUI gui, Transform root)
