@@ -40,6 +40,7 @@ public static class MissionScreenBuilder
         BuildHud(gui);
         BuildControls(gui);
         BuildPanels(gui, revivePrice);
+        MissionPanelEffects.Wire(gui);
         MissionScreenTexts.Translate(gui.hud_canvas, gui.ingame_penel?.transform.root.gameObject, gui.pause_panel?.transform.root.gameObject,
             gui.loading_obj?.transform.root.gameObject);
 
