@@ -157,6 +157,8 @@ public sealed class PoolSystem : EngineSystem
         // Teleported while still dynamic: a kinematic body would be driven there through the scene.
         body.position = ParkedAt + new Vector3(2f * slot, 0f, 0f);
         body.isKinematic = true;
+        // Asleep, it costs the physics step nothing while it waits.
+        body.Sleep();
         obj.tag = "Untagged";
         Quiet(obj.transform);
     }
