@@ -92,7 +92,7 @@ public static class MissionScreenBuilder
         var kills = UIFactory.CreatePanel("kills", hud, UIFactory.TopCenter, new Vector2(0, -20), new Vector2(220, 52), HudColor, 12);
         LeftPivot(UIFactory.CreateImage("crosshair", kills.transform, UIFactory.MiddleLeft, new Vector2(12, 0), new Vector2(34, 34), Red,
             SpriteFactory.MakeIcon(SpriteFactory.Icon.Crosshair)));
-        UIFactory.CreateText("kills_title", kills.transform, UIFactory.MiddleLeft, new Vector2(54, 0), new Vector2(90, 40), "KILLS", 24, Soft, TextAnchor.MiddleLeft, bold: true)
+        UIFactory.CreateText("kills_title", kills.transform, UIFactory.MiddleLeft, new Vector2(54, 0), new Vector2(112, 40), "KILLS", 22, Soft, TextAnchor.MiddleLeft, bold: true)
             .rectTransform.pivot = new Vector2(0, 0.5f);
         gui.enemies_killed_count = UIFactory.CreateText("enemies_killed_count", kills.transform, UIFactory.MiddleRight, new Vector2(-14, 0), new Vector2(70, 40), "0", 28, Color.white, TextAnchor.MiddleRight, bold: true);
 
@@ -101,7 +101,7 @@ public static class MissionScreenBuilder
         pause.onClick.AddListener(gui, nameof(InGameGUI.paused_btn_pressed));
 
         var rockets = UIFactory.CreatePanel("rocket_count_left", hud, UIFactory.TopRight, new Vector2(-100, -26), new Vector2(190, 52), HudColor, 12);
-        UIFactory.CreateText("rockets_title", rockets.transform, UIFactory.MiddleLeft, new Vector2(14, 0), new Vector2(110, 40), "ROCKETS", 22, Soft, TextAnchor.MiddleLeft, bold: true)
+        UIFactory.CreateText("rockets_title", rockets.transform, UIFactory.MiddleLeft, new Vector2(12, 0), new Vector2(128, 40), "ROCKETS", 20, Soft, TextAnchor.MiddleLeft, bold: true)
             .rectTransform.pivot = new Vector2(0, 0.5f);
         gui.rocket_count = UIFactory.CreateText("rocket_count", rockets.transform, UIFactory.MiddleRight, new Vector2(-14, 0), new Vector2(50, 40), "0", 28, Accent, TextAnchor.MiddleRight, bold: true);
         rockets.gameObject.SetActive(false);

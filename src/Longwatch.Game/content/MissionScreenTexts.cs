@@ -22,7 +22,8 @@ public static class MissionScreenTexts
         "MISSION FAILED", "ITEM STORE", "REVIVE?", "REVIVE", "WATCH VIDEO", "NO THANKS", "NO VIDEO",
         "No video is available right now.", "Your health is already full", "NOT ENOUGH COINS", "Win missions to earn more.",
         "OUT OF ROCKETS", "3 ROCKETS", "The store opens soon.",
-        "FIRE", "ZOOM", "SWITCH", "RELOAD", "BREATH", "MISSION", "START",
+        // ZOOM stays as it is: its translations are written for the weapon screen's wider labels.
+        "FIRE", "SWITCH", "RELOAD", "BREATH", "MISSION", "START",
         "Drag to aim, hold FIRE to shoot, ZOOM for the scope. Aim for the head.",
     ];
 

@@ -40,7 +40,7 @@ public class MissionLanguageTests : MissionHarness
         PressStart();
         var gui = Scene.Gui;
         Assert.Equal("LUFT-\nSCHLAG", Label(gui.AirStrikeBtn!.gameObject));
-        Assert.Equal("ABSCHÜSSE", Label(gui.hud_canvas!, "kills_title"));
+        Assert.Equal("ERLEGT", Label(gui.hud_canvas!, "kills_title"));
 
         gui.paused_btn_pressed();
         Step();
