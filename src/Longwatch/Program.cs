@@ -52,6 +52,7 @@ public static class Program
         RenderTestScenes.Register(runtime);
         UiTest.UiTestScene.Register(runtime);
         UiTest.MenuPreviewScenes.Register(runtime);
+        UiTest.MissionStorePreview.Register(runtime);
         var first = o.Scene ?? GameSetup.FirstScene;
         if (o.Level is { } chosen) Game.mission.GameManager.level_no = chosen;
         if (o.Level is { } level && o.Scene is null)

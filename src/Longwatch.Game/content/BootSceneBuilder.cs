@@ -19,6 +19,7 @@ public static class BootSceneBuilder
 
         var dateChecker = new GameObject("date_checker", root.transform);
         dateChecker.AddComponent<read_date>();
+        AdsBuilder.Holder();
 
         var canvas = UIFactory.CreateCanvas("boot_canvas", 0, root.transform).transform;
         UIFactory.CreateStretched("backdrop", canvas).gameObject.AddComponent<Image>().color = new(0.05f, 0.07f, 0.09f, 0.55f);

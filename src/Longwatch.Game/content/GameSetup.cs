@@ -18,6 +18,7 @@ public static class GameSetup
         Environments.env_preview.Register(runtime);
         Art.Gallery.ArtGallery.Register(runtime);
         MissionScreenPreview.Register(runtime);
+        SoldierStandsPreview.Register(runtime);
         MissionSceneBuilder.Register(runtime);
     }
 }

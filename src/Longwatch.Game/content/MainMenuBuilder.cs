@@ -44,11 +44,13 @@ public static class MainMenuBuilder
         var languages = BuildLanguagePanel(canvas, menu);
         var settings = BuildSettings(canvas, menu);
         var notEnough = BuildNotEnoughCoins(top);
-        var store = BuildStore(top);
         var (rate, want) = BuildRatePanel(top, menu);
         var loading = BuildLoadingScreen(loadingCanvas);
+        var store = StoreBuilder.Build(top, notEnough, loading).gameObject;
+        notEnough.transform.SetAsLastSibling(); // over the store
         var levels = BuildLevelSelection(canvas, menu);
         var weapons = WeaponScreenBuilder.Build(canvas, menu, loading, notEnough, levels, store);
+        TutorialBuilder.BuildForced(weapons.transform);
 
         menu.languages_panel = languages;
         menu.level_selection_panel = levels;
@@ -155,32 +157,11 @@ public static class MainMenuBuilder
         MenuStyle.Label("hint", card.transform, UIFactory.Center, new Vector2(0, 10), new Vector2(540, 60), "WIN MISSIONS TO EARN COINS", 24, MenuStyle.Soft);
         var ok = UIFactory.CreateButton("ok_btn", card.transform, UIFactory.BottomCenter, new Vector2(0, 26), new Vector2(220, 64), "OK", MenuStyle.Green, MenuStyle.Soft, 28);
         ok.GetComponentInChildren<Text>(true)!.gameObject.AddComponent<Langauge_Changer_UI_Text>();
-        var hide = panel.AddComponent<PanelCloser>();
-        hide.panel = panel;
-        ok.onClick.AddListener(hide, nameof(PanelCloser.close));
+        var hide = panel.AddComponent<nec_selection>();
+        ok.onClick.AddListener(hide, nameof(nec_selection.ok_pressed));
         var pop = card.gameObject.AddComponent<popup_scaling_disable>();
         pop.speed = 3f;
         pop.next_obj.Add(ok.gameObject);
-        return panel;
-    }
-
-    static GameObject BuildStore(Transform canvas)
-    {
-        var (panel, card) = MenuStyle.Dialog("store_panel", canvas, new Vector2(700, 420), "STORE");
-        var rows = new (string label, value_type type)[] { ("AIR STRIKES", value_type.airstrike), ("MEDICAL KITS", value_type.medic), ("ROCKETS", value_type.rocket) };
-        for (var i = 0; i < rows.Length; i++)
-        {
-            var y = -120 - i * 70;
-            MenuStyle.Label("item_" + i, card.transform, UIFactory.TopLeft, new Vector2(60, y), new Vector2(380, 56), rows[i].label, 26, MenuStyle.Soft, TextAnchor.MiddleLeft);
-            var count = UIFactory.CreateText("count_" + i, card.transform, UIFactory.TopRight, new Vector2(-60, y), new Vector2(140, 56), "0", 28, MenuStyle.Accent, TextAnchor.MiddleRight, true);
-            count.gameObject.AddComponent<show_values>().type = rows[i].type;
-        }
-        var close = UIFactory.CreateButton("close_btn", card.transform, UIFactory.BottomCenter, new Vector2(0, 26), new Vector2(220, 64), "CLOSE", MenuStyle.Grey, MenuStyle.Soft, 28);
-        close.GetComponentInChildren<Text>(true)!.gameObject.AddComponent<Langauge_Changer_UI_Text>();
-        var closer = panel.AddComponent<PanelCloser>();
-        closer.panel = panel;
-        close.onClick.AddListener(closer, nameof(PanelCloser.close));
-        card.gameObject.AddComponent<popup_scaling>().speed = 3f;
         return panel;
     }
 

@@ -8,6 +8,7 @@ using Longwatch.Game.content.Art;
 using Longwatch.Game.content.Environments;
 using Longwatch.Game.content.Levels;
 using Longwatch.Game.content.Sound;
+using Longwatch.Game.content.Vehicles;
 using Longwatch.Game.enemies;
 using Longwatch.Game.mission;
 using Longwatch.Game.vehicles;
@@ -44,11 +45,12 @@ public static class MissionSceneBuilder
     public static GameObject? EnemyTemplate(string name) => name switch
     {
         "soldier_patrol" => EnemyTemplates.Soldier(SoldierRole.RouteWalker, 0),
-        "soldier_cover" => EnemyTemplates.Soldier(SoldierRole.RouteWalker, 1),
-        "soldier_standing" => EnemyTemplates.Soldier(SoldierRole.ActiveAttacker, 2),
+        "soldier_cover" => EnemyTemplates.Soldier(SoldierRole.Cover, 1),
+        "soldier_standing" => EnemyTemplates.Soldier(SoldierRole.Standing, 2),
         "soldier_wave" => EnemyTemplates.Soldier(SoldierRole.WaveWalker, 1),
         "soldier_tower" => EnemyTemplates.Soldier(SoldierRole.Tower, 0),
         "soldier_active" => EnemyTemplates.Soldier(SoldierRole.ActiveAttacker, 1),
+        "soldier_paratrooper" => EnemyTemplates.Soldier(SoldierRole.Paratrooper, 0),
         _ => null,
     };
 
@@ -109,7 +111,8 @@ public static class MissionSceneBuilder
         var guiObject = new GameObject("ingamegui") { tag = "ingamegui" };
         guiObject.SetActive(false);
         var gui = MissionScreenBuilder.Build(guiObject);
-        MissionScreenBuilder.BuildItems();
+        MissionScreenBuilder.BuildItems(StrikeBuilder.Jet());
+        StrikeBuilder.BuildRocketBlast();
         var controls = BuildWeaponControls(rig);
         WireHealth(rig.Player.GetComponent<player_damage_controller>()!, gui);
         guiObject.SetActive(true);
@@ -143,9 +146,12 @@ public static class MissionSceneBuilder
         starterObject.SetActive(false);
         var starter = starterObject.AddComponent<game_starter>();
         MissionData.Fill(starter, catalog, palette);
+        HeliBuilder.Wire(spawner, starter, catalog);
         starter.player = rig.Player;
         starter.start_panel = startPanel;
         starter.tips_panel = tips;
+        starter.tutorial_panel = TutorialBuilder.BuildMission();
+        AdsBuilder.MissionDateGate();
         starter.level_show_text = levelText;
         starter.start_objs.Add(controls.controls);
         starter.start_objs.Add(controls.sight);
@@ -167,6 +173,7 @@ public static class MissionSceneBuilder
             StartButton = startButton,
             Sky = sky,
         };
+        GoldenBulletBuilder.Build(Last!);
         // Wakes last: the environment, the player's start and the roster appear now.
         starterObject.SetActive(true);
     }
@@ -296,6 +303,8 @@ public static class MissionSceneBuilder
         scope.farClipPlane = 2000f;
         scope.depth = 1;
         scope.cullingMask = ~(1 << WeaponLayer);
+        // Only the lens is drawn through the scope: the picture around it is black anyway.
+        scope.roundMask = 0.94f;
         scope.enabled = false;
         var scopeLook = scopeObject.AddComponent<MouseLook>();
         scopeLook.is_scope_script = true;
@@ -453,6 +462,15 @@ public static class MissionSceneBuilder
 
     // ---- the weapon controls, shown once the mission starts ----
 
+    /// <summary>A black band over half the screen; the scope frame trims it back to the lens edge.</summary>
+    static RectTransform ScopeBand(string name, Transform parent, float fromX)
+    {
+        var band = UIFactory.CreateImage(name, parent, UIFactory.Center, Vector2.Zero, Vector2.Zero, Color.black);
+        band.raycastTarget = false;
+        band.rectTransform.Place(new Vector2(fromX, 0f), new Vector2(fromX + 0.5f, 1f), UIFactory.Center, Vector2.Zero, Vector2.Zero);
+        return band.rectTransform;
+    }
+
     static (GameObject controls, GameObject sight) BuildWeaponControls(Rig rig)
     {
         var canvas = UIFactory.CreateCanvas("weapon_controls", sortingOrder: 2);
@@ -462,9 +480,15 @@ public static class MissionSceneBuilder
 
         // Scope picture while zoomed through the scope, crosshair otherwise.
         var zoomPanel = UIFactory.CreateStretched("zoom_panel", sight);
-        var overlay = zoomPanel.gameObject.AddComponent<RawImage>();
+        var lens = UIFactory.CreateRect("scope_lens", zoomPanel.transform, UIFactory.Center, Vector2.Zero, Vector2.Zero);
+        lens.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), UIFactory.Center, Vector2.Zero, Vector2.Zero);
+        var overlay = lens.gameObject.AddComponent<RawImage>();
         overlay.texture = ArtKit.ScopeOverlay;
         overlay.raycastTarget = false;
+        var frame = zoomPanel.gameObject.AddComponent<ScopeFrame>();
+        frame.lens = lens;
+        frame.left = ScopeBand("scope_band_left", zoomPanel.transform, 0f);
+        frame.right = ScopeBand("scope_band_right", zoomPanel.transform, 0.5f);
         zoomPanel.gameObject.SetActive(false);
         var nonZoom = UIFactory.CreateRect("non_zoom_panel", sight, UIFactory.Center, Vector2.Zero, new Vector2(64, 64));
         var cross = nonZoom.gameObject.AddComponent<RawImage>();

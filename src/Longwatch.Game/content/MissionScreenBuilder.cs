@@ -42,7 +42,7 @@ public static class MissionScreenBuilder
         BuildPanels(gui, revivePrice);
         MissionPanelEffects.Wire(gui);
         MissionScreenTexts.Translate(gui.hud_canvas, gui.ingame_penel?.transform.root.gameObject, gui.pause_panel?.transform.root.gameObject,
-            gui.loading_obj?.transform.root.gameObject);
+            gui.loading_obj?.transform.root.gameObject, gui.store_panel?.transform.root.gameObject);
 
         guiObject.SetActive(wasActive);
         return gui;
@@ -157,11 +157,11 @@ public static class MissionScreenBuilder
         BuildSuccess(gui, root);
         BuildFail(gui, root, revivePrice);
         BuildSmallPanels(gui, root);
-        BuildStore(gui, root);
-
-        // Restart, home and the next mission leave through the loading screen, like every later scene change.
+        // Restart, home and the next mission leave through the loading screen, like every later scene change;
+        // the store leaves by it too, so it is made first.
         var loading = MainMenuBuilder.BuildLoadingScreen(UIFactory.CreateCanvas("loading_canvas", sortingOrder: 40).transform);
         Hide(gui.loading_obj = loading);
+        BuildStore(gui);
     }
 
     static void BuildPause(InGameGUI gui, Transform root)
@@ -301,16 +301,13 @@ public static class MissionScreenBuilder
         gui.out_of_rockets = rockets;
     }
 
-    static void BuildStore(InGameGUI gui, Transform root)
+    static void BuildStore(InGameGUI gui)
     {
-        var (store, sbox) = Modal("store_panel", root, new Vector2(720, 480));
-        Title(sbox, "ITEM STORE", Accent);
-        UIFactory.CreateText("soon", sbox, UIFactory.Center, new Vector2(0, 20), new Vector2(600, 40), "The store opens soon.", 24, Soft);
-        var stub = store.AddComponent<ItemStorePanel>();
-        stub.InGamePanel = gui.ingame_penel;
-        var back = UIFactory.CreateButton("back", sbox, UIFactory.BottomCenter, new Vector2(0, 30), new Vector2(220, 64), "BACK", Grey);
-        back.onClick.AddListener(stub, nameof(ItemStorePanel.back_pressed));
-        gui.store_panel = store;
+        // Over everything of the mission, the start screen's notes too; the not-enough-coins panel above it.
+        var canvas = UIFactory.CreateCanvas("store_canvas", sortingOrder: 25).transform;
+        gui.store_panel = StoreBuilder.Build(canvas, gui.not_enough_panel, gui.loading_obj, gui.ingame_penel).gameObject;
+        gui.not_enough_panel!.AddComponent<frontend.nec_selection>();
+        gui.not_enough_panel.transform.SetParent(canvas, false);
     }
 
     // ---- pieces ----

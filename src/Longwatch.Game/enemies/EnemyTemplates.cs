@@ -18,13 +18,19 @@ public enum SoldierRole
     Tower,
     /// <summary>On a tower: keeps its post until alerted.</summary>
     TowerIsland,
+    /// <summary>Wanders the walkable mesh until alerted, then fights from the free firing spots of "dest_pos".</summary>
+    Cover,
+    /// <summary>Stands where it was placed until alarmed, then fires series; its own health bar.</summary>
+    Standing,
+    /// <summary>Comes down by parachute onto where it was placed and fires once landed; its own health bar.</summary>
+    Paratrooper,
 }
 
 /// <summary>
 /// The art kit's patrol soldier with its health, behaviours and gun wired, one template per role and
 /// look, and the enemy bullet they fire. Scene builders place copies of these.
 /// </summary>
-public static class EnemyTemplates
+public static partial class EnemyTemplates
 {
     public static GameObject Bullet() => ArtKit.Cache.Get("tpl/enemy_bullet_fired", static () =>
     {
@@ -38,13 +44,15 @@ public static class EnemyTemplates
 
     static GameObject Build(SoldierRole role, int variant)
     {
+        switch (role)
+        {
+            case SoldierRole.Cover: return CoverSoldier(variant);
+            case SoldierRole.Standing: return ClipSoldier(variant, paratrooper: false);
+            case SoldierRole.Paratrooper: return ClipSoldier(variant, paratrooper: true);
+        }
         var root = SoldierTemplate.Build(variant, SoldierKind.Patrol);
         root.name = $"soldier_{role.ToString().ToLowerInvariant()}_{variant}";
-        var damage = root.AddComponent<enemy_damage>();
-        damage.hud = root.transform.Find(SoldierRig.Hud)?.gameObject;
-        damage.blood_prefab = ArtKit.Blood();
-        damage.explosion_prefeb = ArtKit.Explosion();
-        damage.barrel_explosion = ArtKit.BigExplosion();
+        Damage(root);
 
         switch (role)
         {
@@ -72,6 +80,16 @@ public static class EnemyTemplates
                 break;
         }
         return root;
+    }
+
+    static enemy_damage Damage(GameObject root)
+    {
+        var damage = root.AddComponent<enemy_damage>();
+        damage.hud = root.transform.Find(SoldierRig.Hud)?.gameObject;
+        damage.blood_prefab = ArtKit.Blood();
+        damage.explosion_prefeb = ArtKit.BigExplosion();
+        damage.barrel_explosion = ArtKit.BigExplosion();
+        return damage;
     }
 
     static void Gun(AttackBehaviour attack, GameObject root, bool enabled)

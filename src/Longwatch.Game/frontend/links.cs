@@ -95,7 +95,7 @@ public class links : Behaviour
         }
     }
 
-    static string? SettingsFile()
+    internal static string? SettingsFile()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

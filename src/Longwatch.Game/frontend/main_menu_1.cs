@@ -68,7 +68,7 @@ public class main_menu_1 : Behaviour
         Screen.sleepTimeout = SleepTimeout.NeverSleep;
         Screen.autorotateToLandscapeLeft = Screen.autorotateToLandscapeRight = true;
         show_values.RefreshAll();
-        AdService.show_banner();
+        BannerManager.Instance.Show_Banner();
     }
 
     static float ReadVolume(string key)
@@ -77,15 +77,18 @@ public class main_menu_1 : Behaviour
         return PlayerPrefs.GetFloat(key);
     }
 
-    static bool CountrySpared() => PlayerPrefs.GetString(ProgressKeys.which_country) == "Pakistan" && !preloadingscene.ignore_country;
+    static bool CountrySpared() => AdPlacement.country_spared();
 
     /// <summary>Whether the settings and exit controls may show an interstitial.</summary>
     public static bool interstitial_allowed() => !CountrySpared() && read_date.dev_release;
 
-    void GatedInterstitial()
-    {
-        if (interstitial_allowed()) AdService.show_interstitial();
-    }
+    void GatedInterstitial() => show_ad_with_date_checker();
+
+    public void show_ad_without_date_checker(string? ad_is = null) => AdPlacement.without_gate(ad_is);
+
+    public void show_ad_with_date_checker(string? ad_is = null) => AdPlacement.with_gate(ad_is, read_date.dev_release);
+
+    public void ShowOnlySelectedAdvertiserAd(string? ad_is = null) => AdPlacement.only_selected(ad_is);
 
     static void Click() => GameObject.FindWithTag("MainCamera")?.SendMessage("Click");
 

@@ -1,10 +1,96 @@
 using Longwatch.Engine;
+using Longwatch.Engine.Storage;
+using Longwatch.Game.mission;
 
 namespace Longwatch.Game.frontend;
 
-/// <summary>The tutorial of the first missions. For now only its running flag, which the player's health reads.</summary>
+/// <summary>
+/// The first missions' hints, on the object tagged "tutorial": shoot with the assault rifle, switch to the
+/// sniper rifle and shoot, switch to the rocket launcher and bring down a helicopter. The stored step "tut"
+/// runs 0 (not begun) to 6 (finished) and never goes back; the senders check the step before they report,
+/// so each step here only swaps the hint panels and stores the next step.
+/// </summary>
 public class tutorial : Behaviour
 {
     /// <summary>The tutorial is in progress (not stored: a restarted program begins with it off).</summary>
     public static bool is_tut_running;
+
+    public GameObject? assult_shoot_panel;
+    public GameObject? sniper_shoot_panel;
+    public GameObject? rpg_shoot_panel;
+    public GameObject? sniper_panel;
+    public GameObject? rpg_panel;
+
+    const int Finished = 6;
+
+    protected override void Start()
+    {
+        if (Step == Finished) gameObject.SetActive(false);
+    }
+
+    static int Step => PlayerPrefs.GetInt(ProgressKeys.tut, 0);
+
+    static void Store(int step) => PlayerPrefs.SetInt(ProgressKeys.tut, step);
+
+    public void make_tutoral_true()
+    {
+        switch (Step)
+        {
+            case 0:
+                assult_shoot_panel?.SetActive(true);
+                Store(1);
+                is_tut_running = true;
+                break;
+            // A mission begun part-way through shows the hint of the step the player stopped at.
+            case 1: assult_shoot_panel?.SetActive(true); break;
+            case 2: sniper_panel?.SetActive(true); break;
+            case 3: sniper_shoot_panel?.SetActive(true); break;
+            case 4: rpg_panel?.SetActive(true); break;
+            case 5: rpg_shoot_panel?.SetActive(true); break;
+        }
+    }
+
+    public void enemy_dead_with_assult()
+    {
+        assult_shoot_panel?.SetActive(false);
+        sniper_panel?.SetActive(true);
+        Store(2);
+    }
+
+    public void shoot_with_sniper()
+    {
+        sniper_panel?.SetActive(false);
+        sniper_shoot_panel?.SetActive(true);
+        Store(3);
+    }
+
+    public void hide_hand() => sniper_shoot_panel?.SetActive(false);
+
+    public void enemy_dead_with_sniper()
+    {
+        sniper_shoot_panel?.SetActive(false);
+        rpg_panel?.SetActive(true);
+        Store(4);
+    }
+
+    public void shoot_with_rpg()
+    {
+        rpg_panel?.SetActive(false);
+        rpg_shoot_panel?.SetActive(true);
+        Store(5);
+    }
+
+    public void complete_tut()
+    {
+        Store(Finished);
+        rpg_shoot_panel?.SetActive(false);
+        is_tut_running = false;
+        gameObject.SetActive(false);
+    }
+
+    public void move_tut() { }
+
+    public void Zoom_tut() { }
+
+    public void zoom_move_tut() { }
 }

@@ -148,8 +148,8 @@ public class weapon_selection : Behaviour
         Click();
         set_game_data_values();
         gameObject.SetActive(false);
-        AdService.hide_banner();
-        AdService.show_banner();
+        BannerManager.Instance.Hide_Banner();
+        BannerManager.Instance.Show_Banner();
         loading_panel?.SetActive(true);
         loading_panel?.SendMessage("start_loading", "assult_scene");
     }

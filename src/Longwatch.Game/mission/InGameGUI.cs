@@ -271,8 +271,8 @@ public class InGameGUI : Behaviour
 
     public void paused_btn_pressed()
     {
-        AdService.show_banner();
-        AdService.show_interstitial();
+        BannerManager.Instance.Show_Banner();
+        show_ad_without_date_checker();
         hud_canvas?.SetActive(false);
         Time.timeScale = 0f;
         Mode = 1;
@@ -283,7 +283,7 @@ public class InGameGUI : Behaviour
 
     public void resume_pressed()
     {
-        AdService.hide_banner();
+        BannerManager.Instance.Hide_Banner();
         hud_canvas?.SetActive(true);
         Time.timeScale = 1f;
         Mode = 0;
@@ -416,8 +416,8 @@ public class InGameGUI : Behaviour
 
     void calculate_scores()
     {
-        AdService.show_banner();
-        AdService.show_interstitial();
+        BannerManager.Instance.Show_Banner();
+        show_ad_without_date_checker();
         hud_canvas?.SetActive(false);
 
         soldier_killed = GameManager.soldier_killed;
@@ -651,7 +651,7 @@ public class InGameGUI : Behaviour
         level_respwan_panel?.SetActive(false);
         // The loss panel holds the offer; it must not stay over the battlefield.
         level_fail_panel?.SetActive(false);
-        AdService.hide_banner();
+        BannerManager.Instance.Hide_Banner();
     }
 
     public void player_respwan()
@@ -667,6 +667,14 @@ public class InGameGUI : Behaviour
         Time.timeScale = 1f;
         ingame_penel?.SetActive(true);
     }
+
+    // ---- interstitials ----
+
+    public void show_ad_without_date_checker(string? ad_is = null) => AdPlacement.without_gate(ad_is);
+
+    public void show_ad_with_date_checker(string? ad_is = null) => AdPlacement.with_gate(ad_is, read_date.dev_release);
+
+    public void ShowOnlySelectedAdvertiserAd(string? ad_is = null) => AdPlacement.only_selected(ad_is);
 
     // ---- helpers ----
 

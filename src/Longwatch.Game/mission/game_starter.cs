@@ -1,5 +1,7 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Storage;
+using Longwatch.Game.ads;
+using Longwatch.Game.frontend;
 using Longwatch.Game.vehicles;
 
 namespace Longwatch.Game.mission;
@@ -108,8 +110,24 @@ public class game_starter : Behaviour
         foreach (var o in start_objs) o.SetActive(false);
         if (level_show_text != null) level_show_text.text = level_no.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (gui_script?.hud_canvas != null) gui_script.hud_canvas.SetActive(false);
-        toggle = !toggle;
+        BannerManager.Instance.Show_Banner();
+        if (toggle)
+        {
+            toggle = false;
+            AdService.show_custom_interstitial();
+        }
+        else
+        {
+            toggle = true;
+        }
+        show_ad_with_date_checker();
     }
+
+    public void show_ad_without_date_checker(string? ad_is = null) => AdPlacement.without_gate(ad_is);
+
+    public void show_ad_with_date_checker(string? ad_is = null) => AdPlacement.with_gate(ad_is, read_date_starter.dev_release);
+
+    public void ShowOnlySelectedAdvertiserAd(string? ad_is = null) => AdPlacement.only_selected(ad_is);
 
     protected override void Update()
     {
@@ -123,6 +141,7 @@ public class game_starter : Behaviour
         if (once_called) return;
         once_called = true;
 
+        BannerManager.Instance.Hide_Banner();
         Time.timeScale = 1f;
         if (gui_script != null)
         {

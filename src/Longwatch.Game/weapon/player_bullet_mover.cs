@@ -132,7 +132,8 @@ public class player_bullet_mover : Behaviour, IPoolReset
         {
             Explode();
             damage_is = 5000f;
-            Deliver(EnemyParts.InSelfOrParents(t, EnemyParts.enemy_damage)?.gameObject, 5000f);
+            // A soldier that keeps its own health (the standing shooter) takes the blast on its root.
+            Deliver(EnemyParts.InSelfOrParents(t, EnemyParts.enemy_damage)?.gameObject ?? t.transform.root.gameObject, 5000f);
         }
         else if (t.CompareTag("Enemy") || t.CompareTag("enemy_soldier"))
         {

@@ -220,7 +220,8 @@ public class EnvironmentTests : GameTest
             var p = root.TransformPoint(local);
             Assert.True(Engine.Physics.Physics.Raycast(p + new Vector3(0, 3, 0), -Vector3.UnitY, out var hit, 6f), $"{id}: nothing under {local}");
             Assert.InRange(hit.point.Y, p.Y - 0.3f, p.Y + 0.3f);
-            Assert.Contains(hit.gameObject!.tag, new[] { "sand", "wall", "metal", "water", "blocker" });
+            // A roof that can be blown up is ground too; bullets show their sand burst on it.
+            Assert.Contains(hit.gameObject!.tag, new[] { "sand", "wall", "metal", "water", "blocker", "explosion_barrel" });
         }
     }
 

@@ -59,6 +59,10 @@ public class LevelDataTests
     [InlineData("env_desert_base.json", "player_start_pos", "[0, 60]", "env_desert_base.json: player_start_pos: wrong type: expected [x, y, z]")]
     [InlineData("env_desert_base.json", "platform", "\"submarine\"", "env_desert_base.json: platform: 'submarine' is not one of")]
     [InlineData("env_desert_base.json", "humvee_end_pos", "[]", "env_desert_base.json: humvee_end_pos: armoured cars have spawn points but nowhere to drive to")]
+    [InlineData("env_desert_base.json", "destructible_buildings", "[\"palace\"]", "env_desert_base.json: destructible_buildings[0]: 'palace' is not a scenery prop")]
+    [InlineData("env_desert_base.json", "destructible_buildings", "[\"hangar\", \"hangar\"]", "env_desert_base.json: destructible_buildings[1]: 'hangar' is named twice")]
+    [InlineData("env_desert_base.json", "destructible_buildings", "[3]", "env_desert_base.json: destructible_buildings[0]: wrong type: expected the name of a scenery prop")]
+    [InlineData("env_desert_base.json", "explosive_barrels", "[[1, 2]]", "env_desert_base.json: explosive_barrels[0]: wrong type")]
     [InlineData("world.json", "enemy_palette", "[]", "world.json: enemy_palette: needs at least one enemy template")]
     public void A_broken_entry_is_reported_with_file_entry_and_reason_and_only_its_levels_are_refused(
         string file, string path, string? json, string expected)

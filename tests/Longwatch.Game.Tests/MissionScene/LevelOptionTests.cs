@@ -21,8 +21,8 @@ public class LevelOptionTests
             Assert.Equal(Longwatch.Game.content.Levels.LevelDataLoader.Load().GetLevel(3)!.level_elements.Count, r.GetProperty("soldiers_spawned").GetInt32());
             Assert.Equal(0, r.GetProperty("head_shots").GetInt32());
             Assert.Equal(0, r.GetProperty("exceptions").GetInt32());
-            // Only the start control's handler says this: the press happened.
-            Assert.Contains("tut_manager not found", File.ReadAllText(Path.Combine(dir, "longwatch.log")));
+            // In the mission only the start control's handler takes the banner down: the press happened.
+            Assert.Contains("ad request: hide banner", File.ReadAllText(Path.Combine(dir, "longwatch.log")));
         }
         finally
         {

@@ -52,7 +52,7 @@ public class MissionLanguageTests : MissionHarness
         gui.level_fail_panel!.SetActive(true);
         Step();
         Assert.Equal("MISSION GESCHEITERT", Label(gui.level_fail_panel, "title"));
-        Assert.Equal("LADEN", Label(gui.level_fail_panel, "buy"));
+        Assert.Equal("ARTIKELLADEN", Label(gui.level_fail_panel, "buy"));
     }
 
     static string Label(GameObject root, string? name = null)

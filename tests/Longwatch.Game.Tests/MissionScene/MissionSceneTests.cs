@@ -173,7 +173,12 @@ public class MissionSceneTests : MissionHarness
         // Soldiers placed ready to fight take the spawn id of the start position they stand on.
         var starts = GameObject.FindWithTag("env")!.GetComponent<array_start_pos>()!.array_enemy_pos;
         var fighters = Soldiers.Select(s => s.GetComponent<enemy_attacking_active_sol>()).OfType<enemy_attacking_active_sol>().ToList();
-        Assert.Equal(2, fighters.Count);
+        var data = LevelDataLoader.Load();
+        var ready = data.World!.enemy_palette.IndexOf("soldier_active");
+        Assert.Equal(data.GetLevel(8)!.level_elements.Count(k => k == ready), fighters.Count);
+        Assert.NotEmpty(fighters);
+        var standing = Soldiers.Select(s => s.GetComponent<enemy_controller>()).OfType<enemy_controller>().ToList();
+        Assert.NotEmpty(standing);
         foreach (var f in fighters)
         {
             Assert.True(f.is_running, "it runs for its attack spot");
@@ -187,6 +192,7 @@ public class MissionSceneTests : MissionHarness
         Assert.False(gui.game_status);
         Assert.True(health.is_player_dead);
         Assert.True(fighters.All(f => f.bullet_count > 0), "every soldier placed ready to fight opened fire");
+        Assert.True(standing.All(s => s.bullet_count == 0), "a standing shooter never alarmed never fires");
         Assert.Equal(0, GameManager.soldier_killed);
         Assert.Equal(0, Rt.Log.ExceptionCount);
     }

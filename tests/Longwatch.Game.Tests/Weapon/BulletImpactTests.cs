@@ -153,7 +153,7 @@ public class BulletImpactTests : GameTest
 
         // Its two-second life is counted from this flight: an earlier flight's timer does not cut it short.
         var third = Pool.Spawn(template, Vector3.Zero, Quaternion.Identity).GetComponent<player_bullet_mover>()!;
-        third.target = new Vector3(0, 0, 900);
+        third.target = new Vector3(0, 0, 1400); // beyond the 1000 units it can fly in two seconds
         third.target_object = soldier;
         Step(100);
         Assert.True(third.gameObject.activeSelf);

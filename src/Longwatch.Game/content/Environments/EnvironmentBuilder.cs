@@ -41,6 +41,7 @@ public static class EnvironmentBuilder
         start.is_static = level.is_static;
 
         BuildScenery(root.transform, env);
+        StrikeBuilder.AddExplosives(root.transform, env);
 
         var looking = Child(root.transform, "lookingpos", Vector3.Zero);
         looking.gameObject.tag = "lookingpos";

@@ -40,4 +40,8 @@ public sealed class EnvironmentData
     public List<Vector3> assault_path { get; init; } = [];
     /// <summary>Routes of the road traffic, driven back and forth.</summary>
     public List<List<Vector3>> roads { get; init; } = [];
+    /// <summary>Where explosive barrels stand.</summary>
+    public List<Vector3> explosive_barrels { get; init; } = [];
+    /// <summary>Names of scenery props that a rocket or enough bullets bring down.</summary>
+    public List<string> destructible_buildings { get; init; } = [];
 }

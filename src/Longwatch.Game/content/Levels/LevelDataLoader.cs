@@ -245,7 +245,7 @@ public static class LevelDataLoader
         "name", "platform", "is_static", "rot_x_limits", "should_not_fog", "player_start_pos", "looking_rotation",
         "array_enemy_pos", "humvee_spawn_pos", "humvee_end_pos", "heli_spawn_pos", "dest_wand", "dest_pos",
         "dest_pos_active", "tower_pos", "heli_wandering_pos", "boat_wandering_pos", "player_move_points",
-        "assault_path", "roads",
+        "assault_path", "roads", "explosive_barrels", "destructible_buildings",
     ];
 
     static EnvironmentData ReadEnvironment(JsonFields j, JsonElement root, string id, string file)
@@ -319,7 +319,10 @@ public static class LevelDataLoader
             return r;
         }, required: false);
 
-        return new EnvironmentData
+        var buildings = j.List(root, "", "destructible_buildings", (e, p) =>
+            e.ValueKind == JsonValueKind.String ? e.GetString()! : WrongName(j, p, e), required: false);
+
+        var data = new EnvironmentData
         {
             id = id,
             file = file,
@@ -345,7 +348,32 @@ public static class LevelDataLoader
             player_move_points = movePoints,
             assault_path = path,
             roads = roads,
+            explosive_barrels = j.Points(root, "", "explosive_barrels", required: false),
+            destructible_buildings = buildings,
         };
+        CheckBuildings(j, data);
+        return data;
+    }
+
+    static string WrongName(JsonFields j, string path, JsonElement e)
+    {
+        j.Problem(path, $"wrong type: expected the name of a scenery prop, found {JsonFields.Describe(e.ValueKind)}");
+        return "";
+    }
+
+    /// <summary>A building that comes down must be one of the environment's scenery props, and only once.</summary>
+    static void CheckBuildings(JsonFields j, EnvironmentData env)
+    {
+        if (env.destructible_buildings.Count == 0) return;
+        var props = Environments.EnvironmentBuilder.Scenery(env).Select(p => p.name).ToHashSet(StringComparer.Ordinal);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < env.destructible_buildings.Count; i++)
+        {
+            var name = env.destructible_buildings[i];
+            if (name.Length == 0) continue;
+            if (!props.Contains(name)) j.Problem($"destructible_buildings[{i}]", $"'{name}' is not a scenery prop of this environment");
+            else if (!seen.Add(name)) j.Problem($"destructible_buildings[{i}]", $"'{name}' is named twice");
+        }
     }
 
     // is_static picks the helicopter's wandering mover (false) or the still one (true). Only the helicopter

@@ -1,0 +1,77 @@
+using System.Collections;
+using Longwatch.Engine;
+
+namespace Longwatch.Game.vehicles;
+
+/// <summary>
+/// The air-strike jet. It calls in over the radio, holds for a moment, then sweeps past the player; as it
+/// sets off it wrecks every vehicle tagged "Enemy" and takes the soldiers out one by one. It is gone eight
+/// seconds after it appeared, wherever it is by then.
+/// </summary>
+public class air_strike_movement : Behaviour
+{
+    public Transform? player_trans;
+    public Vector3 start_pos;
+    public Vector3 final_pos;
+    public bool can_move;
+    public bool call_destruction;
+
+    const float RunUp = 50f;
+    const float RunOut = 150f;
+    const float RunSpeed = 120f;
+    const float HoldBeforeRun = 1.5f;
+    const float Lifetime = 8f;
+    const int VehicleDamage = 4000;
+    const float KillSpacing = 0.1f;
+
+    protected override void Start()
+    {
+        var player = GameObject.FindWithTag("Player");
+        if (player == null)
+        {
+            Debug.Log("Player not found");
+            Destroy(gameObject, Lifetime);
+            return;
+        }
+        player_trans = player.transform;
+        var p = player_trans.position;
+        // The jet was turned to face the player, so this axis lies along its line of approach.
+        var v = transform.InverseTransformDirection(Vector3.UnitZ);
+        start_pos = p - RunUp * v;
+        final_pos = p + RunOut * v;
+        transform.position = start_pos;
+        if (start_pos != p) transform.LookAt(p);
+        GameObject.FindWithTag("interactive_sound")?.SendMessage("play_request_air_support");
+        Invoke(nameof(make_runable), HoldBeforeRun);
+        Destroy(gameObject, Lifetime);
+    }
+
+    public void make_runable() => can_move = true;
+
+    protected override void Update()
+    {
+        if (!can_move || !player_trans) return;
+        transform.position = Mathf.MoveTowards(transform.position, final_pos, RunSpeed * Time.deltaTime);
+        if (call_destruction) return;
+        call_destruction = true;
+        destroy_heli();
+        StartCoroutine(destroy_all_enemies());
+    }
+
+    public void destroy_heli()
+    {
+        foreach (var vehicle in GameObject.FindGameObjectsWithTag("Enemy"))
+            vehicle.SendMessage("damage_is", VehicleDamage, SendMessageOptions.RequireReceiver);
+    }
+
+    /// <summary>Soldiers who turn up after the list is taken are spared.</summary>
+    public IEnumerator destroy_all_enemies()
+    {
+        foreach (var soldier in GameObject.FindGameObjectsWithTag("enemy_soldier"))
+        {
+            if (!soldier) continue;
+            soldier.SendMessage("die_with_air_strike");
+            yield return new WaitForSeconds(KillSpacing);
+        }
+    }
+}
