@@ -107,6 +107,7 @@ public static class MissionSceneBuilder
         RenderSettings.fog = data?.fog.use_fog ?? true;
 
         var rig = BuildPlayer();
+        Vehicles.PlatformBuilder.Build(rig.Player, data?.environment, EyeHeight);
 
         var guiObject = new GameObject("ingamegui") { tag = "ingamegui" };
         guiObject.SetActive(false);

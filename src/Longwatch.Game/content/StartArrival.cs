@@ -22,6 +22,12 @@ public class StartArrival : Behaviour
     protected override void Update()
     {
         if (_gui == null || _gui.Mode != 0) return;
+        // Already on the way to the first cover: the weapon comes up when the player gets there.
+        if (GetComponent<vehicles.Player_move_assult>() is { start_moving: true })
+        {
+            enabled = false;
+            return;
+        }
         var gun = GetComponent<GunHanddle>()?.CurrentGun;
         if (gun != null) gun.active_panel();
         enabled = false;

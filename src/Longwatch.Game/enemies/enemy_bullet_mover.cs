@@ -58,6 +58,11 @@ public class enemy_bullet_mover : Behaviour, IPoolReset
                 if (p != null) target = p.transform.position;
             }
         }
+        // A shot aimed right at a player on a moving platform leads it by its speed over the flight, as a
+        // gunner would; the scattered ones go where the player was.
+        var ride = player != null ? player.GetComponent<vehicles.PlatformRide>() : null;
+        if (ride != null && target == player!.transform.position)
+            target += ride.velocity * (Vector3.Distance(transform.position, target) / Speed);
     }
 
     protected override void Update()

@@ -1,8 +1,12 @@
-using Longwatch.Engine;
-
 namespace Longwatch.Game.vehicles;
 
-/// <summary>The moving firing platform of the player (flight between waypoints).</summary>
-public class bird_movement_1 : Behaviour
+/// <summary>
+/// The player's helicopter flying its loop through the "heli_wandering_pos" waypoints. Every waypoint it
+/// chooses brings the environment's next wave into view.
+/// </summary>
+public class bird_movement_1 : WanderingPlatform
 {
+    protected override string ContainerTag => "heli_wandering_pos";
+
+    protected override bool ShowsEnemyAtEveryPoint => true;
 }

@@ -107,11 +107,16 @@ public class MissionSceneTests : MissionHarness
         Load(level, WeaponAnim.SniperRifle);
         PressStart();
         Step(10);
+        // An assault opens with the walk to the first cover; the shots are fired from there.
+        StepUntil(() => Scene.Player.GetComponent<Longwatch.Game.vehicles.Player_move_assult>() is not { start_moving: true }, 60 * 20);
         var health = Scene.Player.GetComponent<player_damage_controller>()!;
         var ground = Ground();
 
         Shoot(ground); // alarms the enemies, and is the first miss
         Assert.True(Gun.flag_alarmed);
+        // The alarmed soldiers fire back while the bolt cycles: count only what the second shot costs.
+        var gun = Gun;
+        StepUntil(() => gun.gunState == 0 && gun.AmmoIn > 0 && Rt.Clock.Time > gun.timefire + gun.FireRate, 300);
         var before = health.overall_damage;
         Shoot(ground);
         Assert.Equal(cost, health.overall_damage - before);

@@ -78,10 +78,13 @@ public static class EnvironmentBuilder
         {
             // Shown only while the player advances.
             var path = Child(root.transform, "camera_path", Vector3.Zero);
-            Points(path, "path", env.assault_path);
+            var points = Points(path, "path", env.assault_path);
             path.gameObject.SetActive(false);
             var gizmo = Child(root.transform, "gizmo_to_follow", env.assault_path[0]);
             gizmo.gameObject.SetActive(false);
+            var carrier = path.gameObject.AddComponent<path_follower>();
+            carrier.marker = gizmo;
+            carrier.points = points.ToList<Transform?>();
             start.cameraPath = path.gameObject;
             start.gizmoToFollow = gizmo.gameObject;
         }

@@ -306,6 +306,7 @@ public static class LevelDataLoader
             case PlatformKind.assault:
                 if (movePoints == null && !j.Has(root, "player_move_points")) j.Problem("player_move_points", "missing field: an assault environment needs its move points");
                 if (path.Count < 2) j.Problem("assault_path", "an assault environment needs a path of at least 2 points");
+                else if (movePoints != null) CheckOnPath(j, movePoints, path);
                 break;
         }
 
@@ -374,6 +375,28 @@ public static class LevelDataLoader
             if (!props.Contains(name)) j.Problem($"destructible_buildings[{i}]", $"'{name}' is not a scenery prop of this environment");
             else if (!seen.Add(name)) j.Problem($"destructible_buildings[{i}]", $"'{name}' is named twice");
         }
+    }
+
+    // The player is carried along the path and arrives within 1 m of a move point: one off the path is never reached.
+    const float OnPath = 1f;
+
+    static void CheckOnPath(JsonFields j, WaypointContainer moves, List<Vector3> path)
+    {
+        for (var i = 0; i < moves.points.Count; i++)
+        {
+            var p = moves.points[i].position;
+            var near = float.MaxValue;
+            for (var k = 1; k < path.Count; k++) near = MathF.Min(near, DistanceToSegment(p, path[k - 1], path[k]));
+            if (near >= OnPath)
+                j.Problem($"player_move_points.points[{i}]", $"is {near:0.#} m off assault_path: the advance would never reach it");
+        }
+    }
+
+    static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        var t = ab.LengthSquared() > 0f ? Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+        return Vector3.Distance(p, a + ab * t);
     }
 
     // is_static picks the helicopter's wandering mover (false) or the still one (true). Only the helicopter
