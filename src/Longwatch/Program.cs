@@ -72,7 +72,13 @@ public static class Program
             runtime.Log.Write(LogLevel.Warning, $"--screenshot {shot}: nothing is drawn without a window; no picture written.");
 
         // Straight into a mission the boot is skipped: make what it would have made first.
-        if (first == MissionScene) Game.mission.ProgressKeys.CreateBootDefaults(o.Dev, doNotIncreaseCoins: false, canShowDirectRateUs: false);
+        if (first == MissionScene)
+        {
+            // A player who jumps past the first mission on a fresh store has no training left to do there.
+            var freshStore = !Engine.Storage.PlayerPrefs.HasKey(Game.mission.ProgressKeys.tut);
+            Game.mission.ProgressKeys.CreateBootDefaults(o.Dev, doNotIncreaseCoins: false, canShowDirectRateUs: false);
+            if (freshStore && o.Level > 1) Engine.Storage.PlayerPrefs.SetInt(Game.mission.ProgressKeys.tut, 6);
+        }
         runtime.Scenes.LoadNow(first);
         if (o.Level is not null && first == MissionScene) MissionSceneBuilder.PressStartAfterFirstFrame();
 

@@ -1,6 +1,6 @@
 namespace Longwatch.Engine.Physics;
 
-/// <summary>What a collision callback is told about the contact.</summary>
+/// <summary>What a collision callback is told about the contact; valid during the callback only (the engine reuses it).</summary>
 public sealed class Collision
 {
     public Collider? collider { get; internal set; }

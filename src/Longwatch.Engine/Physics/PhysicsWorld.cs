@@ -612,6 +612,9 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     static bool Usable(Collider c) => c.registered && !c.IsDestroyed && !c.IsDestroyRequested &&
                                       c.gameObjectInternal is { IsDestroyRequested: false, activeInHierarchy: true } && c.enabled;
 
+    readonly Collision _collisionA = new();
+    readonly Collision _collisionB = new();
+
     void DeliverContacts()
     {
         if (_contactEvents.Count == 0) return;
@@ -621,15 +624,12 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         {
             var e = _contactEvents[i];
             if (!Usable(e.A) || !Usable(e.B)) continue;
-            // The arbiter's normal points from the first body to the second.
-            var forA = new Collision
-            {
-                collider = e.B, point = e.Point, normal = -e.Normal, relativeVelocity = e.VelocityA - e.VelocityB,
-            };
-            var forB = new Collision
-            {
-                collider = e.A, point = e.Point, normal = e.Normal, relativeVelocity = e.VelocityB - e.VelocityA,
-            };
+            // The arbiter's normal points from the first body to the second. The two reports are filled
+            // afresh for every contact: a callback reads its Collision, it does not keep it.
+            var forA = _collisionA;
+            forA.collider = e.B; forA.point = e.Point; forA.normal = -e.Normal; forA.relativeVelocity = e.VelocityA - e.VelocityB;
+            var forB = _collisionB;
+            forB.collider = e.A; forB.point = e.Point; forB.normal = e.Normal; forB.relativeVelocity = e.VelocityB - e.VelocityA;
             if (e.Begin)
             {
                 Send(e.A, CallbackKind.CollisionEnter, null, forA);
@@ -750,8 +750,10 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     void Collect(GameObject go)
     {
         if (!go.activeInHierarchy) return;
-        foreach (var c in go.ComponentList)
-            if (c is Behaviour b) _receivers.Add(b);
+        // By index: a foreach over the read-only list would box its enumerator on every contact.
+        var list = go.components;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is Behaviour b) _receivers.Add(b);
     }
 
     // ---- queries ------------------------------------------------------------------------------

@@ -255,6 +255,16 @@ public sealed class Rigidbody : Behaviour
 
     protected internal override void OnDisable() => world?.Unregister(this);
 
+    /// <summary>At rest, with nothing pending: a pooled copy taken out again starts still.</summary>
+    internal void ResetMotion()
+    {
+        pendingLinear = pendingAngular = pendingForce = pendingTorque = Vector3.Zero;
+        _velocityBeforeBody = _angularBeforeBody = Vector3.Zero;
+        if (body == null) return;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+    }
+
     internal void ApplyAll()
     {
         var b = body!;

@@ -409,6 +409,20 @@ public sealed class EngineRuntime : IDisposable
         for (var i = 0; i < children.Count; i++) RefreshActivation(children[i].gameObject);
     }
 
+    /// <summary>Makes every started behaviour of a subtree start again before its next Update (a pooled copy reused).</summary>
+    internal void RestartBehaviours(Transform t)
+    {
+        var comps = t.gameObject.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            // One not yet started is still waiting in the list.
+            if (comps[i] is not Behaviour { startCalled: true, awakeCalled: true } b || b.IsDestroyed) continue;
+            b.startCalled = false;
+            _startPending.Add(b);
+        }
+        for (var i = 0; i < t.children.Count; i++) RestartBehaviours(t.children[i]);
+    }
+
     /// <summary>Brings a freshly built subtree into the scene: registers it, indexes its tags and wakes it.</summary>
     internal void Commit(GameObject root)
     {

@@ -183,7 +183,7 @@ public static class MainMenuBuilder
         return (panel, want);
     }
 
-    static GameObject BuildLoadingScreen(Transform canvas)
+    internal static GameObject BuildLoadingScreen(Transform canvas)
     {
         var panel = UIFactory.CreateStretched("loading_panel", canvas).gameObject;
         panel.AddComponent<Image>().color = new Color(0.04f, 0.05f, 0.07f, 1f);

@@ -142,6 +142,7 @@ public static class MissionSceneBuilder
         new GameObject("env_component_toner").AddComponent<env_component_toner>();
 
         var (startPanel, startButton, levelText, tips) = BuildStartPanel(level);
+        MissionScreenTexts.Translate(controls.controls, startPanel.transform.root.gameObject);
 
         var starterObject = new GameObject("game_starter");
         starterObject.SetActive(false);

@@ -40,6 +40,9 @@ public static class MissionScreenBuilder
         BuildHud(gui);
         BuildControls(gui);
         BuildPanels(gui, revivePrice);
+        MissionPanelEffects.Wire(gui);
+        MissionScreenTexts.Translate(gui.hud_canvas, gui.ingame_penel?.transform.root.gameObject, gui.pause_panel?.transform.root.gameObject,
+            gui.loading_obj?.transform.root.gameObject, gui.store_panel?.transform.root.gameObject);
 
         guiObject.SetActive(wasActive);
         return gui;
@@ -89,7 +92,7 @@ public static class MissionScreenBuilder
         var kills = UIFactory.CreatePanel("kills", hud, UIFactory.TopCenter, new Vector2(0, -20), new Vector2(220, 52), HudColor, 12);
         LeftPivot(UIFactory.CreateImage("crosshair", kills.transform, UIFactory.MiddleLeft, new Vector2(12, 0), new Vector2(34, 34), Red,
             SpriteFactory.MakeIcon(SpriteFactory.Icon.Crosshair)));
-        UIFactory.CreateText("kills_title", kills.transform, UIFactory.MiddleLeft, new Vector2(54, 0), new Vector2(90, 40), "KILLS", 24, Soft, TextAnchor.MiddleLeft, bold: true)
+        UIFactory.CreateText("kills_title", kills.transform, UIFactory.MiddleLeft, new Vector2(54, 0), new Vector2(112, 40), "KILLS", 22, Soft, TextAnchor.MiddleLeft, bold: true)
             .rectTransform.pivot = new Vector2(0, 0.5f);
         gui.enemies_killed_count = UIFactory.CreateText("enemies_killed_count", kills.transform, UIFactory.MiddleRight, new Vector2(-14, 0), new Vector2(70, 40), "0", 28, Color.white, TextAnchor.MiddleRight, bold: true);
 
@@ -98,7 +101,7 @@ public static class MissionScreenBuilder
         pause.onClick.AddListener(gui, nameof(InGameGUI.paused_btn_pressed));
 
         var rockets = UIFactory.CreatePanel("rocket_count_left", hud, UIFactory.TopRight, new Vector2(-100, -26), new Vector2(190, 52), HudColor, 12);
-        UIFactory.CreateText("rockets_title", rockets.transform, UIFactory.MiddleLeft, new Vector2(14, 0), new Vector2(110, 40), "ROCKETS", 22, Soft, TextAnchor.MiddleLeft, bold: true)
+        UIFactory.CreateText("rockets_title", rockets.transform, UIFactory.MiddleLeft, new Vector2(12, 0), new Vector2(128, 40), "ROCKETS", 20, Soft, TextAnchor.MiddleLeft, bold: true)
             .rectTransform.pivot = new Vector2(0, 0.5f);
         gui.rocket_count = UIFactory.CreateText("rocket_count", rockets.transform, UIFactory.MiddleRight, new Vector2(-14, 0), new Vector2(50, 40), "0", 28, Accent, TextAnchor.MiddleRight, bold: true);
         rockets.gameObject.SetActive(false);
@@ -154,6 +157,10 @@ public static class MissionScreenBuilder
         BuildSuccess(gui, root);
         BuildFail(gui, root, revivePrice);
         BuildSmallPanels(gui, root);
+        // Restart, home and the next mission leave through the loading screen, like every later scene change;
+        // the store leaves by it too, so it is made first.
+        var loading = MainMenuBuilder.BuildLoadingScreen(UIFactory.CreateCanvas("loading_canvas", sortingOrder: 40).transform);
+        Hide(gui.loading_obj = loading);
         BuildStore(gui);
     }
 

@@ -112,6 +112,7 @@ public abstract class AttackBehaviour : Behaviour
 
     protected override void Update()
     {
+        hide_muzzle_when_due();
         if (S.Frozen) return;
         if (StopsWhenEndedOrDead && S.GameEnded) return;
         golden_bullet_start = false;
@@ -178,8 +179,8 @@ public abstract class AttackBehaviour : Behaviour
         if (!ArmedShots) temp_pos = aim_point();
         if (MuzzleSeconds > 0 && anim_controller != null) anim_controller.speed = ShotPlayback;
         var origin = bullet_fire_pos != null ? bullet_fire_pos.position : transform.position;
-        var bullet = Instantiate(bullet_prefab, origin, Quaternion.Identity);
-        if (MuzzleSeconds > 0 && muzzle != null) StartCoroutine(flash_the_muzzel(MuzzleSeconds));
+        var bullet = Pool.Spawn(bullet_prefab, origin, Quaternion.Identity);
+        if (MuzzleSeconds > 0 && muzzle != null) flash_the_muzzel(MuzzleSeconds);
         var mover = bullet.GetComponent<enemy_bullet_mover>();
         if (mover != null) mover.target = temp_pos;
         GameObject.FindWithTag("interactive_sound")?.SendMessage("play_fire_sound");
@@ -187,10 +188,19 @@ public abstract class AttackBehaviour : Behaviour
         if (bullet_count % ExactEvery == 0 && mover != null && player_transform != null) mover.target = player_transform.position;
     }
 
-    IEnumerator flash_the_muzzel(float seconds)
+    // A timer, not a routine: a soldier's burst should cost nothing.
+    void flash_the_muzzel(float seconds)
     {
         muzzle!.SetActive(true);
-        yield return new WaitForSeconds(seconds);
+        _muzzleHideAt = Time.time + seconds;
+    }
+
+    [NonSerialized] float _muzzleHideAt = -1f;
+
+    void hide_muzzle_when_due()
+    {
+        if (_muzzleHideAt < 0f || Time.time < _muzzleHideAt) return;
+        _muzzleHideAt = -1f;
         if (muzzle != null) muzzle.SetActive(false);
     }
 

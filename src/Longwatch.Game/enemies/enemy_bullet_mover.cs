@@ -11,7 +11,7 @@ namespace Longwatch.Game.enemies;
 /// way, so a shot aimed beside the player does nothing. A rocket that arrives may still catch the player
 /// in its blast, one time in four.
 /// </summary>
-public class enemy_bullet_mover : Behaviour
+public class enemy_bullet_mover : Behaviour, IPoolReset
 {
     public const float Speed = 150f;
     const float Lifetime = 5f;
@@ -30,6 +30,14 @@ public class enemy_bullet_mover : Behaviour
     [NonSerialized] RaycastHit[]? _hits;
 
     protected override void Awake() => face(target);
+
+    // A reused projectile has hurt nobody yet and waits for its shooter's aim.
+    public void OnReuse()
+    {
+        target = Vector3.Zero;
+        _touched?.Clear();
+        _lifetimeSet = false;
+    }
 
     protected override void Start()
     {
@@ -68,7 +76,7 @@ public class enemy_bullet_mover : Behaviour
                     SendMessage("show_explosion");
                     if (Random.Range(1, 5) == 3 && player != null) player.SendMessage("make_damage", 4);
                 }
-                Destroy(gameObject);
+                Pool.Release(gameObject);
                 return;
             }
             var from = transform.position;
@@ -79,7 +87,7 @@ public class enemy_bullet_mover : Behaviour
         if (!_lifetimeSet)
         {
             _lifetimeSet = true;
-            Destroy(gameObject, Lifetime);
+            Pool.Release(gameObject, Lifetime);
         }
     }
 

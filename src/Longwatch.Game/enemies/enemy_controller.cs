@@ -155,7 +155,7 @@ public class enemy_controller : Behaviour
     {
         if (bullet_prefab == null) return;
         var origin = bullet_fire_pos != null ? bullet_fire_pos.position : transform.position;
-        var bullet = Instantiate(bullet_prefab, origin, Quaternion.Identity);
+        var bullet = Pool.Spawn(bullet_prefab, origin, Quaternion.Identity);
         var mover = bullet.GetComponent<enemy_bullet_mover>();
         bullet_count++;
         if (mover == null) return;
@@ -294,6 +294,6 @@ public class enemy_controller : Behaviour
     {
         if (blood_prefab == null) return;
         var at = blood_ins_pos != null ? blood_ins_pos.position : transform.position;
-        Instantiate(blood_prefab, at, Quaternion.Identity);
+        Pool.Spawn(blood_prefab, at, Quaternion.Identity);
     }
 }

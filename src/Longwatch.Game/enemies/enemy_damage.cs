@@ -91,7 +91,7 @@ public class enemy_damage : Behaviour
         }
 
         health_value -= (int)amount;
-        if (blood_prefab != null) Instantiate(blood_prefab, transform.position, Quaternion.Identity);
+        if (blood_prefab != null) Pool.Spawn(blood_prefab, transform.position, Quaternion.Identity);
 
         if (health_value <= 0)
         {

@@ -106,7 +106,7 @@ public class enemy_weapon_controller : Behaviour
         if (template == null || bullet_pos.Length == 0) return null;
         var muzzle = bullet_pos[Random.Range(0, bullet_pos.Length)];
         if (muzzle == null) return null;
-        var shot = Instantiate(template, muzzle.position, Quaternion.Identity);
+        var shot = Pool.Spawn(template, muzzle.position, Quaternion.Identity);
         var mover = shot.GetComponent<enemy_bullet_mover>();
         if (mover != null) mover.target = player_pos + new Vector3(Random.Range(0, 4), Random.Range(0, 4), 0);
         return shot;

@@ -49,7 +49,7 @@ public class firing_stand_gun : Behaviour
         if (player_transform != null) S.Face(transform, player_transform.position);
         if (bullet_prefab == null) return;
         var origin = bullet_fire_pos != null ? bullet_fire_pos.position : transform.position;
-        var bullet = Instantiate(bullet_prefab, origin, Quaternion.Identity);
+        var bullet = Pool.Spawn(bullet_prefab, origin, Quaternion.Identity);
         var mover = bullet.GetComponent<enemy_bullet_mover>();
         bullet_count++;
         if (mover != null)

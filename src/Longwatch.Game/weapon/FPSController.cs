@@ -93,6 +93,10 @@ public class FPSController : Behaviour
             * Mathf.AngleAxis(rotationY + stunY, -Vector3.UnitX);
         breathHolderVal += (breathHolderValtarget - breathHolderVal) / 10f;
 
+        // With time stopped (pause, the end panel) no fixed step runs to ease the bolt roll away; the view
+        // settles level on real time instead of freezing tilted.
+        if (Time.timeScale <= 0f && FPSCamera) SettleKick(Time.unscaledDeltaTime);
+
         if (FPSCamera)
         {
             var now = FPSCamera!.transform.eulerAngles;
@@ -114,6 +118,15 @@ public class FPSController : Behaviour
         cam.localPosition = Vector3.Lerp(cam.localPosition, localCameraPositionTemp + bob, step * 3f);
         var wanted = Mathf.Euler(Mathf.ToEuler(localCameraRotationTemp) + localCameraRotationOffset);
         cam.localRotation = Mathf.Lerp(cam.localRotation, wanted, step * 3f);
+    }
+
+    void SettleKick(float dt)
+    {
+        localCameraRotationOffset = Vector3.Lerp(localCameraRotationOffset, Vector3.Zero, MathF.Min(1f, dt * 6f));
+        if (localCameraRotationOffset.LengthSquared() < 1e-4f) localCameraRotationOffset = Vector3.Zero;
+        var cam = FPSCamera!.transform;
+        var wanted = Mathf.Euler(Mathf.ToEuler(localCameraRotationTemp) + localCameraRotationOffset);
+        cam.localRotation = Mathf.Lerp(cam.localRotation, wanted, MathF.Min(1f, dt * 6f));
     }
 
     static float ClampAngle(float angle, float min, float max)

@@ -120,7 +120,7 @@ public partial class Gun
     void launch_bullet(GameObject target, float damage, Vector3 point)
     {
         if (!player_bullet || !MissileOuter) return;
-        var bullet = Instantiate(player_bullet!, MissileOuter!.transform.position, Quaternion.Identity);
+        var bullet = Pool.Spawn(player_bullet!, MissileOuter!.transform.position, Quaternion.Identity);
         var mover = bullet.GetComponent<player_bullet_mover>();
         if (!mover) return;
         mover!.target_object = target;

@@ -78,6 +78,8 @@ public partial class Gun
         }
         StartCoroutine(disable_main_mouselook());
         raycast_camera = scope_camera;
+        // The scope's first frame already shows what the slider is set to, not the last zoom's view.
+        set_scope_field_of_view();
         if (scope_mouslook) scope_mouslook!.enabled = true;
         if (scope_camera) scope_camera!.enabled = true;
         tell_markers(scope_camera, scope_camera ? scope_camera!.pixelWidth : Screen.width, scope_camera ? scope_camera!.pixelHeight : Screen.height);
@@ -96,11 +98,7 @@ public partial class Gun
         {
             var step = Math.Clamp(IndexZoom, 0, ZoomFOVLists.Count - 1);
             MouseSensitiveZoom = ZoomFOVLists[step] * MouseSensitive * 0.16f / 10f;
-            if (scope_camera)
-            {
-                var slider = zoom_slider ? zoom_slider!.value : 0f;
-                scope_camera!.fieldOfView = MathF.Max(45f - slider * zoom_threshold, 5f);
-            }
+            set_scope_field_of_view();
             if (is_machine_gun)
             {
                 Show(non_zoom_panel, false);
@@ -111,6 +109,14 @@ public partial class Gun
         {
             NormalCamera!.fieldOfView += (fovTemp - NormalCamera.fieldOfView) / 10f;
         }
+    }
+
+    /// <summary>The slider sets the magnification directly: 45 degrees at its bottom, narrowing by the zoom range.</summary>
+    void set_scope_field_of_view()
+    {
+        if (!scope_camera) return;
+        var slider = zoom_slider ? zoom_slider!.value : 0f;
+        scope_camera!.fieldOfView = MathF.Max(45f - slider * zoom_threshold, 5f);
     }
 
     public void fov_radial_slider_value(float recieve) => value_radial_slider = recieve;

@@ -245,7 +245,7 @@ public partial class Gun : Behaviour, Longwatch.Game.effects.IActiveView
             Show(rocket, false);
             ToScreen("rocket_used");
         }
-        if (SemiAuto) StartCoroutine(flash_the_muzzel());
+        if (SemiAuto) flash_the_muzzel();
 
         resolve_shot();
 
@@ -289,10 +289,20 @@ public partial class Gun : Behaviour, Longwatch.Game.effects.IActiveView
     /// <summary>Tells the clip display how many rounds are ready.</summary>
     public void bullet_fired() => clip_size_panel?.SendMessage("set_bullet_active", AmmoIn);
 
-    public IEnumerator flash_the_muzzel()
+    /// <summary>Shows the muzzle flash for 0.05 s; a timer rather than a routine, so a burst costs nothing.</summary>
+    public void flash_the_muzzel()
     {
         Show(muzzle, true);
-        yield return new WaitForSeconds(0.05f);
+        _muzzleHideAt = Time.time + MuzzleFlashSeconds;
+    }
+
+    const float MuzzleFlashSeconds = 0.05f;
+    [NonSerialized] float _muzzleHideAt = -1f;
+
+    void HideMuzzleWhenDue()
+    {
+        if (_muzzleHideAt < 0f || Time.time < _muzzleHideAt) return;
+        _muzzleHideAt = -1f;
         Show(muzzle, false);
     }
 
@@ -301,14 +311,14 @@ public partial class Gun : Behaviour, Longwatch.Game.effects.IActiveView
     {
         if (!Shell || !ShellSpawn) return;
         var port = ShellSpawn!.transform;
-        var shell = Instantiate(Shell!, port.position, port.rotation);
+        var shell = Pool.Spawn(Shell!, port.position, port.rotation);
         var body = shell.GetComponent<Rigidbody>();
         if (body)
         {
             body!.AddForce(2f * port.right);
             body.AddTorque(10f * Mathf.ToEuler(Random.rotation));
         }
-        Destroy(shell, 5f);
+        Pool.Release(shell, 5f);
     }
 
     public void go_for_bolt() { }
@@ -317,6 +327,7 @@ public partial class Gun : Behaviour, Longwatch.Game.effects.IActiveView
 
     protected override void Update()
     {
+        HideMuzzleWhenDue();
         if (is_rocket_launcher && AmmoPack == 0 && !Shown(rocket))
         {
             ToScreen("rocket_finished");

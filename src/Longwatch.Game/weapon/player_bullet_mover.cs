@@ -8,7 +8,7 @@ namespace Longwatch.Game.weapon;
 /// The visible bullet or rocket: flies from the muzzle to the point the shot decided and delivers the
 /// shot's effect there. It lives two seconds at most, so a target beyond about 1000 units gets nothing.
 /// </summary>
-public class player_bullet_mover : Behaviour
+public class player_bullet_mover : Behaviour, IPoolReset
 {
     public const float Speed = 500f;
 
@@ -29,6 +29,16 @@ public class player_bullet_mover : Behaviour
 
     bool _arrived;
 
+    // A reused bullet starts as a new one: no target, no damage, no blast reported yet.
+    public void OnReuse()
+    {
+        target = Vector3.Zero;
+        target_object = null;
+        damage_is = 0f;
+        is_call = false;
+        _arrived = false;
+    }
+
     protected override void Start()
     {
         if (is_rocket)
@@ -44,10 +54,10 @@ public class player_bullet_mover : Behaviour
         {
             // Nowhere to go: it must not count as arrived at the origin before it is gone.
             _arrived = true;
-            Destroy(gameObject);
+            Pool.Release(gameObject);
             return;
         }
-        Destroy(gameObject, 2f);
+        Pool.Release(gameObject, 2f);
         if (transform.position != target) transform.LookAt(target);
     }
 
@@ -59,7 +69,7 @@ public class player_bullet_mover : Behaviour
             _arrived = true;
             if (is_rocket) rocket_impact();
             else bullet_impact();
-            Destroy(gameObject);
+            Pool.Release(gameObject);
             return;
         }
         transform.position = Mathf.MoveTowards(transform.position, target, Speed * Time.deltaTime);
@@ -100,7 +110,7 @@ public class player_bullet_mover : Behaviour
             Effect(metal_effect_prefab);
             if (metal_effect_prefab_impact)
             {
-                var hole = Instantiate(metal_effect_prefab_impact!, transform.position + new Vector3(0.08f, 0f, 0f), Mathf.Euler(0f, 0f, 90f));
+                var hole = Pool.Spawn(metal_effect_prefab_impact!, transform.position + new Vector3(0.08f, 0f, 0f), Mathf.Euler(0f, 0f, 90f));
                 hole.transform.SetParent(t.transform);
             }
             if (EnemyParts.On(t, EnemyParts.heli_controller) != null) Deliver(t, 100f);
@@ -157,7 +167,7 @@ public class player_bullet_mover : Behaviour
 
     void Effect(GameObject? template)
     {
-        if (template) Instantiate(template!, transform.position, Quaternion.Identity);
+        if (template) Pool.Spawn(template!, transform.position, Quaternion.Identity);
     }
 
     void Explode() => Effect(explosion);

@@ -109,6 +109,24 @@ public class AimingTests : GameTest
         Assert.Equal(10f * MathF.Pow(0.95f, 20), AimRig.Pitch(fps.transform), 2);
     }
 
+    [Fact]
+    public void A_bolt_roll_comes_to_rest_level_when_time_stops()
+    {
+        var fps = Controller();
+        Step();
+        var view = fps.FPSCamera!.transform;
+        fps.CameraForceRotation(new Vector3(0f, 0f, 20f));
+        Step(3);
+        Assert.True(MathF.Abs(Mathf.ToEuler(view.localRotation).Z) > 1f);
+
+        // The end panel and pause stop time: no fixed step runs, yet the roll must not freeze.
+        Time.timeScale = 0f;
+        Step(120);
+        var roll = Mathf.ToEuler(view.localRotation).Z;
+        Assert.InRange(roll > 180f ? roll - 360f : roll, -0.2f, 0.2f);
+        Assert.Equal(Vector3.Zero, fps.localCameraRotationOffset);
+    }
+
     [Theory]
     [InlineData(1f, true)]
     [InlineData(0f, false)]

@@ -76,6 +76,17 @@ public class ZoomTests : GameTest
     }
 
     [Fact]
+    public void The_scope_opens_at_the_slider_setting_from_its_first_frame()
+    {
+        var rig = Ready(WeaponRig.Sniper);
+        rig.ZoomSlider.value = 0.6f;
+        rig.Scope.fieldOfView = 9f; // what an earlier zoom left behind
+        rig.Current.Zoom();
+        Assert.True(rig.Scope.enabled);
+        Assert.Equal(45f - 0.6f * 25f, rig.Scope.fieldOfView, 3);
+    }
+
+    [Fact]
     public void The_wheel_steps_stay_within_the_list_and_set_the_zoomed_sensitivity()
     {
         var rig = Ready(WeaponRig.Sniper);

@@ -42,10 +42,16 @@ public class CoverSoldierTests : MissionHarness
         var covers = Covers();
         Assert.Equal(Catalog.GetLevel(level)!.level_elements.Count(k => k == 1), covers.Count);
         Alarm();
+        // Spots are drawn across the whole field, so one soldier may still be running 150 m while another
+        // already moves on: each must fight from its own spot, not necessarily at the same moment.
+        var seen = new HashSet<enemy_movement1>();
         StepUntil(() =>
         {
             AssertSpotsApart(covers);
-            return all ? covers.All(AtStand) : covers.Any(AtStand);
+            foreach (var c in covers)
+                if (AtStand(c) && seen.Add(c))
+                    Assert.True(Vector3.Distance(c.transform.position, FiringPool.dest_pos[c.recieve_pos_firing].position) <= 1f, $"{c.name} fights from its spot");
+            return all ? seen.Count == covers.Count : seen.Count > 0;
         }, 60 * 150);
         return covers;
     }
@@ -61,14 +67,10 @@ public class CoverSoldierTests : MissionHarness
     public void Alerted_cover_soldiers_reach_different_free_firing_spots_fire_from_them_and_die_counted_once()
     {
         var covers = AlertAndReachStands(TwoCoverLevel);
-        foreach (var c in covers)
-        {
-            var spot = FiringPool.dest_pos[c.recieve_pos_firing];
-            Assert.True(Vector3.Distance(c.transform.position, spot.position) <= 1f, $"{c.name} fights from its spot");
-        }
 
         // A pillar soldier leaves after a few shots; one behind a blocker or in the open stays for fifteen.
-        var shooter = covers.First(m => !m.pillar_bool && m.fifteen_times < 10);
+        StepUntil(() => covers.Any(m => m.crouching && !m.pillar_bool && m.fifteen_times < 10), 60 * 150);
+        var shooter = covers.First(m => m.crouching && !m.pillar_bool && m.fifteen_times < 10);
         var gun = shooter.GetComponent<firing_stand_gun>()!;
         var standsAt = shooter.transform.position;
         var shots = gun.bullet_count;

@@ -22,13 +22,16 @@ public class StandingShooterTests : MissionHarness
     /// <summary>Every enemy bullet that appears within <paramref name="frames"/>, with its aim point.</summary>
     List<Vector3> BulletsOver(int frames)
     {
-        var seen = new HashSet<enemy_bullet_mover>();
+        // Bullets come from a pool: one that is in flight now and was not a frame ago is a new shot.
+        var flying = new HashSet<enemy_bullet_mover>();
         var aims = new List<Vector3>();
         for (var i = 0; i < frames; i++)
         {
             Step();
-            foreach (var b in EngineObject.FindObjectsOfType<enemy_bullet_mover>())
-                if (seen.Add(b)) aims.Add(b.target);
+            var now = EngineObject.FindObjectsOfType<enemy_bullet_mover>().ToHashSet();
+            foreach (var b in now)
+                if (!flying.Contains(b)) aims.Add(b.target);
+            flying = now;
         }
         return aims;
     }

@@ -23,6 +23,8 @@ public class LevelOptionTests
             Assert.Equal(0, r.GetProperty("exceptions").GetInt32());
             // In the mission only the start control's handler takes the banner down: the press happened.
             Assert.Contains("ad request: hide banner", File.ReadAllText(Path.Combine(dir, "longwatch.log")));
+            // Jumping past the first mission on a fresh store skips the training that belongs to it.
+            Assert.Matches("\"tut\":\\s*6", File.ReadAllText(Path.Combine(dir, "progress.json")));
         }
         finally
         {

@@ -179,8 +179,9 @@ public class EndOfMissionTests : ScreenFixture
         Assert.Equal(next, Gui.level_no);
         Assert.True(GameManager1.make_weapon_selection);
         Assert.False(game_data.is_game_end);
-        Step();
-        Assert.Equal("main_menu", Rt.Scenes.Active.name);
+        // Through the loading screen, which holds at 99 % for fifteen frames.
+        Assert.True(Gui.loading_obj!.activeSelf);
+        StepUntil(() => Rt.Scenes.Active.name == "main_menu", 90);
     }
 
     [Fact]

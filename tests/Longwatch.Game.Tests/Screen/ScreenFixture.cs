@@ -48,12 +48,16 @@ public abstract class ScreenFixture : GameTest
         Step();
     }
 
-    /// <summary>Presses the button of that name under <paramref name="root"/> as a player would.</summary>
-    protected static void Press(GameObject? root, string name)
+    /// <summary>
+    /// Presses the button of that name under <paramref name="root"/> as a player would, once it is on
+    /// screen: a panel that pops or slides in shows its buttons as it lands.
+    /// </summary>
+    protected void Press(GameObject? root, string name)
     {
         Assert.NotNull(root);
         var button = root!.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.gameObject.name == name);
         Assert.True(button != null, $"no button '{name}' under {root.name}");
+        for (var i = 0; i < 90 && !button!.isActiveAndEnabled && root.activeInHierarchy; i++) Step();
         Assert.True(button!.isActiveAndEnabled, $"button '{name}' is not on screen");
         button.Press();
     }

@@ -110,8 +110,8 @@ public class MissionStoreSceneTests : MissionHarness
         Step();
         var store = Scene.Gui.store_panel!;
         store.GetComponentsInChildren<Button>().Single(b => b.gameObject.name == "play").Press();
-        Step();
-        Assert.NotSame(first, MissionSceneBuilder.Last);
+        // Through the loading screen, which holds at 99 % for fifteen frames.
+        StepUntil(() => !ReferenceEquals(first, MissionSceneBuilder.Last), 90);
         Assert.Equal(1, GameManager.level_no);
     }
 }

@@ -123,4 +123,42 @@ public class BulletImpactTests : GameTest
         Assert.Empty(EngineObject.FindObjectsOfType<player_bullet_mover>());
         Assert.Empty(atOrigin.Got);
     }
+    [Fact]
+    public void A_rocket_taken_again_from_the_pool_flies_its_own_shot_and_reports_its_own_blast()
+    {
+        var template = GameObject.CreateTemplate("pooled_rocket");
+        var m = template.AddComponent<player_bullet_mover>();
+        m.is_rocket = true;
+        m.explosion = Effect("explosion");
+        var sand = new GameObject("sand") { tag = "sand" };
+        var soldier = new GameObject("soldier") { tag = "enemy_soldier" };
+        var inbox = soldier.AddComponent<Recorder>();
+
+        var first = Pool.Spawn(template, Vector3.Zero, Quaternion.Identity).GetComponent<player_bullet_mover>()!;
+        first.target = new Vector3(0, 0, 10);
+        first.target_object = sand;
+        Step(5);
+        Assert.Equal(1, _blast.Count("rocket_hit"));
+        Assert.False(first.gameObject.activeSelf);
+
+        var second = Pool.Spawn(template, new Vector3(0, 0, 20), Quaternion.Identity).GetComponent<player_bullet_mover>()!;
+        Assert.Same(first, second);
+        Assert.False(second.is_call);
+        Assert.Null(second.target_object);
+        Assert.Equal(0f, second.damage_is);
+        second.target = new Vector3(0, 0, 30);
+        second.target_object = sand;
+        Step(5);
+        Assert.Equal(2, _blast.Count("rocket_hit"));
+
+        // Its two-second life is counted from this flight: an earlier flight's timer does not cut it short.
+        var third = Pool.Spawn(template, Vector3.Zero, Quaternion.Identity).GetComponent<player_bullet_mover>()!;
+        third.target = new Vector3(0, 0, 1400); // beyond the 1000 units it can fly in two seconds
+        third.target_object = soldier;
+        Step(100);
+        Assert.True(third.gameObject.activeSelf);
+        Step(30);
+        Assert.False(third.gameObject.activeSelf);
+        Assert.Empty(inbox.Got);
+    }
 }

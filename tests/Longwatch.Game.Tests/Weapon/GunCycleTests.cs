@@ -184,6 +184,8 @@ public class GunCycleTests : GameTest
         Assert.Empty(Cases("shell"));
     }
 
+    // Cases in play: a spent case goes back to its pool, where it waits kinematic and hidden.
     static GameObject[] Cases(string name) =>
-        EngineObject.FindObjectsOfType<Longwatch.Engine.Physics.Rigidbody>().Select(b => b.gameObject).Where(g => g.name.StartsWith(name)).ToArray();
+        EngineObject.FindObjectsOfType<Longwatch.Engine.Physics.Rigidbody>().Where(b => !b.isKinematic).Select(b => b.gameObject)
+            .Where(g => g.name.StartsWith(name)).ToArray();
 }

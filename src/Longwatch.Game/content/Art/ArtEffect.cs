@@ -30,13 +30,19 @@ public sealed class ArtEffect : Behaviour
     [NonSerialized] float[]? _alpha;
     [NonSerialized] bool _begun;
 
+    // Runs again each time a pooled copy is reused: the puff starts over from its rest placement.
     protected override void Start()
     {
+        _t = 0f;
+        _begun = false;
         _home = transform.localPosition;
         _vel = velocity;
-        _renderers = GetComponentsInChildren<MeshRenderer>(true);
-        _alpha = new float[_renderers.Length];
-        for (var i = 0; i < _renderers.Length; i++) _alpha[i] = _renderers[i].sharedMaterial?.color.a ?? 1f;
+        if (_renderers == null)
+        {
+            _renderers = GetComponentsInChildren<MeshRenderer>(true);
+            _alpha = new float[_renderers.Length];
+            for (var i = 0; i < _renderers.Length; i++) _alpha[i] = _renderers[i].sharedMaterial?.color.a ?? 1f;
+        }
         Apply(0f, delay > 0);
     }
 
@@ -56,7 +62,7 @@ public sealed class ArtEffect : Behaviour
                 Apply(0, false);
                 return;
             }
-            if (destroyAtEnd) Destroy(gameObject);
+            if (destroyAtEnd) Pool.Release(gameObject);
             else Apply(1, true);
             return;
         }

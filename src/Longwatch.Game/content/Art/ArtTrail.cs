@@ -10,12 +10,14 @@ public sealed class ArtTrail : Behaviour
 
     [NonSerialized] float _next;
 
+    protected override void Start() => _next = 0f;
+
     protected override void Update()
     {
         if (puff == null) return;
         _next -= Time.deltaTime;
         if (_next > 0) return;
         _next = interval;
-        Instantiate(puff, transform.position, transform.rotation);
+        Pool.Spawn(puff, transform.position, transform.rotation);
     }
 }

@@ -18,14 +18,21 @@ internal static class WeaponTemplate
         _ => throw new ArgumentOutOfRangeException(nameof(n), n, $"Weapons are numbered 0 to {WeaponCount - 1}."),
     };
 
-    /// <summary>Where the weapon sits in front of the weapon camera.</summary>
-    public static readonly Vector3 ViewOffset = new(0.2f, -0.2f, 0.32f);
+    /// <summary>
+    /// Where the weapon sits in front of the weapon camera: low, right of centre and turned a little
+    /// inwards, so on screen it rises from between the clip display and the fire controls and points at
+    /// the crosshair instead of lying under the buttons.
+    /// </summary>
+    public static readonly Vector3 ViewOffset = new(0.1f, -0.25f, 0.5f);
+
+    /// <summary>The weapon's turn at rest, in Euler degrees.</summary>
+    public static readonly Vector3 ViewEuler = new(0f, -4f, 0f);
 
     public static GameObject Build(int n)
     {
         var layout = LayoutOf(n);
         var root = GameObject.CreateTemplate(layout.Name);
-        var pose = ArtParts.Child(root.transform, PosePath, ViewOffset);
+        var pose = ArtParts.Child(root.transform, PosePath, ViewOffset, localRotation: Mathf.Euler(ViewEuler));
         var model = ArtParts.Child(pose.transform, NameOf(ModelPath), Vector3.Zero, $"weapon/{layout.Name}", () => layout.Body().Append(WeaponModels.Hands(layout.ForeGrip)));
         if (layout.Mag != null) ArtParts.Child(model.transform, NameOf(MagPath), layout.MagAt, $"weapon/{layout.Name}/mag", layout.Mag);
         if (n == SniperRifle) ArtParts.Child(model.transform, NameOf(BoltPath), new Vector3(0, 0.06f, -0.03f), "weapon/sniper_rifle/bolt", WeaponModels.SniperBolt);
@@ -99,13 +106,13 @@ internal static class WeaponTemplate
         var c = new AnimatorController("weapon");
         c.AddBool(zooming);
         c.AddBool(running);
-        var rest = c.AddState(rest_state, new AnimationClip("weapon_rest", WrapMode.Loop).Position(PosePath, 0, ViewOffset).Rotation(PosePath, 0, Vector3.Zero));
+        var rest = c.AddState(rest_state, new AnimationClip("weapon_rest", WrapMode.Loop).Position(PosePath, 0, ViewOffset).Rotation(PosePath, 0, ViewEuler));
         var zoom = c.AddState(state1, new AnimationClip("weapon_zoom", WrapMode.ClampForever)
             .Position(PosePath, 0, ViewOffset).Position(PosePath, 0.25f, new Vector3(0, -0.1f, 0.22f))
-            .Rotation(PosePath, 0, Vector3.Zero).Rotation(PosePath, 0.25f, Vector3.Zero));
+            .Rotation(PosePath, 0, ViewEuler).Rotation(PosePath, 0.25f, Vector3.Zero));
         var run = c.AddState(run_state, new AnimationClip("weapon_lowered", WrapMode.ClampForever)
             .Position(PosePath, 0, ViewOffset).Position(PosePath, 0.3f, ViewOffset + new Vector3(0.05f, -0.12f, -0.05f))
-            .Rotation(PosePath, 0, Vector3.Zero).Rotation(PosePath, 0.3f, new Vector3(25, -30, 10)));
+            .Rotation(PosePath, 0, ViewEuler).Rotation(PosePath, 0.3f, new Vector3(25, -30, 10)));
         rest.AddTransition(run).If(running).Duration(0.1f);
         rest.AddTransition(zoom).If(zooming).Duration(0.05f);
         zoom.AddTransition(run).If(running).Duration(0.1f);

@@ -1,0 +1,242 @@
+using Longwatch.Engine.Physics;
+
+namespace Longwatch.Engine;
+
+/// <summary>
+/// A component of a pooled copy that clears its own per-use state (targets, counters, lists) when the copy
+/// is taken out of the pool again. Called before the copy becomes active; Start runs again afterwards.
+/// </summary>
+public interface IPoolReset
+{
+    void OnReuse();
+}
+
+/// <summary>
+/// Copies of templates kept for reuse, for things made many times a second (bullets, cases, impact
+/// puffs): a copy costs an Instantiate the first time only. <see cref="Spawn"/> hands back a copy placed
+/// and reset as a fresh one would be; <see cref="Release"/> takes the place of Destroy for it.
+///
+/// A reused copy is reset to its template: names aside, the tag, layer, active switch and local placement
+/// of every object below the root, the enabled switch of every behaviour, and rigid bodies at rest.
+/// Its behaviours' Start runs again before their next Update; routines stopped and delayed calls
+/// cancelled at release. Fields of the game's own components are theirs to clear (<see cref="IPoolReset"/>).
+/// A released copy is deactivated, except one with a rigid body at its root, which is parked out of sight.
+/// </summary>
+public static class Pool
+{
+    public static GameObject Spawn(GameObject template, Vector3 position, Quaternion rotation) =>
+        EngineRuntime.RequireCurrent().GetSystem<PoolSystem>().Spawn(template, position, rotation);
+
+    /// <summary>
+    /// Gives a copy back at the end of this frame (or after <paramref name="delay"/> seconds of game time).
+    /// An object that did not come from <see cref="Spawn"/> is destroyed instead.
+    /// </summary>
+    public static void Release(GameObject? obj, float delay = 0f)
+    {
+        if (obj is null) return;
+        EngineRuntime.RequireCurrent().GetSystem<PoolSystem>().Release(obj, delay);
+    }
+}
+
+public sealed class PoolSystem : EngineSystem
+{
+    sealed class Entry
+    {
+        public required GameObject Template;
+        public bool Free;
+        // Put away with its body still in the physics world (see Park).
+        public bool Parked;
+        public bool ReleaseQueued;
+        // Moves on at every spawn, so a timed release from an earlier use cannot take back a later one.
+        public int Use;
+    }
+
+    readonly Dictionary<GameObject, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<GameObject, Stack<GameObject>> _free = new(ReferenceEqualityComparer.Instance);
+    readonly List<GameObject> _releaseNow = new();
+    readonly List<(GameObject obj, double due, int use)> _timed = new();
+
+    /// <summary>Copies made so far (for tests and benchmarks: steady use stops making them).</summary>
+    public int Created { get; private set; }
+
+    public int FreeCount(GameObject template) => _free.TryGetValue(template, out var s) ? s.Count : 0;
+
+    public bool IsPooled(GameObject obj) => _entries.ContainsKey(obj);
+
+    internal GameObject Spawn(GameObject template, Vector3 position, Quaternion rotation)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (_free.TryGetValue(template, out var stack))
+        {
+            while (stack.Count > 0)
+            {
+                var copy = stack.Pop();
+                // Something else destroyed it (a scene change, a parent that died): forget it.
+                if (copy.IsDestroyed || copy.IsDestroyRequested || !_entries.TryGetValue(copy, out var entry))
+                {
+                    _entries.Remove(copy);
+                    continue;
+                }
+                entry.Free = false;
+                entry.ReleaseQueued = false;
+                entry.Use++;
+                Reuse(copy, template, position, rotation, entry.Parked);
+                entry.Parked = false;
+                return copy;
+            }
+        }
+        var made = EngineObject.Instantiate(template, position, rotation);
+        _entries[made] = new Entry { Template = template };
+        Created++;
+        return made;
+    }
+
+    internal void Release(GameObject obj, float delay)
+    {
+        if (!_entries.TryGetValue(obj, out var entry))
+        {
+            EngineObject.Destroy(obj, delay);
+            return;
+        }
+        if (entry.Free || entry.ReleaseQueued) return;
+        if (delay > 0f)
+        {
+            _timed.Add((obj, Runtime.Clock.Time + delay, entry.Use));
+            return;
+        }
+        entry.ReleaseQueued = true;
+        _releaseNow.Add(obj);
+    }
+
+    protected internal override void EndFrame()
+    {
+        if (_timed.Count > 0)
+        {
+            var now = Runtime.Clock.Time;
+            for (var i = _timed.Count - 1; i >= 0; i--)
+            {
+                var (obj, due, use) = _timed[i];
+                if (due > now) continue;
+                _timed.RemoveAt(i);
+                if (_entries.TryGetValue(obj, out var entry) && entry.Use == use) Release(obj, 0f);
+            }
+        }
+        for (var i = 0; i < _releaseNow.Count; i++) PutAway(_releaseNow[i]);
+        _releaseNow.Clear();
+    }
+
+    void PutAway(GameObject obj)
+    {
+        if (!_entries.TryGetValue(obj, out var entry)) return;
+        entry.ReleaseQueued = false;
+        if (obj.IsDestroyed || obj.IsDestroyRequested)
+        {
+            _entries.Remove(obj);
+            return;
+        }
+        entry.Free = true;
+        CancelCalls(obj.transform);
+        // Kept at the top level, so a copy left stuck in a target does not go when the target goes.
+        if (obj.transform.parent != null) obj.transform.SetParent(null, true);
+        if (!_free.TryGetValue(entry.Template, out var stack)) _free[entry.Template] = stack = new Stack<GameObject>();
+        var body = obj.GetComponent<Rigidbody>();
+        entry.Parked = body != null;
+        if (body != null) Park(obj, body, stack.Count);
+        else obj.SetActive(false);
+        stack.Push(obj);
+    }
+
+    /// <summary>
+    /// A copy with a rigid body stays active: taking a body out of the physics world and putting it back
+    /// builds a new one. It waits far below the scene instead, still, kinematic and hidden, with its other
+    /// behaviours switched off.
+    /// </summary>
+    void Park(GameObject obj, Rigidbody body, int slot)
+    {
+        body.ResetMotion();
+        // Teleported while still dynamic: a kinematic body would be driven there through the scene.
+        body.position = ParkedAt + new Vector3(2f * slot, 0f, 0f);
+        body.isKinematic = true;
+        // Asleep, it costs the physics step nothing while it waits.
+        body.Sleep();
+        obj.tag = "Untagged";
+        Quiet(obj.transform);
+    }
+
+    static readonly Vector3 ParkedAt = new(0f, -10000f, 0f);
+
+    void Quiet(Transform t)
+    {
+        var comps = t.gameObject.components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b and not Rigidbody and not Collider) b.enabled = false;
+        Runtime.Routines.StopAllOn(t.gameObject);
+        for (var i = 0; i < t.children.Count; i++) Quiet(t.children[i]);
+    }
+
+    void CancelCalls(Transform t)
+    {
+        var comps = t.gameObject.components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b) Runtime.Delayed.RemoveOwner(b);
+        for (var i = 0; i < t.children.Count; i++) CancelCalls(t.children[i]);
+    }
+
+    void Reuse(GameObject copy, GameObject template, Vector3 position, Quaternion rotation, bool parked)
+    {
+        var t = copy.transform;
+        if (parked && copy.GetComponent<Rigidbody>() is { } body && template.GetComponent<Rigidbody>() is { } was)
+        {
+            body.isKinematic = was.isKinematic;
+            body.ResetMotion();
+            t.SetLocalPositionAndRotation(position, rotation);
+            body.position = position;
+        }
+        else t.SetLocalPositionAndRotation(position, rotation);
+        t.localScale = template.transform.localScale;
+        copy.tag = template.tag;
+        copy.layer = template.layer;
+        ResetComponents(copy, template);
+        var children = Math.Min(t.children.Count, template.transform.children.Count);
+        for (var i = 0; i < children; i++) ResetTree(t.children[i].gameObject, template.transform.children[i].gameObject);
+        Runtime.RestartBehaviours(copy.transform);
+        copy.SetActive(true);
+    }
+
+    static void ResetTree(GameObject copy, GameObject template)
+    {
+        var t = copy.transform;
+        var s = template.transform;
+        t.SetLocalPositionAndRotation(s.localPosition, s.localRotation);
+        t.localScale = s.localScale;
+        copy.tag = template.tag;
+        copy.layer = template.layer;
+        copy.SetActive(template.activeSelf);
+        ResetComponents(copy, template);
+        var children = Math.Min(t.children.Count, s.children.Count);
+        for (var i = 0; i < children; i++) ResetTree(t.children[i].gameObject, s.children[i].gameObject);
+    }
+
+    static void ResetComponents(GameObject copy, GameObject template)
+    {
+        var mine = copy.components;
+        var theirs = template.components;
+        var n = Math.Min(mine.Count, theirs.Count);
+        for (var i = 0; i < n; i++)
+        {
+            var c = mine[i];
+            if (c is Behaviour b && theirs[i] is Behaviour tb) b.enabled = tb.enabled;
+            if (c is Rigidbody rb) rb.ResetMotion();
+            if (c is IPoolReset r) r.OnReuse();
+        }
+    }
+
+    protected internal override void SceneUnloading()
+    {
+        // The scene's copies go with it, free or not.
+        _entries.Clear();
+        _free.Clear();
+        _releaseNow.Clear();
+        _timed.Clear();
+    }
+}

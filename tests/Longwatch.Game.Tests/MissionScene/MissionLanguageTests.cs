@@ -1,0 +1,65 @@
+using Longwatch.Engine;
+using Longwatch.Engine.Storage;
+using Longwatch.Engine.UI;
+using Longwatch.Game.content;
+using Longwatch.Game.frontend;
+using Longwatch.Game.mission;
+
+namespace Longwatch.Game.Tests.MissionScene;
+
+public class MissionLanguageTests : MissionHarness
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void Every_fixed_word_of_the_mission_screen_is_in_every_language_file(int language)
+    {
+        var file = LanguageFile.Load(Language_Changer_Manager.ShippedFiles()[language], out var error);
+        Assert.True(file != null, error);
+        Assert.Empty(MissionScreenTexts.Keys.Except(file!.Texts.Keys));
+    }
+
+    [Fact]
+    public void The_mission_screen_speaks_the_chosen_language_on_every_panel()
+    {
+        PlayerPrefs.SetInt(ProgressKeys.language_selected, 2); // German
+        var holder = new GameObject("language_manager");
+        holder.SetActive(false);
+        holder.AddComponent<Language_Changer_Manager>().languageFiles = Language_Changer_Manager.ShippedFiles();
+        holder.SetActive(true);
+
+        Load(1);
+        Assert.Equal("START", Label(Scene.StartButton.gameObject));
+        Assert.Equal("MISSION", Label(Scene.StartButton.transform.parent!.gameObject, "title"));
+        PressStart();
+        var gui = Scene.Gui;
+        Assert.Equal("LUFT-\nSCHLAG", Label(gui.AirStrikeBtn!.gameObject));
+        Assert.Equal("ERLEGT", Label(gui.hud_canvas!, "kills_title"));
+
+        gui.paused_btn_pressed();
+        Step();
+        Assert.Equal("PAUSE", Label(gui.pause_panel!, "title"));
+        Assert.Equal("WEITER", Label(gui.pause_panel!, "resume"));
+        gui.resume_pressed();
+
+        // Hidden panels take the language when they are shown.
+        gui.level_fail_panel!.SetActive(true);
+        Step();
+        Assert.Equal("MISSION GESCHEITERT", Label(gui.level_fail_panel, "title"));
+        Assert.Equal("ARTIKELLADEN", Label(gui.level_fail_panel, "buy"));
+    }
+
+    static string Label(GameObject root, string? name = null)
+    {
+        var texts = root.GetComponentsInChildren<Text>(true);
+        var found = name == null ? texts.FirstOrDefault() : texts.FirstOrDefault(t => t.gameObject.name == name || t.transform.parent?.gameObject.name == name);
+        Assert.NotNull(found);
+        return found!.text;
+    }
+}
