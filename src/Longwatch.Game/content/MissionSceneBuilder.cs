@@ -501,7 +501,7 @@ public static class MissionSceneBuilder
         cross.raycastTarget = false;
 
         // Under the crosshair: the top of the view holds the tips and the training hints.
-        var notice = UIFactory.CreateRect("head_shot_notice", sight, UIFactory.Center, new Vector2(0, -120), new Vector2(320, 80));
+        var notice = UIFactory.CreateRect("head_shot_notice", sight, UIFactory.Center, new Vector2(0, -115), new Vector2(320, 80));
         var noticeImage = notice.gameObject.AddComponent<RawImage>();
         noticeImage.texture = ArtKit.HeadShotNotice;
         noticeImage.raycastTarget = false;

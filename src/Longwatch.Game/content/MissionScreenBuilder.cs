@@ -283,7 +283,8 @@ public static class MissionScreenBuilder
 
     static void BuildSmallPanels(InGameGUI gui, Transform root)
     {
-        var warning = UIFactory.CreatePanel("Warning_panel", root, UIFactory.Center, new Vector2(0, 140), new Vector2(460, 70), PanelColor, 14);
+        // Low in the middle: the top of the view holds the tips and the training hints, the centre the crosshair.
+        var warning = UIFactory.CreatePanel("Warning_panel", root, UIFactory.Center, new Vector2(0, -195), new Vector2(420, 70), PanelColor, 14);
         UIFactory.CreateLabel(warning.transform, "Your health is already full", 26, Accent);
         gui.Warning_panel = warning.gameObject;
         Hide(warning.gameObject);

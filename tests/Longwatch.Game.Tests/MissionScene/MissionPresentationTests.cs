@@ -81,7 +81,7 @@ public class MissionPresentationTests : MissionHarness
     }
 
     [Fact]
-    public void On_the_first_mission_the_tips_each_training_hint_and_the_head_shot_notice_sit_apart_from_each_other_and_the_kills_bar()
+    public void On_the_first_mission_the_tips_each_training_hint_the_head_shot_notice_and_the_full_health_warning_sit_apart()
     {
         PlayerPrefs.SetInt(ProgressKeys.tut, 0);
         Load(1);
@@ -93,13 +93,14 @@ public class MissionPresentationTests : MissionHarness
         var kills = Scene.Gui.hud_canvas!.transform.Find("kills")!.gameObject;
         Assert.True(tips.activeInHierarchy);
         notice.SetActive(true);
+        Scene.Gui.Warning_panel!.SetActive(true);
 
         var hints = new[] { tut.assult_shoot_panel, tut.sniper_panel, tut.sniper_shoot_panel, tut.rpg_panel, tut.rpg_shoot_panel };
         foreach (var hint in hints)
         {
             foreach (var h in hints) h!.SetActive(h == hint);
             Step();
-            var shown = new[] { kills, tips, hint!, notice, Scene.Guns[0].non_zoom_panel! };
+            var shown = new[] { kills, tips, hint!, notice, Scene.Guns[0].non_zoom_panel!, Scene.Gui.Warning_panel };
             foreach (var g in shown) Assert.True(Drawn(g), $"{g.name} is on screen");
             for (var i = 0; i < shown.Length; i++)
                 for (var j = i + 1; j < shown.Length; j++)
