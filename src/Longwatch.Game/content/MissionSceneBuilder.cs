@@ -177,7 +177,7 @@ public static class MissionSceneBuilder
         };
         GoldenBulletBuilder.Build(Last!);
         effects.CinematicControls.Add(gui, controls.controls, gui.ingame_penel, rig.Guns[0].non_zoom_panel, rig.Guns[0].zoom_panel,
-            starter.tutorial_panel?.transform.parent?.gameObject);
+            rig.Guns[0].head_shot_obj, tips, starter.tutorial_panel?.transform.parent?.gameObject);
         // Wakes last: the environment, the player's start and the roster appear now.
         starterObject.SetActive(true);
         CarBuilder.Prepare(spawner);

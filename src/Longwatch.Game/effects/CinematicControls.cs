@@ -6,8 +6,9 @@ using Longwatch.Game.weapon;
 namespace Longwatch.Game.effects;
 
 /// <summary>
-/// Takes the play controls off the screen while the final-kill camera flies (out and back), while the
-/// mission is paused and once it is over; they come back as they were. Each covered object gets a group
+/// Takes the play controls and the notes over the view (tips, hints, the head-shot notice) off the screen
+/// while the final-kill camera flies (out and back), while the mission is paused and once it is over; they
+/// come back as they were. Each covered object gets a group
 /// faded to nothing that lets presses through, so whatever shows or hides those objects during play keeps
 /// doing so untouched underneath.
 /// </summary>

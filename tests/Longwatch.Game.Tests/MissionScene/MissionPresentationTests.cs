@@ -36,7 +36,9 @@ public class MissionPresentationTests : MissionHarness
         Step();
         AssertControls(true, "in play");
 
+        var notes = new[] { Scene.Starter.tips_panel!, Scene.Guns[0].head_shot_obj! };
         Shoot(Head(last));
+        Scene.Guns[0].head_shot_obj!.SetActive(true);
         var bullet = EngineObject.FindObjectsOfType<golden_effect_controller>().Single();
         var tint = bullet.GetComponent<fade_in_out>()!.render_to_fade!.material;
         var cam = bullet.cam_object!;
@@ -46,6 +48,7 @@ public class MissionPresentationTests : MissionHarness
             alpha = tint!.tint.a;
             Step();
             AssertControls(false, "during the flight");
+            Assert.All(notes, n => Assert.False(Drawn(n), $"{n.name} over the bullet"));
             Assert.True(Drawn(Scene.Gui.hud_canvas!), "the health and kills bar stays");
         }
         Assert.InRange(alpha, 0.45f, 0.55f);
