@@ -84,7 +84,7 @@ def pools():
 
 
 def roster(t, spots):
-    size = min(spots + 2, 7 + round(t * 4))
+    size = min(spots + 2, 8 + round(t * 3))
     extras = [COVER] * (1 + round(t * 2)) + [STANDING] * (1 + round(t * 2)) + [ACTIVE] * round(t * 2)
     patrols = max(2, size - len(extras))
     extras = extras[: size - patrols]
@@ -103,7 +103,7 @@ def waves(t, count, ground, para, seed):
     groups = []
     for k in range(count):
         last = k == count - 1
-        size = min(len(ground), 3 + round(t * 2) + (1 if last else 0))
+        size = min(len(ground), 4 + round(t * 1.5) + (1 if last else 0))
         span = len(ground) - size
         start = round(k * span / max(1, count - 1)) if count > 1 else 0
         picked = [ground[(start + i) % len(ground)] for i in range(size)]
@@ -155,13 +155,13 @@ def main():
         t = i / (len(PLAN) - 1)
         envdata = read(LEVELS / f"env_{env}.json")
         spots = len(envdata["array_enemy_pos"])
-        count = 2 if n <= 14 else 3 if n <= 27 else 4
+        count = 3 if n <= 27 else 4
         moves = envdata.get("player_move_points")
         if moves:
             # Each wave carries the assault on to the next move point.
             count = min(count, len(moves["points"]) - 1)
-        humvees = min(count + 1, round(0.5 + t * 3)) if envdata.get("humvee_spawn_pos") else 0
-        helis = min(count + 1, round(t * 3.2)) if envdata.get("heli_spawn_pos") else 0
+        humvees = min(count + 1, round(1 + t * 3)) if envdata.get("humvee_spawn_pos") else 0
+        helis = min(count + 1, round(0.6 + t * 2.6)) if envdata.get("heli_spawn_pos") else 0
         level = {
             "name": name,
             "environment": env,

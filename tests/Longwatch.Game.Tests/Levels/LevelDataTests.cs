@@ -41,7 +41,7 @@ public class LevelDataTests
     {
         var catalog = LevelDataLoader.Load();
         var waves = catalog.number_of_waves;
-        Assert.Equal(11, waves.Length);
+        Assert.Equal(catalog.LevelCount + 1, waves.Length);
         Assert.Equal(0, waves[0]);
         Assert.Equal(catalog.GetLevel(9)!.number_of_waves, waves[9]);
         Assert.Equal(-1, catalog.public_seq_array[0]);
@@ -108,7 +108,7 @@ public class LevelDataTests
         using var folder = new LevelDataFolder();
         File.Delete(folder.PathOf("level_04.json"));
         var catalog = LevelDataLoader.Load(folder.Levels);
-        Assert.Contains(catalog.Problems, p => p.ToString() == "level_04.json: missing file: levels run from 1 to 10 without gaps");
+        Assert.Contains(catalog.Problems, p => p.ToString() == "level_04.json: missing file: levels run from 1 to 40 without gaps");
         Assert.False(catalog.TryGetLevel(4, out _, out var reason));
         Assert.Equal("level 4 has no data file", reason);
         Assert.NotNull(catalog.GetLevel(5));
