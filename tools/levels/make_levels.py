@@ -85,8 +85,15 @@ def pools():
 
 def roster(t, spots):
     size = min(spots + 2, 8 + round(t * 3))
-    extras = [COVER] * (1 + round(t * 2)) + [STANDING] * (1 + round(t * 2)) + [ACTIVE] * round(t * 2)
-    patrols = max(2, size - len(extras))
+    kinds = [(COVER, 1 + round(t * 2)), (STANDING, 1 + round(t * 2)), (ACTIVE, round(t * 2))]
+    # The others take turns, so each kind is spread over the start positions.
+    extras = []
+    while any(n for _, n in kinds):
+        for i, (kind, n) in enumerate(kinds):
+            if n:
+                extras.append(kind)
+                kinds[i] = (kind, n - 1)
+    patrols = max(3, size - len(extras))
     extras = extras[: size - patrols]
     out = []
     # Patrols lead and alternate with the others, as in the hand-made levels.
