@@ -454,11 +454,10 @@ public partial class Gun : Behaviour, Longwatch.Game.effects.IActiveView
             case 4:
                 if (ClipTime(ReloadPose) >= 0.9f)
                 {
-                    if (SemiAuto && InfinityAmmo)
-                    {
-                        Show(zoom_btn, true);
-                        Show(shoot_btn, true);
-                    }
+                    // Every weapon gets its controls back: only the bolt brings them back otherwise, and the
+                    // automatic weapons have no bolt, so their fire and zoom controls stayed hidden for good.
+                    Show(zoom_btn, true);
+                    Show(shoot_btn, true);
                     gunState = 0;
                     if (InfinityAmmo) Clip = ClipSize;
                     else

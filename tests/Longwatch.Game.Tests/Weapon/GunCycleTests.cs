@@ -93,6 +93,28 @@ public class GunCycleTests : GameTest
     }
 
     [Fact]
+    public void A_weapon_without_a_bolt_gets_its_fire_and_zoom_controls_back_after_a_reload()
+    {
+        var rig = Start(WeaponRig.Rocket, clipLevel: 1, rockets: 3);
+        var gun = rig.Current;
+        var shoot = new GameObject("shoot_btn");
+        var zoom = new GameObject("zoom_btn");
+        gun.shoot_btn = shoot;
+        gun.zoom_btn = zoom;
+
+        var reloaded = false;
+        HoldFire(rig, 1);
+        for (var i = 0; i < 60 * 5 && !(reloaded && gun.gunState == 0); i++)
+        {
+            Step();
+            reloaded |= gun.gunState == 4;
+        }
+
+        Assert.True(reloaded, "the shot was followed by a reload");
+        Assert.True(shoot.activeSelf && zoom.activeSelf, "fire and zoom are back once the rocket is in");
+    }
+
+    [Fact]
     public void A_rocket_launcher_with_no_rockets_bought_fires_the_loaded_one_and_one_reserve_then_reports_none_left()
     {
         var rig = Start(WeaponRig.Rocket, clipLevel: 1, rockets: 0);
