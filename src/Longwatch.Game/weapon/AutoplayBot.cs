@@ -21,8 +21,6 @@ public class AutoplayBot : Behaviour
     public const int TouchId = 40;
     public const float SniperRange = 45f;
     public const float ZoomRange = 60f;
-    /// <summary>How far ahead of a moving target the view is turned, so the eased view arrives where it is.</summary>
-    public const float LeadSeconds = 0.1f;
     /// <summary>Frames to hold fire on a vehicle after a rocket leaves, so one rocket is not followed by a wasted second.</summary>
     public const int RocketFlightFrames = 150;
 
@@ -54,9 +52,10 @@ public class AutoplayBot : Behaviour
     float _wriggle = 0.02f;
     int _clickWait;
     int _rocketWait;
-    [NonSerialized] GameObject? _tracked;
-    Vector3 _lastAim;
-    Vector3 _velocity;
+    Vector2 _lag;
+    int _unseen;
+    const int UnseenFrames = 45;
+    [NonSerialized] GameObject? _steered;
 
     /// <summary>
     /// Puts the bot into the runtime: an object kept across scene loads, and an input source that adds
@@ -184,7 +183,7 @@ public class AutoplayBot : Behaviour
         if (!Alive(target))
         {
             target = Choose(gun);
-            _onTarget = 0;
+            _onTarget = _unseen = 0;
             if (!target && _skipped.Count > 0)
             {
                 _skipped.Clear();
@@ -202,7 +201,11 @@ public class AutoplayBot : Behaviour
         var vehicle = IsVehicle(target!);
         var cam = gun.raycast_camera ? gun.raycast_camera! : Camera.main;
         if (!cam) return;
-        var head = Lead(target!, vehicle ? Hull(target!) : Visible(target!, cam!.transform.position));
+        var seen = true;
+        var head = vehicle ? Hull(target!) : Visible(target!, cam!.transform.position, out seen);
+        // A soldier wholly behind a wall or the ground gets a short look, not the whole give-up time.
+        _unseen = seen ? 0 : _unseen + 1;
+        if (_unseen > UnseenFrames && ChooseOther(gun)) return;
         var distance = Vector3.Distance(cam!.transform.position, head);
 
         if (ChooseWeapon(holder!, gun, vehicle, distance)) return;
@@ -216,6 +219,7 @@ public class AutoplayBot : Behaviour
         }
 
         var (yaw, pitch) = Error(cam, head);
+        var (seenYaw, seenPitch) = (yaw, pitch);
         var look = ActiveLook(gun);
         if (look)
         {
@@ -224,7 +228,12 @@ public class AutoplayBot : Behaviour
             pitch -= look.rotationYtemp - look.rotationY;
         }
         var kicked = gun.FPSmotor && MathF.Abs(gun.FPSmotor!.stunY) > 0.5f;
-        var pixels = kicked ? Vector2.Zero : new Vector2(yaw, pitch) * 0.8f * PixelsPerDegree(cam);
+        // A turning platform or a walking target leaves the eased view a constant step behind; what stays
+        // behind while the aim is already close is summed and asked for as well, so the lag goes to zero.
+        if (target != _steered || kicked || MathF.Abs(seenYaw) > 0.5f || MathF.Abs(seenPitch) > 0.5f) _lag = Vector2.Zero;
+        else _lag += new Vector2(seenYaw, seenPitch) * 0.05f;
+        _steered = target;
+        var pixels = kicked ? Vector2.Zero : (new Vector2(yaw, pitch) * 0.8f + _lag) * PixelsPerDegree(cam);
         // The view eases only while a finger moves: with nothing left to ask for, a hair's wriggle lets it settle.
         if (!kicked && pixels.Length() < 0.02f)
         {
@@ -243,25 +252,6 @@ public class AutoplayBot : Behaviour
             _onTarget = 0;
             if (vehicle && gun.is_rocket_launcher && gun.AmmoIn > 0) _rocketWait = RocketFlightFrames;
         }
-    }
-
-    /// <summary>
-    /// The aim point moved on by the target's own motion over <see cref="LeadSeconds"/>; the shot lands the
-    /// moment it is fired, so only the view's lag behind a moving target needs making up.
-    /// </summary>
-    Vector3 Lead(GameObject t, Vector3 aim)
-    {
-        var dt = Time.deltaTime;
-        if (_tracked != t || dt <= 0f)
-        {
-            if (_tracked != t) _velocity = Vector3.Zero;
-            _tracked = t;
-            _lastAim = aim;
-            return aim;
-        }
-        _velocity = Vector3.Lerp(_velocity, (aim - _lastAim) / dt, 0.3f);
-        _lastAim = aim;
-        return aim + _velocity * LeadSeconds;
     }
 
     // Switches when the weapon in hand cannot do the job; true when a switch was asked for. Vehicles get
@@ -378,8 +368,11 @@ public class AutoplayBot : Behaviour
             var score = i < vehicles ? -VehicleFirst : 0f;
             if (cam)
             {
-                var (yaw, pitch) = Error(cam!, i < vehicles ? Hull(s) : Head(s));
-                score += MathF.Abs(yaw) + MathF.Abs(pitch) + 0.05f * Vector3.Distance(cam!.transform.position, s.transform.position);
+                var eye = cam!.transform.position;
+                var seen = true;
+                var (yaw, pitch) = Error(cam!, i < vehicles ? Hull(s) : Visible(s, eye, out seen));
+                score += MathF.Abs(yaw) + MathF.Abs(pitch) + 0.05f * Vector3.Distance(eye, s.transform.position);
+                if (!seen) score += Hidden;
             }
             if (score < bestScore)
             {
@@ -390,10 +383,23 @@ public class AutoplayBot : Behaviour
         return best;
     }
 
+    // Puts the current target aside for one the view can see; true when the target changed.
+    bool ChooseOther(Gun gun)
+    {
+        _skipped.Add(target!);
+        target = Choose(gun);
+        _onTarget = _unseen = 0;
+        if (target) return true;
+        _skipped.Clear();
+        target = Choose(gun);
+        return true;
+    }
+
     // Asked every frame: filled in place rather than made anew.
     static readonly List<GameObject> Soldiers = new();
     static readonly List<GameObject> Extra = new();
     const float VehicleFirst = 10000f;
+    const float Hidden = 1000f;
     static readonly List<Collider> Colliders = new();
 
     /// <summary>The centre of the vehicle's hull (its solid collider tagged "Enemy"), or a little above its origin.</summary>
@@ -409,8 +415,11 @@ public class AutoplayBot : Behaviour
     /// The soldier's head when the view can see it; else the centre of another of its colliders that the
     /// view can see (a soldier crouched behind sandbags may show only a shoulder); else the head.
     /// </summary>
-    public static Vector3 Visible(GameObject soldier, Vector3 eye)
+    public static Vector3 Visible(GameObject soldier, Vector3 eye) => Visible(soldier, eye, out _);
+
+    static Vector3 Visible(GameObject soldier, Vector3 eye, out bool seen)
     {
+        seen = true;
         var head = Head(soldier);
         if (Sees(soldier, eye, head)) return head;
         soldier.GetComponentsInChildren(Parts);
@@ -425,6 +434,7 @@ public class AutoplayBot : Behaviour
             }
         }
         Parts.Clear();
+        seen = false;
         return head;
     }
 
