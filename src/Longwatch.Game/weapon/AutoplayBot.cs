@@ -56,6 +56,10 @@ public class AutoplayBot : Behaviour
     int _unseen;
     const int UnseenFrames = 45;
     [NonSerialized] GameObject? _steered;
+    [NonSerialized] GameObject? _aimedShot;
+    [NonSerialized] readonly Dictionary<GameObject, int> _inFlight = new();
+    /// <summary>Frames past a rifle bullet's flight before a soldier it should have felled is aimed at again.</summary>
+    const int ShotLandsWithin = 30;
 
     /// <summary>
     /// Puts the bot into the runtime: an object kept across scene loads, and an input source that adds
@@ -128,6 +132,7 @@ public class AutoplayBot : Behaviour
     void Idle()
     {
         held.Clear();
+        _inFlight.Clear();
         fingerDown = false;
         target = null;
     }
@@ -174,6 +179,13 @@ public class AutoplayBot : Behaviour
         if (_wait > 0) _wait--;
         if (_rocketWait > 0) _rocketWait--;
 
+        // A rifle shot that left on a soldier flies a while before it lands: meanwhile the next one is aimed at.
+        if (_aimedShot && _aimedShot == target && gun.gunState != 0)
+        {
+            var flight = (int)(Vector3.Distance(player!.transform.position, target!.transform.position) / player_bullet_mover.Speed * 60f);
+            _inFlight[target!] = Time.frameCount + flight + ShotLandsWithin;
+            _aimedShot = target = null;
+        }
         // A soldier behind cover can take the bot's whole mission: after a while without a clear shot, try another.
         if (target && ++_onTarget > GiveUpFrames)
         {
@@ -248,6 +260,7 @@ public class AutoplayBot : Behaviour
         var rocketAway = vehicle && _rocketWait > 0;
         if (wantZoom == Gun.Zooming && _wait < 10 && !rocketAway && OnTarget(cam, gun, vehicle))
         {
+            if (sniper && !vehicle) _aimedShot = target;
             held.Add(KeyCode.Space);
             _onTarget = 0;
             if (vehicle && gun.is_rocket_launcher && gun.AmmoIn > 0) _rocketWait = RocketFlightFrames;
@@ -365,6 +378,7 @@ public class AutoplayBot : Behaviour
         {
             var s = Soldiers[i];
             if (!s.activeInHierarchy || _skipped.Contains(s)) continue;
+            if (_inFlight.TryGetValue(s, out var lands) && lands > Time.frameCount) continue;
             var score = i < vehicles ? -VehicleFirst : 0f;
             if (cam)
             {
