@@ -183,8 +183,13 @@ public class AutoplayBot : Behaviour
         if (_aimedShot && _aimedShot == target && gun.gunState != 0)
         {
             var flight = (int)(Vector3.Distance(player!.transform.position, target!.transform.position) / player_bullet_mover.Speed * 60f);
-            _inFlight[target!] = Time.frameCount + flight + ShotLandsWithin;
-            _aimedShot = target = null;
+            var shot = target!;
+            _inFlight[shot] = Time.frameCount + flight + ShotLandsWithin;
+            _aimedShot = null;
+            // With nobody else to aim at, the view stays on the one shot at.
+            var next = Choose(gun);
+            if (next) (target, _onTarget, _unseen) = (next, 0, 0);
+            else _inFlight.Remove(shot);
         }
         // A soldier behind cover can take the bot's whole mission: after a while without a clear shot, try another.
         if (target && ++_onTarget > GiveUpFrames)
@@ -214,7 +219,7 @@ public class AutoplayBot : Behaviour
         var cam = gun.raycast_camera ? gun.raycast_camera! : Camera.main;
         if (!cam) return;
         var seen = true;
-        var head = vehicle ? Hull(target!) : Visible(target!, cam!.transform.position, out seen);
+        var head = vehicle ? Hull(target!) : IsBarrel(target!) ? Centre(target!) : Visible(target!, cam!.transform.position, out seen);
         // A soldier wholly behind a wall or the ground gets a short look, not the whole give-up time.
         _unseen = seen ? 0 : _unseen + 1;
         if (_unseen > UnseenFrames && ChooseOther(gun)) return;
@@ -359,7 +364,32 @@ public class AutoplayBot : Behaviour
         return !vehicle || hit.collider.CompareTag("Enemy");
     }
 
-    static bool Alive(GameObject? t) => t && t!.activeInHierarchy && (t.CompareTag("enemy_soldier") || t.CompareTag("Enemy"));
+    static bool Alive(GameObject? t) => t && t!.activeInHierarchy
+        && (t.CompareTag("enemy_soldier") || t.CompareTag("Enemy") || (IsBarrel(t) && SoldiersNear(t) > 0));
+
+    static bool IsBarrel(GameObject t) => t.CompareTag(BarrelTag);
+
+    const string BarrelTag = "explosion_barrel";
+
+    /// <summary>Live soldiers that the barrel's blast would kill.</summary>
+    static int SoldiersNear(GameObject barrel)
+    {
+        var boom = barrel.GetComponentInParent<on_barrel_explode>();
+        if (!boom || boom!.is_building) return 0;
+        var n = 0;
+        foreach (var s in GameObject.FindGameObjectsWithTag("enemy_soldier"))
+            if (s.activeInHierarchy && Vector3.Distance(s.transform.position, boom.transform.position) < boom.min_explode_distance) n++;
+        return n;
+    }
+
+    /// <summary>The centre of the object's first solid collider, or its origin.</summary>
+    static Vector3 Centre(GameObject t)
+    {
+        t.GetComponentsInChildren(Colliders);
+        foreach (var c in Colliders)
+            if (!c.isTrigger) return c.bounds.center;
+        return t.transform.position;
+    }
 
     static bool IsVehicle(GameObject t) => t.CompareTag("Enemy");
 
@@ -394,6 +424,24 @@ public class AutoplayBot : Behaviour
                 best = s;
             }
         }
+        // A barrel beside soldiers fells them all with one bullet, even those crouched out of sight behind it.
+        GameObject.FindGameObjectsWithTag(BarrelTag, Extra);
+        foreach (var b in Extra)
+        {
+            if (!cam || !b.activeInHierarchy || _skipped.Contains(b) || _inFlight.ContainsKey(b)) continue;
+            var near = SoldiersNear(b);
+            var eye = cam!.transform.position;
+            var at = Centre(b);
+            if (near == 0 || !Sees(b, eye, at)) continue;
+            var (yaw, pitch) = Error(cam!, at);
+            var score = MathF.Abs(yaw) + MathF.Abs(pitch) + 0.05f * Vector3.Distance(eye, at) - BarrelFirst * near;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = b;
+            }
+        }
+        Extra.Clear();
         return best;
     }
 
@@ -414,6 +462,7 @@ public class AutoplayBot : Behaviour
     static readonly List<GameObject> Extra = new();
     const float VehicleFirst = 10000f;
     const float Hidden = 1000f;
+    const float BarrelFirst = 300f;
     static readonly List<Collider> Colliders = new();
 
     /// <summary>The centre of the vehicle's hull (its solid collider tagged "Enemy"), or a little above its origin.</summary>
