@@ -236,6 +236,7 @@ public static class MainMenuBuilder
 
         var locking = panel.AddComponent<level_selection_locking>();
         locking.menu = menu;
+        locking.levels_available = Levels.LevelDataLoader.Load(MissionSceneBuilder.LevelDirectory).LevelCount;
         var lister = view.gameObject.AddComponent<levelSelection_Scroll>();
         lister.mid_coll = mid;
         lister.panel = content;

@@ -18,6 +18,9 @@ public class level_selection_locking : Behaviour
     public List<GameObject?> unlocked_levels = new();
     public List<GameObject?> locked_levels = new();
 
+    /// <summary>How many levels the game has; the slots after the last one stay locked, as nothing could load there.</summary>
+    public int levels_available = int.MaxValue;
+
     /// <summary>When set, the page's buttons are numbered for the selected mission and call its <c>level_btn_pressed</c>.</summary>
     public main_menu_1? menu;
 
@@ -31,11 +34,12 @@ public class level_selection_locking : Behaviour
         if (L / n == mission_selected) c = L % n;
         else if (L / n < mission_selected) c = 0;
         else c = L;
+        c = Math.Min(c, Math.Max(0, levels_available - mission_selected * n));
 
         for (var i = 1; i < unlocked_levels.Count; i++) Highlight(i, false);
         // The newest level counted on this page (for the first mission, the stored number itself).
         var newest = L - mission_selected * n;
-        if (newest >= 1 && newest < unlocked_levels.Count) Highlight(newest, true);
+        if (newest >= 1 && newest <= c && newest < unlocked_levels.Count) Highlight(newest, true);
 
         for (var i = 1; i <= n; i++)
         {

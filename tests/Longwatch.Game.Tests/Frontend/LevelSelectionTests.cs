@@ -43,6 +43,41 @@ public class LevelSelectionTests : MenuTest
         Assert.Equal(!secondMissionOpen, missions.mission_locked[1]!.activeSelf);
     }
 
+    [Theory]
+    [InlineData(40, 1, 20, 20)]
+    [InlineData(41, 1, 20, 0)]
+    [InlineData(41, 0, 20, 0)]
+    public void The_pages_know_the_last_level_there_is(int unlocked, int mission, int open, int highlighted)
+    {
+        var menu = OpenLevels(unlocked, mission);
+        var page = menu.level_selection_panel!.GetComponent<level_selection_locking>()!;
+        Assert.Equal(40, page.levels_available);
+        Assert.Equal(Enumerable.Range(1, open), Enumerable.Range(1, 20).Where(i => page.unlocked_levels[i]!.activeSelf));
+        var lit = Enumerable.Range(1, 20).Where(i => page.unlocked_levels[i]!.transform.GetChild(1).gameObject.activeSelf).ToList();
+        Assert.Equal(highlighted == 0 ? [] : new[] { highlighted }, lit);
+    }
+
+    [Fact]
+    public void Slots_past_the_last_level_stay_locked_and_unlit_however_far_the_progress_runs()
+    {
+        var menu = OpenLevels(33, 1);
+        var panel = menu.level_selection_panel!;
+        var page = panel.GetComponent<level_selection_locking>()!;
+        // A game of 25 levels: the second page opens 21-25 and locks the rest, the newest (33) included.
+        page.levels_available = 25;
+        panel.SetActive(false);
+        panel.SetActive(true);
+        Assert.Equal(Enumerable.Range(1, 5), Enumerable.Range(1, 20).Where(i => page.unlocked_levels[i]!.activeSelf));
+        Assert.All(Enumerable.Range(6, 15), i => Assert.True(page.locked_levels[i]!.activeSelf));
+        Assert.DoesNotContain(Enumerable.Range(1, 20), i => page.unlocked_levels[i]!.transform.GetChild(1).gameObject.activeSelf);
+        Assert.Equal("26", TextIn(page.locked_levels[6]!, "number").text);
+        // The first page is whole.
+        main_menu_1.mission_no = 0;
+        panel.SetActive(false);
+        panel.SetActive(true);
+        Assert.All(Enumerable.Range(1, 20), i => Assert.True(page.unlocked_levels[i]!.activeSelf));
+    }
+
     [Fact]
     public void The_second_mission_page_numbers_its_levels_from_21_and_a_level_button_sets_the_level_and_opens_the_weapons()
     {

@@ -15,7 +15,7 @@ public class CheckDataTests
         var (code, lines) = Run("--check-data");
         Assert.Equal(0, code);
         Assert.Single(lines);
-        Assert.EndsWith("10 levels, 5 environments, all good.", lines[0]);
+        Assert.EndsWith("40 levels, 5 environments, all good.", lines[0]);
     }
 
     [Fact]

@@ -9,9 +9,10 @@ public class LevelDataTests
     {
         var catalog = LevelDataLoader.Load();
         Assert.True(catalog.IsValid, string.Join("\n", catalog.Problems));
-        Assert.Equal(10, catalog.LevelCount);
+        // Two missions of twenty levels each.
+        Assert.Equal(40, catalog.LevelCount);
         Assert.Equal(5, catalog.Environments.Count);
-        for (var n = 1; n <= 10; n++) Assert.NotNull(catalog.GetLevel(n));
+        for (var n = 1; n <= catalog.LevelCount; n++) Assert.NotNull(catalog.GetLevel(n));
         // Every kind of firing platform is played somewhere in the first ten levels.
         Assert.Equal(Enum.GetValues<PlatformKind>().Order(),
             Enumerable.Range(1, 10).Select(n => catalog.GetLevel(n)!.environment.platform).Distinct().Order());
@@ -27,6 +28,12 @@ public class LevelDataTests
         int Threat(LevelData l) => l.level_elements.Count + l.waves.Sum(w => w.soldiers.Count) + 3 * (l.number_of_helis + l.number_of_humvees);
         Assert.True(Threat(catalog.GetLevel(10)!) > Threat(catalog.GetLevel(5)!));
         Assert.True(Threat(catalog.GetLevel(5)!) > Threat(one));
+        // Later on every environment comes back harder than it was five levels before, and each
+        // stretch of ten ends harder than the last one did.
+        for (var n = 16; n <= catalog.LevelCount; n++)
+            Assert.True(Threat(catalog.GetLevel(n)!) >= Threat(catalog.GetLevel(n - 5)!), $"level {n} is easier than level {n - 5}");
+        for (var n = 20; n <= catalog.LevelCount; n += 10)
+            Assert.True(Threat(catalog.GetLevel(n)!) > Threat(catalog.GetLevel(n - 10)!), $"level {n} is no harder than level {n - 10}");
     }
 
     [Fact]
@@ -34,7 +41,7 @@ public class LevelDataTests
     {
         var catalog = LevelDataLoader.Load();
         var waves = catalog.number_of_waves;
-        Assert.Equal(11, waves.Length);
+        Assert.Equal(catalog.LevelCount + 1, waves.Length);
         Assert.Equal(0, waves[0]);
         Assert.Equal(catalog.GetLevel(9)!.number_of_waves, waves[9]);
         Assert.Equal(-1, catalog.public_seq_array[0]);
@@ -101,7 +108,7 @@ public class LevelDataTests
         using var folder = new LevelDataFolder();
         File.Delete(folder.PathOf("level_04.json"));
         var catalog = LevelDataLoader.Load(folder.Levels);
-        Assert.Contains(catalog.Problems, p => p.ToString() == "level_04.json: missing file: levels run from 1 to 10 without gaps");
+        Assert.Contains(catalog.Problems, p => p.ToString() == "level_04.json: missing file: levels run from 1 to 40 without gaps");
         Assert.False(catalog.TryGetLevel(4, out _, out var reason));
         Assert.Equal("level 4 has no data file", reason);
         Assert.NotNull(catalog.GetLevel(5));
