@@ -176,6 +176,8 @@ public static class MissionSceneBuilder
             Sky = sky,
         };
         GoldenBulletBuilder.Build(Last!);
+        effects.CinematicControls.Add(gui, controls.controls, gui.ingame_penel, rig.Guns[0].non_zoom_panel, rig.Guns[0].zoom_panel,
+            rig.Guns[0].head_shot_obj, tips, starter.tutorial_panel?.transform.parent?.gameObject);
         // Wakes last: the environment, the player's start and the roster appear now.
         starterObject.SetActive(true);
         CarBuilder.Prepare(spawner);
@@ -498,7 +500,8 @@ public static class MissionSceneBuilder
         cross.texture = ArtKit.Crosshair;
         cross.raycastTarget = false;
 
-        var notice = UIFactory.CreateRect("head_shot_notice", sight, UIFactory.Center, new Vector2(0, 140), new Vector2(320, 80));
+        // Under the crosshair: the top of the view holds the tips and the training hints.
+        var notice = UIFactory.CreateRect("head_shot_notice", sight, UIFactory.Center, new Vector2(0, -115), new Vector2(320, 80));
         var noticeImage = notice.gameObject.AddComponent<RawImage>();
         noticeImage.texture = ArtKit.HeadShotNotice;
         noticeImage.raycastTarget = false;
@@ -571,7 +574,7 @@ public static class MissionSceneBuilder
         var levelText = UIFactory.CreateText("level_show_text", box.transform, UIFactory.Center, new Vector2(0, 30), new Vector2(300, 70), level.ToString(System.Globalization.CultureInfo.InvariantCulture), 56, Color.white, bold: true);
         var start = UIFactory.CreateButton("start_btn", box.transform, UIFactory.BottomCenter, new Vector2(0, 60), new Vector2(280, 76), "START", new Color(0.28f, 0.72f, 0.33f), fontSize: 32);
 
-        var tips = UIFactory.CreatePanel("tips_panel", canvas.transform, UIFactory.TopCenter, new Vector2(0, -110), new Vector2(720, 64), new Color(0.09f, 0.12f, 0.15f, 0.85f), 12);
+        var tips = UIFactory.CreatePanel("tips_panel", canvas.transform, UIFactory.TopCenter, new Vector2(0, -84), new Vector2(860, 56), new Color(0.09f, 0.12f, 0.15f, 0.85f), 12);
         UIFactory.CreateLabel(tips.transform, "Drag to aim, hold FIRE to shoot, ZOOM for the scope. Aim for the head.", 22, Color.white);
         tips.gameObject.AddComponent<TimedHide>().seconds = 6f;
         tips.gameObject.SetActive(false);

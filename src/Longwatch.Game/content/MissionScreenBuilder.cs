@@ -18,6 +18,8 @@ public static class MissionScreenBuilder
     static readonly Color PanelColor = new(0.09f, 0.12f, 0.15f, 0.92f);
     static readonly Color HudColor = new(0.08f, 0.1f, 0.12f, 0.72f);
     static readonly Color Backdrop = new(0f, 0f, 0f, 0.55f);
+    static readonly Color DialogBackdrop = new(0f, 0f, 0f, 0.78f);
+    static readonly Color DialogColor = new(0.1f, 0.13f, 0.16f);
     static readonly Color Accent = new(0.95f, 0.66f, 0.15f);
     static readonly Color Green = new(0.28f, 0.72f, 0.33f);
     static readonly Color Red = new(0.82f, 0.24f, 0.2f);
@@ -199,13 +201,13 @@ public static class MissionScreenBuilder
         Hide(panel);
 
         // Confirmations over the panel.
-        var (doubled, dbox) = Modal("doubled_panel", root, new Vector2(420, 260));
+        var (doubled, dbox) = Dialog("doubled_panel", root, new Vector2(420, 260));
         Title(dbox, "COINS DOUBLED", Accent);
         gui.double_coins_text = UIFactory.CreateText("double_coins_text", dbox, UIFactory.Center, new Vector2(0, 10), new Vector2(300, 60), "0", 44, Accent, bold: true);
         Btn(dbox, "ok", new Vector2(0, -80), new Vector2(200, 60), "OK", Green, gui, nameof(InGameGUI.ok_pressed_doubled));
         gui.doubled_panel = doubled;
 
-        var (added, abox) = Modal("share_added_coins", root, new Vector2(420, 240));
+        var (added, abox) = Dialog("share_added_coins", root, new Vector2(420, 240));
         Title(abox, "THANKS FOR SHARING", Accent, 30);
         UIFactory.CreateText("bonus", abox, UIFactory.Center, new Vector2(0, 10), new Vector2(360, 50), "+100 COINS", 36, Accent, bold: true);
         Btn(abox, "ok", new Vector2(0, -72), new Vector2(200, 60), "OK", Green, gui, nameof(InGameGUI.ok_pressed_share_added_coins));
@@ -217,13 +219,13 @@ public static class MissionScreenBuilder
         Hide(notice.gameObject);
 
         // The rating request of the second mission.
-        var (question, qbox) = Modal("rate_us_check", root, new Vector2(480, 260));
+        var (question, qbox) = Dialog("rate_us_check", root, new Vector2(480, 260));
         Title(qbox, "ENJOYING THE GAME?", Accent, 30);
         BtnArg(qbox, "yes", new Vector2(-100, -50), new Vector2(170, 64), "YES", Green, gui, nameof(InGameGUI.yes_or_no), 1);
         BtnArg(qbox, "no", new Vector2(100, -50), new Vector2(170, 64), "NO", Grey, gui, nameof(InGameGUI.yes_or_no), 0);
         gui.rate_us_check = question;
 
-        var (rate, rbox) = Modal("rate_us_panel", root, new Vector2(480, 260));
+        var (rate, rbox) = Dialog("rate_us_panel", root, new Vector2(480, 260));
         Title(rbox, "RATE US", Accent);
         UIFactory.CreateText("ask", rbox, UIFactory.Center, new Vector2(0, 20), new Vector2(420, 40), "A rating helps a lot. Thank you!", 22, Soft);
         Btn(rbox, "rate", new Vector2(-100, -60), new Vector2(170, 64), "RATE", Green, gui, nameof(InGameGUI.rate_us_pressed));
@@ -272,7 +274,7 @@ public static class MissionScreenBuilder
         panel.AddComponent<RespwanOfferStarter>().gui = gui;
         Hide(panel);
 
-        var (none, nbox) = Modal("ad_not_available_panel", root, new Vector2(480, 240));
+        var (none, nbox) = Dialog("ad_not_available_panel", root, new Vector2(480, 240));
         Title(nbox, "NO VIDEO", Accent);
         UIFactory.CreateText("why", nbox, UIFactory.Center, new Vector2(0, 16), new Vector2(420, 40), "No video is available right now.", 22, Soft);
         Btn(nbox, "ok", new Vector2(0, -64), new Vector2(200, 60), "OK", Green, gui, nameof(InGameGUI.ok_pressed_ad_not_avalable));
@@ -281,12 +283,13 @@ public static class MissionScreenBuilder
 
     static void BuildSmallPanels(InGameGUI gui, Transform root)
     {
-        var warning = UIFactory.CreatePanel("Warning_panel", root, UIFactory.Center, new Vector2(0, 140), new Vector2(460, 70), PanelColor, 14);
+        // Low in the middle: the top of the view holds the tips and the training hints, the centre the crosshair.
+        var warning = UIFactory.CreatePanel("Warning_panel", root, UIFactory.Center, new Vector2(0, -195), new Vector2(420, 70), PanelColor, 14);
         UIFactory.CreateLabel(warning.transform, "Your health is already full", 26, Accent);
         gui.Warning_panel = warning.gameObject;
         Hide(warning.gameObject);
 
-        var (poor, pbox) = Modal("not_enough_panel", root, new Vector2(460, 250));
+        var (poor, pbox) = Dialog("not_enough_panel", root, new Vector2(460, 250));
         Title(pbox, "NOT ENOUGH COINS", Red, 34);
         UIFactory.CreateText("why", pbox, UIFactory.Center, new Vector2(0, 14), new Vector2(400, 40), "Win missions to earn more.", 22, Soft);
         Btn(pbox, "ok", new Vector2(0, -66), new Vector2(200, 60), "OK", Green, gui, nameof(InGameGUI.close_not_enough_panel));
@@ -313,6 +316,17 @@ public static class MissionScreenBuilder
     // ---- pieces ----
 
     static readonly Color Ink = new(0.08f, 0.1f, 0.12f);
+
+    /// <summary>
+    /// A modal that opens over another panel: a darker backdrop and a solid box, so the panel beneath reads
+    /// as behind it and its labels and bright buttons do not show through.
+    /// </summary>
+    static (GameObject panel, Transform box) Dialog(string name, Transform parent, Vector2 size)
+    {
+        var (panel, box) = Modal(name, parent, size, DialogColor);
+        panel.GetComponent<Image>()!.color = DialogBackdrop;
+        return (panel, box);
+    }
 
     /// <summary>A full-screen dimmed holder (the panel object, hidden) with a centred box.</summary>
     static (GameObject panel, Transform box) Modal(string name, Transform parent, Vector2 size, Color? boxColor = null)

@@ -30,7 +30,7 @@ public static class StoreBuilder
         var (panel, card) = MenuStyle.Dialog("store_panel", parent, new Vector2(940, 580), "ITEM STORE");
         panel.SetActive(false);
         // Solid, so the battlefield's notes do not show through the prices.
-        card.GetComponent<Image>()!.color = new Color(0.08f, 0.11f, 0.14f, 0.98f);
+        card.GetComponent<Image>()!.color = new Color(0.08f, 0.11f, 0.14f);
         var store = panel.AddComponent<store_selection>();
         store.nec_panel = notEnough;
         store.loading_panel = loading;

@@ -46,7 +46,7 @@ public static class TutorialBuilder
 
     static GameObject Hint(Transform canvas, string name, string text, string caption)
     {
-        var panel = UIFactory.CreatePanel(name, canvas, UIFactory.TopCenter, new Vector2(0, -190), new Vector2(640, 96), HintColor, 18);
+        var panel = UIFactory.CreatePanel(name, canvas, UIFactory.TopCenter, new Vector2(0, -160), new Vector2(640, 96), HintColor, 18);
         panel.raycastTarget = false;
         var stripe = UIFactory.CreateImage("stripe", panel.transform, UIFactory.MiddleLeft, Vector2.Zero, new Vector2(10, 96), MenuStyle.Accent, SpriteFactory.White);
         stripe.raycastTarget = false;

@@ -3,7 +3,10 @@ using Longwatch.Engine.Rendering;
 
 namespace Longwatch.Game.weapon;
 
-/// <summary>Brings the final-kill bullet in from transparent to half opacity through its tint as it flies.</summary>
+/// <summary>
+/// Brings the final-kill bullet in from transparent to half opacity through its tint as it flies. The fade
+/// runs on real time: the flight is deep slow motion, and on game time the bullet would land still faint.
+/// </summary>
 public class fade_in_out : Behaviour
 {
     public Material? mat_to_fade;
@@ -16,6 +19,9 @@ public class fade_in_out : Behaviour
     public Color end_color;
     public float duration = 1f;
     public float lerper;
+
+    /// <summary>Half opacity a quarter of a second after the shot.</summary>
+    public const float FadeInPerSecond = 2f;
 
     protected override void Start() => is_fade_in = false;
 
@@ -33,7 +39,7 @@ public class fade_in_out : Behaviour
     protected override void Update()
     {
         if (!is_fade_out) return;
-        end_color.a = Mathf.MoveTowards(end_color.a, 1f, 0.7f * Time.deltaTime);
+        end_color.a = Mathf.MoveTowards(end_color.a, 1f, FadeInPerSecond * Time.unscaledDeltaTime);
         Tinted()?.SetColor(Material.TintName, end_color);
         if (end_color.a >= fade_out_value)
         {

@@ -1,0 +1,136 @@
+using Longwatch.Engine;
+using Longwatch.Engine.Physics;
+using Longwatch.Engine.Storage;
+using Longwatch.Engine.UI;
+using Longwatch.Game.content.Art;
+using Longwatch.Game.frontend;
+using Longwatch.Game.mission;
+using Longwatch.Game.weapon;
+using PhysicsApi = Longwatch.Engine.Physics.Physics;
+
+namespace Longwatch.Game.Tests.MissionScene;
+
+/// <summary>What the player sees of the mission screen on the real scene: which controls are drawn, and where.</summary>
+public class MissionPresentationTests : MissionHarness
+{
+    const int ShotMask = ~(1 << Gun.ShotThroughLayer);
+
+    static bool Drawn(GameObject root) => UISystem.Current!.DrawList.Any(d => d.Graphic.transform.IsChildOf(root.transform));
+
+    /// <summary>The fire, zoom and switch controls with the zoom dial; the item buttons; the crosshair.</summary>
+    GameObject[] PlayControls => [Scene.Guns[0].shoot_btn!.transform.root.gameObject, Scene.Gui.ingame_penel!, Scene.Guns[0].non_zoom_panel!];
+
+    void AssertControls(bool drawn, string when)
+    {
+        foreach (var c in PlayControls) Assert.True(Drawn(c) == drawn, $"{c.name} {(drawn ? "missing" : "drawn")} {when}");
+    }
+
+    [Fact]
+    public void The_final_kill_flight_shows_no_play_controls_and_a_bullet_that_can_be_seen_and_the_controls_come_back_after()
+    {
+        Load(1, WeaponAnim.SniperRifle);
+        PressStart();
+        Step(10);
+        var last = Soldiers.First(HeadInView);
+        foreach (var s in Soldiers.Where(s => s != last).ToList()) s.SendMessage("damage_is", 100000f);
+        Step();
+        AssertControls(true, "in play");
+
+        var notes = new[] { Scene.Starter.tips_panel!, Scene.Guns[0].head_shot_obj! };
+        Shoot(Head(last));
+        Scene.Guns[0].head_shot_obj!.SetActive(true);
+        var bullet = EngineObject.FindObjectsOfType<golden_effect_controller>().Single();
+        var tint = bullet.GetComponent<fade_in_out>()!.render_to_fade!.material;
+        var cam = bullet.cam_object!;
+        var alpha = 0f;
+        while (bullet)
+        {
+            alpha = tint!.tint.a;
+            Step();
+            AssertControls(false, "during the flight");
+            Assert.All(notes, n => Assert.False(Drawn(n), $"{n.name} over the bullet"));
+            Assert.True(Drawn(Scene.Gui.hud_canvas!), "the health and kills bar stays");
+        }
+        Assert.InRange(alpha, 0.45f, 0.55f);
+
+        while (cam)
+        {
+            Step();
+            if (cam) AssertControls(false, "while the camera flies home");
+        }
+        Step();
+        Assert.False(Scene.Gui.is_game_ended);
+        AssertControls(true, "once the view is back");
+
+        // The win panel covers the field; the controls behind it go too.
+        StepUntil(() => Scene.Gui.is_game_ended, 600);
+        Step();
+        AssertControls(false, "behind the win panel");
+    }
+
+    [Fact]
+    public void Pause_takes_the_play_controls_off_the_screen_and_resume_brings_them_back()
+    {
+        Load(1);
+        PressStart();
+        Step();
+        Scene.Gui.paused_btn_pressed();
+        Step();
+        AssertControls(false, "while paused");
+        Assert.True(Drawn(Scene.Gui.pause_panel!));
+        Scene.Gui.resume_pressed();
+        Step();
+        AssertControls(true, "after resume");
+    }
+
+    [Fact]
+    public void On_the_first_mission_the_tips_each_training_hint_the_head_shot_notice_and_the_full_health_warning_sit_apart()
+    {
+        PlayerPrefs.SetInt(ProgressKeys.tut, 0);
+        Load(1);
+        PressStart();
+        Step();
+        var tips = Scene.Starter.tips_panel!;
+        var tut = Scene.Starter.tutorial_panel!.transform.root.GetComponent<tutorial>()!;
+        var notice = Scene.Guns[0].head_shot_obj!;
+        var kills = Scene.Gui.hud_canvas!.transform.Find("kills")!.gameObject;
+        Assert.True(tips.activeInHierarchy);
+        notice.SetActive(true);
+        Scene.Gui.Warning_panel!.SetActive(true);
+
+        var hints = new[] { tut.assult_shoot_panel, tut.sniper_panel, tut.sniper_shoot_panel, tut.rpg_panel, tut.rpg_shoot_panel };
+        foreach (var hint in hints)
+        {
+            foreach (var h in hints) h!.SetActive(h == hint);
+            Step();
+            var shown = new[] { kills, tips, hint!, notice, Scene.Guns[0].non_zoom_panel!, Scene.Gui.Warning_panel };
+            foreach (var g in shown) Assert.True(Drawn(g), $"{g.name} is on screen");
+            for (var i = 0; i < shown.Length; i++)
+                for (var j = i + 1; j < shown.Length; j++)
+                    Assert.False(Overlap(shown[i], shown[j]), $"{shown[i].name} overlaps {shown[j].name}");
+        }
+    }
+
+    static bool Overlap(GameObject a, GameObject b)
+    {
+        var (amin, amax) = Bounds(a);
+        var (bmin, bmax) = Bounds(b);
+        return amin.X < bmax.X && bmin.X < amax.X && amin.Y < bmax.Y && bmin.Y < amax.Y;
+    }
+
+    static (Vector2 min, Vector2 max) Bounds(GameObject g)
+    {
+        var c = g.GetComponent<RectTransform>()!.GetWorldCorners();
+        var min = new Vector2(c.Min(v => v.X), c.Min(v => v.Y));
+        var max = new Vector2(c.Max(v => v.X), c.Max(v => v.Y));
+        return (min, max);
+    }
+
+    bool HeadInView(GameObject soldier)
+    {
+        var eye = Scene.MainCamera.transform.position;
+        var head = Head(soldier);
+        return PhysicsApi.Raycast(eye, Vector3.Normalize(head - eye), out var hit, 1500f, ShotMask) &&
+               hit.collider!.CompareTag("head") && hit.collider.transform.IsChildOf(soldier.transform);
+    }
+}
