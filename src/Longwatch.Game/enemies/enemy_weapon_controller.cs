@@ -7,7 +7,8 @@ namespace Longwatch.Game.enemies;
 /// <summary>
 /// The automatic gun or rocket launcher on a helicopter or armoured car. Idle until the player comes within
 /// <see cref="min_distance"/> of its vehicle or the vehicle says <c>start_firing</c>; then it fires at the
-/// player's last taken position, scattered, for as long as it exists, pausing outside play mode. A vehicle
+/// player's last taken position (taken again at every shot while the player rides a moving platform), scattered,
+/// for as long as it exists, pausing outside play mode. A vehicle
 /// with a launcher switches between rockets and the gun at random.
 /// </summary>
 public class enemy_weapon_controller : Behaviour
@@ -41,10 +42,15 @@ public class enemy_weapon_controller : Behaviour
     const int BulletsPerChoice = 50;
     const int CheckEvery = 5;
 
+    [NonSerialized] vehicles.PlatformRide? _ride;
+    [NonSerialized] bool _on_foot;
+
     protected override void Start()
     {
         player = GameObject.FindWithTag("Player")?.transform;
         if (player != null) player_pos = player.position;
+        _ride = player != null ? player.GetComponent<vehicles.PlatformRide>() : null;
+        _on_foot = player != null && player.GetComponent<vehicles.Player_move_assult>() != null;
         if (has_rocket)
         {
             simple_fire_rate = fire_rate;
@@ -81,6 +87,9 @@ public class enemy_weapon_controller : Behaviour
         var now = Time.time;
         if (now <= next_fire_time + fire_rate) return;
         next_fire_time = now;
+        // A player flying or sailing is never where the gun first saw them, so each shot takes the spot anew.
+        // The advance on foot keeps its rule: the guns learn the new cover when the player reaches it.
+        if (_ride != null && _ride.velocity != Vector3.Zero && !_on_foot) player_pos = player!.position;
         if (!has_rocket)
         {
             fire(bullet_prefab);

@@ -21,8 +21,6 @@ public class AutoplayBot : Behaviour
     public const int TouchId = 40;
     public const float SniperRange = 45f;
     public const float ZoomRange = 60f;
-    /// <summary>How far ahead of a moving target the view is turned, so the eased view arrives where it is.</summary>
-    public const float LeadSeconds = 0.1f;
     /// <summary>Frames to hold fire on a vehicle after a rocket leaves, so one rocket is not followed by a wasted second.</summary>
     public const int RocketFlightFrames = 150;
 
@@ -54,9 +52,14 @@ public class AutoplayBot : Behaviour
     float _wriggle = 0.02f;
     int _clickWait;
     int _rocketWait;
-    [NonSerialized] GameObject? _tracked;
-    Vector3 _lastAim;
-    Vector3 _velocity;
+    Vector2 _lag;
+    int _unseen;
+    const int UnseenFrames = 45;
+    [NonSerialized] GameObject? _steered;
+    [NonSerialized] GameObject? _aimedShot;
+    [NonSerialized] readonly Dictionary<GameObject, int> _inFlight = new();
+    /// <summary>Frames past a rifle bullet's flight before a soldier it should have felled is aimed at again.</summary>
+    const int ShotLandsWithin = 30;
 
     /// <summary>
     /// Puts the bot into the runtime: an object kept across scene loads, and an input source that adds
@@ -129,6 +132,7 @@ public class AutoplayBot : Behaviour
     void Idle()
     {
         held.Clear();
+        _inFlight.Clear();
         fingerDown = false;
         target = null;
     }
@@ -175,6 +179,18 @@ public class AutoplayBot : Behaviour
         if (_wait > 0) _wait--;
         if (_rocketWait > 0) _rocketWait--;
 
+        // A rifle shot that left on a soldier flies a while before it lands: meanwhile the next one is aimed at.
+        if (_aimedShot && _aimedShot == target && gun.gunState != 0)
+        {
+            var flight = (int)(Vector3.Distance(player!.transform.position, target!.transform.position) / player_bullet_mover.Speed * 60f);
+            var shot = target!;
+            _inFlight[shot] = Time.frameCount + flight + ShotLandsWithin;
+            _aimedShot = null;
+            // With nobody else to aim at, the view stays on the one shot at.
+            var next = Choose(gun);
+            if (next) (target, _onTarget, _unseen) = (next, 0, 0);
+            else _inFlight.Remove(shot);
+        }
         // A soldier behind cover can take the bot's whole mission: after a while without a clear shot, try another.
         if (target && ++_onTarget > GiveUpFrames)
         {
@@ -184,7 +200,7 @@ public class AutoplayBot : Behaviour
         if (!Alive(target))
         {
             target = Choose(gun);
-            _onTarget = 0;
+            _onTarget = _unseen = 0;
             if (!target && _skipped.Count > 0)
             {
                 _skipped.Clear();
@@ -202,7 +218,11 @@ public class AutoplayBot : Behaviour
         var vehicle = IsVehicle(target!);
         var cam = gun.raycast_camera ? gun.raycast_camera! : Camera.main;
         if (!cam) return;
-        var head = Lead(target!, vehicle ? Hull(target!) : Visible(target!, cam!.transform.position));
+        var seen = true;
+        var head = vehicle ? Hull(target!) : IsBarrel(target!) ? Centre(target!) : Visible(target!, cam!.transform.position, out seen);
+        // A soldier wholly behind a wall or the ground gets a short look, not the whole give-up time.
+        _unseen = seen ? 0 : _unseen + 1;
+        if (_unseen > UnseenFrames && ChooseOther(gun)) return;
         var distance = Vector3.Distance(cam!.transform.position, head);
 
         if (ChooseWeapon(holder!, gun, vehicle, distance)) return;
@@ -216,6 +236,7 @@ public class AutoplayBot : Behaviour
         }
 
         var (yaw, pitch) = Error(cam, head);
+        var (seenYaw, seenPitch) = (yaw, pitch);
         var look = ActiveLook(gun);
         if (look)
         {
@@ -224,7 +245,12 @@ public class AutoplayBot : Behaviour
             pitch -= look.rotationYtemp - look.rotationY;
         }
         var kicked = gun.FPSmotor && MathF.Abs(gun.FPSmotor!.stunY) > 0.5f;
-        var pixels = kicked ? Vector2.Zero : new Vector2(yaw, pitch) * 0.8f * PixelsPerDegree(cam);
+        // A turning platform or a walking target leaves the eased view a constant step behind; what stays
+        // behind while the aim is already close is summed and asked for as well, so the lag goes to zero.
+        if (target != _steered || kicked || MathF.Abs(seenYaw) > 0.5f || MathF.Abs(seenPitch) > 0.5f) _lag = Vector2.Zero;
+        else _lag += new Vector2(seenYaw, seenPitch) * 0.05f;
+        _steered = target;
+        var pixels = kicked ? Vector2.Zero : (new Vector2(yaw, pitch) * 0.8f + _lag) * PixelsPerDegree(cam);
         // The view eases only while a finger moves: with nothing left to ask for, a hair's wriggle lets it settle.
         if (!kicked && pixels.Length() < 0.02f)
         {
@@ -239,29 +265,11 @@ public class AutoplayBot : Behaviour
         var rocketAway = vehicle && _rocketWait > 0;
         if (wantZoom == Gun.Zooming && _wait < 10 && !rocketAway && OnTarget(cam, gun, vehicle))
         {
+            if (sniper && !vehicle) _aimedShot = target;
             held.Add(KeyCode.Space);
             _onTarget = 0;
             if (vehicle && gun.is_rocket_launcher && gun.AmmoIn > 0) _rocketWait = RocketFlightFrames;
         }
-    }
-
-    /// <summary>
-    /// The aim point moved on by the target's own motion over <see cref="LeadSeconds"/>; the shot lands the
-    /// moment it is fired, so only the view's lag behind a moving target needs making up.
-    /// </summary>
-    Vector3 Lead(GameObject t, Vector3 aim)
-    {
-        var dt = Time.deltaTime;
-        if (_tracked != t || dt <= 0f)
-        {
-            if (_tracked != t) _velocity = Vector3.Zero;
-            _tracked = t;
-            _lastAim = aim;
-            return aim;
-        }
-        _velocity = Vector3.Lerp(_velocity, (aim - _lastAim) / dt, 0.3f);
-        _lastAim = aim;
-        return aim + _velocity * LeadSeconds;
     }
 
     // Switches when the weapon in hand cannot do the job; true when a switch was asked for. Vehicles get
@@ -356,7 +364,32 @@ public class AutoplayBot : Behaviour
         return !vehicle || hit.collider.CompareTag("Enemy");
     }
 
-    static bool Alive(GameObject? t) => t && t!.activeInHierarchy && (t.CompareTag("enemy_soldier") || t.CompareTag("Enemy"));
+    static bool Alive(GameObject? t) => t && t!.activeInHierarchy
+        && (t.CompareTag("enemy_soldier") || t.CompareTag("Enemy") || (IsBarrel(t) && SoldiersNear(t) > 0));
+
+    static bool IsBarrel(GameObject t) => t.CompareTag(BarrelTag);
+
+    const string BarrelTag = "explosion_barrel";
+
+    /// <summary>Live soldiers that the barrel's blast would kill.</summary>
+    static int SoldiersNear(GameObject barrel)
+    {
+        var boom = barrel.GetComponentInParent<on_barrel_explode>();
+        if (!boom || boom!.is_building) return 0;
+        var n = 0;
+        foreach (var s in GameObject.FindGameObjectsWithTag("enemy_soldier"))
+            if (s.activeInHierarchy && Vector3.Distance(s.transform.position, boom.transform.position) < boom.min_explode_distance) n++;
+        return n;
+    }
+
+    /// <summary>The centre of the object's first solid collider, or its origin.</summary>
+    static Vector3 Centre(GameObject t)
+    {
+        t.GetComponentsInChildren(Colliders);
+        foreach (var c in Colliders)
+            if (!c.isTrigger) return c.bounds.center;
+        return t.transform.position;
+    }
 
     static bool IsVehicle(GameObject t) => t.CompareTag("Enemy");
 
@@ -375,11 +408,15 @@ public class AutoplayBot : Behaviour
         {
             var s = Soldiers[i];
             if (!s.activeInHierarchy || _skipped.Contains(s)) continue;
+            if (_inFlight.TryGetValue(s, out var lands) && lands > Time.frameCount) continue;
             var score = i < vehicles ? -VehicleFirst : 0f;
             if (cam)
             {
-                var (yaw, pitch) = Error(cam!, i < vehicles ? Hull(s) : Head(s));
-                score += MathF.Abs(yaw) + MathF.Abs(pitch) + 0.05f * Vector3.Distance(cam!.transform.position, s.transform.position);
+                var eye = cam!.transform.position;
+                var seen = true;
+                var (yaw, pitch) = Error(cam!, i < vehicles ? Hull(s) : Visible(s, eye, out seen));
+                score += MathF.Abs(yaw) + MathF.Abs(pitch) + 0.05f * Vector3.Distance(eye, s.transform.position);
+                if (!seen) score += Hidden;
             }
             if (score < bestScore)
             {
@@ -387,13 +424,45 @@ public class AutoplayBot : Behaviour
                 best = s;
             }
         }
+        // A barrel beside soldiers fells them all with one bullet, even those crouched out of sight behind it.
+        GameObject.FindGameObjectsWithTag(BarrelTag, Extra);
+        foreach (var b in Extra)
+        {
+            if (!cam || !b.activeInHierarchy || _skipped.Contains(b) || _inFlight.ContainsKey(b)) continue;
+            var near = SoldiersNear(b);
+            var eye = cam!.transform.position;
+            var at = Centre(b);
+            if (near == 0 || !Sees(b, eye, at)) continue;
+            var (yaw, pitch) = Error(cam!, at);
+            var score = MathF.Abs(yaw) + MathF.Abs(pitch) + 0.05f * Vector3.Distance(eye, at) - BarrelFirst * near;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = b;
+            }
+        }
+        Extra.Clear();
         return best;
+    }
+
+    // Puts the current target aside for one the view can see; true when the target changed.
+    bool ChooseOther(Gun gun)
+    {
+        _skipped.Add(target!);
+        target = Choose(gun);
+        _onTarget = _unseen = 0;
+        if (target) return true;
+        _skipped.Clear();
+        target = Choose(gun);
+        return true;
     }
 
     // Asked every frame: filled in place rather than made anew.
     static readonly List<GameObject> Soldiers = new();
     static readonly List<GameObject> Extra = new();
     const float VehicleFirst = 10000f;
+    const float Hidden = 1000f;
+    const float BarrelFirst = 300f;
     static readonly List<Collider> Colliders = new();
 
     /// <summary>The centre of the vehicle's hull (its solid collider tagged "Enemy"), or a little above its origin.</summary>
@@ -409,8 +478,11 @@ public class AutoplayBot : Behaviour
     /// The soldier's head when the view can see it; else the centre of another of its colliders that the
     /// view can see (a soldier crouched behind sandbags may show only a shoulder); else the head.
     /// </summary>
-    public static Vector3 Visible(GameObject soldier, Vector3 eye)
+    public static Vector3 Visible(GameObject soldier, Vector3 eye) => Visible(soldier, eye, out _);
+
+    static Vector3 Visible(GameObject soldier, Vector3 eye, out bool seen)
     {
+        seen = true;
         var head = Head(soldier);
         if (Sees(soldier, eye, head)) return head;
         soldier.GetComponentsInChildren(Parts);
@@ -425,6 +497,7 @@ public class AutoplayBot : Behaviour
             }
         }
         Parts.Clear();
+        seen = false;
         return head;
     }
 

@@ -1,4 +1,5 @@
 using Longwatch.Engine;
+using Longwatch.Engine.Physics;
 using Longwatch.Engine.Rendering;
 using Longwatch.Engine.UI;
 using Longwatch.Game.Tests.Weapon;
@@ -43,6 +44,27 @@ public class BotTests : GameTest
         // It aimed with the finger: the aiming components hold the turn onto the soldier.
         var aimed = rig.Look.rotationXtemp + (rig.ScopeLook.enabled ? rig.ScopeLook.rotationXtemp : 0f);
         Assert.InRange(Mathf.DeltaAngle(yaw, aimed), -1f, 1f);
+    }
+
+    [Fact]
+    public void The_bot_sets_off_a_barrel_beside_a_soldier_it_cannot_see()
+    {
+        var rig = new AimRig(WeaponRig.Sniper);
+        var (_, inbox) = WeaponRig.Soldier(40f);
+        WeaponRig.Wall(35f);
+        var barrel = new GameObject("barrel") { tag = "explosion_barrel" };
+        barrel.transform.position = new Vector3(5f, 0.6f, 38f);
+        barrel.AddComponent<BoxCollider>().size = new Vector3(0.8f, 1.2f, 0.8f);
+        barrel.AddComponent<mission.on_barrel_explode>().destroy_prefab = [null];
+        var bot = AutoplayBot.Attach(Rt, null);
+        Step(5);
+
+        StepUntil(() => inbox.Count("die_with_barrel_explosion") > 0, 900);
+        Assert.True(barrel == null, "the barrel went off");
+        Assert.Equal(0, inbox.Count("damage_is"));
+        Assert.Equal(0, Rt.Log.ExceptionCount);
+        Assert.Same(bot, AutoplayBot.FindObjectOfType<AutoplayBot>());
+        Assert.True(rig.Current.timefire > 0f);
     }
 
     [Theory]

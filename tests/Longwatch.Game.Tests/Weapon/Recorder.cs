@@ -12,6 +12,7 @@ public class Recorder : Behaviour
 
     public void damage_is(float amount) => Got.Add((nameof(damage_is), amount));
     public void start_shooting() => Got.Add((nameof(start_shooting), null));
+    public void die_with_barrel_explosion() => Got.Add((nameof(die_with_barrel_explosion), null));
     public void make_damage(float amount) => Got.Add((nameof(make_damage), amount));
     public void set_bullet_active(int rounds) => Got.Add((nameof(set_bullet_active), rounds));
     public void rocket_used() => Got.Add((nameof(rocket_used), null));
