@@ -17,7 +17,9 @@ internal static class DesertBase
         yield return new Prop("wall_south_e", new Vector3(70, 0, 115), new Vector3(80, 3, 1.5f), Concrete, "wall", model: M.TWall);
         yield return new Prop("wall_west", new Vector3(-110, 0, 235), new Vector3(1.5f, 3, 240), Concrete, "wall", model: M.TWall);
         yield return new Prop("wall_east", new Vector3(110, 0, 235), new Vector3(1.5f, 3, 240), Concrete, "wall", model: M.TWall);
-        yield return new Prop("wall_north", new Vector3(0, 0, 355), new Vector3(220, 3, 1.5f), Concrete, "wall", model: M.TWall);
+        // The north road comes in through a gate, so vehicles from the north need not drive round the compound.
+        yield return new Prop("wall_north_w", new Vector3(-58, 0, 355), new Vector3(104, 3, 1.5f), Concrete, "wall", model: M.TWall);
+        yield return new Prop("wall_north_e", new Vector3(58, 0, 355), new Vector3(104, 3, 1.5f), Concrete, "wall", model: M.TWall);
         yield return new Prop("barracks_w", new Vector3(-70, 0, 185), new Vector3(14, 5, 34), Olive, "wall", model: M.Block);
         yield return new Prop("barracks_e", new Vector3(75, 0, 190), new Vector3(14, 5, 34), Olive, "wall", model: M.Block);
         yield return new Prop("hangar", new Vector3(0, 0, 285), new Vector3(40, 12, 30), Steel, "metal", model: M.Hangar);
