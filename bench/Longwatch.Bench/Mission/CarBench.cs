@@ -18,18 +18,15 @@ namespace Longwatch.Bench.Mission;
 public class CarBench
 {
     const float FrameTime = 1f / 60f;
+    MissionBenchHost _host = null!;
     EngineRuntime _rt = null!;
-    string _dataDir = "";
     Bounds _area;
 
     [GlobalSetup]
     public void Setup()
     {
-        _dataDir = Path.Combine(Path.GetTempPath(), "longwatch-bench-" + Guid.NewGuid().ToString("N"));
-        _rt = new EngineRuntime(new RuntimeOptions { Seed = 1, DataDirectory = _dataDir, Headless = true });
-        GameSetup.RegisterScenes(_rt);
-        GameManager.level_no = 3;
-        ProgressKeys.CreateBootDefaults(false, doNotIncreaseCoins: false, canShowDirectRateUs: false);
+        _host = new MissionBenchHost(level: 3);
+        _rt = _host.Runtime;
         _rt.Scenes.LoadNow(MissionSceneBuilder.SceneName);
         MissionSceneBuilder.PressStartAfterFirstFrame();
         // The battle ground the level made as it loaded: its grid's extent, and height enough for its towers.
@@ -63,10 +60,5 @@ public class CarBench
     public int WholeMapMesh() => _rt.GetSystem<NavigationSystem>().BuildFromScene(new NavMeshBuildSettings(), null)!.NodeCount;
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _rt.Dispose();
-        try { Directory.Delete(_dataDir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Cleanup() => _host.Dispose();
 }

@@ -15,8 +15,8 @@ namespace Longwatch.Bench.Mission;
 public class MissionFrameBench
 {
     const float FrameTime = 1f / 60f;
+    MissionBenchHost _host = null!;
     EngineRuntime _rt = null!;
-    string _dataDir = "";
 
     [Params(2)]
     public int Level { get; set; }
@@ -24,12 +24,9 @@ public class MissionFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        _dataDir = Path.Combine(Path.GetTempPath(), "longwatch-bench-" + Guid.NewGuid().ToString("N"));
-        _rt = new EngineRuntime(new RuntimeOptions { Seed = 1, DataDirectory = _dataDir, Headless = true });
-        GameSetup.RegisterScenes(_rt);
-        GameManager.level_no = Level;
+        _host = new MissionBenchHost(Level);
+        _rt = _host.Runtime;
         AutoplayBot.Attach(_rt, "on");
-        ProgressKeys.CreateBootDefaults(false, doNotIncreaseCoins: false, canShowDirectRateUs: false);
         _rt.Scenes.LoadNow(MissionSceneBuilder.SceneName);
         MissionSceneBuilder.PressStartAfterFirstFrame();
         for (var i = 0; i < 1200; i++) _rt.Step(FrameTime);
@@ -43,10 +40,5 @@ public class MissionFrameBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _rt.Dispose();
-        try { Directory.Delete(_dataDir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Cleanup() => _host.Dispose();
 }

@@ -17,8 +17,8 @@ namespace Longwatch.Bench.Mission;
 public class SustainedFireBench
 {
     const float FrameTime = 1f / 60f;
+    MissionBenchHost _host = null!;
     EngineRuntime _rt = null!;
-    string _dataDir = "";
     GunHanddle _holder = null!;
 
     /// <summary>0 the assault rifle, 3 the machine gun.</summary>
@@ -28,11 +28,8 @@ public class SustainedFireBench
     [GlobalSetup]
     public void Setup()
     {
-        _dataDir = Path.Combine(Path.GetTempPath(), "longwatch-bench-" + Guid.NewGuid().ToString("N"));
-        _rt = new EngineRuntime(new RuntimeOptions { Seed = 1, DataDirectory = _dataDir, Headless = true });
-        GameSetup.RegisterScenes(_rt);
-        GameManager.level_no = 2;
-        ProgressKeys.CreateBootDefaults(false, doNotIncreaseCoins: false, canShowDirectRateUs: false);
+        _host = new MissionBenchHost(level: 2);
+        _rt = _host.Runtime;
         PlayerPrefs.SetInt(ProgressKeys.weapon_sel_1, Weapon);
         _rt.Scenes.LoadNow(MissionSceneBuilder.SceneName);
         var scene = MissionSceneBuilder.Last!;
@@ -61,10 +58,5 @@ public class SustainedFireBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _rt.Dispose();
-        try { Directory.Delete(_dataDir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Cleanup() => _host.Dispose();
 }

@@ -8,19 +8,8 @@ namespace Longwatch.Game.effects;
 /// What the two pop-ins share: a panel grows in from a small scale each time it is shown, its
 /// <see cref="next_obj"/> hidden until the panel reveals them, optionally paced by a sound.
 /// </summary>
-public abstract class PopInEffect : Behaviour
+public abstract class PopInEffect : PanelEntrance
 {
-    public EaseCurve curve = EaseCurve.EaseOut;
-    public float speed = 1f;
-    public Vector3 targetToReach;
-    public Vector3 currentPosition;
-    public float incrementStep;
-    public Transform? thisTransform;
-    public bool QuickSlideOnEnable = true;
-    public Vector3 quickSlideDistance = new(-200f, 0f, 0f);
-    public bool first_time = true;
-    public List<GameObject> next_obj = new();
-    public bool once;
     public Vector3 start_scale;
     public Vector3 final_scale;
     public float initial_scale_factor = 0.3f;
@@ -40,17 +29,10 @@ public abstract class PopInEffect : Behaviour
         Show();
     }
 
-    protected override void Start()
-    {
-        if (!first_time) return;
-        first_time = false;
-        Show();
-    }
-
-    protected void Show()
+    protected override void Show()
     {
         once = false;
-        foreach (var o in next_obj) if (o != null) o.SetActive(false);
+        ShowNext(false);
         if (QuickSlideOnEnable)
         {
             transform.localScale = new Vector3(initial_scale_factor);

@@ -7,23 +7,12 @@ namespace Longwatch.Game.effects;
 /// <see cref="next_obj"/> when 40 % along. It waits while the rating panel or a cross-promotion
 /// interstitial covers it, and keeps moving while the game is paused.
 /// </summary>
-public class curveMove : Behaviour
+public class curveMove : PanelEntrance
 {
     /// <summary>True while the cross-promotion interstitial is on screen.</summary>
     public static bool cross_promotion_on_screen;
 
     public GameObject? rate_us_panel;
-    public EaseCurve curve = EaseCurve.EaseOut;
-    public float speed = 1f;
-    public Vector3 targetToReach;
-    public Vector3 currentPosition;
-    public float incrementStep;
-    public Transform? thisTransform;
-    public bool QuickSlideOnEnable = true;
-    public Vector3 quickSlideDistance = new(-200f, 0f, 0f);
-    public bool first_time = true;
-    public List<GameObject> next_obj = new();
-    public bool once;
     public bool effect_completed_msg;
 
     protected override void Awake() => targetToReach = transform.position;
@@ -33,18 +22,11 @@ public class curveMove : Behaviour
         if (!first_time) Show();
     }
 
-    protected override void Start()
-    {
-        if (!first_time) return;
-        first_time = false;
-        Show();
-    }
-
-    void Show()
+    protected override void Show()
     {
         thisTransform = transform;
         once = false;
-        foreach (var o in next_obj) if (o != null) o.SetActive(false);
+        ShowNext(false);
         if (QuickSlideOnEnable)
         {
             transform.Translate(quickSlideDistance, Space.Self);
@@ -57,7 +39,7 @@ public class curveMove : Behaviour
         if (cross_promotion_on_screen || (rate_us_panel != null && rate_us_panel.activeSelf)) return;
         if (incrementStep >= 0.4f && !once)
         {
-            foreach (var o in next_obj) if (o != null) o.SetActive(true);
+            ShowNext(true);
             once = true;
             if (effect_completed_msg) GameObject.FindWithTag("ingamegui")?.SendMessage("success_effect_completed");
         }

@@ -3,7 +3,7 @@ using Longwatch.Engine;
 namespace Longwatch.Game.effects;
 
 /// <summary>
-/// A panel that grows in from a small scale each time it is shown and reveals <see cref="PopInEffect.next_obj"/>
+/// A panel that grows in from a small scale each time it is shown and reveals <see cref="PanelEntrance.next_obj"/>
 /// when fully grown. While the game is paused it advances a fixed step per frame, so pause panels still open.
 /// </summary>
 public class popup_scaling : PopInEffect
@@ -15,7 +15,7 @@ public class popup_scaling : PopInEffect
             if (!once)
             {
                 once = true;
-                foreach (var o in next_obj) if (o != null) o.SetActive(true);
+                ShowNext(true);
             }
             return;
         }

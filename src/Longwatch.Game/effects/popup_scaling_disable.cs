@@ -3,7 +3,7 @@ using Longwatch.Engine;
 namespace Longwatch.Game.effects;
 
 /// <summary>
-/// A pop-in like <see cref="popup_scaling"/> that reveals <see cref="PopInEffect.next_obj"/> half way, so the
+/// A pop-in like <see cref="popup_scaling"/> that reveals <see cref="PanelEntrance.next_obj"/> half way, so the
 /// buttons are there before the panel has settled.
 /// </summary>
 public class popup_scaling_disable : PopInEffect
@@ -16,7 +16,7 @@ public class popup_scaling_disable : PopInEffect
         if (incrementStep >= 0.5f && !once)
         {
             once = true;
-            foreach (var o in next_obj) if (o != null) o.SetActive(true);
+            ShowNext(true);
         }
         if (incrementStep >= 1f) return;
         if (Time.timeScale <= 0.1f)
