@@ -23,6 +23,30 @@ public static class ProgressKeys
     public const string yes_no_rate_us = "yes_no_rate_us";
     public const string which_country = "which_country";
 
+    // Desk options, kept beside the progress. Each reader clamps to its own range.
+    /// <summary>0 easy, 1 normal (default), 2 hard.</summary>
+    public const string difficulty = "difficulty";
+    /// <summary>Enemy marker colours: 0 standard, 1 red-green safe, 2 blue-yellow safe.</summary>
+    public const string marker_palette = "marker_palette";
+    /// <summary>0: the final-kill camera always plays out; 1 (default): a key skips it.</summary>
+    public const string bullet_cam_mode = "bullet_cam_mode";
+    /// <summary>1 (default): the view shakes when the player is hit; 0: it never does.</summary>
+    public const string screen_shake = "screen_shake";
+    /// <summary>1 (default): radio lines are shown as subtitles.</summary>
+    public const string subtitles = "subtitles";
+    /// <summary>0 (default): mouse look with the pointer captured; 1: drag to aim, as on a touch screen.</summary>
+    public const string aim_mode = "aim_mode";
+    /// <summary>0 (default): the scope is up while the zoom button is held; 1: each press toggles it.</summary>
+    public const string scope_mode = "scope_mode";
+    /// <summary>Scoped sensitivity as a ratio of the unscoped one (default 1).</summary>
+    public const string scoped_sen = "scoped_sen";
+    /// <summary>1: moving the mouse up looks down.</summary>
+    public const string invert_y = "invert_y";
+    /// <summary>Volume of the radio voice, 0..1 (default 0.5).</summary>
+    public const string voice_value = "voice_value";
+    /// <summary>Field of view of the main view in degrees, 50..90 (default 60).</summary>
+    public const string fov = "fov";
+
     public static string weapons_unlocked(int weapon) => "weapons_unlocked_" + weapon;
 
     /// <summary>Upgrade level of one attribute ("clipsize", "damage", "zoom", "stability") of a weapon.</summary>
