@@ -409,6 +409,7 @@ public class InGameGUI : Behaviour
         game_status = won;
         is_game_ended = true;
         calculate_scores();
+        CampaignLog.Current.End(won, player_health, _coinsEarned);
         Invoke(nameof(make_game_end_mode), 1f);
     }
 
