@@ -33,6 +33,9 @@ public static class Input
     public static bool GetKeyDown(KeyCode key) => S.GetKeyDown(key);
     public static bool GetKeyUp(KeyCode key) => S.GetKeyUp(key);
 
+    /// <summary>A menu command this frame, from its key or from any device that feeds menus.</summary>
+    public static bool GetNavigation(NavCommand command) => S.GetNavigation(command);
+
     public static bool anyKey => S.AnyKey;
     public static bool anyKeyDown => S.AnyKeyDown;
 }

@@ -29,6 +29,14 @@ public sealed class InputSystem : EngineSystem
     readonly List<int> _goneTouchIds = new();
     readonly HashSet<string> _unknownAxes = new();
 
+    readonly bool[] _nav = new bool[InputState.NavCount];
+    NavCommand? _repeating;
+    float _repeatAt;
+
+    /// <summary>An arrow held this long starts repeating its step, every <see cref="NavRepeatEvery"/> seconds.</summary>
+    public const float NavRepeatAfter = 0.4f;
+    public const float NavRepeatEvery = 0.08f;
+
     bool _mouseIsFinger;
     bool _mouseFingerEndsNextFrame;
     Vector2 _mouseFingerLast;
@@ -69,6 +77,9 @@ public sealed class InputSystem : EngineSystem
     public bool GetMouseButton(int b) => (uint)b < 3 && _buttonsNow[b];
     public bool GetMouseButtonDown(int b) => (uint)b < 3 && _buttonsDown[b];
     public bool GetMouseButtonUp(int b) => (uint)b < 3 && _buttonsUp[b];
+
+    /// <summary>True in the frame a menu command was given: by its key (arrows repeat while held) or by a device that fed it.</summary>
+    public bool GetNavigation(NavCommand command) => _nav[(int)command];
 
     public bool AnyKey
     {
@@ -143,6 +154,8 @@ public sealed class InputSystem : EngineSystem
             _buttonsUp[i] = (!held && _buttonsBefore[i]) || (tapped && !held && !_buttonsBefore[i]);
         }
 
+        Navigation(s);
+
         PointerPosition = s.PointerPosition;
         PointerDelta = s.PointerDelta ?? (_hadPointer ? PointerPosition - _lastPointer : Vector2.Zero);
         _lastPointer = PointerPosition;
@@ -154,6 +167,45 @@ public sealed class InputSystem : EngineSystem
         MouseFinger(dt);
         RealTouches(dt);
     }
+
+    void Navigation(InputState s)
+    {
+        for (var i = 0; i < _nav.Length; i++) _nav[i] = s.navTapped[i];
+        var shift = _keysNow[(int)KeyCode.LeftShift] || _keysNow[(int)KeyCode.RightShift];
+        if (_keysDown[(int)KeyCode.Tab]) _nav[(int)(shift ? NavCommand.Previous : NavCommand.Next)] = true;
+        if (_keysDown[(int)KeyCode.Return] || _keysDown[(int)KeyCode.KeypadEnter] || _keysDown[(int)KeyCode.Space]) _nav[(int)NavCommand.Submit] = true;
+        if (_keysDown[(int)KeyCode.Escape]) _nav[(int)NavCommand.Cancel] = true;
+
+        // Arrows step once when pressed, then repeat while held, so a slider can be run along by keys.
+        var now = Runtime.Clock.UnscaledTime;
+        NavCommand? held = null;
+        foreach (var (key, command) in Arrows)
+        {
+            if (_keysDown[(int)key])
+            {
+                _nav[(int)command] = true;
+                _repeating = command;
+                _repeatAt = now + NavRepeatAfter;
+            }
+            if (_keysNow[(int)key]) held ??= command;
+        }
+        if (held == null || held != _repeating)
+        {
+            _repeating = held;
+            _repeatAt = now + NavRepeatAfter;
+        }
+        else if (now >= _repeatAt)
+        {
+            _nav[(int)held.Value] = true;
+            _repeatAt = now + NavRepeatEvery;
+        }
+    }
+
+    static readonly (KeyCode key, NavCommand command)[] Arrows =
+    [
+        (KeyCode.UpArrow, NavCommand.Up), (KeyCode.DownArrow, NavCommand.Down),
+        (KeyCode.LeftArrow, NavCommand.Left), (KeyCode.RightArrow, NavCommand.Right),
+    ];
 
     void MouseFinger(float dt)
     {
