@@ -19,6 +19,9 @@ public sealed class InputState
 
     internal static readonly int NavCount = Enum.GetValues<NavCommand>().Length;
 
+    /// <summary>The first gamepad; a backend fills it each frame, a test sets it by hand.</summary>
+    public GamepadState Pad { get; } = new();
+
     public Vector2 PointerPosition { get; set; }
 
     /// <summary>Set when the pointer is locked and moves without changing position; otherwise the change of position is used.</summary>
@@ -84,6 +87,7 @@ public sealed class InputState
     {
         Array.Clear(keysHeld);
         Array.Clear(buttonsHeld);
+        Pad.ReleaseAll();
         CancelTouches();
     }
 
@@ -94,6 +98,7 @@ public sealed class InputState
         Array.Clear(navTapped);
         Scroll = Vector2.Zero;
         PointerDelta = null;
+        Pad.ClearFrameEvents();
         touches.RemoveAll(static t => t.canceled);
     }
 }

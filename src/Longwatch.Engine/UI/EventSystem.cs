@@ -294,10 +294,11 @@ public sealed class EventSystem
         current.OnSubmit();
     }
 
+    // Next and Previous first: Tab is also a step down for lists that read only directions.
     static readonly Input.NavCommand[] Moves =
     [
-        Input.NavCommand.Up, Input.NavCommand.Down, Input.NavCommand.Left, Input.NavCommand.Right,
         Input.NavCommand.Next, Input.NavCommand.Previous,
+        Input.NavCommand.Up, Input.NavCommand.Down, Input.NavCommand.Left, Input.NavCommand.Right,
     ];
 
     void Select(Selectable? s)

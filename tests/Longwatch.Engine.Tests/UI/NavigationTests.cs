@@ -112,7 +112,7 @@ public class NavigationTests
         f.Input.SetKey(KeyCode.RightArrow, true);
         f.Step();
         Assert.Equal(0.55f, slider.value, 3);
-        f.Step((int)(InputSystem.NavRepeatAfter * 60) - 2);
+        f.Step((int)(InputSystem.NavigationRepeatDelay * 60) - 2);
         Assert.Equal(0.55f, slider.value, 3);
         f.Step(12);
         Assert.True(slider.value > 0.6f);
