@@ -120,7 +120,13 @@ public partial class AutoplayBot : Behaviour
             Idle();
             return;
         }
-        if (TroubleButton(screen) is { } rescue) Press(rescue);
+        if (GameManager.soldier_killed != _kills) (_kills, _idleFrames) = (GameManager.soldier_killed, 0);
+        if (TroubleButton(screen) is { } rescue)
+        {
+            Press(rescue);
+            if (_idleFrames > StalledFrames) _idleFrames = 0;
+        }
+        if (++_idleFrames % (StuckFrames * 2) == 0) TellStuck();
         Play();
     }
 
@@ -136,8 +142,17 @@ public partial class AutoplayBot : Behaviour
     void PressPanelButton(InGameGUI? screen)
     {
         if (_clickWait > 0 || click != null) return;
-        if (MenuButton(screen) is { } button) Press(button);
+        if (MenuButton(screen) is { } button)
+        {
+            Press(button);
+            _idleFrames = 0;
+        }
+        else if (++_idleFrames % StuckFrames == 0) TellStuck();
     }
+
+    int _idleFrames;
+    int _kills;
+    const int StuckFrames = 1800;
 
     void Play()
     {

@@ -73,7 +73,13 @@ public class LevelLight : Behaviour
             var yaw = sun.transform.eulerAngles.Y;
             sun.transform.rotation = Mathf.Euler(height, yaw, 0f);
         }
-        if (look.lit_windows && environment != null) LightWindows();
+    }
+
+    // The windows wait for the first frame of play: the environment is placed while the scene starts.
+    protected override void Update()
+    {
+        enabled = false;
+        if (look is { lit_windows: true } && environment != null) LightWindows();
     }
 
     static Color Mix(Color a, Color b, float t) => new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t);
