@@ -361,6 +361,9 @@ public class InGameGUI : Behaviour
             PlayerPrefs.SetInt(ProgressKeys.rocket_count, RocketKitPacks);
             total_rocket_pack = RocketKitPacks;
             SetText(rocket_count, RocketKitPacks);
+            // The weapon in hand, found now: when the screen was made every weapon was still put away.
+            var inHand = GameObject.FindWithTag("gun");
+            if (inHand != null) gunObj = inHand;
             gunObj?.SendMessage("update_rocket");
         }
         else
