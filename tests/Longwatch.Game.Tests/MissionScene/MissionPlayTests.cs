@@ -34,4 +34,38 @@ public class MissionPlayTests : MissionHarness
         Assert.Equal("3", Scene.Gui.rocket_count!.text);
         Assert.Equal(750, PlayerPrefs.GetInt(ProgressKeys.total_coins));
     }
+
+    // Every second hit shakes the view the player looks through, unless the player turned it off.
+    [Theory]
+    [InlineData(-1, false, true)] // never set: the default shakes
+    [InlineData(1, false, true)]
+    [InlineData(1, true, true)]
+    [InlineData(0, false, false)]
+    [InlineData(0, true, false)]
+    public void Every_second_hit_shakes_the_view_unless_the_option_is_off(int option, bool scoped, bool shakes)
+    {
+        if (option >= 0) PlayerPrefs.SetInt(ProgressKeys.screen_shake, option);
+        Load(3, WeaponAnim.SniperRifle);
+        PressStart();
+        Step(10);
+        if (scoped) Scene.Holder.Zoom();
+        Step();
+        var view = scoped ? Scene.ScopeCamera : Scene.MainCamera;
+        var shake = view.GetComponent<CameraShake>();
+        Assert.NotNull(shake);
+        var rest = view.transform.localRotation;
+
+        Scene.Player.SendMessage("make_damage", 1f);
+        Step();
+        Assert.False(shake!.enabled, "the first hit does not shake");
+        Scene.Player.SendMessage("make_damage", 1f);
+        Step();
+        Assert.Equal(shakes, shake.enabled);
+        Assert.Equal(shakes, shake.IsOffset);
+        Assert.Equal(shakes, view.transform.localRotation != rest);
+        Assert.All(new[] { Scene.MainCamera, Scene.ScopeCamera }.Where(c => c != view), c => Assert.False(c.GetComponent<CameraShake>()!.enabled));
+        Step(60);
+        Assert.False(shake.enabled);
+        Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(rest, view.transform.localRotation)) > 0.999999f, "the view is back at rest");
+    }
 }
