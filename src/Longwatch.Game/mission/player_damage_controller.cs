@@ -80,6 +80,7 @@ public class player_damage_controller : Behaviour
         if (radio != null) radio.SendMessage("player_hit");
         can_damage = false;
         overall_damage += d;
+        CampaignLog.Current.Damage(d);
         if (overall_damage >= Lethal)
         {
             is_player_dead = true;
