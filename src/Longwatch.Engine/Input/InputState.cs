@@ -16,6 +16,9 @@ public sealed class InputState
     internal readonly bool[] buttonsTapped = new bool[3];
     internal readonly List<(int id, Vector2 position, bool canceled)> touches = new();
 
+    /// <summary>The first gamepad; a backend fills it each frame, a test sets it by hand.</summary>
+    public GamepadState Pad { get; } = new();
+
     public Vector2 PointerPosition { get; set; }
 
     /// <summary>Set when the pointer is locked and moves without changing position; otherwise the change of position is used.</summary>
@@ -78,6 +81,7 @@ public sealed class InputState
     {
         Array.Clear(keysHeld);
         Array.Clear(buttonsHeld);
+        Pad.ReleaseAll();
         CancelTouches();
     }
 
@@ -87,6 +91,7 @@ public sealed class InputState
         Array.Clear(buttonsTapped);
         Scroll = Vector2.Zero;
         PointerDelta = null;
+        Pad.ClearFrameEvents();
         touches.RemoveAll(static t => t.canceled);
     }
 }
