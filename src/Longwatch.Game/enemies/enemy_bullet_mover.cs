@@ -221,36 +221,48 @@ public class enemy_bullet_mover : Behaviour, IPoolReset
         }
     }
 
-    /// <summary>The shortest distance between segments p0-p1 and q0-q1.</summary>
+    /// <summary>The shortest distance between segments p0-p1 and q0-q1 (either may be a point).</summary>
     static float SegmentDistance(Vector3 p0, Vector3 p1, Vector3 q0, Vector3 q1)
     {
-        var u = p1 - p0;
-        var v = q1 - q0;
-        var w = p0 - q0;
-        float a = Vector3.Dot(u, u), b = Vector3.Dot(u, v), c = Vector3.Dot(v, v), d = Vector3.Dot(u, w), e = Vector3.Dot(v, w);
-        var den = a * c - b * b;
-        float sN, sD = den, tN, tD = den;
-        if (den < 1e-9f) { sN = 0f; sD = 1f; tN = e; tD = c; }
+        var d1 = p1 - p0;
+        var d2 = q1 - q0;
+        var r = p0 - q0;
+        float a = Vector3.Dot(d1, d1), e = Vector3.Dot(d2, d2), f = Vector3.Dot(d2, r);
+        float s, t;
+        const float Tiny = 1e-9f;
+        if (a <= Tiny && e <= Tiny) return r.Length();
+        if (a <= Tiny)
+        {
+            s = 0f;
+            t = Math.Clamp(f / e, 0f, 1f);
+        }
         else
         {
-            sN = b * e - c * d;
-            tN = a * e - b * d;
-            if (sN < 0f) { sN = 0f; tN = e; tD = c; }
-            else if (sN > sD) { sN = sD; tN = e + b; tD = c; }
+            var c = Vector3.Dot(d1, r);
+            if (e <= Tiny)
+            {
+                t = 0f;
+                s = Math.Clamp(-c / a, 0f, 1f);
+            }
+            else
+            {
+                var b = Vector3.Dot(d1, d2);
+                var den = a * e - b * b;
+                s = den > Tiny ? Math.Clamp((b * f - c * e) / den, 0f, 1f) : 0f;
+                t = (b * s + f) / e;
+                if (t < 0f)
+                {
+                    t = 0f;
+                    s = Math.Clamp(-c / a, 0f, 1f);
+                }
+                else if (t > 1f)
+                {
+                    t = 1f;
+                    s = Math.Clamp((b - c) / a, 0f, 1f);
+                }
+            }
         }
-        if (tN < 0f)
-        {
-            tN = 0f;
-            if (-d < 0f) sN = 0f; else if (-d > a) sN = sD; else { sN = -d; sD = a; }
-        }
-        else if (tN > tD)
-        {
-            tN = tD;
-            if (-d + b < 0f) sN = 0f; else if (-d + b > a) sN = sD; else { sN = -d + b; sD = a; }
-        }
-        var sc = MathF.Abs(sN) < 1e-9f || sD < 1e-12f ? 0f : sN / sD;
-        var tc = MathF.Abs(tN) < 1e-9f || tD < 1e-12f ? 0f : tN / tD;
-        return (w + sc * u - tc * v).Length();
+        return (p0 + d1 * s - (q0 + d2 * t)).Length();
     }
 
     void face(Vector3 point)
