@@ -363,6 +363,9 @@ public class InGameGUI : Behaviour
             PlayerPrefs.SetInt(ProgressKeys.rocket_count, RocketKitPacks);
             total_rocket_pack = RocketKitPacks;
             SetText(rocket_count, RocketKitPacks);
+            // The weapon in hand, found now: when the screen was made every weapon was still put away.
+            var inHand = GameObject.FindWithTag("gun");
+            if (inHand != null) gunObj = inHand;
             gunObj?.SendMessage("update_rocket");
         }
         else
@@ -411,6 +414,7 @@ public class InGameGUI : Behaviour
         game_status = won;
         is_game_ended = true;
         calculate_scores();
+        CampaignLog.Current.End(won, player_health, _coinsEarned);
         Invoke(nameof(make_game_end_mode), 1f);
     }
 
