@@ -28,6 +28,8 @@ public class enemy_bullet_mover : Behaviour, IPoolReset
     [NonSerialized] List<Collider>? _touched;
     [NonSerialized] bool _lifetimeSet;
     [NonSerialized] RaycastHit[]? _hits;
+    [NonSerialized] Vector3 _origin;
+    [NonSerialized] bool _has_origin;
 
     protected override void Awake() => face(target);
 
@@ -37,10 +39,16 @@ public class enemy_bullet_mover : Behaviour, IPoolReset
         target = Vector3.Zero;
         _touched?.Clear();
         _lifetimeSet = false;
+        _has_origin = false;
     }
+
+    /// <summary>Where this was fired from; before its first frame, back along its flight.</summary>
+    Vector3 origin() => _has_origin ? _origin : transform.position - transform.forward * 30f;
 
     protected override void Start()
     {
+        _origin = transform.position;
+        _has_origin = true;
         player = GameObject.FindWithTag("Player");
         if (!is_rocket)
         {
@@ -74,7 +82,11 @@ public class enemy_bullet_mover : Behaviour, IPoolReset
                 if (is_rocket)
                 {
                     SendMessage("show_explosion");
-                    if (Random.Range(1, 5) == 3 && player != null) player.SendMessage("make_damage", 4);
+                    if (Random.Range(1, 5) == 3 && player != null)
+                    {
+                        player.SendMessage("damage_from", origin());
+                        player.SendMessage("make_damage", 4);
+                    }
                 }
                 Pool.Release(gameObject);
                 return;
@@ -100,6 +112,8 @@ public class enemy_bullet_mover : Behaviour, IPoolReset
         if (_touched.Contains(other)) return;
         _touched.Add(other);
         if (on_boat) damage = 3f;
+        // Where it was fired from, so the screen can point there.
+        other.gameObject.SendMessage("damage_from", origin());
         other.gameObject.SendMessage("make_damage", damage);
         if (is_rocket)
         {
