@@ -85,7 +85,8 @@ public static class MissionSceneBuilder
 
     static void Build()
     {
-        var catalog = LevelDataLoader.Load(LevelDirectory);
+        // The level files are read once per run: a restart or the next mission reuses what was read.
+        var catalog = ArtKit.Cache.Get("levels/" + LevelDirectory, static () => LevelDataLoader.Load(LevelDirectory));
         foreach (var problem in catalog.Problems) Debug.LogWarning(problem.ToString());
         var level = PlayedLevel(catalog);
         if (!catalog.TryGetLevel(level, out var data, out var reason))
