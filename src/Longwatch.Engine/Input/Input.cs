@@ -49,6 +49,9 @@ public static class Input
     public static bool submit => S.Submit;
     public static bool cancel => S.Cancel;
 
+    /// <summary>One menu command this frame, from keys, the pad or any device that fed it.</summary>
+    public static bool GetNavigation(NavCommand command) => S.GetNavigation(command);
+
     public static bool anyKey => S.AnyKey;
     public static bool anyKeyDown => S.AnyKeyDown;
 }

@@ -37,6 +37,7 @@ public sealed class InputSystem : EngineSystem
     readonly float[] _navHeldFor = [-1f, -1f, -1f, -1f];
     readonly float[] _navNext = new float[4];
     readonly bool[] _nav = new bool[4];
+    readonly bool[] _navTapped = new bool[InputState.NavCount];
 
     bool _mouseIsFinger;
     bool _mouseFingerEndsNextFrame;
@@ -95,6 +96,29 @@ public sealed class InputSystem : EngineSystem
 
     /// <summary>Enter, keypad Enter, Space, or the pad's south button, pressed this frame.</summary>
     public bool Submit { get; private set; }
+
+    /// <summary>
+    /// The frame's menu commands as one query, for the interface's selection: the directions, Submit and
+    /// Cancel above, Tab and Shift+Tab as Next and Previous, and whatever a device fed through
+    /// <see cref="InputState.TapNavigation"/>.
+    /// </summary>
+    public bool GetNavigation(NavCommand command)
+    {
+        if (_navTapped[(int)command]) return true;
+        var shift = _keysNow[(int)KeyCode.LeftShift] || _keysNow[(int)KeyCode.RightShift];
+        return command switch
+        {
+            NavCommand.Up => NavigateUp,
+            NavCommand.Down => NavigateDown,
+            NavCommand.Left => NavigateLeft,
+            NavCommand.Right => NavigateRight,
+            NavCommand.Next => _keysDown[(int)KeyCode.Tab] && !shift,
+            NavCommand.Previous => _keysDown[(int)KeyCode.Tab] && shift,
+            NavCommand.Submit => Submit,
+            NavCommand.Cancel => Cancel,
+            _ => false,
+        };
+    }
 
     /// <summary>Esc or the pad's east button, pressed this frame.</summary>
     public bool Cancel { get; private set; }
@@ -202,6 +226,7 @@ public sealed class InputSystem : EngineSystem
         RealTouches(dt);
         ProcessPad(s.Pad);
         Navigation(dt);
+        for (var i = 0; i < _navTapped.Length; i++) _navTapped[i] = s.navTapped[i];
     }
 
     void ProcessPad(GamepadState pad)

@@ -9,6 +9,7 @@ using Longwatch.Game.content.Environments;
 using Longwatch.Game.content.Levels;
 using Longwatch.Game.content.Sound;
 using Longwatch.Game.content.Vehicles;
+using Longwatch.Game.effects;
 using Longwatch.Game.enemies;
 using Longwatch.Game.mission;
 using Longwatch.Game.vehicles;
@@ -84,7 +85,8 @@ public static class MissionSceneBuilder
 
     static void Build()
     {
-        var catalog = LevelDataLoader.Load(LevelDirectory);
+        // The level files are read once per run: a restart or the next mission reuses what was read.
+        var catalog = ArtKit.Cache.Get("levels/" + LevelDirectory, static () => LevelDataLoader.Load(LevelDirectory));
         foreach (var problem in catalog.Problems) Debug.LogWarning(problem.ToString());
         var level = PlayedLevel(catalog);
         if (!catalog.TryGetLevel(level, out var data, out var reason))
@@ -301,6 +303,7 @@ public static class MissionSceneBuilder
         clicks.playOnAwake = false;
         clicks.spatialBlend = 0f;
         SoundKitWiring.Fill(camObject.AddComponent<play_fx>());
+        camObject.AddComponent<CameraShake>().enabled = false;
 
         var scopeObject = new GameObject("scope_camera", camObject.transform);
         var scope = scopeObject.AddComponent<Camera>();
@@ -311,6 +314,11 @@ public static class MissionSceneBuilder
         // Only the lens is drawn through the scope: the picture around it is black anyway.
         scope.roundMask = 0.94f;
         scope.enabled = false;
+        // The scope magnifies every turn: its shake tilts less.
+        var scopeShake = scopeObject.AddComponent<CameraShake>();
+        scopeShake.tilt = 0.3f;
+        scopeShake.magnitude = 0.01f;
+        scopeShake.enabled = false;
         var scopeLook = scopeObject.AddComponent<MouseLook>();
         scopeLook.is_scope_script = true;
         scopeLook.enabled = false;
