@@ -46,6 +46,8 @@ public static class ProgressKeys
     public const string voice_value = "voice_value";
     /// <summary>Field of view of the main view in degrees, 50..90 (default 60).</summary>
     public const string fov = "fov";
+    /// <summary>The desk's keys and mouse buttons per action, "Action=Key,Key;..." (see DeskBindings); missing means the defaults.</summary>
+    public const string key_bindings = "key_bindings";
 
     /// <summary>Weapons of the holder: 0 assault rifle, 1 sniper rifle, 2 rocket launcher, 3 machine gun.</summary>
     public const int WeaponCount = 4;
