@@ -1,6 +1,10 @@
 using Longwatch.Engine.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using PadButton = Longwatch.Engine.Input.GamepadButton;
+using PadAxis = Longwatch.Engine.Input.GamepadAxis;
+using RlButton = Raylib_cs.GamepadButton;
+using RlAxis = Raylib_cs.GamepadAxis;
 
 namespace Longwatch.Engine.Raylib;
 
@@ -11,6 +15,18 @@ namespace Longwatch.Engine.Raylib;
 public sealed class RaylibInput : IInputSource
 {
     static readonly (KeyCode engine, KeyboardKey raylib)[] Keys = BuildKeys();
+    static readonly (PadButton engine, RlButton raylib)[] PadButtons =
+    [
+        (PadButton.DPadUp, RlButton.LeftFaceUp), (PadButton.DPadDown, RlButton.LeftFaceDown),
+        (PadButton.DPadLeft, RlButton.LeftFaceLeft), (PadButton.DPadRight, RlButton.LeftFaceRight),
+        (PadButton.South, RlButton.RightFaceDown), (PadButton.East, RlButton.RightFaceRight),
+        (PadButton.West, RlButton.RightFaceLeft), (PadButton.North, RlButton.RightFaceUp),
+        (PadButton.LeftShoulder, RlButton.LeftTrigger1), (PadButton.RightShoulder, RlButton.RightTrigger1),
+        (PadButton.Back, RlButton.MiddleLeft), (PadButton.Start, RlButton.MiddleRight),
+        (PadButton.LeftStick, RlButton.LeftThumb), (PadButton.RightStick, RlButton.RightThumb),
+    ];
+    // A trigger axis reads 0 until it first moves, then rests at -1: until it has moved, trust only its button.
+    readonly bool[] _triggerMoved = new bool[2];
     readonly List<int> _touchIds = new();
     readonly List<int> _seenIds = new();
 
@@ -50,7 +66,6 @@ public sealed class RaylibInput : IInputSource
     {
         var h = GetScreenHeight();
         var m = GetMousePosition();
-        state.SetPointer(new Vector2(m.X, h - m.Y));
         if (state.CursorLocked != IsCursorHidden())
         {
             if (state.CursorLocked) DisableCursor();
@@ -58,10 +73,13 @@ public sealed class RaylibInput : IInputSource
         }
         if (IsCursorHidden())
         {
-            // A locked pointer moves without changing position: use raylib's own delta.
+            // A locked pointer moves without changing position: use raylib's own delta, and hold the pointer
+            // in the window's middle so its clicks land on no on-screen control.
             var d = GetMouseDelta();
             state.PointerDelta = new Vector2(d.X, -d.Y);
+            state.SetPointer(new Vector2(GetScreenWidth() / 2f, h / 2f));
         }
+        else state.SetPointer(new Vector2(m.X, h - m.Y));
         for (var b = 0; b < 3; b++)
         {
             var button = (MouseButton)b;
@@ -76,6 +94,8 @@ public sealed class RaylibInput : IInputSource
         for (var k = GetKeyPressed(); k != 0; k = GetKeyPressed())
             foreach (var (engine, raylib) in Keys)
                 if ((int)raylib == k) { state.TapKey(engine); break; }
+
+        PollPad(state.Pad);
 
         // Real touch points (none on a plain desktop: raylib reports the mouse separately).
         _seenIds.Clear();
@@ -94,5 +114,37 @@ public sealed class RaylibInput : IInputSource
             state.ReleaseTouch(_touchIds[i]);
             _touchIds.RemoveAt(i);
         }
+    }
+
+    void PollPad(GamepadState pad)
+    {
+        if (!IsGamepadAvailable(0))
+        {
+            if (pad.Connected) pad.ReleaseAll();
+            pad.Connected = false;
+            _triggerMoved[0] = _triggerMoved[1] = false;
+            return;
+        }
+        pad.Connected = true;
+        foreach (var (engine, raylib) in PadButtons)
+        {
+            if (IsGamepadButtonPressed(0, raylib) && !IsGamepadButtonDown(0, raylib)) pad.TapButton(engine);
+            pad.SetButton(engine, IsGamepadButtonDown(0, raylib));
+        }
+        // raylib's sticks have y going down.
+        pad.SetAxis(PadAxis.LeftX, GetGamepadAxisMovement(0, RlAxis.LeftX));
+        pad.SetAxis(PadAxis.LeftY, -GetGamepadAxisMovement(0, RlAxis.LeftY));
+        pad.SetAxis(PadAxis.RightX, GetGamepadAxisMovement(0, RlAxis.RightX));
+        pad.SetAxis(PadAxis.RightY, -GetGamepadAxisMovement(0, RlAxis.RightY));
+        pad.SetAxis(PadAxis.LeftTrigger, Trigger(0, RlAxis.LeftTrigger, RlButton.LeftTrigger2));
+        pad.SetAxis(PadAxis.RightTrigger, Trigger(1, RlAxis.RightTrigger, RlButton.RightTrigger2));
+    }
+
+    float Trigger(int index, RlAxis axis, RlButton button)
+    {
+        var raw = GetGamepadAxisMovement(0, axis);
+        if (raw != 0f) _triggerMoved[index] = true;
+        var travel = _triggerMoved[index] ? (raw + 1f) * 0.5f : 0f;
+        return IsGamepadButtonDown(0, button) ? MathF.Max(travel, 1f) : travel;
     }
 }

@@ -33,6 +33,25 @@ public static class Input
     public static bool GetKeyDown(KeyCode key) => S.GetKeyDown(key);
     public static bool GetKeyUp(KeyCode key) => S.GetKeyUp(key);
 
+    public static bool GetPadButton(GamepadButton button) => S.GetPadButton(button);
+    public static bool GetPadButtonDown(GamepadButton button) => S.GetPadButtonDown(button);
+    public static bool GetPadButtonUp(GamepadButton button) => S.GetPadButtonUp(button);
+    public static float GetPadAxis(GamepadAxis axis) => S.GetPadAxis(axis);
+    public static bool padConnected => S.PadConnected;
+    /// <summary>The pad was the last device used: prompts show its buttons.</summary>
+    public static bool padInUse => S.PadInUse;
+
+    // Menu navigation this frame from keys and pad alike (see InputSystem).
+    public static bool navigateUp => S.NavigateUp;
+    public static bool navigateDown => S.NavigateDown;
+    public static bool navigateLeft => S.NavigateLeft;
+    public static bool navigateRight => S.NavigateRight;
+    public static bool submit => S.Submit;
+    public static bool cancel => S.Cancel;
+
+    /// <summary>One menu command this frame, from keys, the pad or any device that fed it.</summary>
+    public static bool GetNavigation(NavCommand command) => S.GetNavigation(command);
+
     public static bool anyKey => S.AnyKey;
     public static bool anyKeyDown => S.AnyKeyDown;
 }

@@ -15,6 +15,12 @@ public sealed class InputState
     internal readonly bool[] buttonsHeld = new bool[3];
     internal readonly bool[] buttonsTapped = new bool[3];
     internal readonly List<(int id, Vector2 position, bool canceled)> touches = new();
+    internal readonly bool[] navTapped = new bool[NavCount];
+
+    internal static readonly int NavCount = Enum.GetValues<NavCommand>().Length;
+
+    /// <summary>The first gamepad; a backend fills it each frame, a test sets it by hand.</summary>
+    public GamepadState Pad { get; } = new();
 
     public Vector2 PointerPosition { get; set; }
 
@@ -53,6 +59,9 @@ public sealed class InputState
 
     public void AddScroll(Vector2 delta) => Scroll += delta;
 
+    /// <summary>A menu command from a device that has no keys for it (a gamepad's d-pad, stick or face buttons).</summary>
+    public void TapNavigation(NavCommand command) => navTapped[(int)command] = true;
+
     /// <summary>A real touch point (not the mouse) with the device's id, down at <paramref name="position"/>.</summary>
     public void SetTouch(int id, Vector2 position)
     {
@@ -78,6 +87,7 @@ public sealed class InputState
     {
         Array.Clear(keysHeld);
         Array.Clear(buttonsHeld);
+        Pad.ReleaseAll();
         CancelTouches();
     }
 
@@ -85,8 +95,10 @@ public sealed class InputState
     {
         Array.Clear(keysTapped);
         Array.Clear(buttonsTapped);
+        Array.Clear(navTapped);
         Scroll = Vector2.Zero;
         PointerDelta = null;
+        Pad.ClearFrameEvents();
         touches.RemoveAll(static t => t.canceled);
     }
 }

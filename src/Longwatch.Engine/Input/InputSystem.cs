@@ -29,6 +29,16 @@ public sealed class InputSystem : EngineSystem
     readonly List<int> _goneTouchIds = new();
     readonly HashSet<string> _unknownAxes = new();
 
+    readonly bool[] _padNow = new bool[GamepadState.ButtonCount];
+    readonly bool[] _padBefore = new bool[GamepadState.ButtonCount];
+    readonly bool[] _padDown = new bool[GamepadState.ButtonCount];
+    readonly bool[] _padUp = new bool[GamepadState.ButtonCount];
+    readonly float[] _padAxes = new float[GamepadState.AxisCount];
+    readonly float[] _navHeldFor = [-1f, -1f, -1f, -1f];
+    readonly float[] _navNext = new float[4];
+    readonly bool[] _nav = new bool[4];
+    readonly bool[] _navTapped = new bool[InputState.NavCount];
+
     bool _mouseIsFinger;
     bool _mouseFingerEndsNextFrame;
     Vector2 _mouseFingerLast;
@@ -54,6 +64,65 @@ public sealed class InputSystem : EngineSystem
     public int TouchCount => _touchCount;
     public ReadOnlySpan<Touch> Touches => _touches.AsSpan(0, _touchCount);
 
+    /// <summary>A trigger counts as a held button past this much travel, and as let go below <see cref="TriggerRelease"/>.</summary>
+    public const float TriggerPress = 0.5f;
+    public const float TriggerRelease = 0.35f;
+
+    /// <summary>A menu direction held this long starts repeating, once every <see cref="NavigationRepeat"/> seconds (real time).</summary>
+    public const float NavigationRepeatDelay = 0.4f;
+    public const float NavigationRepeat = 0.12f;
+
+    public bool PadConnected { get; private set; }
+
+    /// <summary>
+    /// The pad was the last device the player touched: set by a pad button or a pushed stick or trigger,
+    /// cleared by a key, a mouse button or a mouse move. Prompts show pad buttons while it holds.
+    /// </summary>
+    public bool PadInUse { get; private set; }
+
+    public bool GetPadButton(GamepadButton b) => b != GamepadButton.None && _padNow[(int)b];
+    public bool GetPadButtonDown(GamepadButton b) => b != GamepadButton.None && _padDown[(int)b];
+    public bool GetPadButtonUp(GamepadButton b) => b != GamepadButton.None && _padUp[(int)b];
+    public float GetPadAxis(GamepadAxis a) => _padAxes[(int)a];
+
+    /// <summary>
+    /// Menu navigation this frame, from the keyboard (arrows, Tab forward, Shift+Tab back) and the pad (d-pad,
+    /// left stick). A held direction repeats. One query for every menu, so keys and pad move the same selection.
+    /// </summary>
+    public bool NavigateUp => _nav[0];
+    public bool NavigateDown => _nav[1];
+    public bool NavigateLeft => _nav[2];
+    public bool NavigateRight => _nav[3];
+
+    /// <summary>Enter, keypad Enter, Space, or the pad's south button, pressed this frame.</summary>
+    public bool Submit { get; private set; }
+
+    /// <summary>
+    /// The frame's menu commands as one query, for the interface's selection: the directions, Submit and
+    /// Cancel above, Tab and Shift+Tab as Next and Previous, and whatever a device fed through
+    /// <see cref="InputState.TapNavigation"/>.
+    /// </summary>
+    public bool GetNavigation(NavCommand command)
+    {
+        if (_navTapped[(int)command]) return true;
+        var shift = _keysNow[(int)KeyCode.LeftShift] || _keysNow[(int)KeyCode.RightShift];
+        return command switch
+        {
+            NavCommand.Up => NavigateUp,
+            NavCommand.Down => NavigateDown,
+            NavCommand.Left => NavigateLeft,
+            NavCommand.Right => NavigateRight,
+            NavCommand.Next => _keysDown[(int)KeyCode.Tab] && !shift,
+            NavCommand.Previous => _keysDown[(int)KeyCode.Tab] && shift,
+            NavCommand.Submit => Submit,
+            NavCommand.Cancel => Cancel,
+            _ => false,
+        };
+    }
+
+    /// <summary>Esc or the pad's east button, pressed this frame.</summary>
+    public bool Cancel { get; private set; }
+
     /// <summary>True while the current left-button press belongs to the interface (it began on a control).</summary>
     public bool MousePressIsOnUi { get; private set; }
 
@@ -76,6 +145,7 @@ public sealed class InputSystem : EngineSystem
         {
             foreach (var k in _keysNow) if (k) return true;
             foreach (var b in _buttonsNow) if (b) return true;
+            foreach (var b in _padNow) if (b) return true;
             return false;
         }
     }
@@ -86,6 +156,7 @@ public sealed class InputSystem : EngineSystem
         {
             foreach (var k in _keysDown) if (k) return true;
             foreach (var b in _buttonsDown) if (b) return true;
+            foreach (var b in _padDown) if (b) return true;
             return false;
         }
     }
@@ -153,6 +224,81 @@ public sealed class InputSystem : EngineSystem
         var dt = Runtime.Clock.UnscaledDeltaTime;
         MouseFinger(dt);
         RealTouches(dt);
+        ProcessPad(s.Pad);
+        Navigation(dt);
+        for (var i = 0; i < _navTapped.Length; i++) _navTapped[i] = s.navTapped[i];
+    }
+
+    void ProcessPad(GamepadState pad)
+    {
+        PadConnected = pad.Connected;
+        for (var a = 0; a < _padAxes.Length; a++) _padAxes[a] = pad.Connected ? pad.axes[a] : 0f;
+        var used = false;
+        for (var i = 1; i < _padNow.Length; i++)
+        {
+            _padBefore[i] = _padNow[i];
+            var held = pad.Connected && pad.held[i];
+            var tapped = pad.Connected && pad.tapped[i];
+            // Triggers are axes; past half way they are also a held button, with a little give so a
+            // trigger resting near the line does not chatter.
+            if (i == (int)GamepadButton.LeftTrigger || i == (int)GamepadButton.RightTrigger)
+            {
+                var v = _padAxes[i == (int)GamepadButton.LeftTrigger ? (int)GamepadAxis.LeftTrigger : (int)GamepadAxis.RightTrigger];
+                held |= v >= TriggerPress || (_padBefore[i] && v > TriggerRelease);
+            }
+            _padNow[i] = held;
+            _padDown[i] = (held || tapped) && !_padBefore[i];
+            _padUp[i] = (!held && _padBefore[i]) || (tapped && !held && !_padBefore[i]);
+            used |= _padDown[i];
+        }
+        for (var a = 0; a < _padAxes.Length; a++) used |= MathF.Abs(_padAxes[a]) > 0.5f;
+
+        var deskUsed = PointerDelta.LengthSquared() > 4f;
+        foreach (var k in _keysDown) deskUsed |= k;
+        foreach (var b in _buttonsDown) deskUsed |= b;
+        if (used) PadInUse = true;
+        else if (deskUsed || !PadConnected) PadInUse = false;
+    }
+
+    void Navigation(float dt)
+    {
+        var stickX = _padAxes[(int)GamepadAxis.LeftX];
+        var stickY = _padAxes[(int)GamepadAxis.LeftY];
+        Span<bool> held =
+        [
+            _keysNow[(int)KeyCode.UpArrow] || _keysDown[(int)KeyCode.UpArrow] || GetPadButton(GamepadButton.DPadUp) || _padDown[(int)GamepadButton.DPadUp] || stickY > 0.5f,
+            _keysNow[(int)KeyCode.DownArrow] || _keysDown[(int)KeyCode.DownArrow] || GetPadButton(GamepadButton.DPadDown) || _padDown[(int)GamepadButton.DPadDown] || stickY < -0.5f,
+            _keysNow[(int)KeyCode.LeftArrow] || _keysDown[(int)KeyCode.LeftArrow] || GetPadButton(GamepadButton.DPadLeft) || _padDown[(int)GamepadButton.DPadLeft] || stickX < -0.5f,
+            _keysNow[(int)KeyCode.RightArrow] || _keysDown[(int)KeyCode.RightArrow] || GetPadButton(GamepadButton.DPadRight) || _padDown[(int)GamepadButton.DPadRight] || stickX > 0.5f,
+        ];
+        for (var d = 0; d < 4; d++)
+        {
+            if (!held[d])
+            {
+                _navHeldFor[d] = -1f;
+                _nav[d] = false;
+            }
+            else if (_navHeldFor[d] < 0f)
+            {
+                // The first frame moves; after the delay, one move per repeat period.
+                _nav[d] = true;
+                _navHeldFor[d] = 0f;
+                _navNext[d] = NavigationRepeatDelay;
+            }
+            else
+            {
+                _navHeldFor[d] += dt;
+                _nav[d] = _navHeldFor[d] >= _navNext[d];
+                if (_nav[d]) _navNext[d] += NavigationRepeat;
+            }
+        }
+        if (_keysDown[(int)KeyCode.Tab])
+        {
+            var shift = _keysNow[(int)KeyCode.LeftShift] || _keysNow[(int)KeyCode.RightShift];
+            _nav[shift ? 0 : 1] = true;
+        }
+        Submit = _keysDown[(int)KeyCode.Return] || _keysDown[(int)KeyCode.KeypadEnter] || _keysDown[(int)KeyCode.Space] || _padDown[(int)GamepadButton.South];
+        Cancel = _keysDown[(int)KeyCode.Escape] || _padDown[(int)GamepadButton.East];
     }
 
     void MouseFinger(float dt)

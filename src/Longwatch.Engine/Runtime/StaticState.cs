@@ -6,8 +6,9 @@ namespace Longwatch.Engine;
 
 /// <summary>
 /// Program-wide static fields of the game go back to their first values whenever a new runtime starts,
-/// so every test (and every run) begins from a fresh program. Register the game's assembly once;
-/// arrays and lists are copied on reset so a run cannot change the saved first values.
+/// so every test (and every run) begins from a fresh program. Register the game's assembly once.
+/// Static auto-properties count as fields. Arrays and the standard collections are copied on reset, so a
+/// run cannot change the saved first values; other objects are shared as they are.
 /// </summary>
 public static class StaticState
 {
@@ -29,7 +30,8 @@ public static class StaticState
                 RuntimeHelpers.RunClassConstructor(type.TypeHandle);
                 foreach (var f in fields)
                 {
-                    if (f.IsLiteral || f.IsInitOnly || f.IsDefined(typeof(CompilerGeneratedAttribute), false)) continue;
+                    if (f.IsLiteral || f.IsInitOnly) continue;
+                    if (f.IsDefined(typeof(CompilerGeneratedAttribute), false) && !IsPropertyBackingField(f)) continue;
                     if (f.IsDefined(typeof(ThreadStaticAttribute), false)) continue;
                     Saved.Add((f, Copy(f.GetValue(null))));
                 }
@@ -46,11 +48,28 @@ public static class StaticState
         }
     }
 
-    static object? Copy(object? v) => v switch
+    static bool IsPropertyBackingField(FieldInfo f) => f.Name.StartsWith('<') && f.Name.EndsWith(">k__BackingField");
+
+    static object? Copy(object? v)
     {
-        Array a => a.Clone(),
-        IList l when l.GetType().IsGenericType && l.GetType().GetGenericTypeDefinition() == typeof(List<>) =>
-            Activator.CreateInstance(l.GetType(), l),
-        _ => v,
-    };
+        if (v is Array a) return a.Clone();
+        if (v is null) return null;
+        var type = v.GetType();
+        if (!type.IsGenericType) return v;
+        var kind = type.GetGenericTypeDefinition();
+        if (kind == typeof(List<>) || kind == typeof(Queue<>) || kind == typeof(LinkedList<>) || kind == typeof(SortedSet<>))
+            return Activator.CreateInstance(type, v);
+        if (kind == typeof(Dictionary<,>) || kind == typeof(HashSet<>))
+            return Activator.CreateInstance(type, v, type.GetProperty("Comparer")!.GetValue(v));
+        if (kind == typeof(SortedDictionary<,>))
+            return Activator.CreateInstance(type, v, type.GetProperty("Comparer")!.GetValue(v));
+        if (kind == typeof(Stack<>))
+        {
+            // A stack enumerates top first and pushes in that order, so the copy is built from the reversed items.
+            var items = (Array)type.GetMethod("ToArray")!.Invoke(v, null)!;
+            Array.Reverse(items);
+            return Activator.CreateInstance(type, items);
+        }
+        return v;
+    }
 }

@@ -14,6 +14,8 @@ public class Button : Selectable, IPointerClickHandler
         onClick.Invoke();
     }
 
+    public override void OnSubmit() => Press();
+
     /// <summary>Clicks the button from code (keys that mirror on-screen buttons).</summary>
     public void Press()
     {

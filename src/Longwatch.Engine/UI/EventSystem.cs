@@ -19,9 +19,22 @@ public sealed class EventSystem
     readonly List<int> _gone = new();
     readonly HashSet<int> _seen = new();
     readonly List<Component> _handlers = new();
+    readonly List<Selectable> _reachable = new();
     GameObject? _selected;
 
     internal EventSystem(UISystem ui) => _ui = ui;
+
+    /// <summary>
+    /// Menu commands move and press the selection while this is set; a screen where the keys mean
+    /// something else (a mission being played) switches it off.
+    /// </summary>
+    public bool navigationEnabled { get; set; } = true;
+
+    /// <summary>
+    /// True while the selection was made by menu commands, so it should be drawn and Submit presses it; a
+    /// pointer press clears it (a clicked button is selected, but the mouse needs no frame around it).
+    /// </summary>
+    public bool selectionVisible { get; private set; }
 
     /// <summary>The event system of the current runtime.</summary>
     public static EventSystem? current => EngineRuntime.Current?.GetSystem<UISystem>().eventSystem;
@@ -107,6 +120,7 @@ public sealed class EventSystem
         data.pointerDrag = FindHandler<IDragHandler>(hit);
 
         var selectable = FindHandler<Selectable>(hit);
+        selectionVisible = false;
         SetSelectedGameObject(selectable != null && selectable.GetComponent<Selectable>()!.IsInteractable() ? selectable : null);
     }
 
@@ -233,5 +247,139 @@ public sealed class EventSystem
     {
         _pointers.Clear();
         _selected = null;
+        selectionVisible = false;
+    }
+
+    // ---- menu commands ----
+
+    /// <summary>
+    /// Runs this frame's menu commands: the arrows move the selection to the nearest reachable control that
+    /// way, Tab and Shift+Tab step through them in reading order, Submit presses the selected one. A control
+    /// is reachable when it is enabled, interactable and the topmost thing at its centre, so a dialog's
+    /// backdrop hides what is behind it. The first command with nothing selected selects the first control.
+    /// </summary>
+    internal void Navigate()
+    {
+        var input = EngineRuntime.Current?.FindSystem<Input.InputSystem>();
+        if (input == null || !navigationEnabled) return;
+        Input.NavCommand? move = null;
+        foreach (var c in Moves)
+            if (input.GetNavigation(c)) { move = c; break; }
+        var submit = input.GetNavigation(Input.NavCommand.Submit);
+        if (move == null && !submit) return;
+
+        CollectReachable();
+        var current = currentSelectedGameObject?.GetComponent<Selectable>();
+        if (current != null && !_reachable.Contains(current)) current = null;
+        if (current == null || !selectionVisible)
+        {
+            // The first command only shows where the selection is (or puts it on the first control).
+            if (move == null) return;
+            var first = current ?? (_reachable.Count > 0 ? _reachable[0] : null);
+            Select(first);
+            return;
+        }
+        if (move is { } m)
+        {
+            if (current.OnNavigate(m)) return;
+            var next = m switch
+            {
+                Input.NavCommand.Next => Step(current, 1),
+                Input.NavCommand.Previous => Step(current, -1),
+                _ => Nearest(current, m),
+            };
+            if (next != null) Select(next);
+            return;
+        }
+        current.OnSubmit();
+    }
+
+    // Next and Previous first: Tab is also a step down for lists that read only directions.
+    static readonly Input.NavCommand[] Moves =
+    [
+        Input.NavCommand.Next, Input.NavCommand.Previous,
+        Input.NavCommand.Up, Input.NavCommand.Down, Input.NavCommand.Left, Input.NavCommand.Right,
+    ];
+
+    void Select(Selectable? s)
+    {
+        if (s == null) return;
+        selectionVisible = true;
+        SetSelectedGameObject(s.gameObject);
+        s.UpdateLook();
+    }
+
+    /// <summary>The controls menu commands can reach now, in reading order (top row first, left to right).</summary>
+    public IReadOnlyList<Selectable> ReachableControls()
+    {
+        _ui.RefreshHits();
+        CollectReachable();
+        return _reachable;
+    }
+
+    void CollectReachable()
+    {
+        _reachable.Clear();
+        foreach (var s in _ui.Selectables)
+        {
+            if (s.IsDestroyed || !s.isActiveAndEnabled || !s.IsInteractable()) continue;
+            var rt = s.gameObject.GetComponent<RectTransform>();
+            if (rt == null) continue;
+            var c = CentreOf(rt);
+            if (!ReferenceEquals(FindHandler<Selectable>(_ui.Raycast(c)), s.gameObject)) continue;
+            _reachable.Add(s);
+        }
+        _reachable.Sort(static (a, b) =>
+        {
+            var ca = CentreOf(a.gameObject.GetComponent<RectTransform>()!);
+            var cb = CentreOf(b.gameObject.GetComponent<RectTransform>()!);
+            // Rows: centres within a few pixels of height count as one row.
+            if (MathF.Abs(ca.Y - cb.Y) > 8f) return cb.Y.CompareTo(ca.Y);
+            return ca.X.CompareTo(cb.X);
+        });
+    }
+
+    Selectable? Step(Selectable from, int by)
+    {
+        var i = _reachable.IndexOf(from);
+        if (_reachable.Count == 0) return null;
+        return _reachable[((i < 0 ? 0 : i + by) % _reachable.Count + _reachable.Count) % _reachable.Count];
+    }
+
+    Selectable? Nearest(Selectable from, Input.NavCommand direction)
+    {
+        var dir = direction switch
+        {
+            Input.NavCommand.Up => new Vector2(0, 1),
+            Input.NavCommand.Down => new Vector2(0, -1),
+            Input.NavCommand.Left => new Vector2(-1, 0),
+            _ => new Vector2(1, 0),
+        };
+        var origin = CentreOf(from.gameObject.GetComponent<RectTransform>()!);
+        Selectable? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var s in _reachable)
+        {
+            if (ReferenceEquals(s, from)) continue;
+            var d = CentreOf(s.gameObject.GetComponent<RectTransform>()!) - origin;
+            var along = Vector2.Dot(d, dir);
+            if (along <= 1f) continue;
+            var across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            // Straight ahead beats a closer control far off to the side.
+            var score = along + 2.5f * across;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = s;
+            }
+        }
+        return best;
+    }
+
+    static Vector2 CentreOf(RectTransform rt)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rt.GetWorldCorners(c);
+        return new Vector2((c[0].X + c[2].X) * 0.5f, (c[0].Y + c[2].Y) * 0.5f);
     }
 }

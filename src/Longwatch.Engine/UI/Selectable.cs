@@ -53,10 +53,15 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         targetGraphic ??= GetComponent<Image>();
     }
 
-    protected internal override void OnEnable() => UpdateLook();
+    protected internal override void OnEnable()
+    {
+        UISystem.For(gameObject).Register(this);
+        UpdateLook();
+    }
 
     protected internal override void OnDisable()
     {
+        UISystem.For(gameObject).Unregister(this);
         _pointersDown = 0;
         _pointersInside = 0;
         UpdateLook();
@@ -86,6 +91,15 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         if (_pointersInside > 0) _pointersInside--;
         UpdateLook();
     }
+
+    /// <summary>
+    /// A menu command while this control is selected. Return true when the control used it (a slider takes
+    /// left and right); otherwise the event system moves the selection.
+    /// </summary>
+    public virtual bool OnNavigate(Input.NavCommand command) => false;
+
+    /// <summary>Submit (Enter, Space, a pad's confirm) while this control is selected.</summary>
+    public virtual void OnSubmit() { }
 
     /// <summary>Applies the tint of the current state; call after changing <see cref="colors"/>.</summary>
     public void UpdateLook()

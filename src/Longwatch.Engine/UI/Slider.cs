@@ -98,6 +98,28 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
         else v.Y = x;
     }
 
+    /// <summary>Share of the range one arrow press moves the value by.</summary>
+    public float keyStep = 0.05f;
+
+    // Arrows along the slider move the value; across it they move the selection on.
+    public override bool OnNavigate(Input.NavCommand command)
+    {
+        if (!IsInteractable()) return false;
+        var sign = command switch
+        {
+            Input.NavCommand.Right when !Vertical => 1,
+            Input.NavCommand.Left when !Vertical => -1,
+            Input.NavCommand.Up when Vertical => 1,
+            Input.NavCommand.Down when Vertical => -1,
+            _ => 0,
+        };
+        if (sign == 0) return false;
+        if (Reversed) sign = -sign;
+        var step = _wholeNumbers ? MathF.Max(1f, MathF.Round(keyStep * MathF.Abs(_max - _min))) : keyStep * MathF.Abs(_max - _min);
+        value = value + sign * step * MathF.Sign(_max - _min == 0 ? 1 : _max - _min);
+        return true;
+    }
+
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);

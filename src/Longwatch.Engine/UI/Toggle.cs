@@ -32,6 +32,11 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         if (graphic != null) graphic.enabled = _isOn;
     }
 
+    public override void OnSubmit()
+    {
+        if (isActiveAndEnabled && IsInteractable()) isOn = !_isOn;
+    }
+
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!isActiveAndEnabled || !IsInteractable()) return;

@@ -15,6 +15,7 @@ public sealed class UISystem : EngineSystem
     readonly List<UIDrawItem> _hitList = new();
     readonly List<GUITexture> _screenTextures = new();
     readonly List<PointerInput> _pointers = new();
+    readonly List<Selectable> _selectables = new();
     int _registrations;
 
     public UISystem() => eventSystem = new EventSystem(this);
@@ -51,6 +52,16 @@ public sealed class UISystem : EngineSystem
 
     internal void UnregisterCanvas(Canvas c) => _canvases.Remove(c);
 
+    internal void Register(Selectable s)
+    {
+        if (!_selectables.Contains(s)) _selectables.Add(s);
+    }
+
+    internal void Unregister(Selectable s) => _selectables.Remove(s);
+
+    /// <summary>Every enabled control, in the order they were enabled.</summary>
+    public IReadOnlyList<Selectable> Selectables => _selectables;
+
     internal void RegisterScreenTexture(GUITexture t)
     {
         if (!_screenTextures.Contains(t)) _screenTextures.Add(t);
@@ -74,16 +85,22 @@ public sealed class UISystem : EngineSystem
         if (PointerSource != null) PointerSource(_pointers);
         else tapped = UIInput.Collect(_pointers);
         eventSystem.Process(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_pointers));
-        if (!tapped) return;
-        // Pressed and released between two frames: give the control its release too, so the click lands.
-        for (var i = 0; i < _pointers.Count; i++)
-            if (_pointers[i].Id == Events.PointerEventData.MousePointerId) _pointers[i] = _pointers[i] with { Down = false };
-        eventSystem.Process(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_pointers));
+        if (tapped)
+        {
+            // Pressed and released between two frames: give the control its release too, so the click lands.
+            for (var i = 0; i < _pointers.Count; i++)
+                if (_pointers[i].Id == Events.PointerEventData.MousePointerId) _pointers[i] = _pointers[i] with { Down = false };
+            eventSystem.Process(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_pointers));
+        }
+        eventSystem.Navigate();
     }
 
     protected internal override void EndFrame() => Refresh(_drawList, forHits: false);
 
     protected internal override void SceneUnloading() => eventSystem.Clear();
+
+    /// <summary>Lays out and rebuilds the list of what catches pointers now (between frames).</summary>
+    public void RefreshHits() => Refresh(_hitList, forHits: true);
 
     /// <summary>Lays out and rebuilds the draw list now (a test or a screenshot between frames).</summary>
     public void Refresh() => Refresh(_drawList, forHits: false);
@@ -218,6 +235,7 @@ public sealed class UISystem : EngineSystem
         _drawList.Clear();
         _hitList.Clear();
         _screenTextures.Clear();
+        _selectables.Clear();
         eventSystem.Clear();
     }
 

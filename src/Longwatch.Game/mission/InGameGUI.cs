@@ -135,6 +135,8 @@ public class InGameGUI : Behaviour
 
     protected override void Update()
     {
+        // During play the keys are the weapon's; menu commands work on the panels only.
+        if (EventSystem.current is { } events) events.navigationEnabled = !(Mode == 0 && ingame_penel != null && ingame_penel.activeSelf);
         if (!can_fill_respwan_image) return;
         respwan_image_fill_time += speed_of_image_filling * Time.deltaTime;
         if (respwan_image_fill != null) respwan_image_fill.fillAmount = respwan_image_fill_time / respwan_image_total_fill_time;
@@ -361,6 +363,9 @@ public class InGameGUI : Behaviour
             PlayerPrefs.SetInt(ProgressKeys.rocket_count, RocketKitPacks);
             total_rocket_pack = RocketKitPacks;
             SetText(rocket_count, RocketKitPacks);
+            // The weapon in hand, found now: when the screen was made every weapon was still put away.
+            var inHand = GameObject.FindWithTag("gun");
+            if (inHand != null) gunObj = inHand;
             gunObj?.SendMessage("update_rocket");
         }
         else
@@ -409,6 +414,7 @@ public class InGameGUI : Behaviour
         game_status = won;
         is_game_ended = true;
         calculate_scores();
+        CampaignLog.Current.End(won, player_health, _coinsEarned);
         Invoke(nameof(make_game_end_mode), 1f);
     }
 
@@ -446,7 +452,7 @@ public class InGameGUI : Behaviour
         {
             total_coins *= 4;
             if (unlocked == 9)
-                PlayerPrefs.SetInt(ProgressKeys.air_strike_count, PlayerPrefs.GetInt(ProgressKeys.air_strike_count) + 3);
+                ProgressKeys.Add(ProgressKeys.air_strike_count, 3);
             PlayerPrefs.SetInt(ProgressKeys.levels_unlocked, unlocked + 1);
         }
         _headShots = Gun.head_shot_count;
@@ -462,8 +468,7 @@ public class InGameGUI : Behaviour
         if (level_no == 2) OpenRatingRequest();
     }
 
-    static void AddToBalance(int coins) =>
-        PlayerPrefs.SetInt(ProgressKeys.total_coins, PlayerPrefs.GetInt(ProgressKeys.total_coins) + coins);
+    static void AddToBalance(int coins) => ProgressKeys.Add(ProgressKeys.total_coins, coins);
 
     void OpenRatingRequest()
     {

@@ -38,6 +38,10 @@ public class ApplicationTests
         public static int level_no;
         public static float music_volume = 1f;
         public static int[] counters = { 1, 2 };
+        public static int best_score { get; set; } = 5;
+        public static Dictionary<string, int> seen = new(StringComparer.OrdinalIgnoreCase) { ["a"] = 1 };
+        public static HashSet<int> ids = new() { 3 };
+        public static Stack<int> undo = new(new[] { 1, 2 });
     }
 
     [Fact]
@@ -49,12 +53,21 @@ public class ApplicationTests
             ProgramWide.level_no = 7;
             ProgramWide.music_volume = 0.2f;
             ProgramWide.counters[0] = 99;
+            ProgramWide.best_score = 50;
+            ProgramWide.seen["b"] = 2;
+            ProgramWide.ids.Add(4);
+            ProgramWide.undo.Push(3);
         }
         using (new EngineRuntime())
         {
             Assert.Equal(0, ProgramWide.level_no);
             Assert.Equal(1f, ProgramWide.music_volume);
             Assert.Equal(new[] { 1, 2 }, ProgramWide.counters);
+            Assert.Equal(5, ProgramWide.best_score);
+            Assert.Equal(new[] { "a" }, ProgramWide.seen.Keys);
+            Assert.True(ProgramWide.seen.ContainsKey("A"), "the comparer comes along with the copy");
+            Assert.Equal(new[] { 3 }, ProgramWide.ids);
+            Assert.Equal(new[] { 2, 1 }, ProgramWide.undo);
         }
     }
 }

@@ -146,4 +146,92 @@ public sealed class InputSystemTests : IDisposable
         Frame();
         Assert.Equal(1f, InputApi.GetAxis("Horizontal"));
     }
+
+    [Fact]
+    public void A_fed_pad_gives_button_edges_triggers_with_give_and_says_when_it_is_the_device_in_use()
+    {
+        var pad = _state.Pad;
+        pad.Connected = true;
+        pad.SetButton(GamepadButton.South, true);
+        Frame();
+        Assert.True(InputApi.GetPadButtonDown(GamepadButton.South) && InputApi.anyKeyDown && InputApi.padInUse);
+        Frame();
+        Assert.False(InputApi.GetPadButtonDown(GamepadButton.South));
+        Assert.True(InputApi.GetPadButton(GamepadButton.South));
+        pad.SetButton(GamepadButton.South, false);
+        pad.TapButton(GamepadButton.Start);
+        Frame();
+        Assert.True(InputApi.GetPadButtonUp(GamepadButton.South) && InputApi.GetPadButtonDown(GamepadButton.Start));
+
+        // Past half way the trigger is held; it lets go only below the release line.
+        foreach (var (travel, held) in new[] { (0.4f, false), (0.6f, true), (0.4f, true), (0.3f, false) })
+        {
+            pad.SetAxis(GamepadAxis.RightTrigger, travel);
+            Frame();
+            Assert.Equal(held, InputApi.GetPadButton(GamepadButton.RightTrigger));
+            Assert.Equal(travel, InputApi.GetPadAxis(GamepadAxis.RightTrigger), 1e-6f);
+        }
+
+        // A key makes the desk the device in use again; a pushed stick gives it back to the pad.
+        _state.TapKey(KeyCode.R);
+        Frame();
+        Assert.False(InputApi.padInUse);
+        pad.SetAxis(GamepadAxis.RightX, 0.9f);
+        Frame();
+        Assert.True(InputApi.padInUse);
+
+        // An unplugged pad reads nothing.
+        pad.Connected = false;
+        pad.SetButton(GamepadButton.North, true);
+        Frame();
+        Assert.False(InputApi.GetPadButton(GamepadButton.North) || InputApi.padInUse);
+        Assert.Equal(0f, InputApi.GetPadAxis(GamepadAxis.RightX));
+    }
+
+    [Fact]
+    public void Menu_navigation_comes_from_arrows_tab_dpad_and_stick_and_a_held_direction_repeats()
+    {
+        int Downs(int frames)
+        {
+            var n = 0;
+            for (var i = 0; i < frames; i++)
+            {
+                Frame();
+                if (InputApi.navigateDown) n++;
+            }
+            return n;
+        }
+
+        _state.SetKey(KeyCode.DownArrow, true);
+        // One move at once, then after 0.4 s one every 0.12 s: 1 + 5 in the first second.
+        Assert.Equal(6, Downs(60));
+        _state.SetKey(KeyCode.DownArrow, false);
+        Assert.Equal(0, Downs(5));
+
+        _state.Pad.Connected = true;
+        _state.Pad.SetAxis(GamepadAxis.LeftY, -0.8f);
+        Assert.Equal(1, Downs(10));
+        _state.Pad.SetAxis(GamepadAxis.LeftY, 0f);
+        _state.Pad.TapButton(GamepadButton.DPadUp);
+        Frame();
+        Assert.True(InputApi.navigateUp);
+
+        _state.TapKey(KeyCode.Tab);
+        Frame();
+        Assert.True(InputApi.navigateDown && !InputApi.navigateUp);
+        _state.SetKey(KeyCode.LeftShift, true);
+        _state.TapKey(KeyCode.Tab);
+        Frame();
+        Assert.True(InputApi.navigateUp && !InputApi.navigateDown);
+
+        foreach (var (key, button, submit) in new[] { (KeyCode.Return, GamepadButton.None, true), (KeyCode.Space, GamepadButton.None, true),
+                     (KeyCode.None, GamepadButton.South, true), (KeyCode.Escape, GamepadButton.None, false), (KeyCode.None, GamepadButton.East, false) })
+        {
+            if (key != KeyCode.None) _state.TapKey(key);
+            _state.Pad.TapButton(button);
+            Frame();
+            Assert.Equal(submit, InputApi.submit);
+            Assert.Equal(!submit, InputApi.cancel);
+        }
+    }
 }

@@ -91,7 +91,7 @@ public class LevelDataTests
     [InlineData("level_05.json", "[1, 2]", "level_05.json: wrong type: the file must hold an object")]
     [InlineData("notes.json", "{}", "notes.json: not a level data file")]
     [InlineData("level_05.json", "\u00ff\u00fe\u0000garbage", "level_05.json: line 1")]
-    [InlineData("level_05.json", "{ \"environment\": \"harbour\", \"anchor\": { \"position\": [1e400, 0, 0] }, \"level_elements\": [1e400] }", "level_05.json: anchor.position: wrong type")]
+    [InlineData("level_05.json", "{ \"environment\": \"harbour\", \"anchor\": { \"position\": [1e400, 0, 0] }, \"level_elements\": [1e400] }", "level_05.json: anchor.position: 1e400 at 0 is outside -10000..10000")]
     [InlineData("level_05.json", "{ \"level_elements\": [[[[[[[[[[[[[[[[[[[[0]]]]]]]]]]]]]]]]]]] }", "level_05.json: line 1")]
     [InlineData("level_7.json", "{}", "level_7.json: level 7 is already given by level_07.json")]
     public void A_file_that_cannot_be_read_is_reported_and_nothing_throws(string file, string content, string expected)

@@ -78,24 +78,47 @@ internal sealed class JsonFields(string file, List<DataProblem> problems)
         return n;
     }
 
-    public float Float(JsonElement obj, string path, string key, float fallback, bool required = true, float min = float.NegativeInfinity)
+    public float Float(JsonElement obj, string path, string key, float fallback, bool required = true,
+        float min = float.NegativeInfinity, float max = float.PositiveInfinity)
     {
         var v = Get(obj, path, key, required);
         if (v is not { } e) return fallback;
-        var f = AsFloat(e, Join(path, key), fallback);
-        if (f < min)
+        var f = AsFloat(e, Join(path, key), fallback, out var ok);
+        if (ok && (f < min || f > max))
         {
-            Problem(Join(path, key), $"{f} is below {min}");
+            Problem(Join(path, key), max == float.PositiveInfinity ? $"{f} is below {min}"
+                : min == float.NegativeInfinity ? $"{f} is above {max}" : $"{f} is outside {min}..{max}");
             return fallback;
         }
         return f;
     }
 
-    public float AsFloat(JsonElement e, string entry, float fallback)
+    public float AsFloat(JsonElement e, string entry, float fallback) => AsFloat(e, entry, fallback, out _);
+
+    float AsFloat(JsonElement e, string entry, float fallback, out bool ok)
     {
-        if (e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out var d) && double.IsFinite(d)) return (float)d;
-        Problem(entry, $"wrong type: expected a number, found {Describe(e.ValueKind)}");
-        return fallback;
+        ok = false;
+        if (e.ValueKind != JsonValueKind.Number)
+        {
+            Problem(entry, $"wrong type: expected a number, found {Describe(e.ValueKind)}");
+            return fallback;
+        }
+        // 1e300 is a fine double but no float: the physics would get an infinity.
+        if (!TryFloat(e, out var f))
+        {
+            Problem(entry, $"{e.GetRawText()} is too large a number");
+            return fallback;
+        }
+        ok = true;
+        return f;
+    }
+
+    static bool TryFloat(JsonElement e, out float f)
+    {
+        f = 0f;
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d) || !double.IsFinite(d)) return false;
+        f = (float)d;
+        return float.IsFinite(f);
     }
 
     public bool Bool(JsonElement obj, string path, string key, bool fallback, bool required = false)
@@ -135,17 +158,18 @@ internal sealed class JsonFields(string file, List<DataProblem> problems)
         return fallback;
     }
 
-    public Vector3 Vector(JsonElement obj, string path, string key, Vector3 fallback, bool required = true)
+    public Vector3 Vector(JsonElement obj, string path, string key, Vector3 fallback, bool required = true,
+        float limit = DataLimits.Coordinate)
     {
         var v = Get(obj, path, key, required);
-        return v is { } e ? AsVector(e, Join(path, key), fallback) : fallback;
+        return v is { } e ? AsVector(e, Join(path, key), fallback, limit) : fallback;
     }
 
-    public Vector3? OptionalVector(JsonElement obj, string path, string key) =>
-        Has(obj, key) ? Vector(obj, path, key, Vector3.Zero) : null;
+    public Vector3? OptionalVector(JsonElement obj, string path, string key, float limit = DataLimits.Coordinate) =>
+        Has(obj, key) ? Vector(obj, path, key, Vector3.Zero, limit: limit) : null;
 
-    /// <summary>A 3-vector written as [x, y, z].</summary>
-    public Vector3 AsVector(JsonElement e, string entry, Vector3 fallback)
+    /// <summary>A 3-vector written as [x, y, z], each component within ±<paramref name="limit"/>.</summary>
+    public Vector3 AsVector(JsonElement e, string entry, Vector3 fallback, float limit = DataLimits.Coordinate)
     {
         if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 3)
         {
@@ -158,18 +182,23 @@ internal sealed class JsonFields(string file, List<DataProblem> problems)
         for (var i = 0; i < 3; i++)
         {
             var item = e[i];
-            if (item.ValueKind != JsonValueKind.Number || !double.IsFinite(item.GetDouble()))
+            if (item.ValueKind != JsonValueKind.Number)
             {
                 Problem(entry, $"wrong type: expected [x, y, z] of numbers, found {Describe(item.ValueKind)} at {i}");
                 return fallback;
             }
-            c[i] = (float)item.GetDouble();
+            if (!TryFloat(item, out c[i]) || MathF.Abs(c[i]) > limit)
+            {
+                Problem(entry, $"{item.GetRawText()} at {i} is outside -{limit}..{limit}");
+                return fallback;
+            }
         }
         return new Vector3(c[0], c[1], c[2]);
     }
 
     /// <summary>Reads a list, each item through <paramref name="item"/>; a missing optional list is empty.</summary>
-    public List<T> List<T>(JsonElement obj, string path, string key, Func<JsonElement, string, T> item, bool required = true)
+    public List<T> List<T>(JsonElement obj, string path, string key, Func<JsonElement, string, T> item, bool required = true,
+        int max = DataLimits.Positions)
     {
         var result = new List<T>();
         var v = Get(obj, path, key, required);
@@ -180,20 +209,40 @@ internal sealed class JsonFields(string file, List<DataProblem> problems)
             Problem(entry, $"wrong type: expected a list, found {Describe(e.ValueKind)}");
             return result;
         }
+        // Past the limit only the first entries are read, so the file's other problems still make sense.
+        var length = e.GetArrayLength();
+        if (length > max) Problem(entry, $"has {length} entries, more than the {max} allowed");
         var i = 0;
         foreach (var x in e.EnumerateArray())
         {
+            if (i >= max) break;
             result.Add(item(x, Index(entry, i)));
             i++;
         }
         return result;
     }
 
-    public List<Vector3> Points(JsonElement obj, string path, string key, bool required = true) =>
-        List(obj, path, key, (e, p) => AsVector(e, p, Vector3.Zero), required);
+    /// <summary>An array of points (one route), at most <paramref name="max"/> of them read.</summary>
+    public List<Vector3> AsPoints(JsonElement e, string entry, int max)
+    {
+        var length = e.GetArrayLength();
+        if (length > max) Problem(entry, $"has {length} entries, more than the {max} allowed");
+        var result = new List<Vector3>(Math.Min(length, max));
+        var i = 0;
+        foreach (var x in e.EnumerateArray())
+        {
+            if (i >= max) break;
+            result.Add(AsVector(x, Index(entry, i), Vector3.Zero));
+            i++;
+        }
+        return result;
+    }
 
-    public List<int> Ints(JsonElement obj, string path, string key, bool required = true) =>
-        List(obj, path, key, (e, p) => AsInt(e, p, int.MinValue), required);
+    public List<Vector3> Points(JsonElement obj, string path, string key, bool required = true, int max = DataLimits.Positions) =>
+        List(obj, path, key, (e, p) => AsVector(e, p, Vector3.Zero), required, max);
+
+    public List<int> Ints(JsonElement obj, string path, string key, bool required = true, int max = DataLimits.Positions) =>
+        List(obj, path, key, (e, p) => AsInt(e, p, int.MinValue), required, max);
 
     public JsonElement? Object(JsonElement obj, string path, string key, bool required = true)
     {

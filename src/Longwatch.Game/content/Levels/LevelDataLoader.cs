@@ -39,6 +39,23 @@ public static class LevelDataLoader
         return System.IO.Directory.Exists(nested) ? nested : dir;
     }
 
+    /// <summary>The highest level number with a file, from the names alone (what the catalog's LevelCount gives a good folder).</summary>
+    public static int CountLevelFiles(string? directory = null)
+    {
+        try
+        {
+            var dir = ResolveDirectory(directory);
+            if (!System.IO.Directory.Exists(dir)) return 0;
+            return System.IO.Directory.GetFiles(dir, LevelPrefix + "*.json").Select(Path.GetFileName).OfType<string>()
+                .Select(f => int.TryParse(f[LevelPrefix.Length..^".json".Length], out var n) && n is >= 1 and <= 999 ? n : 0)
+                .DefaultIfEmpty(0).Max();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+    }
+
     public static LevelCatalog Load(string? directory = null)
     {
         var dir = ResolveDirectory(directory);
@@ -62,7 +79,7 @@ public static class LevelDataLoader
             using (worldDoc)
             {
                 var before = problems.Count;
-                var w = ReadWorld(new JsonFields(WorldFile, problems), worldDoc.RootElement);
+                var w = Guarded(WorldFile, problems, () => ReadWorld(new JsonFields(WorldFile, problems), worldDoc.RootElement));
                 if (problems.Count == before) world = w;
             }
 
@@ -82,8 +99,8 @@ public static class LevelDataLoader
                 var before = problems.Count;
                 if (doc != null)
                 {
-                    var env = ReadEnvironment(new JsonFields(f, problems), doc.RootElement, id, f);
-                    if (problems.Count == before) environments[id] = env;
+                    var env = Guarded(f, problems, () => ReadEnvironment(new JsonFields(f, problems), doc.RootElement, id, f));
+                    if (problems.Count == before) environments[id] = env!;
                     else brokenEnvironments.Add(id);
                 }
                 else brokenEnvironments.Add(id);
@@ -125,12 +142,27 @@ public static class LevelDataLoader
                 continue;
             }
             var before = problems.Count;
-            var level = ReadLevel(new JsonFields(f, problems), doc.RootElement, n, f, world, environments, brokenEnvironments);
+            var level = Guarded(f, problems, () => ReadLevel(new JsonFields(f, problems), doc.RootElement, n, f, world, environments, brokenEnvironments));
             if (problems.Count == before && world != null && level != null) levels[n] = level;
             else refused[n] = $"level {n} has errors in its data ({f}); see the log";
         }
 
         return new LevelCatalog(dir, world, environments, levels, refused, problems);
+    }
+
+    // The catalog is read at every menu and mission start: a file that trips the reader in a way no check
+    // foresaw is one more problem, never an exception out of the loader.
+    static T? Guarded<T>(string file, List<DataProblem> problems, Func<T?> read) where T : class
+    {
+        try
+        {
+            return read();
+        }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException or OverflowException)
+        {
+            problems.Add(new DataProblem(file, "", $"cannot be read: {e.Message}"));
+            return null;
+        }
     }
 
     static bool IsId(string s) => s.Length > 0 && s.All(c => char.IsAsciiLetterLower(c) || char.IsAsciiDigit(c) || c == '_');
@@ -146,7 +178,14 @@ public static class LevelDataLoader
                 problems.Add(new DataProblem(file, "", $"file is {info.Length} bytes, more than the {MaxFileBytes} a data file may have"));
                 return null;
             }
-            var doc = JsonDocument.Parse(File.ReadAllBytes(path), ParseOptions);
+            var bytes = File.ReadAllBytes(path);
+            // The parser takes bad UTF-8 inside a text and throws later, when the text is read.
+            if (FirstInvalidUtf8(bytes) is { } bad)
+            {
+                problems.Add(new DataProblem(file, bad.where, $"not valid UTF-8 text (byte 0x{bad.value:X2}); save the file as UTF-8"));
+                return null;
+            }
+            var doc = JsonDocument.Parse(bytes, ParseOptions);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 problems.Add(new DataProblem(file, "", $"wrong type: the file must hold an object, found {JsonFields.Describe(doc.RootElement.ValueKind)}"));
@@ -167,6 +206,22 @@ public static class LevelDataLoader
         return null;
     }
 
+    static (string where, byte value)? FirstInvalidUtf8(byte[] bytes)
+    {
+        if (System.Text.Unicode.Utf8.IsValid(bytes)) return null;
+        var span = bytes.AsSpan();
+        int line = 1, column = 1, i = 0;
+        while (i < span.Length)
+        {
+            if (System.Text.Rune.DecodeFromUtf8(span[i..], out var rune, out var used) != System.Buffers.OperationStatus.Done)
+                return ($"line {line}, column {column}", span[i]);
+            if (rune.Value == '\n') { line++; column = 1; }
+            else column++;
+            i += used;
+        }
+        return ("", 0);
+    }
+
     static string FirstSentence(string message)
     {
         foreach (var cut in new[] { " LineNumber:", " Path:" })
@@ -182,15 +237,15 @@ public static class LevelDataLoader
     static WorldData ReadWorld(JsonFields j, JsonElement root)
     {
         j.OnlyKnown(root, "", "enemy_palette", "tower_palette", "skyboxes", "fog_intial_value", "fog_final_value");
-        var enemies = j.List(root, "", "enemy_palette", (e, p) => Name(j, e, p));
+        var enemies = j.List(root, "", "enemy_palette", (e, p) => Name(j, e, p), max: DataLimits.PaletteEntries);
         if (j.Has(root, "enemy_palette") && enemies.Count == 0) j.Problem("enemy_palette", "needs at least one enemy template");
         Unique(j, enemies, "enemy_palette");
-        var towers = j.List(root, "", "tower_palette", (e, p) => Name(j, e, p), required: false);
+        var towers = j.List(root, "", "tower_palette", (e, p) => Name(j, e, p), required: false, max: DataLimits.PaletteEntries);
         Unique(j, towers, "tower_palette");
-        var skies = j.List(root, "", "skyboxes", (e, p) => ReadSky(j, e, p));
+        var skies = j.List(root, "", "skyboxes", (e, p) => ReadSky(j, e, p), max: DataLimits.PaletteEntries);
         if (j.Has(root, "skyboxes") && skies.Count == 0) j.Problem("skyboxes", "needs at least one sky variant");
-        var low = j.Float(root, "", "fog_intial_value", 0.002f, required: false, min: 0f);
-        var high = j.Float(root, "", "fog_final_value", 0.003f, required: false, min: 0f);
+        var low = j.Float(root, "", "fog_intial_value", 0.002f, required: false, min: 0f, max: DataLimits.Fog);
+        var high = j.Float(root, "", "fog_final_value", 0.003f, required: false, min: 0f, max: DataLimits.Fog);
         if (low > high) j.Problem("fog_final_value", $"{high} is below fog_intial_value {low}");
         return new WorldData
         {
@@ -226,7 +281,7 @@ public static class LevelDataLoader
             sky_top = Colour(j, e, path, "sky_top"),
             sky_horizon = Colour(j, e, path, "sky_horizon"),
             ambient_color = Colour(j, e, path, "ambient_color"),
-            rotation = j.Float(e, path, "rotation", 0f, required: false),
+            rotation = j.Float(e, path, "rotation", 0f, required: false, min: -DataLimits.Angle, max: DataLimits.Angle),
         };
     }
 
@@ -292,7 +347,7 @@ public static class LevelDataLoader
         var heliLoop = Container(j, root, "heli_wandering_pos");
         var boatLoop = Container(j, root, "boat_wandering_pos");
         var movePoints = Container(j, root, "player_move_points");
-        var path = j.Points(root, "", "assault_path", required: false);
+        var path = j.Points(root, "", "assault_path", required: false, max: DataLimits.RoutePoints);
 
         CheckStatic(j, platform, isStatic, file);
         switch (platform)
@@ -313,15 +368,13 @@ public static class LevelDataLoader
         var towers = j.List(root, "", "tower_pos", (e, p) => ReadPlacement(j, e, p), required: false);
         var roads = j.List(root, "", "roads", (e, p) =>
         {
-            var r = e.ValueKind == JsonValueKind.Array
-                ? e.EnumerateArray().Select((x, i) => j.AsVector(x, $"{p}[{i}]", Vector3.Zero)).ToList()
-                : Wrong(j, p);
+            var r = e.ValueKind == JsonValueKind.Array ? j.AsPoints(e, p, DataLimits.RoutePoints) : Wrong(j, p);
             if (e.ValueKind == JsonValueKind.Array && r.Count == 0) j.Problem(p, "route with no points");
             return r;
-        }, required: false);
+        }, required: false, max: DataLimits.Roads);
 
         var buildings = j.List(root, "", "destructible_buildings", (e, p) =>
-            e.ValueKind == JsonValueKind.String ? e.GetString()! : WrongName(j, p, e), required: false);
+            e.ValueKind == JsonValueKind.String ? e.GetString()! : WrongName(j, p, e), required: false, max: DataLimits.Buildings);
 
         var data = new EnvironmentData
         {
@@ -330,10 +383,10 @@ public static class LevelDataLoader
             name = j.String(root, "", "name", id, required: false),
             platform = platform,
             is_static = isStatic,
-            rot_x_limits = j.Vector(root, "", "rot_x_limits", new Vector3(-360f, 360f, 0f), required: false),
+            rot_x_limits = j.Vector(root, "", "rot_x_limits", new Vector3(-360f, 360f, 0f), required: false, limit: DataLimits.Angle),
             should_not_fog = j.Bool(root, "", "should_not_fog", false),
             player_start_pos = j.Vector(root, "", "player_start_pos", Vector3.Zero),
-            looking_rotation = j.Vector(root, "", "looking_rotation", Vector3.Zero, required: false),
+            looking_rotation = j.Vector(root, "", "looking_rotation", Vector3.Zero, required: false, limit: DataLimits.Angle),
             array_enemy_pos = enemyPos,
             humvee_spawn_pos = humveeSpawn,
             humvee_end_pos = humveeEnd,
@@ -427,7 +480,7 @@ public static class LevelDataLoader
         var routes = j.List(obj, path, key, (e, p) =>
         {
             if (e.ValueKind != JsonValueKind.Array) return Wrong(j, p);
-            var r = e.EnumerateArray().Select((x, i) => j.AsVector(x, $"{p}[{i}]", Vector3.Zero)).ToList();
+            var r = j.AsPoints(e, p, DataLimits.RoutePoints);
             if (r.Count == 0) j.Problem(p, "route with no points");
             return r;
         });
@@ -456,7 +509,8 @@ public static class LevelDataLoader
     {
         if (!j.IsObject(e, path)) return default;
         j.OnlyKnown(e, path, "position", "rotation");
-        return new Placement(j.Vector(e, path, "position", Vector3.Zero), j.Vector(e, path, "rotation", Vector3.Zero, required: false));
+        return new Placement(j.Vector(e, path, "position", Vector3.Zero),
+            j.Vector(e, path, "rotation", Vector3.Zero, required: false, limit: DataLimits.Angle));
     }
 
     static WaypointContainer? Container(JsonFields j, JsonElement root, string key)
@@ -471,12 +525,12 @@ public static class LevelDataLoader
             return new Waypoint
             {
                 position = j.Vector(e, p, "position", Vector3.Zero),
-                speed = j.Float(e, p, "speed", 5f, required: false, min: 0.01f),
+                speed = j.Float(e, p, "speed", 5f, required: false, min: 0.01f, max: DataLimits.Speed),
                 can_alert = j.Bool(e, p, "can_alert", false),
                 can_fail_level = j.Bool(e, p, "can_fail_level", false),
                 interjection_point = j.Bool(e, p, "interjection_point", false),
             };
-        });
+        }, max: DataLimits.RoutePoints);
         if (j.Has(c, "points") && points.Count == 0) j.Problem($"{key}.points", "route with no points");
         var container = new WaypointContainer { position = j.Vector(c, key, "position", Vector3.Zero, required: false), points = points! };
         return j.ProblemCount == before ? container : null;
@@ -509,22 +563,22 @@ public static class LevelDataLoader
         var palette = world?.enemy_palette.Count ?? 0;
         var enemyCount = env?.array_enemy_pos.Count ?? 0;
 
-        var roster = j.Ints(root, "", "level_elements");
+        var roster = j.Ints(root, "", "level_elements", max: DataLimits.Soldiers);
         if (j.Has(root, "level_elements") && roster.Count == 0) j.Problem("level_elements", "needs at least one enemy");
         if (world != null)
             for (var i = 0; i < roster.Count; i++)
                 if (roster[i] != int.MinValue && (roster[i] < 0 || roster[i] >= palette))
                     j.Problem($"level_elements[{i}]", $"roster entry {roster[i]} is outside the palette (0..{palette - 1}: {string.Join(", ", world.enemy_palette)})");
 
-        var waves = j.List(root, "", "waves", (e, p) => ReadWave(j, e, p, world, enemyCount, env != null), required: false);
-        var waveCount = j.Int(root, "", "number_of_waves", 0, min: 0);
+        var waves = j.List(root, "", "waves", (e, p) => ReadWave(j, e, p, world, enemyCount, env != null), required: false, max: DataLimits.Waves);
+        var waveCount = j.Int(root, "", "number_of_waves", 0, min: 0, max: DataLimits.Waves);
         if (j.Has(root, "number_of_waves") && waveCount != waves.Count)
             j.Problem("number_of_waves", $"is {waveCount} but {waves.Count} wave groups are listed in waves");
-        var maxWaves = j.Int(root, "", "max_number_of_waves", waveCount, required: false, min: 0);
+        var maxWaves = j.Int(root, "", "max_number_of_waves", waveCount, required: false, min: 0, max: DataLimits.Waves);
         if (maxWaves < waveCount) j.Problem("max_number_of_waves", $"{maxWaves} is below number_of_waves {waveCount}");
 
-        var humvees = j.Int(root, "", "number_of_humvees", 0, min: 0);
-        var helis = j.Int(root, "", "number_of_helis", 0, min: 0);
+        var humvees = j.Int(root, "", "number_of_humvees", 0, min: 0, max: DataLimits.Vehicles);
+        var helis = j.Int(root, "", "number_of_helis", 0, min: 0, max: DataLimits.Vehicles);
         if (env != null && humvees > 0 && env.humvee_spawn_pos.Count == 0)
             j.Problem("number_of_humvees", $"{humvees} armoured cars, but {env.file} has no humvee_spawn_pos");
         if (env != null && helis > 0 && env.heli_spawn_pos.Count == 0)
@@ -540,13 +594,13 @@ public static class LevelDataLoader
         {
             j.OnlyKnown(f, "fog", "use_fog", "fog_intial_value", "fog_final_value");
             fog = new FogSettings(j.Bool(f, "fog", "use_fog", true),
-                j.Float(f, "fog", "fog_intial_value", fog.fog_intial_value, required: false, min: 0f),
-                j.Float(f, "fog", "fog_final_value", fog.fog_final_value, required: false, min: 0f));
+                j.Float(f, "fog", "fog_intial_value", fog.fog_intial_value, required: false, min: 0f, max: DataLimits.Fog),
+                j.Float(f, "fog", "fog_final_value", fog.fog_final_value, required: false, min: 0f, max: DataLimits.Fog));
             if (fog.fog_intial_value > fog.fog_final_value)
                 j.Problem("fog.fog_final_value", $"{fog.fog_final_value} is below fog_intial_value {fog.fog_intial_value}");
         }
 
-        var towers = j.Ints(root, "", "towers", required: false);
+        var towers = j.Ints(root, "", "towers", required: false, max: DataLimits.Towers);
         var towerPalette = world?.tower_palette.Count ?? 0;
         for (var i = 0; i < towers.Count; i++)
             if (world != null && towers[i] != int.MinValue && (towers[i] < 0 || towers[i] >= towerPalette))
@@ -576,10 +630,10 @@ public static class LevelDataLoader
             max_number_of_waves = maxWaves,
             number_of_humvees = humvees,
             number_of_helis = helis,
-            min_enemies = j.Int(root, "", "min_enemies", 0, min: 0),
+            min_enemies = j.Int(root, "", "min_enemies", 0, min: 0, max: DataLimits.Soldiers),
             sky_variant = sky,
             fog = fog,
-            rot_x_limits = j.OptionalVector(root, "", "rot_x_limits") ?? env.rot_x_limits,
+            rot_x_limits = j.OptionalVector(root, "", "rot_x_limits", DataLimits.Angle) ?? env.rot_x_limits,
             should_not_fog = j.OptionalBool(root, "", "should_not_fog") ?? env.should_not_fog,
             is_static = isStatic,
             waves = waves!,
@@ -602,7 +656,7 @@ public static class LevelDataLoader
             if (haveEnv && j.Has(s, "spawn_id") && (id < 0 || id >= spawnIds))
                 j.Problem($"{p}.spawn_id", $"{id} is outside array_enemy_pos (0..{spawnIds - 1})");
             return new WaveSoldier { kind = kind, spawn_id = id, position = j.Vector(s, p, "position", Vector3.Zero) };
-        });
+        }, max: DataLimits.Soldiers);
         if (j.Has(e, "soldiers") && soldiers.Count == 0) j.Problem($"{path}.soldiers", "a wave needs at least one soldier");
         return new WaveGroup { soldiers = soldiers! };
     }
