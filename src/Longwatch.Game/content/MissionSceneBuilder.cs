@@ -85,7 +85,8 @@ public static class MissionSceneBuilder
 
     static void Build()
     {
-        var catalog = LevelDataLoader.Load(LevelDirectory);
+        // The level files are read once per run: a restart or the next mission reuses what was read.
+        var catalog = ArtKit.Cache.Get("levels/" + LevelDirectory, static () => LevelDataLoader.Load(LevelDirectory));
         foreach (var problem in catalog.Problems) Debug.LogWarning(problem.ToString());
         var level = PlayedLevel(catalog);
         if (!catalog.TryGetLevel(level, out var data, out var reason))
@@ -116,6 +117,7 @@ public static class MissionSceneBuilder
         MissionScreenBuilder.BuildItems(StrikeBuilder.Jet());
         StrikeBuilder.BuildRocketBlast();
         var controls = BuildWeaponControls(rig);
+        HitFeedbackBuilder.Build(rig.Player, rig.Guns[0].head_shot_obj, gui);
         WireHealth(rig.Player.GetComponent<player_damage_controller>()!, gui);
         guiObject.SetActive(true);
 

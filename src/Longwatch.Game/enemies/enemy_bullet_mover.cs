@@ -37,6 +37,8 @@ public class enemy_bullet_mover : Behaviour, IPoolReset
     /// <summary>Player triggers this projectile has already hurt through; each hurts once.</summary>
     [NonSerialized] List<Collider>? _touched;
     [NonSerialized] bool _lifetimeSet;
+    [NonSerialized] Vector3 _origin;
+    [NonSerialized] bool _has_origin;
     [NonSerialized] Collider? _playerTrigger;
     /// <summary>Gone off or stopped: it waits to be put away and does nothing more.</summary>
     [NonSerialized] bool _spent;
@@ -51,12 +53,18 @@ public class enemy_bullet_mover : Behaviour, IPoolReset
         target = Vector3.Zero;
         _touched?.Clear();
         _lifetimeSet = false;
+        _has_origin = false;
         _spent = false;
         _went_off = false;
     }
 
+    /// <summary>Where this was fired from; before its first frame, back along its flight.</summary>
+    Vector3 origin() => _has_origin ? _origin : transform.position - transform.forward * 30f;
+
     protected override void Start()
     {
+        _origin = transform.position;
+        _has_origin = true;
         player = GameObject.FindWithTag("Player");
         var body = player != null ? player.GetComponent<Collider>() : null;
         _playerTrigger = body != null && body.isTrigger ? body : null;
@@ -103,7 +111,11 @@ public class enemy_bullet_mover : Behaviour, IPoolReset
                 if (is_rocket)
                 {
                     SendMessage("show_explosion");
-                    if (Random.Range(1, 5) == 3 && player != null) player.SendMessage("make_damage", 4);
+                    if (Random.Range(1, 5) == 3 && player != null)
+                    {
+                        player.SendMessage("damage_from", origin());
+                        player.SendMessage("make_damage", 4);
+                    }
                 }
                 _spent = true;
                 Pool.Release(gameObject);
@@ -126,6 +138,8 @@ public class enemy_bullet_mover : Behaviour, IPoolReset
         if (_touched.Contains(other)) return;
         _touched.Add(other);
         if (on_boat) damage = 3f;
+        // Where it was fired from, so the screen can point there.
+        other.gameObject.SendMessage("damage_from", origin());
         other.gameObject.SendMessage("make_damage", damage);
         if (is_rocket)
         {
