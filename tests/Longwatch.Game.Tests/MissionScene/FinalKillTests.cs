@@ -20,7 +20,6 @@ public class FinalKillTests : MissionHarness
     /// <summary>Starts level 1 with the sniper rifle and leaves <paramref name="left"/> soldiers standing, all with a clear head.</summary>
     List<GameObject> Leave(int left)
     {
-        PlayerPrefs.SetInt(ProgressKeys.tut, 6); // past the training: the equipped weapon is in hand
         Load(1, WeaponAnim.SniperRifle);
         PressStart();
         Step(10);

@@ -28,7 +28,6 @@ public class MissionPresentationTests : MissionHarness
     [Fact]
     public void The_final_kill_flight_shows_no_play_controls_and_a_bullet_that_can_be_seen_and_the_controls_come_back_after()
     {
-        PlayerPrefs.SetInt(ProgressKeys.tut, 6); // past the training: the equipped weapon is in hand
         Load(1, WeaponAnim.SniperRifle);
         PressStart();
         Step(10);
