@@ -17,6 +17,30 @@ public class CommandLineTests
         Assert.Contains("Usage", err.ToString());
     }
 
+    [Theory]
+    [InlineData("--frames abc", "--frames takes a whole number, not 'abc'.")]
+    [InlineData("--seed 1.5", "--seed takes a whole number, not '1.5'.")]
+    [InlineData("--frames -3", "--frames must be 0 or more, not -3.")]
+    [InlineData("--level {next}", "--level must be from 1 to {last}, not {next}.")]
+    [InlineData("--level 0", "--level must be from 1 to {last}, not 0.")]
+    [InlineData("--data-dir|", "--data-dir needs a folder, not an empty text.")]
+    [InlineData("--check-data| ", "--check-data needs a folder, not an empty text.")]
+    [InlineData("--report|", "--report needs a file, not an empty text.")]
+    public void A_bad_value_is_named_in_plain_words_with_the_usage_once(string line, string expected)
+    {
+        var last = Longwatch.Game.content.Levels.LevelDataLoader.CountLevelFiles();
+        string Fill(string t) => t.Replace("{last}", $"{last}").Replace("{next}", $"{last + 1}");
+        (line, expected) = (Fill(line), Fill(expected));
+        var args = line.Contains('|') ? line.Split('|') : line.Split(' ');
+        var err = new StringWriter();
+        var code = Longwatch.CommandLine.Run(args, _ => 0, err);
+        var lines = err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, code);
+        Assert.Equal(expected, lines[0].TrimEnd());
+        Assert.DoesNotContain(lines, l => l.Contains("System."));
+        Assert.Single(lines, l => l.Contains("[--check-data [DIR]]"));
+    }
+
     [Fact]
     public void Options_are_read_into_the_launch_record()
     {
