@@ -59,6 +59,47 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_last_runs_log_is_kept_beside_the_new_one()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "lw-log-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(dir);
+            const string last = "12:00:00.000 f900 Exception: the last run's crash\n";
+            File.WriteAllText(Path.Combine(dir, "longwatch.log"), last);
+            Assert.Equal(0, Longwatch.Program.Main(["--headless", "--frames", "3", "--data-dir", dir]));
+            Assert.Equal(last, File.ReadAllText(Path.Combine(dir, "longwatch.previous.log")));
+            Assert.DoesNotContain("the last run's crash", File.ReadAllText(Path.Combine(dir, "longwatch.log")));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void An_exception_nothing_caught_goes_to_stderr_and_the_log_and_the_run_fails()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "lw-crash-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var err = new StringWriter();
+            int code;
+            using (var log = Longwatch.LogFile.Open(dir))
+                code = Longwatch.CrashLog.Guard(log, () => throw new InvalidOperationException("the loop broke"), err);
+            Assert.Equal(1, code);
+            Assert.StartsWith("Unhandled exception: System.InvalidOperationException: the loop broke", err.ToString());
+            Assert.Contains("Exception: Unhandled exception: System.InvalidOperationException: the loop broke",
+                File.ReadAllText(Path.Combine(dir, "longwatch.log")));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void A_headless_run_steps_its_frames_and_writes_the_store_in_the_data_folder()
     {
         var dir = Path.Combine(Path.GetTempPath(), "lw-cli-" + Guid.NewGuid().ToString("N"));
