@@ -9,6 +9,7 @@ using Longwatch.Game.content.Environments;
 using Longwatch.Game.content.Levels;
 using Longwatch.Game.content.Sound;
 using Longwatch.Game.content.Vehicles;
+using Longwatch.Game.effects;
 using Longwatch.Game.enemies;
 using Longwatch.Game.mission;
 using Longwatch.Game.vehicles;
@@ -34,6 +35,7 @@ public static class MissionSceneBuilder
 
     /// <summary>Zoom steps of the weapons (fields of view, widest first).</summary>
     static readonly float[] ZoomSteps = [40f, 30f, 20f];
+    const float SniperCooldown = 1.5f;
 
     static readonly Color ControlColor = new(0.08f, 0.1f, 0.12f, 0.72f);
     static readonly Color FireColor = new(0.82f, 0.24f, 0.2f, 0.85f);
@@ -84,7 +86,8 @@ public static class MissionSceneBuilder
 
     static void Build()
     {
-        var catalog = LevelDataLoader.Load(LevelDirectory);
+        // The level files are read once per run: a restart or the next mission reuses what was read.
+        var catalog = ArtKit.Cache.Get("levels/" + LevelDirectory, static () => LevelDataLoader.Load(LevelDirectory));
         foreach (var problem in catalog.Problems) Debug.LogWarning(problem.ToString());
         var level = PlayedLevel(catalog);
         if (!catalog.TryGetLevel(level, out var data, out var reason))
@@ -115,6 +118,7 @@ public static class MissionSceneBuilder
         MissionScreenBuilder.BuildItems(StrikeBuilder.Jet());
         StrikeBuilder.BuildRocketBlast();
         var controls = BuildWeaponControls(rig);
+        HitFeedbackBuilder.Build(rig.Player, rig.Guns[0].head_shot_obj, gui);
         WireHealth(rig.Player.GetComponent<player_damage_controller>()!, gui);
         guiObject.SetActive(true);
 
@@ -310,6 +314,7 @@ public static class MissionSceneBuilder
         clicks.playOnAwake = false;
         clicks.spatialBlend = 0f;
         SoundKitWiring.Fill(camObject.AddComponent<play_fx>());
+        camObject.AddComponent<CameraShake>().enabled = false;
 
         var scopeObject = new GameObject("scope_camera", camObject.transform);
         var scope = scopeObject.AddComponent<Camera>();
@@ -320,6 +325,11 @@ public static class MissionSceneBuilder
         // Only the lens is drawn through the scope: the picture around it is black anyway.
         scope.roundMask = 0.94f;
         scope.enabled = false;
+        // The scope magnifies every turn: its shake tilts less.
+        var scopeShake = scopeObject.AddComponent<CameraShake>();
+        scopeShake.tilt = 0.3f;
+        scopeShake.magnitude = 0.01f;
+        scopeShake.enabled = false;
         var scopeLook = scopeObject.AddComponent<MouseLook>();
         scopeLook.is_scope_script = true;
         scopeLook.enabled = false;
@@ -410,6 +420,8 @@ public static class MissionSceneBuilder
         gun.golden_bullet_obj = ArtKit.GoldenBullet();
         gun.golden_bullet_pos = gun.MissileOuter;
         if (n == WeaponAnim.RocketLauncher) gun.rocket = Child(model, WeaponAnim.RocketPath);
+        // Time to see the round land, the hit and the fall through the scope before the bolt or the reload.
+        if (n == WeaponAnim.SniperRifle) gun.CooldownTime = SniperCooldown;
         if (n == WeaponAnim.MachineGun) Child(model, WeaponAnim.RotPath)!.AddComponent<rotate>();
 
         var sound = model.AddComponent<AudioSource>();
@@ -531,6 +543,7 @@ public static class MissionSceneBuilder
         var slider = UIFactory.CreateSlider("zoom_slider", root, UIFactory.MiddleLeft, new Vector2(60, 60), new Vector2(44, 260),
             ControlColor, Accent, Color.white, Slider.Direction.BottomToTop);
         rig.Look.slider_obj = slider.gameObject;
+        BuildZoomDialAndSteps(root);
 
         // The ready rounds of the magazine, one icon each beyond the first.
         var clip = UIFactory.CreatePanel("clip_size_panel", root, UIFactory.BottomRight, new Vector2(-520, 30), new Vector2(240, 40), ControlColor, 10);
@@ -557,7 +570,45 @@ public static class MissionSceneBuilder
             gun.head_shot_obj = notice.gameObject;
         }
         EngineObject.Destroy(rig.HeadShot);
+        ScopeSights.Build(sight, rig.Holder, rig.Guns);
         return (canvas.gameObject, sight.gameObject);
+    }
+
+    /// <summary>
+    /// Beside the zoom slider: the zoom-step buttons above and below it and the radial dial between them, so
+    /// the scope's magnification (the slider) and its steps sit together on the left of the view.
+    /// </summary>
+    static void BuildZoomDialAndSteps(Transform root)
+    {
+        Step(root, "zoom_in_btn", new Vector2(140, 160), "+", weapon_control.Kind.zoom_in);
+        Step(root, "zoom_out_btn", new Vector2(140, -40), "-", weapon_control.Kind.zoom_out);
+
+        var dial = UIFactory.CreateImage("radial_slider_zoom", root, UIFactory.MiddleLeft, new Vector2(150, 60), new Vector2(96, 96), ControlColor, SpriteFactory.Circle(64));
+        UIFactory.CreateImage("arc_back", dial.transform, UIFactory.Center, Vector2.Zero, new Vector2(84, 84), new Color(1, 1, 1, 0.18f), SpriteFactory.Ring(128, 14))
+            .raycastTarget = false;
+        var bar = UIFactory.CreateImage("arc", dial.transform, UIFactory.Center, Vector2.Zero, new Vector2(84, 84), Accent, SpriteFactory.Ring(128, 14));
+        bar.type = Image.Type.Filled;
+        bar.fillMethod = Image.FillMethod.Radial360;
+        bar.fillOrigin = (int)Image.Origin360.Top;
+        bar.fillClockwise = true;
+        bar.fillAmount = 0f;
+        bar.raycastTarget = false;
+        // The knob turns about the dial's middle; its dot rides the arc.
+        var knob = UIFactory.CreateRect("knob", dial.transform, UIFactory.Center, Vector2.Zero, new Vector2(84, 84));
+        UIFactory.CreateImage("dot", knob.transform, UIFactory.TopCenter, new Vector2(0, -7), new Vector2(16, 16), Color.white, SpriteFactory.Circle(32))
+            .raycastTarget = false;
+        var zoomDial = dial.gameObject.AddComponent<radial_slider_zoom>();
+        zoomDial._bar = bar;
+        zoomDial.button = knob;
+    }
+
+    static void Step(Transform root, string name, Vector2 at, string label, weapon_control.Kind kind)
+    {
+        var b = UIFactory.CreateButton(name, root, UIFactory.MiddleLeft, at, new Vector2(64, 64), "", ControlColor);
+        UIFactory.CreateText("label", b.transform, UIFactory.Center, new Vector2(0, 9), new Vector2(60, 36), label, 32, Color.white, bold: true);
+        var control = b.gameObject.AddComponent<weapon_control>();
+        control.kind = kind;
+        control.key_label = UIFactory.CreateText("key", b.transform, UIFactory.Center, new Vector2(0, -19), new Vector2(62, 22), "", 14, Accent);
     }
 
     static GameObject Control(Transform root, string name, Vector2 at, string label, weapon_control.Kind kind)
@@ -584,7 +635,8 @@ public static class MissionSceneBuilder
         var start = UIFactory.CreateButton("start_btn", box.transform, UIFactory.BottomCenter, new Vector2(0, 60), new Vector2(280, 76), "START", new Color(0.28f, 0.72f, 0.33f), fontSize: 32);
 
         var tips = UIFactory.CreatePanel("tips_panel", canvas.transform, UIFactory.TopCenter, new Vector2(0, -84), new Vector2(860, 56), new Color(0.09f, 0.12f, 0.15f, 0.85f), 12);
-        UIFactory.CreateLabel(tips.transform, "Drag to aim, hold FIRE to shoot, ZOOM for the scope. Aim for the head.", 22, Color.white);
+        // Worded for the player's way of aiming and their keys when it is shown.
+        UIFactory.CreateLabel(tips.transform, "", 22, Color.white).gameObject.AddComponent<AimTips>();
         tips.gameObject.AddComponent<TimedHide>().seconds = 6f;
         tips.gameObject.SetActive(false);
         return (panel.gameObject, start, levelText, tips.gameObject);
