@@ -41,7 +41,7 @@ public static class StrikeBuilder
     /// <see cref="JetFlyOver"/> above the object that flies it: the jet roars overhead instead of through the view.
     /// </summary>
     /// <summary>Metres from the player within which the air strike fells soldiers and wrecks vehicles.</summary>
-    public const float AirStrikeReach = 170f;
+    public const float AirStrikeReach = 220f;
 
     public static GameObject Jet() => ArtKit.Cache.Get("tpl/strike/jet", static () =>
     {

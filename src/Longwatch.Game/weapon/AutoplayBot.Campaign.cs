@@ -1,4 +1,5 @@
 using Longwatch.Engine;
+using Longwatch.Engine.Input;
 using Longwatch.Engine.Storage;
 using Longwatch.Engine.UI;
 using Longwatch.Game.content;
@@ -22,6 +23,15 @@ public partial class AutoplayBot
 
     /// <summary>Frames without a kill after which the remaining enemies get an air strike.</summary>
     public const int StalledFrames = 2700;
+
+    /// <summary>Long without a kill: rockets and the air strike for what the rifle cannot reach.</summary>
+    bool Siege => _idleFrames > StalledFrames;
+
+    static bool LauncherHasRockets()
+    {
+        var holder = GameObject.FindWithTag("Player")?.GetComponent<GunHanddle>();
+        return holder && holder!.Guns.Any(g => g && g.is_rocket_launcher && HasRockets(g));
+    }
 
     /// <summary>One thing to buy: an item up to a count, a weapon, or an upgrade of a weapon's attribute up to a level.</summary>
     public readonly record struct Want(string kind, int weapon, string attribute, int target);
@@ -224,18 +234,31 @@ public partial class AutoplayBot
         return new Vector2(centre.X, centre.Y);
     }
 
-    // The out-of-rockets offer: the three rockets when the coins allow, else closed.
-    static Button? OutOfRockets() =>
-        (PlayerPrefs.GetInt(ProgressKeys.total_coins) >= InGameGUI.RocketKitPrice ? Visible(nameof(InGameGUI.rocket_kit_pressed), "3 ROCKETS") : null)
-        ?? Visible(nameof(InGameGUI.disbale_out_of_rocket));
+    // The out-of-rockets offer: the three rockets when the coins allow, else closed, once the empty launcher
+    // is put away (held, it asks again every frame).
+    static Button? OutOfRockets()
+    {
+        if (PlayerPrefs.GetInt(ProgressKeys.total_coins) >= InGameGUI.RocketKitPrice && Visible(nameof(InGameGUI.rocket_kit_pressed), "3 ROCKETS") is { } buy)
+            return buy;
+        var close = Visible(nameof(InGameGUI.disbale_out_of_rocket));
+        var holder = GameObject.FindWithTag("Player")?.GetComponent<GunHanddle>();
+        if (close && holder && holder!.CurrentGun is { is_rocket_launcher: true } held && !HasRockets(held))
+        {
+            // The keys wait while the notice is up: the rifle's key goes with the click that closes it.
+            var rifle = holder.Guns.FindIndex(g => g && !g.SemiAuto && !g.is_rocket_launcher);
+            var bot = FindObjectOfType<AutoplayBot>();
+            if (bot && rifle is >= 0 and <= 3) bot!.taps.Add(KeyCode.Alpha1 + rifle);
+        }
+        return close;
+    }
 
     // In play: a kit when hurt, an air strike when hurt without one or when a crowd is up and the health falls.
     Button? TroubleButton(InGameGUI screen)
     {
         if (_clickWait > 0 || click != null) return null;
         if (OutOfRockets() is { } offer) return offer;
-        // A vehicle the rifle cannot finish: rockets from the kit, while the coins allow.
-        if (_idleFrames > StalledFrames && target && IsVehicle(target!) && PlayerPrefs.GetInt(ProgressKeys.total_coins) >= InGameGUI.RocketKitPrice
+        // Something the rifle cannot finish: rockets from the kit, while the coins allow.
+        if (Siege && target && !LauncherHasRockets() && RocketsOwned() == 0 && PlayerPrefs.GetInt(ProgressKeys.total_coins) >= InGameGUI.RocketKitPrice
             && Visible(nameof(InGameGUI.rocket_kit_pressed)) is { } kit) return kit;
         var health = screen.player_health;
         if (health < KitBelow && screen.total_medic_packs > 0) return Visible(nameof(InGameGUI.medi_kit_pressed));
@@ -265,5 +288,11 @@ public partial class AutoplayBot
     {
         click = Centre(button);
         _clickWait = 30;
+        _samePresses = button == _lastPressed ? _samePresses + 1 : 0;
+        _lastPressed = button;
+        if (_samePresses == 10) Debug.Log($"autoplay: pressed {button.gameObject.name} ten times in a row");
     }
+
+    [NonSerialized] Button? _lastPressed;
+    int _samePresses;
 }

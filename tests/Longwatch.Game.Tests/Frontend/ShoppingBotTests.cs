@@ -24,9 +24,9 @@ public class ShoppingBotTests : MenuTest
     [InlineData(0, 2, 200, 0, 1, 1, "kits", 0)]
     [InlineData(3, 2, WeaponScreenBuilderPrices.Damage2, 0, 1, 1, "upgrade", 2)]
     // Saving for the launcher: the items on the list past it wait...
-    [InlineData(3, 2, 100, 0, 2, 2, null, 0)]
+    [InlineData(3, 2, 200, 0, 2, 2, null, 0)]
     // ...unless the last mission was lost.
-    [InlineData(3, 2, 100, 1, 2, 2, "kits", 0)]
+    [InlineData(3, 2, 200, 1, 2, 2, "kits", 0)]
     public void The_next_purchase_follows_one_list_for_every_level(int kits, int strikes, int coins, int losses, int damage, int clip, string? kind, int target)
     {
         Own(kits, strikes, coins, damage, clip);
@@ -61,5 +61,5 @@ public class ShoppingBotTests : MenuTest
 
 static class WeaponScreenBuilderPrices
 {
-    public const int Damage2 = 500;
+    public const int Damage2 = 700;
 }

@@ -70,7 +70,7 @@ public class CampaignLevelTests : MissionHarness
         Assert.Equal(ambient, RenderSettings.ambientLight);
         var (density, _, _) = LevelLight.Weather(level.look!.weather);
         Assert.Equal(density, RenderSettings.fogDensity, 5);
-        var windows = EngineObject.FindObjectsOfType<MeshRenderer>().Where(r => r.name.EndsWith("_lit_windows", StringComparison.Ordinal)).ToList();
+        var windows = EngineObject.FindObjectsOfType<MeshRenderer>().Where(r => r.gameObject.name.EndsWith("_lit_windows", StringComparison.Ordinal)).ToList();
         if (level.look.lit_windows)
         {
             Assert.NotEmpty(windows);

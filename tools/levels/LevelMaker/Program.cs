@@ -49,7 +49,7 @@ public static class Program
         new(22, "Airstrip", Desert, "afternoon", "haze", false, 0, 70, 150, 300, "PSPCPASC", ["WWSSS", "WWAARR", "WSAAR"], 1, 2, 2, 3),
         new(23, "Breakwater", Harbour, "noon", "overcast", false, -20, 40, 140, 240, "PCPSPACS", ["WWSSS", "WWASRR", "WWSAAR"], 2, 1, 2),
         new(24, "Switchbacks", Valley, "afternoon", "fog", false, -10, 50, 200, 380, "PSPCAPSC", ["WWWSS", "WWASRR", "WSAARR"], 2, 1, 2),
-        new(25, "Mill stream", Village, "dawn", "fog", false, 10, 40, 150, 300, "PCPSAPCS", ["WWWSS", "WWAASR", "WSAARR"], 1, 1, 2),
+        new(25, "Mill stream", Village, "dawn", "fog", false, 10, 40, 150, 300, "PCPSAPCS", ["WWWSS", "WWAASR", "WSAARR"], 1, 2, 2),
         new(26, "Power cut", City, "night", "fog", false, 10, 60, 90, 260, "PSPCPACS", ["WWSSS", "WWAASR", "WSAARR", "WWSAR"], 2, 1, 2),
         new(27, "Sandstorm", Desert, "noon", "dust", false, -10, 50, 180, 300, "PCPSPACSA", ["WWSSS", "WWAASR", "WSAARR", "WWSAR"], 2, 1, 2, 2),
         new(28, "Dry dock", Harbour, "afternoon", "haze", false, 10, 60, 180, 280, "PSPCPACSA", ["WWWSS", "WWAASR", "WSAARR", "WWSAR"], 2, 2, 2),
@@ -124,7 +124,9 @@ public static class Program
                 inLevel.Add(spot.position);
                 used.Add(Key(spot.position));
                 // A paratrooper lands 0.3 below the position it is given.
-                group.Add((kind, kind == Para ? spot with { position = spot.position + new Vector3(0, 0.3f, 0) } : spot));
+                // Rounded down, so the landing stays within 0.3 of the ground as written.
+                var landing = spot.position with { Y = MathF.Floor((spot.position.Y + 0.3f) * 100f) / 100f };
+                group.Add((kind, kind == Para ? spot with { position = landing } : spot));
             }
             waves.Add(group);
         }
@@ -167,7 +169,8 @@ public static class Program
             }
             foreach (var (y, ground) in heights)
             {
-                var p = new Vector3(x, MathF.Round(y, 2), z);
+                var p = new Vector3(x, y, z);
+                if (float.IsNaN(p.Y)) continue;
                 if (check.Standing(p) != null || check.Hiding(eye, p).Count > 0) continue;
                 var range = Vector3.Distance(eye, p);
                 if (range < 40f || range > 400f) continue;

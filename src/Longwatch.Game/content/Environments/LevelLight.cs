@@ -78,17 +78,23 @@ public class LevelLight : Behaviour
     // The windows wait for the first frame of play: the environment is placed while the scene starts.
     protected override void Update()
     {
-        enabled = false;
-        if (look is { lit_windows: true } && environment != null) LightWindows();
+        if (look is not { lit_windows: true } || environment == null || ++_tries > 30)
+        {
+            enabled = false;
+            return;
+        }
+        if (LightWindows()) enabled = false;
     }
+
+    int _tries;
 
     static Color Mix(Color a, Color b, float t) => new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t);
 
     // A share of the window bays glows: one mesh per building, drawn as it stands (no sun needed to see it).
-    void LightWindows()
+    bool LightWindows()
     {
         var envRoot = GameObject.FindWithTag("env");
-        if (!envRoot) return;
+        if (!envRoot) return false;
         var glow = new Material(new Color(1f, 0.78f, 0.42f), MaterialKind.Unlit) { name = "lit_windows" };
         var seed = 17;
         foreach (var prop in EnvironmentBuilder.Scenery(environment!))
@@ -105,6 +111,7 @@ public class LevelLight : Behaviour
             holder.transform.localRotation = Mathf.Euler(0f, prop.yaw, 0f);
             ArtParts.Show(holder, ArtParts.ToMesh(mesh, $"{prop.name}_lit_windows"), glow);
         }
+        return true;
     }
 
     static bool Lit(ref int seed)
