@@ -19,6 +19,7 @@ public static class GameSetup
         Art.Gallery.ArtGallery.Register(runtime);
         MissionScreenPreview.Register(runtime);
         SoldierStandsPreview.Register(runtime);
+        SoldierLookPreview.Register(runtime);
         Vehicles.CarsPreview.Register(runtime);
         MissionSceneBuilder.Register(runtime);
     }
