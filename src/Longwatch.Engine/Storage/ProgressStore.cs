@@ -13,6 +13,9 @@ namespace Longwatch.Engine.Storage;
 /// Changes are written by <see cref="FlushIfDirty"/>, which the runtime calls at the end of every frame
 /// and at shutdown. A write is atomic: the whole file goes to a temporary file, is flushed to disk and is
 /// renamed over progress.json, so a process killed at any moment leaves the old file or the new one.
+/// With <see cref="WriteInBackground"/> (the runtime's choice) the frame only takes a snapshot of the values
+/// and a writer thread does the file work; a newer snapshot replaces one not yet written, so the newest values
+/// are always the ones kept, and <see cref="Save"/> waits until they are on disk.
 ///
 /// Progress is never thrown away: a file that cannot be read is moved aside (never overwritten) and the
 /// store starts from what could be read; a folder that cannot be written leaves the store working in
@@ -22,9 +25,16 @@ public sealed class ProgressStore
 {
     public const string FileName = "progress.json";
 
+    /// <summary>
+    /// The game writes a few kilobytes; a file past this is not one of ours (or is damaged) and is set aside
+    /// unread, rather than parsed and rewritten whole on every save.
+    /// </summary>
+    public const long MaxFileBytes = 1 << 20;
+
     readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    readonly Dictionary<string, NumberRange> _ranges = new(StringComparer.Ordinal);
     readonly Action<string> _log;
     readonly string? _path;
     readonly string? _tempPath;
@@ -43,6 +53,19 @@ public sealed class ProgressStore
     bool _writeFailing;
     bool _unsaved;
 
+    // The writer thread's side: the newest snapshot waiting to be written, and what the last write came to.
+    readonly object _writeGate = new();
+    Thread? _writerThread;
+    byte[] _pendingBytes = [];
+    int _pendingLength;
+    bool _hasPending;
+    bool _writerBusy;
+    bool _writerStop;
+    byte[] _writingBytes = [];
+    // Set by the writer, taken by the game thread, which logs: the game's log and events stay on one thread.
+    bool _outcomeReady;
+    string? _outcomeError;
+
     /// <param name="directory">Folder of progress.json; null keeps the store in memory only.</param>
     /// <param name="log">Where the store's one-line notices go.</param>
     public ProgressStore(string? directory, Action<string> log)
@@ -57,7 +80,7 @@ public sealed class ProgressStore
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or System.Security.SecurityException)
         {
-            _log($"Progress folder '{directory}' is not a usable path ({e.Message}); progress is kept in memory for this run.");
+            MemoryOnly($"Progress folder '{directory}' is not a usable path ({e.Message}); progress is kept in memory for this run.");
             _path = null;
             return;
         }
@@ -65,6 +88,20 @@ public sealed class ProgressStore
     }
 
     public string? Directory { get; }
+
+    /// <summary>Why progress is only kept in memory (a folder that cannot be written, a file that cannot be opened), or null.</summary>
+    public string? NotSaving { get; private set; }
+
+    /// <summary>Raised the first time progress can only be kept in memory, with the line that was logged.</summary>
+    public event Action<string>? KeptInMemory;
+
+    void MemoryOnly(string line)
+    {
+        _log(line);
+        if (NotSaving != null) return;
+        NotSaving = line;
+        KeptInMemory?.Invoke(line);
+    }
 
     /// <summary>Full path of progress.json, or null for an in-memory store.</summary>
     public string? FilePath => _path;
@@ -89,6 +126,7 @@ public sealed class ProgressStore
     // (sliders and counters rewrite their keys often).
     public void SetInt(string key, int value)
     {
+        if (_ranges.TryGetValue(key, out var range)) value = PutRight(key, value, range);
         if (_ints.TryGetValue(key, out var old) && old == value) return;
         _floats.Remove(key);
         _strings.Remove(key);
@@ -98,6 +136,7 @@ public sealed class ProgressStore
 
     public void SetFloat(string key, float value)
     {
+        if (_ranges.TryGetValue(key, out var range)) value = PutRight(key, value, range);
         if (_floats.TryGetValue(key, out var old) && BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(value)) return;
         _ints.Remove(key);
         _strings.Remove(key);
@@ -131,22 +170,96 @@ public sealed class ProgressStore
 
     public int Count => _ints.Count + _floats.Count + _strings.Count;
 
+    // ---- ranges -----------------------------------------------------------------------------------
+
+    // Doubles hold every int exactly, so an int range ends where it says. A choice reads as its fallback
+    // when out of range; a range reads as its nearest bound, and as the fallback only for NaN.
+    readonly record struct NumberRange(double Min, double Max, double Fallback, bool Choice);
+
+    /// <summary>
+    /// From now on <paramref name="key"/> holds a number in min..max (a count, a volume, a level), whichever
+    /// kind it is stored as: what the file holds now and every later write is put right, with one log line
+    /// for each value changed. Past a bound a value reads as the bound; NaN and the infinities read as
+    /// <paramref name="fallback"/> (by default the bound nearest 0).
+    /// </summary>
+    public void DeclareRange(string key, double min, double max, double? fallback = null) =>
+        Declare(key, new NumberRange(min, max, fallback ?? Math.Clamp(0, min, max), Choice: false));
+
+    /// <summary>
+    /// From now on <paramref name="key"/> holds one of the choices 0..count-1 (an id, a mode, a switch);
+    /// anything else reads as <paramref name="fallback"/>, with one log line.
+    /// </summary>
+    public void DeclareChoice(string key, int count, int fallback) =>
+        Declare(key, new NumberRange(0, count - 1, fallback, Choice: true));
+
+    void Declare(string key, NumberRange range)
+    {
+        _ranges[key] = range;
+        if (_ints.TryGetValue(key, out var i)) SetInt(key, i);
+        else if (_floats.TryGetValue(key, out var f)) SetFloat(key, f);
+    }
+
+    int PutRight(string key, int value, NumberRange r)
+    {
+        if (value >= r.Min && value <= r.Max) return value;
+        var right = (int)(r.Choice ? r.Fallback : Math.Clamp(value, r.Min, r.Max));
+        _log($"Stored value '{key}' = {value} is outside {F(r.Min)}..{F(r.Max)}; it reads as {right}.");
+        return right;
+    }
+
+    float PutRight(string key, float value, NumberRange r)
+    {
+        if (value >= r.Min && value <= r.Max && (!r.Choice || value == MathF.Truncate(value))) return value;
+        var right = (float)(r.Choice || !float.IsFinite(value) ? r.Fallback : Math.Clamp(value, r.Min, r.Max));
+        _log($"Stored value '{key}' = {F(value)} is outside {F(r.Min)}..{F(r.Max)}; it reads as {F(right)}.");
+        return right;
+    }
+
+    static string F(double v) => v.ToString(CultureInfo.InvariantCulture);
+    static string F(float v) => v.ToString(CultureInfo.InvariantCulture);
+
     // ---- writing ----------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Hand the file work to a writer thread, so a frame that changes a value only takes a snapshot of the
+    /// store. Set it before the first write.
+    /// </summary>
+    public bool WriteInBackground { get; set; }
 
     /// <summary>Writes the store if anything changed since the last write. A clean store does nothing at all.</summary>
     public void FlushIfDirty()
     {
+        if (_outcomeReady) TakeOutcome();
         if (!IsDirty) return;
         IsDirty = false;
         Write();
     }
 
-    /// <summary>Writes now if anything is unwritten, including changes an earlier failed write left behind.</summary>
+    /// <summary>
+    /// Writes now if anything is unwritten, including changes an earlier failed write left behind, and
+    /// returns when the newest values are on disk (or the write has failed).
+    /// </summary>
     public void Save()
     {
+        // What is already on its way lands first, so a save does not write the same values twice.
+        WaitForWriter();
         if (!IsDirty && !_unsaved) return;
         IsDirty = false;
         Write();
+        WaitForWriter();
+    }
+
+    /// <summary>Waits for the writer thread to finish what it holds, then lets it go.</summary>
+    public void Close()
+    {
+        Save();
+        lock (_writeGate)
+        {
+            _writerStop = true;
+            Monitor.PulseAll(_writeGate);
+        }
+        _writerThread?.Join();
+        _writerThread = null;
     }
 
     void Write()
@@ -154,25 +267,115 @@ public sealed class ProgressStore
         if (_path == null || _readOnly) return;
         _unsaved = true;
         if (_moveAsidePending && !TryMoveAside()) return;
+        var bytes = Serialize();
+        if (!WriteInBackground)
+        {
+            Finish(WriteFile(bytes.Span));
+            return;
+        }
+        lock (_writeGate)
+        {
+            if (_writerStop)
+            {
+                // Closed: whatever still changes is written here and now.
+                Monitor.Exit(_writeGate);
+                try { Finish(WriteFile(bytes.Span)); }
+                finally { Monitor.Enter(_writeGate); }
+                return;
+            }
+            if (_pendingBytes.Length < bytes.Length) _pendingBytes = new byte[Math.Max(bytes.Length, _pendingBytes.Length * 2)];
+            bytes.Span.CopyTo(_pendingBytes);
+            _pendingLength = bytes.Length;
+            _hasPending = true;
+            Monitor.PulseAll(_writeGate);
+        }
+        if (_writerThread == null)
+        {
+            _writerThread = new Thread(WriterLoop) { IsBackground = true, Name = "progress writer" };
+            _writerThread.Start();
+        }
+    }
+
+    // Temp file, flushed to disk, renamed over the old one. Returns the error's text, or null when written.
+    string? WriteFile(ReadOnlySpan<byte> bytes)
+    {
         try
         {
-            var bytes = Serialize();
             System.IO.Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
             using (var fs = new FileStream(_tempPath!, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
-                fs.Write(bytes.Span);
+                fs.Write(bytes);
                 // Data on disk before the rename, or a crash could leave a renamed but empty file.
                 fs.Flush(flushToDisk: true);
             }
-            File.Move(_tempPath!, _path, overwrite: true);
+            File.Move(_tempPath!, _path!, overwrite: true);
+            return null;
         }
         catch (Exception e)
         {
             TryDelete(_tempPath!);
+            return e.Message;
+        }
+    }
+
+    void WriterLoop()
+    {
+        while (true)
+        {
+            int length;
+            lock (_writeGate)
+            {
+                while (!_hasPending && !_writerStop) Monitor.Wait(_writeGate);
+                if (!_hasPending) return;
+                (_writingBytes, _pendingBytes) = (_pendingBytes, _writingBytes);
+                length = _pendingLength;
+                _hasPending = false;
+                _writerBusy = true;
+            }
+            var error = WriteFile(_writingBytes.AsSpan(0, length));
+            lock (_writeGate)
+            {
+                _writerBusy = false;
+                _outcomeError = error;
+                _outcomeReady = true;
+                Monitor.PulseAll(_writeGate);
+            }
+        }
+    }
+
+    void WaitForWriter()
+    {
+        if (_writerThread == null) return;
+        lock (_writeGate)
+        {
+            while (_hasPending || _writerBusy) Monitor.Wait(_writeGate);
+        }
+        if (_outcomeReady) TakeOutcome();
+    }
+
+    void TakeOutcome()
+    {
+        string? error;
+        bool more;
+        lock (_writeGate)
+        {
+            error = _outcomeError;
+            _outcomeReady = false;
+            more = _hasPending || _writerBusy;
+        }
+        // A newer snapshot still on its way keeps the store unsaved until it lands.
+        if (error == null && more) return;
+        Finish(error);
+    }
+
+    void Finish(string? error)
+    {
+        if (error != null)
+        {
             if (!_writeFailing)
             {
                 _writeFailing = true;
-                _log($"Progress cannot be saved to '{Path.GetDirectoryName(_path)}' ({e.Message}); the game goes on and keeps progress in memory.");
+                MemoryOnly($"Progress cannot be saved to '{Path.GetDirectoryName(_path)}' ({error}); the game goes on and keeps progress in memory.");
             }
             return;
         }
@@ -244,6 +447,12 @@ public sealed class ProgressStore
         byte[] bytes;
         try
         {
+            var length = new FileInfo(_path!).Length;
+            if (length > MaxFileBytes)
+            {
+                SetAside($"{length} bytes, far more than the game ever writes");
+                return;
+            }
             bytes = File.ReadAllBytes(_path!);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
@@ -254,7 +463,7 @@ public sealed class ProgressStore
         {
             // Without knowing what it holds, replacing it could lose progress: leave it alone this run.
             _readOnly = true;
-            _log($"Progress file '{_path}' cannot be opened ({e.Message}); it is left as it is and progress is kept in memory for this run.");
+            MemoryOnly($"Progress file '{_path}' cannot be opened ({e.Message}); it is left as it is and progress is kept in memory for this run.");
             return;
         }
 
@@ -269,8 +478,12 @@ public sealed class ProgressStore
             problems.Add($"unreadable ({e.Message})");
         }
         if (problems.Count == 0) return;
+        SetAside(problems.Count == 1 ? problems[0] : $"{problems[0]}, and {problems.Count - 1} more problem(s)");
+    }
 
-        _moveAsideReason = problems.Count == 1 ? problems[0] : $"{problems[0]}, and {problems.Count - 1} more problem(s)";
+    void SetAside(string reason)
+    {
+        _moveAsideReason = reason;
         _moveAsidePending = true;
         TryMoveAside();
         // Write a clean file with what was kept, so the next start reads it without complaint.
@@ -296,7 +509,7 @@ public sealed class ProgressStore
             if (!_writeFailing)
             {
                 _writeFailing = true;
-                _log($"Progress file '{_path}' is damaged ({_moveAsideReason}) and could not be moved aside ({e.Message}); " +
+                MemoryOnly($"Progress file '{_path}' is damaged ({_moveAsideReason}) and could not be moved aside ({e.Message}); " +
                      $"it is left untouched and the game starts from the {Count} value(s) that could be read, kept in memory.");
             }
             return false;

@@ -452,7 +452,7 @@ public class InGameGUI : Behaviour
         {
             total_coins *= 4;
             if (unlocked == 9)
-                PlayerPrefs.SetInt(ProgressKeys.air_strike_count, PlayerPrefs.GetInt(ProgressKeys.air_strike_count) + 3);
+                ProgressKeys.Add(ProgressKeys.air_strike_count, 3);
             PlayerPrefs.SetInt(ProgressKeys.levels_unlocked, unlocked + 1);
         }
         _headShots = Gun.head_shot_count;
@@ -468,8 +468,7 @@ public class InGameGUI : Behaviour
         if (level_no == 2) OpenRatingRequest();
     }
 
-    static void AddToBalance(int coins) =>
-        PlayerPrefs.SetInt(ProgressKeys.total_coins, PlayerPrefs.GetInt(ProgressKeys.total_coins) + coins);
+    static void AddToBalance(int coins) => ProgressKeys.Add(ProgressKeys.total_coins, coins);
 
     void OpenRatingRequest()
     {

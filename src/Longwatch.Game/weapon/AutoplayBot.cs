@@ -67,6 +67,8 @@ public partial class AutoplayBot : Behaviour
         var bot = go.AddComponent<AutoplayBot>();
         bot.passive = string.Equals(mode, "passive", StringComparison.OrdinalIgnoreCase);
         bot.one_mission = oneMission;
+        // The bot drags its aim and taps its scope key: the drag scheme with a toggled scope, as a player could choose.
+        DeskControls.bot_scheme = true;
         var input = runtime.GetSystem<InputSystem>();
         input.Source = new BotInput(input.Source, bot);
         return bot;

@@ -1,6 +1,7 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Input;
 using Longwatch.Engine.Rendering;
+using Longwatch.Engine.Storage;
 using Longwatch.Engine.UI;
 using Longwatch.Game.mission;
 using InputApi = Longwatch.Engine.Input.Input;
@@ -91,11 +92,23 @@ public class MouseLook : Behaviour
         UpdateDrift();
         Ease();
         rotationY = Math.Clamp(rotationY, minimumY, maximumY);
-        transform.localRotation = Mathf.Lerp(transform.rotation, Mathf.Euler(-rotationY, rotationX, 0f), Time.deltaTime * 9f);
+        // The scope eases from its own local rotation: from its world rotation it would take on its parent's turn twice.
+        var from = is_scope_script ? transform.localRotation : transform.rotation;
+        transform.localRotation = Mathf.Lerp(from, Mathf.Euler(-rotationY, rotationX, 0f), Time.deltaTime * 9f);
     }
 
     protected override void FixedUpdate()
     {
+        // The scope view starts aligned with its parent, wherever the player looks: snapping it to the
+        // level's starting direction would show the first zoom somewhere the player is not aiming.
+        if (!is_flag_ignore_limit && is_scope_script)
+        {
+            is_flag_ignore_limit = true;
+            minimumX = x_min_limit;
+            maximumX = x_max_limit;
+            minimumY = y_min_limit;
+            maximumY = y_max_limit;
+        }
         if (!is_flag_ignore_limit)
         {
             rotationX = rotationXtemp = start_x_rot_value;
@@ -127,7 +140,7 @@ public class MouseLook : Behaviour
             {
                 var touch = InputApi.GetTouch(i);
                 if (touch.phase != TouchPhase.Moved) continue;
-                // A captured mouse already aims through its own travel; its held button is no second finger.
+                // A captured mouse aims through its own travel; its held button fires and is no finger.
                 if (DeskControls.pointer_captured && touch.fingerId == InputSystem.MouseFingerId) continue;
                 // One finger on the zoom dial is zooming, not aiming; a second finger makes it aim again.
                 if (onSlider && count == 1) continue;
@@ -148,10 +161,20 @@ public class MouseLook : Behaviour
     {
         if (axes != RotationAxes.MouseXAndY) return;
         sensitivityX = sensitivityY = ViewFieldOfView() / 300f;
+        // The player's desk options: up looks down when inverted; the scope turns at its own share of the speed.
+        if (PlayerPrefs.GetInt(ProgressKeys.invert_y, 0) == 1) delta.Y = -delta.Y;
+        if (Gun.Zooming) delta *= ScopedRatio();
         rotationXtemp += delta.X * sensitivityX * sensitivity;
         rotationYtemp += delta.Y * sensitivityY * sensitivity;
         Ease();
         transform.localRotation = Mathf.Slerp(transform.localRotation, Mathf.Euler(-rotationY, rotationX, 0f), Time.fixedDeltaTime * 50f);
+    }
+
+    /// <summary>The scoped sensitivity as a share of the unscoped one, 0.1 … 2 (1 when unset or unreadable).</summary>
+    public static float ScopedRatio()
+    {
+        var r = PlayerPrefs.GetFloat(ProgressKeys.scoped_sen, 1f);
+        return float.IsFinite(r) ? Math.Clamp(r, 0.1f, 2f) : 1f;
     }
 
     void my_once_time()
