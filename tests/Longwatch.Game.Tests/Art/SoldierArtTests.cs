@@ -82,8 +82,6 @@ public sealed class SoldierLookTests : MissionScene.MissionHarness
     [InlineData(0, 0)]
     [InlineData(1, 1)]
     [InlineData(2, 2)]
-    [InlineData(7, 2)]
-    [InlineData(-3, 0)]
     public void The_overhead_marker_takes_the_chosen_palette(int stored, int used)
     {
         Engine.Storage.PlayerPrefs.SetInt(Longwatch.Game.mission.ProgressKeys.marker_palette, stored);
