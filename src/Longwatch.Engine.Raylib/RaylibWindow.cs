@@ -85,7 +85,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         RouteTraceLog();
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(width, height, Title);
-        if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        if (!IsWindowReady()) throw new WindowUnavailableException("raylib could not make the window (see its lines in the log)");
         _open = true;
         SetWindowMinSize(320, 180);
         // Escape belongs to the game (back / pause), not to closing the window.
