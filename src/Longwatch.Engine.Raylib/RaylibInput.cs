@@ -66,7 +66,6 @@ public sealed class RaylibInput : IInputSource
     {
         var h = GetScreenHeight();
         var m = GetMousePosition();
-        state.SetPointer(new Vector2(m.X, h - m.Y));
         if (state.CursorLocked != IsCursorHidden())
         {
             if (state.CursorLocked) DisableCursor();
@@ -74,10 +73,13 @@ public sealed class RaylibInput : IInputSource
         }
         if (IsCursorHidden())
         {
-            // A locked pointer moves without changing position: use raylib's own delta.
+            // A locked pointer moves without changing position: use raylib's own delta, and hold the pointer
+            // in the window's middle so its clicks land on no on-screen control.
             var d = GetMouseDelta();
             state.PointerDelta = new Vector2(d.X, -d.Y);
+            state.SetPointer(new Vector2(GetScreenWidth() / 2f, h / 2f));
         }
+        else state.SetPointer(new Vector2(m.X, h - m.Y));
         for (var b = 0; b < 3; b++)
         {
             var button = (MouseButton)b;

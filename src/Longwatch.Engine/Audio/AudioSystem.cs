@@ -5,9 +5,10 @@ namespace Longwatch.Engine.Audio;
 /// <see cref="SampleRate"/>. The device's callback thread calls <see cref="Mix"/>; the game thread starts,
 /// stops and steers voices. Both sides take one lock, held only for short, allocation-free work.
 ///
-/// With no device pulling sound (headless, or no audio device), <see cref="AutoMix"/> mixes each frame's
-/// worth of sound into a scratch buffer at the end of the frame, so clips still end on time and
-/// "is playing" means the same thing everywhere. A device output turns it off.
+/// With no device pulling sound (headless, or no audio device), <see cref="AutoMix"/> moves every voice on
+/// by each frame's worth of sound at the end of the frame without computing a sample, so clips still end on
+/// time and "is playing" means the same thing everywhere, at no cost for sound nobody hears. A device
+/// output turns it off.
 /// </summary>
 public sealed class AudioSystem : EngineSystem
 {
@@ -22,7 +23,6 @@ public sealed class AudioSystem : EngineSystem
     readonly List<AudioListener> _listeners = new();
     readonly List<AudioSource> _pendingAwake = new();
     readonly List<AudioSource> _destroyWhenDone = new();
-    readonly float[] _scratch = new float[4096 * 2];
     float _masterVolume = 1f;
     double _autoMixFrames;
     Vector3 _listenerPos;
@@ -31,7 +31,7 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>Output rate in Hz; set it before any sound plays.</summary>
     public int SampleRate { get; set; } = 44100;
 
-    /// <summary>Mix into a scratch buffer at each frame's end (true until a device output takes over).</summary>
+    /// <summary>Move the voices on at each frame's end without mixing (true until a device output takes over).</summary>
     public bool AutoMix { get; set; } = true;
 
     public float MasterVolume
@@ -86,6 +86,32 @@ public sealed class AudioSystem : EngineSystem
         }
         for (var i = 0; i < stereo.Length; i++)
             stereo[i] = Math.Clamp(stereo[i] * master, -1f, 1f);
+    }
+
+    /// <summary>Moves every sounding voice on by <paramref name="frames"/>, as <see cref="Mix"/> would, without making sound.</summary>
+    public void Advance(int frames)
+    {
+        if (frames <= 0) return;
+        Interlocked.Add(ref _mixedFrames, frames);
+        lock (_gate)
+        {
+            var paused = Paused;
+            for (var i = 0; i < _voices.Count; i++)
+            {
+                var v = _voices[i];
+                if (!v.playing || v.paused || (paused && !v.ignoreListenerPause && !v.releasing)) continue;
+                v.gainL = v.releasing ? 0f : v.targetL;
+                v.gainR = v.releasing ? 0f : v.targetR;
+                if (v.releasing) { v.playing = false; continue; }
+                var pos = v.position + v.step * frames;
+                if (pos >= v.frames)
+                {
+                    if (v.loop) pos %= v.frames;
+                    else { pos = v.frames; v.playing = false; }
+                }
+                v.position = pos;
+            }
+        }
     }
 
     static void MixVoice(AudioVoice v, Span<float> output, int frames)
@@ -289,12 +315,7 @@ public sealed class AudioSystem : EngineSystem
             _autoMixFrames += Runtime.Clock.UnscaledDeltaTime * (double)SampleRate;
             var whole = (int)_autoMixFrames;
             _autoMixFrames -= whole;
-            while (whole > 0)
-            {
-                var n = Math.Min(whole, _scratch.Length / 2);
-                Mix(_scratch.AsSpan(0, n * 2));
-                whole -= n;
-            }
+            if (whole > 0) Advance(whole);
         }
 
         lock (_gate)

@@ -22,6 +22,9 @@ public static class NavMesh
     public static NavGrid? BuildFromScene(NavMeshBuildSettings? settings = null, Bounds? bounds = null) =>
         S.BuildFromScene(settings ?? new NavMeshBuildSettings(), bounds);
 
+    /// <summary>Makes a mesh built earlier the current one (it must come from the same ground).</summary>
+    public static void Use(NavGrid grid) => S.Use(grid);
+
     /// <summary>Drops the current mesh; the next query makes it again.</summary>
     public static void Invalidate() => S.Invalidate();
 

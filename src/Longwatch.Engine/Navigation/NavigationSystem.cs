@@ -44,6 +44,14 @@ public sealed class NavigationSystem : EngineSystem
         return _grid;
     }
 
+    /// <summary>Takes a mesh made earlier for the same ground (a restart of the same level), instead of building it again.</summary>
+    public void Use(NavGrid grid)
+    {
+        _grid = grid;
+        _autoTried = true;
+        foreach (var a in _agents) a.placed = false;
+    }
+
     public NavGrid? BuildFromScene(NavMeshBuildSettings settings, Bounds? bounds)
     {
         var sources = SceneSources.Collect(Runtime, settings.layerMask, out var found);

@@ -55,6 +55,8 @@ internal static class SceneSources
             }
             case MeshCollider mesh when mesh.triangles.Length >= 3:
                 return NavMeshSource.FromMesh(mesh.vertices, mesh.triangles, m);
+            case TerrainCollider ground when ground.triangles.Length >= 3:
+                return NavMeshSource.FromMesh(ground.vertices, ground.triangles, m);
             default:
                 return null;
         }

@@ -22,9 +22,16 @@ public sealed class ProgressStore
 {
     public const string FileName = "progress.json";
 
+    /// <summary>
+    /// The game writes a few kilobytes; a file past this is not one of ours (or is damaged) and is set aside
+    /// unread, rather than parsed and rewritten whole on every save.
+    /// </summary>
+    public const long MaxFileBytes = 1 << 20;
+
     readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    readonly Dictionary<string, NumberRange> _ranges = new(StringComparer.Ordinal);
     readonly Action<string> _log;
     readonly string? _path;
     readonly string? _tempPath;
@@ -57,7 +64,7 @@ public sealed class ProgressStore
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or System.Security.SecurityException)
         {
-            _log($"Progress folder '{directory}' is not a usable path ({e.Message}); progress is kept in memory for this run.");
+            MemoryOnly($"Progress folder '{directory}' is not a usable path ({e.Message}); progress is kept in memory for this run.");
             _path = null;
             return;
         }
@@ -65,6 +72,20 @@ public sealed class ProgressStore
     }
 
     public string? Directory { get; }
+
+    /// <summary>Why progress is only kept in memory (a folder that cannot be written, a file that cannot be opened), or null.</summary>
+    public string? NotSaving { get; private set; }
+
+    /// <summary>Raised the first time progress can only be kept in memory, with the line that was logged.</summary>
+    public event Action<string>? KeptInMemory;
+
+    void MemoryOnly(string line)
+    {
+        _log(line);
+        if (NotSaving != null) return;
+        NotSaving = line;
+        KeptInMemory?.Invoke(line);
+    }
 
     /// <summary>Full path of progress.json, or null for an in-memory store.</summary>
     public string? FilePath => _path;
@@ -89,6 +110,7 @@ public sealed class ProgressStore
     // (sliders and counters rewrite their keys often).
     public void SetInt(string key, int value)
     {
+        if (_ranges.TryGetValue(key, out var range)) value = PutRight(key, value, range);
         if (_ints.TryGetValue(key, out var old) && old == value) return;
         _floats.Remove(key);
         _strings.Remove(key);
@@ -98,6 +120,7 @@ public sealed class ProgressStore
 
     public void SetFloat(string key, float value)
     {
+        if (_ranges.TryGetValue(key, out var range)) value = PutRight(key, value, range);
         if (_floats.TryGetValue(key, out var old) && BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(value)) return;
         _ints.Remove(key);
         _strings.Remove(key);
@@ -130,6 +153,54 @@ public sealed class ProgressStore
     }
 
     public int Count => _ints.Count + _floats.Count + _strings.Count;
+
+    // ---- ranges -----------------------------------------------------------------------------------
+
+    // Doubles hold every int exactly, so an int range ends where it says. A choice reads as its fallback
+    // when out of range; a range reads as its nearest bound, and as the fallback only for NaN.
+    readonly record struct NumberRange(double Min, double Max, double Fallback, bool Choice);
+
+    /// <summary>
+    /// From now on <paramref name="key"/> holds a number in min..max (a count, a volume, a level), whichever
+    /// kind it is stored as: what the file holds now and every later write is put right, with one log line
+    /// for each value changed. Past a bound a value reads as the bound; NaN and the infinities read as
+    /// <paramref name="fallback"/> (by default the bound nearest 0).
+    /// </summary>
+    public void DeclareRange(string key, double min, double max, double? fallback = null) =>
+        Declare(key, new NumberRange(min, max, fallback ?? Math.Clamp(0, min, max), Choice: false));
+
+    /// <summary>
+    /// From now on <paramref name="key"/> holds one of the choices 0..count-1 (an id, a mode, a switch);
+    /// anything else reads as <paramref name="fallback"/>, with one log line.
+    /// </summary>
+    public void DeclareChoice(string key, int count, int fallback) =>
+        Declare(key, new NumberRange(0, count - 1, fallback, Choice: true));
+
+    void Declare(string key, NumberRange range)
+    {
+        _ranges[key] = range;
+        if (_ints.TryGetValue(key, out var i)) SetInt(key, i);
+        else if (_floats.TryGetValue(key, out var f)) SetFloat(key, f);
+    }
+
+    int PutRight(string key, int value, NumberRange r)
+    {
+        if (value >= r.Min && value <= r.Max) return value;
+        var right = (int)(r.Choice ? r.Fallback : Math.Clamp(value, r.Min, r.Max));
+        _log($"Stored value '{key}' = {value} is outside {F(r.Min)}..{F(r.Max)}; it reads as {right}.");
+        return right;
+    }
+
+    float PutRight(string key, float value, NumberRange r)
+    {
+        if (value >= r.Min && value <= r.Max && (!r.Choice || value == MathF.Truncate(value))) return value;
+        var right = (float)(r.Choice || !float.IsFinite(value) ? r.Fallback : Math.Clamp(value, r.Min, r.Max));
+        _log($"Stored value '{key}' = {F(value)} is outside {F(r.Min)}..{F(r.Max)}; it reads as {F(right)}.");
+        return right;
+    }
+
+    static string F(double v) => v.ToString(CultureInfo.InvariantCulture);
+    static string F(float v) => v.ToString(CultureInfo.InvariantCulture);
 
     // ---- writing ----------------------------------------------------------------------------------
 
@@ -172,7 +243,7 @@ public sealed class ProgressStore
             if (!_writeFailing)
             {
                 _writeFailing = true;
-                _log($"Progress cannot be saved to '{Path.GetDirectoryName(_path)}' ({e.Message}); the game goes on and keeps progress in memory.");
+                MemoryOnly($"Progress cannot be saved to '{Path.GetDirectoryName(_path)}' ({e.Message}); the game goes on and keeps progress in memory.");
             }
             return;
         }
@@ -244,6 +315,12 @@ public sealed class ProgressStore
         byte[] bytes;
         try
         {
+            var length = new FileInfo(_path!).Length;
+            if (length > MaxFileBytes)
+            {
+                SetAside($"{length} bytes, far more than the game ever writes");
+                return;
+            }
             bytes = File.ReadAllBytes(_path!);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
@@ -254,7 +331,7 @@ public sealed class ProgressStore
         {
             // Without knowing what it holds, replacing it could lose progress: leave it alone this run.
             _readOnly = true;
-            _log($"Progress file '{_path}' cannot be opened ({e.Message}); it is left as it is and progress is kept in memory for this run.");
+            MemoryOnly($"Progress file '{_path}' cannot be opened ({e.Message}); it is left as it is and progress is kept in memory for this run.");
             return;
         }
 
@@ -269,8 +346,12 @@ public sealed class ProgressStore
             problems.Add($"unreadable ({e.Message})");
         }
         if (problems.Count == 0) return;
+        SetAside(problems.Count == 1 ? problems[0] : $"{problems[0]}, and {problems.Count - 1} more problem(s)");
+    }
 
-        _moveAsideReason = problems.Count == 1 ? problems[0] : $"{problems[0]}, and {problems.Count - 1} more problem(s)";
+    void SetAside(string reason)
+    {
+        _moveAsideReason = reason;
         _moveAsidePending = true;
         TryMoveAside();
         // Write a clean file with what was kept, so the next start reads it without complaint.
@@ -296,7 +377,7 @@ public sealed class ProgressStore
             if (!_writeFailing)
             {
                 _writeFailing = true;
-                _log($"Progress file '{_path}' is damaged ({_moveAsideReason}) and could not be moved aside ({e.Message}); " +
+                MemoryOnly($"Progress file '{_path}' is damaged ({_moveAsideReason}) and could not be moved aside ({e.Message}); " +
                      $"it is left untouched and the game starts from the {Count} value(s) that could be read, kept in memory.");
             }
             return false;

@@ -12,6 +12,8 @@ public static class GameSetup
 
     public static void RegisterScenes(EngineRuntime runtime)
     {
+        StoreNotice.Watch(runtime);
+        mission.ProgressKeys.DeclareRanges(runtime.Store, Levels.LevelDataLoader.CountLevelFiles(MissionSceneBuilder.LevelDirectory));
         runtime.Scenes.Register("empty", static () => { _ = new GameObject("Main Camera") { tag = "MainCamera" }; });
         runtime.Scenes.Register(BootSceneBuilder.Name, BootSceneBuilder.Build);
         runtime.Scenes.Register(MainMenuBuilder.Name, MainMenuBuilder.Build);

@@ -9,6 +9,7 @@ using Longwatch.Game.content.Environments;
 using Longwatch.Game.content.Levels;
 using Longwatch.Game.content.Sound;
 using Longwatch.Game.content.Vehicles;
+using Longwatch.Game.effects;
 using Longwatch.Game.enemies;
 using Longwatch.Game.mission;
 using Longwatch.Game.vehicles;
@@ -84,7 +85,8 @@ public static class MissionSceneBuilder
 
     static void Build()
     {
-        var catalog = LevelDataLoader.Load(LevelDirectory);
+        // The level files are read once per run: a restart or the next mission reuses what was read.
+        var catalog = ArtKit.Cache.Get("levels/" + LevelDirectory, static () => LevelDataLoader.Load(LevelDirectory));
         foreach (var problem in catalog.Problems) Debug.LogWarning(problem.ToString());
         var level = PlayedLevel(catalog);
         if (!catalog.TryGetLevel(level, out var data, out var reason))
@@ -115,6 +117,7 @@ public static class MissionSceneBuilder
         MissionScreenBuilder.BuildItems(StrikeBuilder.Jet());
         StrikeBuilder.BuildRocketBlast();
         var controls = BuildWeaponControls(rig);
+        HitFeedbackBuilder.Build(rig.Player, rig.Guns[0].head_shot_obj, gui);
         WireHealth(rig.Player.GetComponent<player_damage_controller>()!, gui);
         guiObject.SetActive(true);
 
@@ -301,6 +304,7 @@ public static class MissionSceneBuilder
         clicks.playOnAwake = false;
         clicks.spatialBlend = 0f;
         SoundKitWiring.Fill(camObject.AddComponent<play_fx>());
+        camObject.AddComponent<CameraShake>().enabled = false;
 
         var scopeObject = new GameObject("scope_camera", camObject.transform);
         var scope = scopeObject.AddComponent<Camera>();
@@ -311,6 +315,11 @@ public static class MissionSceneBuilder
         // Only the lens is drawn through the scope: the picture around it is black anyway.
         scope.roundMask = 0.94f;
         scope.enabled = false;
+        // The scope magnifies every turn: its shake tilts less.
+        var scopeShake = scopeObject.AddComponent<CameraShake>();
+        scopeShake.tilt = 0.3f;
+        scopeShake.magnitude = 0.01f;
+        scopeShake.enabled = false;
         var scopeLook = scopeObject.AddComponent<MouseLook>();
         scopeLook.is_scope_script = true;
         scopeLook.enabled = false;
@@ -522,6 +531,7 @@ public static class MissionSceneBuilder
         var slider = UIFactory.CreateSlider("zoom_slider", root, UIFactory.MiddleLeft, new Vector2(60, 60), new Vector2(44, 260),
             ControlColor, Accent, Color.white, Slider.Direction.BottomToTop);
         rig.Look.slider_obj = slider.gameObject;
+        BuildZoomDialAndSteps(root);
 
         // The ready rounds of the magazine, one icon each beyond the first.
         var clip = UIFactory.CreatePanel("clip_size_panel", root, UIFactory.BottomRight, new Vector2(-520, 30), new Vector2(240, 40), ControlColor, 10);
@@ -549,6 +559,43 @@ public static class MissionSceneBuilder
         }
         EngineObject.Destroy(rig.HeadShot);
         return (canvas.gameObject, sight.gameObject);
+    }
+
+    /// <summary>
+    /// Beside the zoom slider: the zoom-step buttons above and below it and the radial dial between them, so
+    /// the scope's magnification (the slider) and its steps sit together on the left of the view.
+    /// </summary>
+    static void BuildZoomDialAndSteps(Transform root)
+    {
+        Step(root, "zoom_in_btn", new Vector2(140, 160), "+", weapon_control.Kind.zoom_in);
+        Step(root, "zoom_out_btn", new Vector2(140, -40), "-", weapon_control.Kind.zoom_out);
+
+        var dial = UIFactory.CreateImage("radial_slider_zoom", root, UIFactory.MiddleLeft, new Vector2(150, 60), new Vector2(96, 96), ControlColor, SpriteFactory.Circle(64));
+        UIFactory.CreateImage("arc_back", dial.transform, UIFactory.Center, Vector2.Zero, new Vector2(84, 84), new Color(1, 1, 1, 0.18f), SpriteFactory.Ring(128, 14))
+            .raycastTarget = false;
+        var bar = UIFactory.CreateImage("arc", dial.transform, UIFactory.Center, Vector2.Zero, new Vector2(84, 84), Accent, SpriteFactory.Ring(128, 14));
+        bar.type = Image.Type.Filled;
+        bar.fillMethod = Image.FillMethod.Radial360;
+        bar.fillOrigin = (int)Image.Origin360.Top;
+        bar.fillClockwise = true;
+        bar.fillAmount = 0f;
+        bar.raycastTarget = false;
+        // The knob turns about the dial's middle; its dot rides the arc.
+        var knob = UIFactory.CreateRect("knob", dial.transform, UIFactory.Center, Vector2.Zero, new Vector2(84, 84));
+        UIFactory.CreateImage("dot", knob.transform, UIFactory.TopCenter, new Vector2(0, -7), new Vector2(16, 16), Color.white, SpriteFactory.Circle(32))
+            .raycastTarget = false;
+        var zoomDial = dial.gameObject.AddComponent<radial_slider_zoom>();
+        zoomDial._bar = bar;
+        zoomDial.button = knob;
+    }
+
+    static void Step(Transform root, string name, Vector2 at, string label, weapon_control.Kind kind)
+    {
+        var b = UIFactory.CreateButton(name, root, UIFactory.MiddleLeft, at, new Vector2(64, 64), "", ControlColor);
+        UIFactory.CreateText("label", b.transform, UIFactory.Center, new Vector2(0, 9), new Vector2(60, 36), label, 32, Color.white, bold: true);
+        var control = b.gameObject.AddComponent<weapon_control>();
+        control.kind = kind;
+        control.key_label = UIFactory.CreateText("key", b.transform, UIFactory.Center, new Vector2(0, -19), new Vector2(62, 22), "", 14, Accent);
     }
 
     static GameObject Control(Transform root, string name, Vector2 at, string label, weapon_control.Kind kind)

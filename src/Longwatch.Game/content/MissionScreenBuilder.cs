@@ -121,16 +121,29 @@ public static class MissionScreenBuilder
 
         var air = ItemButton(p, "air_strike_btn", new Vector2(20, 20), "AIR\nSTRIKE", Red, gui, nameof(InGameGUI.air_strike_pressed), out gui.air_strike_count);
         gui.AirStrikeBtn = air;
-        ItemButton(p, "medi_kit_btn", new Vector2(140, 20), "MEDIC\nKIT", Green, gui, nameof(InGameGUI.medi_kit_pressed), out gui.medi_kit_count);
+        KeyChip(air.transform, weapon.DeskAction.AirStrike);
+        var medic = ItemButton(p, "medi_kit_btn", new Vector2(140, 20), "MEDIC\nKIT", Green, gui, nameof(InGameGUI.medi_kit_pressed), out gui.medi_kit_count);
+        KeyChip(medic.transform, weapon.DeskAction.MedicKit);
 
         var rocketKit = UIFactory.CreateButton("rocket_kit_btn", p, UIFactory.BottomLeft, new Vector2(260, 20), new Vector2(110, 110), "", Grey);
         UIFactory.CreateText("label", rocketKit.transform, UIFactory.TopCenter, new Vector2(0, -14), new Vector2(100, 56), "ROCKET\nKIT", 22, Color.white, bold: true);
         UIFactory.CreateImage("coin", rocketKit.transform, UIFactory.BottomCenter, new Vector2(-28, 10), new Vector2(26, 26), Accent, SpriteFactory.MakeIcon(SpriteFactory.Icon.Coin));
         UIFactory.CreateText("price", rocketKit.transform, UIFactory.BottomCenter, new Vector2(14, 8), new Vector2(60, 30), "750", 20, Accent, bold: true);
         rocketKit.onClick.AddListener(gui, nameof(InGameGUI.rocket_kit_pressed));
+        KeyChip(rocketKit.transform, weapon.DeskAction.RocketKit);
 
         var duck = UIFactory.CreateButton("duck_btn", p, UIFactory.BottomLeft, new Vector2(380, 20), new Vector2(110, 110), "DUCK", Blue, fontSize: 26);
         duck.onClick.AddListener(gui, nameof(InGameGUI.Duck_Pressed));
+        KeyChip(duck.transform, weapon.DeskAction.Duck);
+    }
+
+    /// <summary>The key (or pad button) that presses an item button, on a chip at its top-left corner.</summary>
+    static void KeyChip(Transform button, weapon.DeskAction action)
+    {
+        var chip = UIFactory.CreateImage("key_chip", button, UIFactory.TopLeft, new Vector2(4, 10), new Vector2(64, 26), new Color(0.1f, 0.1f, 0.1f, 0.85f), SpriteFactory.RoundedPanel(8));
+        chip.raycastTarget = false;
+        var key = UIFactory.CreateText("key", chip.transform, UIFactory.Center, Vector2.Zero, new Vector2(62, 24), "", 16, Accent, bold: true);
+        weapon.KeyPrompt.Attach(key, action);
     }
 
     static Button ItemButton(Transform parent, string name, Vector2 position, string label, Color color, InGameGUI gui, string method, out Text? count)

@@ -8,7 +8,8 @@ namespace Longwatch.Game.enemies;
 /// The walkable ground of the mission's battle positions, made once per loaded scene when the first
 /// navigating soldier starts. It spans the enemy start positions, both pools and the armoured cars' spawn
 /// and end points with a margin, not the whole environment: the far hills and the horizon are never
-/// walked, and a grid over them would cost seconds.
+/// walked, and a grid over them would cost seconds. The mesh is kept per environment template, so a restart
+/// or a second mission on the same level takes it instead of building it again.
 /// </summary>
 internal sealed class BattleGround : EngineSystem
 {
@@ -18,6 +19,7 @@ internal sealed class BattleGround : EngineSystem
     const float Above = 20f;
 
     bool _built;
+    readonly Dictionary<GameObject, NavGrid> _byEnvironment = new();
 
     protected override void SceneUnloading() => _built = false;
 
@@ -26,8 +28,22 @@ internal sealed class BattleGround : EngineSystem
         var ground = EngineRuntime.RequireCurrent().GetSystem<BattleGround>();
         if (ground._built) return;
         ground._built = true;
-        if (Area() is { } area) NavMesh.BuildFromScene(null, area);
-        else NavMesh.BuildFromScene();
+        var template = EnvironmentTemplate();
+        if (template != null && ground._byEnvironment.TryGetValue(template, out var kept))
+        {
+            NavMesh.Use(kept);
+            return;
+        }
+        var grid = Area() is { } area ? NavMesh.BuildFromScene(null, area) : NavMesh.BuildFromScene();
+        if (template != null && grid != null) ground._byEnvironment[template] = grid;
+    }
+
+    static GameObject? EnvironmentTemplate()
+    {
+        var starter = EngineObject.FindObjectOfType<game_starter>();
+        if (starter == null || starter.environment == null) return null;
+        var n = starter.level_no;
+        return n >= 0 && n < starter.env_array.Count ? starter.env_array[n] : null;
     }
 
     /// <summary>The box around every battle position of the environment, or null when it has none.</summary>

@@ -35,9 +35,17 @@ public static partial class EnemyTemplates
     public static GameObject Bullet() => ArtKit.Cache.Get("tpl/enemy_bullet_fired", static () =>
     {
         var t = Effects.Bullet("enemy_bullet", content.Art.Palette.Fire, 1.6f);
-        t.AddComponent<enemy_bullet_mover>();
+        Impacts(t.AddComponent<enemy_bullet_mover>());
         return t;
     });
+
+    static void Impacts(enemy_bullet_mover m)
+    {
+        m.sand_impact = ArtKit.Impact("sand");
+        m.metal_impact = ArtKit.Impact("metal");
+        m.wood_impact = ArtKit.Impact("wood");
+        m.water_impact = ArtKit.Impact("water");
+    }
 
     public static GameObject Soldier(SoldierRole role, int variant = 0) =>
         ArtKit.Cache.Get($"tpl/enemy/{role}/{variant}", () => Build(role, variant));

@@ -39,6 +39,8 @@ public class enemy_damage : Behaviour
     public GameObject? hud;
     public int frame_counter;
 
+    [NonSerialized] Transform? _blood_at;
+
     const int MarkerCheckFrames = 60;
     const float MarkerNearDistance = 35f;
     const float HealthPerLevel = 20f;
@@ -50,6 +52,7 @@ public class enemy_damage : Behaviour
         player = GameObject.FindWithTag("Player");
         animator = GetComponentInChildren<Animator>(true);
         navmesh = GetComponent<NavMeshAgent>();
+        _blood_at = transform.Find(SoldierRig.BloodPos);
         if (hud != null)
         {
             hud.SetActive(false);
@@ -91,7 +94,8 @@ public class enemy_damage : Behaviour
         }
 
         health_value -= (int)amount;
-        if (blood_prefab != null) Pool.Spawn(blood_prefab, transform.position, Quaternion.Identity);
+        // At the chest, where a shot lands, rather than at the feet.
+        if (blood_prefab != null) Pool.Spawn(blood_prefab, _blood_at != null ? _blood_at.position : transform.position, Quaternion.Identity);
 
         if (health_value <= 0)
         {

@@ -106,8 +106,9 @@ public class inventory : Behaviour
 
     GameObject? FindWeaponScreen()
     {
+        // By the objects' names: a transform's own name is not its object's.
         var root = transform.root;
-        return root.name == "Weapon_Selection" ? root.gameObject : FindChild(root, "Weapon_Selection");
+        return root.gameObject.name == "Weapon_Selection" ? root.gameObject : FindChild(root, "Weapon_Selection");
     }
 
     static GameObject? FindChild(Transform t, string name)
@@ -115,7 +116,7 @@ public class inventory : Behaviour
         for (var i = 0; i < t.childCount; i++)
         {
             var c = t.GetChild(i);
-            if (c.name == name) return c.gameObject;
+            if (c.gameObject.name == name) return c.gameObject;
             if (FindChild(c, name) is { } found) return found;
         }
         return null;

@@ -97,8 +97,7 @@ public class store_selection : Behaviour
         else
         {
             PlayerPrefs.SetInt(ProgressKeys.total_coins, coins - meta.price);
-            var owned = key == ProgressKeys.medic_pack_count ? total_medi_pack : total_air_strike_pack;
-            PlayerPrefs.SetInt(key, owned + meta.number_of_items);
+            ProgressKeys.Add(key, meta.number_of_items);
             get_count_of_items();
             show_values.RefreshAll();
         }

@@ -363,6 +363,9 @@ public class InGameGUI : Behaviour
             PlayerPrefs.SetInt(ProgressKeys.rocket_count, RocketKitPacks);
             total_rocket_pack = RocketKitPacks;
             SetText(rocket_count, RocketKitPacks);
+            // The weapon in hand, found now: when the screen was made every weapon was still put away.
+            var inHand = GameObject.FindWithTag("gun");
+            if (inHand != null) gunObj = inHand;
             gunObj?.SendMessage("update_rocket");
         }
         else
@@ -411,6 +414,7 @@ public class InGameGUI : Behaviour
         game_status = won;
         is_game_ended = true;
         calculate_scores();
+        CampaignLog.Current.End(won, player_health, _coinsEarned);
         Invoke(nameof(make_game_end_mode), 1f);
     }
 
@@ -448,7 +452,7 @@ public class InGameGUI : Behaviour
         {
             total_coins *= 4;
             if (unlocked == 9)
-                PlayerPrefs.SetInt(ProgressKeys.air_strike_count, PlayerPrefs.GetInt(ProgressKeys.air_strike_count) + 3);
+                ProgressKeys.Add(ProgressKeys.air_strike_count, 3);
             PlayerPrefs.SetInt(ProgressKeys.levels_unlocked, unlocked + 1);
         }
         _headShots = Gun.head_shot_count;
@@ -464,8 +468,7 @@ public class InGameGUI : Behaviour
         if (level_no == 2) OpenRatingRequest();
     }
 
-    static void AddToBalance(int coins) =>
-        PlayerPrefs.SetInt(ProgressKeys.total_coins, PlayerPrefs.GetInt(ProgressKeys.total_coins) + coins);
+    static void AddToBalance(int coins) => ProgressKeys.Add(ProgressKeys.total_coins, coins);
 
     void OpenRatingRequest()
     {

@@ -46,6 +46,59 @@ public static class ProgressKeys
     public const string voice_value = "voice_value";
     /// <summary>Field of view of the main view in degrees, 50..90 (default 60).</summary>
     public const string fov = "fov";
+    /// <summary>The desk's keys and mouse buttons per action, "Action=Key,Key;..." (see DeskBindings); missing means the defaults.</summary>
+    public const string key_bindings = "key_bindings";
+
+    /// <summary>Weapons of the holder: 0 assault rifle, 1 sniper rifle, 2 rocket launcher, 3 machine gun.</summary>
+    public const int WeaponCount = 4;
+    public const int TutorialSteps = 6;
+    /// <summary>Entries of the language list (0 is the empty slot before English).</summary>
+    public const int Languages = 9;
+    public static readonly string[] WeaponAttributes = ["clipsize", "damage", "zoom", "stability"];
+
+    static readonly string[] Counts = [total_coins, air_strike_count, medic_pack_count, rocket_count, shield_count, saved_missiles, "grenade_count"];
+
+    /// <summary>
+    /// The range of every number the game keeps, so each reader gets a value it can use whatever the file
+    /// holds: counts never below 0, levels within the levels that exist, an unknown weapon or choice as
+    /// the default, volumes and the sensitivity within their sliders, never NaN. The store puts each value
+    /// right as it is read and as it is written, with one log line each; a new number key gets its range here.
+    /// </summary>
+    public static void DeclareRanges(ProgressStore store, int levelCount)
+    {
+        foreach (var k in Counts) store.DeclareRange(k, 0, int.MaxValue);
+        store.DeclareRange(levels_unlocked, 1, Math.Max(1, levelCount));
+        store.DeclareChoice(weapon_sel_1, WeaponCount, 0);
+        for (var w = 0; w < WeaponCount; w++)
+        {
+            store.DeclareChoice(weapons_unlocked(w), 2, 0);
+            foreach (var a in WeaponAttributes) store.DeclareRange(weapon_attribute(w, a), 0, content.WeaponScreenBuilder.UpgradeLevels);
+        }
+        store.DeclareRange(tut, 0, TutorialSteps);
+        store.DeclareChoice(language_selected, Languages, 0);
+        store.DeclareRange(sen_value, 0.1, 2, fallback: 1);
+        store.DeclareRange(music_value, 0, 1, fallback: 0.5);
+        store.DeclareRange(sound_value, 0, 1, fallback: 0.5);
+
+        store.DeclareChoice(difficulty, 3, 1);
+        store.DeclareChoice(marker_palette, 3, 0);
+        store.DeclareChoice(bullet_cam_mode, 2, 1);
+        store.DeclareChoice(screen_shake, 2, 1);
+        store.DeclareChoice(subtitles, 2, 1);
+        store.DeclareChoice(aim_mode, 2, 0);
+        store.DeclareChoice(scope_mode, 2, 0);
+        store.DeclareRange(scoped_sen, 0.1, 2, fallback: 1);
+        store.DeclareChoice(invert_y, 2, 0);
+        store.DeclareRange(voice_value, 0, 1, fallback: 0.5);
+        store.DeclareRange(fov, 50, 90, fallback: 60);
+    }
+
+    /// <summary>Adds to a stored count without wrapping past the largest int: a huge balance stays huge.</summary>
+    public static void Add(string key, int amount)
+    {
+        var sum = (long)PlayerPrefs.GetInt(key) + amount;
+        PlayerPrefs.SetInt(key, (int)Math.Clamp(sum, int.MinValue, int.MaxValue));
+    }
 
     // Display, kept by the window between runs.
     /// <summary>0 windowed (default), 1 borderless over the whole monitor, 2 fullscreen at <see cref="window_width"/> x <see cref="window_height"/>.</summary>

@@ -4,7 +4,10 @@ using Longwatch.Engine.Rendering;
 
 namespace Longwatch.Game.mission;
 
-/// <summary>Before the first frame: no renderer casts or receives shadows, and no mesh collider is left.</summary>
+/// <summary>
+/// Before the first frame: no renderer casts or receives shadows, and no mesh collider is left. The ground is
+/// a <see cref="TerrainCollider"/>, a kind of its own, so the slopes keep their collision.
+/// </summary>
 public class env_component_toner : Behaviour
 {
     protected override void Start()

@@ -140,6 +140,7 @@ public class game_starter : Behaviour
     {
         if (once_called) return;
         once_called = true;
+        CampaignLog.Current.Begin(GameManager.level_no);
 
         BannerManager.Instance.Hide_Banner();
         Time.timeScale = 1f;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Longwatch.Engine;
 using Longwatch.Engine.Rendering;
+using Longwatch.Engine.Storage;
 using Longwatch.Engine.UI;
 using Longwatch.Game.effects;
 using Longwatch.Game.frontend;
@@ -79,6 +80,7 @@ public class player_damage_controller : Behaviour
         if (radio != null) radio.SendMessage("player_hit");
         can_damage = false;
         overall_damage += d;
+        CampaignLog.Current.Damage(d);
         if (overall_damage >= Lethal)
         {
             is_player_dead = true;
@@ -162,6 +164,8 @@ public class player_damage_controller : Behaviour
 
     void ShakeView()
     {
+        // The player's option: 1 (the default) shakes, 0 never does.
+        if (Math.Clamp(PlayerPrefs.GetInt(ProgressKeys.screen_shake, 1), 0, 1) == 0) return;
         // The weapon found at the start may since have been put away for another one: ask the one in hand.
         if (gun_scriot is not Behaviour { isActiveAndEnabled: true }) gun_scriot = GetComponentInChildren<IActiveView>();
         var view = gun_scriot?.ActiveCamera;

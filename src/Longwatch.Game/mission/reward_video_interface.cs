@@ -54,6 +54,6 @@ public class reward_video_interface : Behaviour
         panel_to_enable_for_reward?.SetActive(true);
         var coins = random_coins_or_not ? Engine.Random.Range(random_range_start, random_range_end) : how_much_coins_to_give;
         if (coins_text != null) coins_text.text = coins.ToString(CultureInfo.InvariantCulture);
-        PlayerPrefs.SetInt(ProgressKeys.total_coins, PlayerPrefs.GetInt(ProgressKeys.total_coins) + coins);
+        ProgressKeys.Add(ProgressKeys.total_coins, coins);
     }
 }

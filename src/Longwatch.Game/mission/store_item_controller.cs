@@ -74,6 +74,7 @@ public class store_item_controller : Behaviour
         var copy = Instantiate(jet, new Vector3(p.X - 10f, p.Y - 2f, p.Z), Quaternion.Identity);
         copy.transform.LookAt(p);
         consume_air_strike();
+        CampaignLog.Current.AirStrikeUsed();
     }
 
     public void consume_air_strike()
@@ -90,6 +91,7 @@ public class store_item_controller : Behaviour
     {
         if (player == null || medic_pack_count <= 0) return;
         player.SendMessage("use_medic_kit");
+        CampaignLog.Current.MedicKitUsed();
         medic_pack_count--;
         PlayerPrefs.SetInt(ProgressKeys.medic_pack_count, medic_pack_count);
         set_gui_values();

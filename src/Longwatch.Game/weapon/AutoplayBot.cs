@@ -15,7 +15,7 @@ namespace Longwatch.Game.weapon;
 /// mouse clicks on the start and end panels' buttons. Vehicles come first and get rockets while the
 /// launcher has any, then the sniper rifle's bullets. Passive, it only presses start.
 /// </summary>
-public class AutoplayBot : Behaviour
+public partial class AutoplayBot : Behaviour
 {
     /// <summary>The touch point the bot drags (finger <see cref="TouchId"/> + 1 in the frame's touches).</summary>
     public const int TouchId = 40;
@@ -23,13 +23,6 @@ public class AutoplayBot : Behaviour
     public const float ZoomRange = 60f;
     /// <summary>Frames to hold fire on a vehicle after a rocket leaves, so one rocket is not followed by a wasted second.</summary>
     public const int RocketFlightFrames = 150;
-
-    /// <summary>
-    /// Start, then next after a win or restart after a loss; in the menus: the first language offered,
-    /// play, continue with the level the last mission led to, equip the weapon on show and go.
-    /// </summary>
-    public static readonly string[] PanelButtons = ["start_the_game", "next_button_pressed", "restart_btn_pressed",
-        "language_selection_panel", "play_btn_presssed", "continue_pressed", "btn_equip", "next_pressed"];
 
     public bool passive;
     /// <summary>Set for a run that went straight into one mission: the bot stays on that mission's win.</summary>
@@ -74,6 +67,8 @@ public class AutoplayBot : Behaviour
         var bot = go.AddComponent<AutoplayBot>();
         bot.passive = string.Equals(mode, "passive", StringComparison.OrdinalIgnoreCase);
         bot.one_mission = oneMission;
+        // The bot drags its aim and taps its scope key: the drag scheme with a toggled scope, as a player could choose.
+        DeskControls.bot_scheme = true;
         var input = runtime.GetSystem<InputSystem>();
         input.Source = new BotInput(input.Source, bot);
         return bot;
@@ -115,6 +110,7 @@ public class AutoplayBot : Behaviour
         var gui = GameObject.FindWithTag("ingamegui");
         var screen = gui ? gui!.GetComponent<InGameGUI>() : null;
         if (_clickWait > 0) _clickWait--;
+        if (_quitIn > 0 && --_quitIn == 0) Application.Quit();
         if (!screen || screen!.Mode != 0)
         {
             Idle();
@@ -126,6 +122,7 @@ public class AutoplayBot : Behaviour
             Idle();
             return;
         }
+        if (TroubleButton(screen) is { } rescue) Press(rescue);
         Play();
     }
 
@@ -137,32 +134,11 @@ public class AutoplayBot : Behaviour
         target = null;
     }
 
-    // Panels come and go: click the live button that starts, goes on or restarts, in the order they are
-    // listed (a won panel also offers restart, and replaying a won mission never ends the run).
+    // Panels come and go: press the one live button that answers, shops or goes on.
     void PressPanelButton(InGameGUI? screen)
     {
         if (_clickWait > 0 || click != null) return;
-        // A run given one mission ends on its win: leaving would trade the result for the next mission's.
-        if (one_mission && screen && screen!.is_game_ended && screen.game_status) return;
-        Button? best = null;
-        var bestRank = int.MaxValue;
-        foreach (var button in FindObjectsOfType<Button>())
-        {
-            if (!button.isActiveAndEnabled || !button.IsInteractable()) continue;
-            for (var rank = 0; rank < PanelButtons.Length && rank < bestRank; rank++)
-            {
-                var name = PanelButtons[rank];
-                if (passive && name != "start_the_game") continue;
-                if (!button.onClick.Calls(name) || !button.GetComponent<RectTransform>()) continue;
-                best = button;
-                bestRank = rank;
-            }
-        }
-        if (best == null) return;
-        var rect = best.GetComponent<RectTransform>()!;
-        var centre = Vector3.Transform(new Vector3(rect.rect.center, 0f), rect.transform.localToWorldMatrix);
-        click = new Vector2(centre.X, centre.Y);
-        _clickWait = 30;
+        if (MenuButton(screen) is { } button) Press(button);
     }
 
     void Play()

@@ -1,6 +1,7 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Input;
 using Longwatch.Engine.Rendering;
+using Longwatch.Engine.Storage;
 using Longwatch.Engine.UI;
 using Longwatch.Game.mission;
 using InputApi = Longwatch.Engine.Input.Input;
@@ -127,7 +128,7 @@ public class MouseLook : Behaviour
             {
                 var touch = InputApi.GetTouch(i);
                 if (touch.phase != TouchPhase.Moved) continue;
-                // A captured mouse already aims through its own travel; its held button is no second finger.
+                // A captured mouse aims through its own travel; its held button fires and is no finger.
                 if (DeskControls.pointer_captured && touch.fingerId == InputSystem.MouseFingerId) continue;
                 // One finger on the zoom dial is zooming, not aiming; a second finger makes it aim again.
                 if (onSlider && count == 1) continue;
@@ -148,10 +149,20 @@ public class MouseLook : Behaviour
     {
         if (axes != RotationAxes.MouseXAndY) return;
         sensitivityX = sensitivityY = ViewFieldOfView() / 300f;
+        // The player's desk options: up looks down when inverted; the scope turns at its own share of the speed.
+        if (PlayerPrefs.GetInt(ProgressKeys.invert_y, 0) == 1) delta.Y = -delta.Y;
+        if (Gun.Zooming) delta *= ScopedRatio();
         rotationXtemp += delta.X * sensitivityX * sensitivity;
         rotationYtemp += delta.Y * sensitivityY * sensitivity;
         Ease();
         transform.localRotation = Mathf.Slerp(transform.localRotation, Mathf.Euler(-rotationY, rotationX, 0f), Time.fixedDeltaTime * 50f);
+    }
+
+    /// <summary>The scoped sensitivity as a share of the unscoped one, 0.1 … 2 (1 when unset or unreadable).</summary>
+    public static float ScopedRatio()
+    {
+        var r = PlayerPrefs.GetFloat(ProgressKeys.scoped_sen, 1f);
+        return float.IsFinite(r) ? Math.Clamp(r, 0.1f, 2f) : 1f;
     }
 
     void my_once_time()

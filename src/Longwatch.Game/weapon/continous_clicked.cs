@@ -12,7 +12,7 @@ public class continous_clicked : Button
 
     protected override void Start()
     {
-        if (key_label) key_label!.text = "Space";
+        KeyPrompt.Attach(key_label, DeskAction.Fire);
         var player = GameObject.FindWithTag("Player");
         if (player) input_controller_script = player!.GetComponent<FPSInputController>();
         else Debug.Log("Player object is not found");

@@ -160,9 +160,13 @@ public class player_bullet_mover : Behaviour, IPoolReset
         }
     }
 
-    static void Deliver(GameObject? receiver, float amount)
+    void Deliver(GameObject? receiver, float amount)
     {
-        if (receiver) receiver!.SendMessage("damage_is", amount, SendMessageOptions.RequireReceiver);
+        if (!receiver) return;
+        // The screen answers a hit on a live enemy, and whether it killed.
+        var live = effects.HitReport.IsLiveEnemy(receiver);
+        receiver!.SendMessage("damage_is", amount, SendMessageOptions.RequireReceiver);
+        effects.HitReport.Landed(receiver, live, amount, is_rocket, transform.position, transform.forward);
     }
 
     void Effect(GameObject? template)

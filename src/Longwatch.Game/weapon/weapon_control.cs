@@ -6,8 +6,8 @@ namespace Longwatch.Game.weapon;
 
 /// <summary>
 /// An on-screen weapon control of the mission screen (zoom, switch, zoom steps, reload, hold breath) on a
-/// button. It calls the same operation the desk's key does and shows that key on its label, so a mouse
-/// click and a key press are one thing.
+/// button. It calls the same operation the desk's key does and shows that key (or the pad's button) on its
+/// label, so a mouse click and a key press are one thing.
 /// </summary>
 public class weapon_control : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
@@ -19,14 +19,15 @@ public class weapon_control : Behaviour, IPointerDownHandler, IPointerUpHandler
     public FPSInputController? input;
     public GunHanddle? holder;
 
-    public static string KeyHint(Kind kind) => kind switch
+    /// <summary>The desk action whose keys reach this control.</summary>
+    public static DeskAction ActionOf(Kind kind) => kind switch
     {
-        Kind.zoom => "Z",
-        Kind.switch_gun => "Q",
-        Kind.zoom_in => "Wheel +",
-        Kind.zoom_out => "Wheel -",
-        Kind.reload => "R",
-        _ => "Shift",
+        Kind.zoom => DeskAction.Zoom,
+        Kind.switch_gun => DeskAction.SwitchWeapon,
+        Kind.zoom_in => DeskAction.ZoomStepIn,
+        Kind.zoom_out => DeskAction.ZoomStepOut,
+        Kind.reload => DeskAction.Reload,
+        _ => DeskAction.HoldBreath,
     };
 
     protected override void Start()
@@ -37,7 +38,8 @@ public class weapon_control : Behaviour, IPointerDownHandler, IPointerUpHandler
             input = player!.GetComponent<FPSInputController>();
             holder = player.GetComponent<GunHanddle>();
         }
-        if (key_label) key_label!.text = KeyHint(kind);
+        // The small zoom-step buttons have room for one key.
+        KeyPrompt.Attach(key_label, ActionOf(kind), maxLength: kind is Kind.zoom_in or Kind.zoom_out ? 5 : 11);
         // Hold breath answers to press and release, not to a click.
         var button = GetComponent<Button>();
         if (button && kind != Kind.hold_breath) button!.onClick.AddListener(Act);

@@ -45,6 +45,24 @@ public sealed class ProgressStoreRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void A_file_far_larger_than_the_game_writes_is_set_aside_unread()
+    {
+        // Valid JSON, and every value in it fine: only its size gives it away.
+        var path = _dir.File("progress.json");
+        var padding = new string('x', (int)ProgressStore.MaxFileBytes);
+        File.WriteAllText(path, "{\"int\":{\"total_coins\":10},\"string\":{\"notes\":\"" + padding + "\"}}");
+
+        var store = new ProgressStore(_dir.Path, _log.Add);
+
+        Assert.Contains("bytes, far more than the game ever writes); moved it aside", Assert.Single(_log));
+        Assert.False(store.HasKey("total_coins"));
+        Assert.Equal("progress.json.corrupt-", Assert.Single(_dir.Names())[..22]);
+        store.SetInt("total_coins", 5);
+        store.FlushIfDirty();
+        Assert.True(new FileInfo(path).Length < 100);
+    }
+
+    [Fact]
     public void The_notice_about_a_damaged_file_reaches_a_log_opened_after_the_runtime_started()
     {
         File.WriteAllText(_dir.File("progress.json"), "{");

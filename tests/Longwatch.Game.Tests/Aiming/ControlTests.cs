@@ -1,7 +1,9 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Input;
 using Longwatch.Engine.Rendering;
+using Longwatch.Engine.Storage;
 using Longwatch.Engine.UI;
+using Longwatch.Game.mission;
 using Longwatch.Game.Tests.Weapon;
 using Longwatch.Game.weapon;
 
@@ -79,17 +81,10 @@ public class ControlTests : GameTest
         var rig = new AimRig(WeaponRig.Assault);
         var probe = rig.Screen.gameObject.AddComponent<PauseProbe>();
         Step(10);
-        var before = rig.Look.rotationXtemp;
-
-        // Without capture a bare mouse move is no finger.
-        rig.Input.PointerDelta = new Vector2(50, 0);
-        Step();
-        Assert.Equal(before, rig.Look.rotationXtemp);
-
-        rig.Input.TapKey(KeyCode.Tab);
-        Step();
+        // Mouse look is the default: the pointer is held while the mission is played, no key needed.
         Assert.True(DeskControls.pointer_captured);
         Assert.True(rig.Input.CursorLocked);
+        var before = rig.Look.rotationXtemp;
         for (var i = 0; i < 12; i++)
         {
             rig.Input.PointerDelta = new Vector2(10, 0);
@@ -101,9 +96,45 @@ public class ControlTests : GameTest
 
         rig.Input.TapKey(KeyCode.Escape);
         Step();
+        Assert.Equal(1, probe.paused);
+        rig.Screen.Mode = 1;
+        Step();
         Assert.False(DeskControls.pointer_captured);
         Assert.False(rig.Input.CursorLocked);
-        Assert.Equal(1, probe.paused);
+
+        // In the drag scheme a bare mouse move is no finger, and nothing is captured.
+        rig.Screen.Mode = 0;
+        PlayerPrefs.SetInt(ProgressKeys.aim_mode, 1);
+        Step();
+        Assert.False(rig.Input.CursorLocked);
+        before = rig.Look.rotationXtemp;
+        rig.Input.PointerDelta = new Vector2(50, 0);
+        Step(3);
+        Assert.Equal(before, rig.Look.rotationXtemp);
+    }
+
+    [Theory]
+    [InlineData(false, false, 1f, 10f, 10f)]
+    [InlineData(true, false, 1f, 10f, -10f)]
+    [InlineData(false, true, 0.5f, 5f, 5f)]
+    [InlineData(true, true, 2f, 20f, -20f)]
+    public void Invert_y_and_the_scoped_share_of_the_sensitivity_shape_the_captured_aim(bool invert, bool scoped, float share, float yaw, float pitch)
+    {
+        var rig = new AimRig(WeaponRig.Assault);
+        PlayerPrefs.SetInt(ProgressKeys.invert_y, invert ? 1 : 0);
+        PlayerPrefs.SetFloat(ProgressKeys.scoped_sen, share);
+        PlayerPrefs.SetInt(ProgressKeys.scope_mode, 1);
+        Step(10);
+        // The assault rifle's aiming pose keeps the main view (60°), so only the share changes the speed.
+        if (scoped) rig.Input.TapKey(KeyCode.Z);
+        Step(2);
+        Assert.Equal(scoped, Gun.Zooming);
+        var (x, y) = (rig.Look.rotationXtemp, rig.Look.rotationYtemp);
+        rig.Input.PointerDelta = new Vector2(50, 50);
+        Step(3);
+        // 50 pixels at a 60° view are 10°.
+        Assert.Equal(yaw, rig.Look.rotationXtemp - x, 3);
+        Assert.Equal(pitch, rig.Look.rotationYtemp - y, 3);
     }
 
     [Fact]
@@ -136,6 +167,8 @@ public class ControlTests : GameTest
     public void An_on_screen_zoom_control_answers_a_mouse_click_and_shows_its_key()
     {
         var rig = new AimRig(WeaponRig.Sniper);
+        // Clicking controls is the drag scheme's way; with mouse look the left button fires.
+        PlayerPrefs.SetInt(ProgressKeys.aim_mode, 1);
         var canvas = UIFactory.CreateCanvas("controls");
         var button = UIFactory.CreateButton("zoom", canvas.transform, UIFactory.BottomRight, new Vector2(-150, 300), new Vector2(120, 80), "?", Color.gray);
         var control = button.gameObject.AddComponent<weapon_control>();
@@ -152,7 +185,8 @@ public class ControlTests : GameTest
 
         Assert.True(Gun.Zooming);
         Assert.True(rig.Scope.enabled);
-        Assert.Equal("Z", control.key_label!.text);
+        Assert.Equal("RMB / Z", control.key_label!.text);
         Assert.Equal(yaw, rig.Look.rotationXtemp); // a click on a control is no aiming finger
+        Assert.Equal(rig.Current.ClipSize, rig.Current.Clip); // nor a shot
     }
 }

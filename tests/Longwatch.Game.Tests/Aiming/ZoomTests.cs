@@ -1,7 +1,9 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Input;
 using Longwatch.Engine.Rendering;
+using Longwatch.Engine.Storage;
 using Longwatch.Engine.UI;
+using Longwatch.Game.mission;
 using Longwatch.Game.Tests.Weapon;
 using Longwatch.Game.weapon;
 
@@ -18,6 +20,8 @@ public class ZoomTests : GameTest
 
     void PressZoom(AimRig rig)
     {
+        // Each press toggles the scope (the player's other choice is holding it up).
+        PlayerPrefs.SetInt(ProgressKeys.scope_mode, 1);
         rig.Input.TapKey(KeyCode.Z);
         Step();
     }
@@ -87,13 +91,13 @@ public class ZoomTests : GameTest
     }
 
     [Fact]
-    public void The_wheel_steps_stay_within_the_list_and_set_the_zoomed_sensitivity()
+    public void The_zoom_step_keys_stay_within_the_list_and_set_the_zoomed_sensitivity()
     {
         var rig = Ready(WeaponRig.Sniper);
         PressZoom(rig);
         for (var i = 0; i < 4; i++)
         {
-            rig.Input.AddScroll(new Vector2(0, 1));
+            rig.Input.TapKey(KeyCode.Equals);
             Step();
         }
         Assert.Equal(1, Gun.IndexZoom);
@@ -101,7 +105,7 @@ public class ZoomTests : GameTest
         Assert.Equal(30f * rig.Current.MouseSensitive * 0.16f / 10f, rig.Current.MouseSensitiveZoom, 5);
         for (var i = 0; i < 4; i++)
         {
-            rig.Input.AddScroll(new Vector2(0, -1));
+            rig.Input.TapKey(KeyCode.Minus);
             Step();
         }
         Assert.Equal(0, Gun.IndexZoom);

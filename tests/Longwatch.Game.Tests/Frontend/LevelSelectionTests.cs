@@ -45,7 +45,8 @@ public class LevelSelectionTests : MenuTest
 
     [Theory]
     [InlineData(40, 1, 20, 20)]
-    [InlineData(41, 1, 20, 0)]
+    // Progress past the last level reads as the last level.
+    [InlineData(41, 1, 20, 20)]
     [InlineData(41, 0, 20, 0)]
     public void The_pages_know_the_last_level_there_is(int unlocked, int mission, int open, int highlighted)
     {

@@ -95,6 +95,9 @@ public class WeaponScreenTests : MenuTest
         Assert.Equal(bought ? level + 1 : level, PlayerPrefs.GetInt("weapon_1_damage"));
         Assert.Equal(bought ? coins - price : coins, PlayerPrefs.GetInt(ProgressKeys.total_coins));
         Assert.Equal(!bought, menu.nec_panel!.activeSelf);
+        // The header shows the balance left, without leaving the screen.
+        Step();
+        Assert.Equal((bought ? coins - price : coins).ToString(), TextIn(ws.gameObject, "coin_count").text);
         if (level + 1 == bar.final_value && bought)
         {
             Assert.False(bar.upgrade_btn.activeSelf);

@@ -23,5 +23,9 @@ public sealed class ArtCache
         return made;
     }
 
+    public T? Find<T>(string key) where T : class => _items.TryGetValue(key, out var found) ? found as T : null;
+
+    public void Set(string key, object item) => _items[key] = item;
+
     public int Count => _items.Count;
 }

@@ -138,4 +138,7 @@ public static class ArtKit
     public static Engine.Rendering.Texture2D DamageOverlay => Cache.Get("tex/damage", () => ArtTextures.DamageOverlay());
     public static Engine.Rendering.Texture2D ScratchOverlay => Cache.Get("tex/scratch", () => ArtTextures.ScratchOverlay());
     public static Engine.Rendering.Texture2D HeadShotNotice => Cache.Get("tex/head_shot", () => ArtTextures.HeadShotNotice());
+    public static Engine.Rendering.Texture2D HitMarker(HudTextures.Marker kind) => Cache.Get("tex/hit_marker/" + kind, () => HudTextures.HitMarker(kind));
+    public static Engine.Rendering.Texture2D DamageMark => Cache.Get("tex/damage_mark", () => HudTextures.DamageMark());
+    public static Engine.Rendering.Texture2D VehicleMark => Cache.Get("tex/vehicle_mark", () => HudTextures.VehicleMark());
 }

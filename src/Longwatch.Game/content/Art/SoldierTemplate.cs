@@ -34,6 +34,10 @@ internal static class SoldierTemplate
         ArtParts.Child(spine, NameOf(BloodPos), new Vector3(0, 0.3f, 0.12f));
 
         SoldierBody.AddColliders(root);
+        var flinch = root.AddComponent<SoldierFlinch>();
+        flinch.spine = spine;
+        flinch.head = head;
+        flinch.enabled = false;
 
         var hud = ArtParts.Child(root.transform, Hud, new Vector3(0, 2.4f, 0), "fx/marker", () => EffectMeshes.Diamond(0.3f, Palette.Marker), ArtParts.Unlit);
         hud.AddComponent<ArtBillboard>().screenFraction = 0.025f;

@@ -206,7 +206,8 @@ public static class EnvironmentBuilder
             var data = h.Mesh();
             t.gameObject.AddComponent<MeshFilter>().sharedMesh = ArtParts.Shared($"env/{env.id}/{h.name}", () => data);
             t.gameObject.AddComponent<MeshRenderer>().sharedMaterial = ArtParts.Lit;
-            if (h.solid) t.gameObject.AddComponent<MeshCollider>().SetMesh(data.Positions.ToArray(), data.Indices.ToArray());
+            // Ground, not a prop: the toner strips mesh colliders, and shots, bodies and cases must still stop on the slopes.
+            if (h.solid) t.gameObject.AddComponent<TerrainCollider>().SetMesh(data.Positions.ToArray(), data.Indices.ToArray());
         }
     }
 

@@ -39,6 +39,23 @@ public static class LevelDataLoader
         return System.IO.Directory.Exists(nested) ? nested : dir;
     }
 
+    /// <summary>The highest level number with a file, from the names alone (what the catalog's LevelCount gives a good folder).</summary>
+    public static int CountLevelFiles(string? directory = null)
+    {
+        try
+        {
+            var dir = ResolveDirectory(directory);
+            if (!System.IO.Directory.Exists(dir)) return 0;
+            return System.IO.Directory.GetFiles(dir, LevelPrefix + "*.json").Select(Path.GetFileName).OfType<string>()
+                .Select(f => int.TryParse(f[LevelPrefix.Length..^".json".Length], out var n) && n is >= 1 and <= 999 ? n : 0)
+                .DefaultIfEmpty(0).Max();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+    }
+
     public static LevelCatalog Load(string? directory = null)
     {
         var dir = ResolveDirectory(directory);

@@ -296,6 +296,38 @@ internal static class SoundEffects
         return Finish(x, -2f, 1.8f);
     }
 
+    /// <summary>The hit marker's tick: short and dry, high enough to sit over gunfire.</summary>
+    public static float[] HitTick()
+    {
+        var x = Dsp.Seconds(0.14f);
+        var n = new Noise(91);
+        NoiseHit(x, 0f, 0.0002f, 0.004f, 0.7f, ref n, Biquad.HighPass(3500f));
+        Modes(x, 0f, 0.8f, (2400f, 0.02f, 1f), (3900f, 0.012f, 0.5f));
+        return Finish(x, -6f);
+    }
+
+    /// <summary>A kill: a heavy thud under a low clank, so it is told from a hit without looking.</summary>
+    public static float[] KillConfirm()
+    {
+        var x = Dsp.Seconds(0.4f);
+        var n = new Noise(93);
+        Thump(x, 0f, 170f, 70f, 0.012f, 0.07f, 1f);
+        NoiseHit(x, 0f, 0.0005f, 0.03f, 0.5f, ref n, Biquad.LowPass(900f, 0.9f));
+        Modes(x, 0.004f, 0.55f, (880f, 0.08f, 1f), (1320f, 0.06f, 0.6f), (2210f, 0.03f, 0.3f));
+        return Finish(x, -4f, 1.2f);
+    }
+
+    /// <summary>A head shot: the ring of a struck helmet over the kill's thud.</summary>
+    public static float[] HeadShotDing()
+    {
+        var x = Dsp.Seconds(0.7f);
+        var n = new Noise(95);
+        Thump(x, 0f, 160f, 70f, 0.012f, 0.05f, 0.7f);
+        NoiseHit(x, 0f, 0.0002f, 0.003f, 0.6f, ref n, Biquad.HighPass(3000f));
+        Modes(x, 0.002f, 0.7f, (1750f, 0.25f, 1f), (2630f, 0.18f, 0.6f), (4100f, 0.1f, 0.3f));
+        return Finish(x, -4f);
+    }
+
     public static float[] PlayerBlastHit()
     {
         var boom = Explosion(83, 2.2f, 0.5f, 160f, 14, false, -1.5f);

@@ -31,6 +31,9 @@ public static class SoundKit
     public const string ImpactMetal = "impact_metal";
     public const string PlayerBulletHit = "player_bullet_hit";
     public const string PlayerBlastHit = "player_blast_hit";
+    public const string HitMarkerTick = "hit_marker";
+    public const string KillConfirm = "kill_confirm";
+    public const string HeadShotDing = "head_shot_ding";
     public const string EnemyFire = "fire_sound";
     public const string SpottedAlarm = "spotted_sound";
 
@@ -91,6 +94,9 @@ public static class SoundKit
         [ImpactMetal] = () => Mono(ImpactMetal, SoundEffects.ImpactMetal()),
         [PlayerBulletHit] = () => Mono(PlayerBulletHit, SoundEffects.PlayerBulletHit()),
         [PlayerBlastHit] = () => Mono(PlayerBlastHit, SoundEffects.PlayerBlastHit()),
+        [HitMarkerTick] = () => Mono(HitMarkerTick, SoundEffects.HitTick()),
+        [KillConfirm] = () => Mono(KillConfirm, SoundEffects.KillConfirm()),
+        [HeadShotDing] = () => Mono(HeadShotDing, SoundEffects.HeadShotDing()),
         [EnemyFire] = () => Mono(EnemyFire, SoundEffects.DistantFire()),
         [SpottedAlarm] = () => Mono(SpottedAlarm, SoundEffects.Alarm()),
         [HelicopterLoop] = () => Mono(HelicopterLoop, SoundEffects.HelicopterLoop()),
