@@ -29,6 +29,7 @@ public static class TutorialBuilder
         tut.sniper_shoot_panel = Hint(canvas, "sniper_shoot_panel", "PRESS ZOOM, AIM AND SHOOT", "SNIPER RIFLE");
         tut.rpg_panel = Hint(canvas, "rpg_panel", "PRESS SWITCH FOR THE ROCKET LAUNCHER", "NEXT WEAPON");
         tut.rpg_shoot_panel = Hint(canvas, "rpg_shoot_panel", "SHOOT DOWN THE HELICOPTER", "ROCKET LAUNCHER");
+        tut.rpg_shoot_hint = tut.rpg_shoot_panel.transform.Find("hint")!.GetComponent<Text>();
 
         var notice = UIFactory.CreatePanel("tutorial_panel", canvas, UIFactory.Center, new Vector2(0, -10), new Vector2(420, 80), HintColor, 18);
         notice.raycastTarget = false;

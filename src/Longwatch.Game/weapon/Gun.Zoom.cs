@@ -38,6 +38,19 @@ public partial class Gun
         }
     }
 
+    /// <summary>
+    /// Put away with the scope up (a switch, or the number key of the weapon in hand): leave it as the zoom
+    /// control does, or the weapon taken up next looks through half a scope.
+    /// </summary>
+    void leave_scope()
+    {
+        if (!is_scope_active) return;
+        once = zoom_pressed = zoom_temp_bool = false;
+        anim_controller?.SetBool("zooming", false);
+        Show(non_zoom_panel, true);
+        activate_main_camera();
+    }
+
     /// <summary>One zoom step up (<paramref name="plus"/> &gt; 0) or down, within the list of steps.</summary>
     public void ZoomDelta(int plus)
     {
