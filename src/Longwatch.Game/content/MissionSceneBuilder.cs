@@ -35,6 +35,7 @@ public static class MissionSceneBuilder
 
     /// <summary>Zoom steps of the weapons (fields of view, widest first).</summary>
     static readonly float[] ZoomSteps = [40f, 30f, 20f];
+    const float SniperCooldown = 1.5f;
 
     static readonly Color ControlColor = new(0.08f, 0.1f, 0.12f, 0.72f);
     static readonly Color FireColor = new(0.82f, 0.24f, 0.2f, 0.85f);
@@ -410,6 +411,8 @@ public static class MissionSceneBuilder
         gun.golden_bullet_obj = ArtKit.GoldenBullet();
         gun.golden_bullet_pos = gun.MissileOuter;
         if (n == WeaponAnim.RocketLauncher) gun.rocket = Child(model, WeaponAnim.RocketPath);
+        // Time to see the round land, the hit and the fall through the scope before the bolt or the reload.
+        if (n == WeaponAnim.SniperRifle) gun.CooldownTime = SniperCooldown;
         if (n == WeaponAnim.MachineGun) Child(model, WeaponAnim.RotPath)!.AddComponent<rotate>();
 
         var sound = model.AddComponent<AudioSource>();
@@ -558,6 +561,7 @@ public static class MissionSceneBuilder
             gun.head_shot_obj = notice.gameObject;
         }
         EngineObject.Destroy(rig.HeadShot);
+        ScopeSights.Build(sight, rig.Holder, rig.Guns);
         return (canvas.gameObject, sight.gameObject);
     }
 

@@ -14,7 +14,8 @@ namespace Longwatch.Game.content;
 /// soldier's head once; after that nothing but the weapon moves it. "scope_preview" watches the drift,
 /// "scope_preview_breath" holds the breath from <see cref="BreathFrom"/> s on, "scope_preview_shot" fires at
 /// <see cref="FireAt"/> s (an ordinary shot: the kick, the settle, the hit and the fall), and
-/// "bullet_cam_preview" leaves one soldier standing and fires the final-kill shot at him.
+/// "bullet_cam_preview" leaves one soldier standing and fires the final-kill shot at him; "_rocket" and
+/// "_assault" zoom with those weapons instead.
 /// </summary>
 public class ScopePreview : Behaviour
 {
@@ -25,9 +26,16 @@ public class ScopePreview : Behaviour
     public const float BreathFrom = 3f;
     public const float FireAt = 3f;
 
-    public enum Watch { drift, breath, shot, final_kill }
+    public enum Watch { drift, breath, shot, final_kill, rocket, assault }
 
     public Watch watch;
+
+    int Weapon => watch switch
+    {
+        Watch.rocket => WeaponAnim.RocketLauncher,
+        Watch.assault => WeaponAnim.AssaultRifle,
+        _ => WeaponAnim.SniperRifle,
+    };
 
     const int TutorialDone = 6;
     const int ShotMask = ~(1 << Gun.ShotThroughLayer);
@@ -42,6 +50,8 @@ public class ScopePreview : Behaviour
         runtime.Scenes.Register(Name + "_breath", () => Build(Watch.breath));
         runtime.Scenes.Register(Name + "_shot", () => Build(Watch.shot));
         runtime.Scenes.Register(BulletCam, () => Build(Watch.final_kill));
+        runtime.Scenes.Register(Name + "_rocket", () => Build(Watch.rocket));
+        runtime.Scenes.Register(Name + "_assault", () => Build(Watch.assault));
     }
 
     static void Build(Watch watch)
@@ -59,7 +69,7 @@ public class ScopePreview : Behaviour
         {
             case 0:
                 GameManager.level_no = Level;
-                PlayerPrefs.SetInt(ProgressKeys.weapon_sel_1, WeaponAnim.SniperRifle);
+                PlayerPrefs.SetInt(ProgressKeys.weapon_sel_1, Weapon);
                 PlayerPrefs.SetInt(ProgressKeys.tut, TutorialDone);
                 SceneManager.LoadScene(MissionSceneBuilder.SceneName);
                 _phase = 1;

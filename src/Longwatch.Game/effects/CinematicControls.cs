@@ -31,6 +31,8 @@ public class CinematicControls : Behaviour
     [NonSerialized] GameObject? _skipHint;
     [NonSerialized] bool _cinema;
 
+    const int RescanEvery = 5;
+
     /// <summary>Height of each black band over the bullet camera, as a share of the screen.</summary>
     public const float BandShare = 0.1f;
 
@@ -85,9 +87,9 @@ public class CinematicControls : Behaviour
 
     void Cinema(bool on)
     {
-        if (on)
+        if (on && (!_cinema || Time.frameCount % RescanEvery == 0))
         {
-            // Every frame: a canvas made during the flight (a marker, a note) goes too.
+            // Looked for again every few frames: a canvas made during the flight (a marker, a note) goes too.
             foreach (var canvas in FindObjectsOfType<Canvas>())
             {
                 if (canvas == _bands || !canvas.enabled || !canvas.isRootCanvas) continue;
