@@ -22,6 +22,8 @@ public static class OptionsScreenBuilder
     public static options_screen Build(Transform canvas, GameObject? returnTo, bool handlesCancel)
     {
         var (panel, card) = MenuStyle.Dialog("options_panel", canvas, CardSize, "OPTIONS");
+        // Made switched off: the setting components read (and create) their keys only when shown.
+        panel.SetActive(false);
         var screen = panel.AddComponent<options_screen>();
         screen.return_to = returnTo;
         screen.handles_cancel = handlesCancel;
