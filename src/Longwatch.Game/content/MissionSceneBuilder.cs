@@ -95,6 +95,8 @@ public static class MissionSceneBuilder
             Refuse(level, reason);
             return;
         }
+        // Soldiers made from here on wear this battlefield's uniform.
+        ArtKit.CurrentLook = ArtKit.LookOf(data?.environment.id);
         var palette = (catalog.World?.enemy_palette ?? []).Select(n =>
         {
             var t = EnemyTemplate(n);
