@@ -21,6 +21,7 @@ public static class GameSetup
         Art.Gallery.ArtGallery.Register(runtime);
         MissionScreenPreview.Register(runtime);
         SoldierStandsPreview.Register(runtime);
+        SoldierLookPreview.Register(runtime);
         Vehicles.CarsPreview.Register(runtime);
         ScopePreview.Register(runtime);
         MissionSceneBuilder.Register(runtime);

@@ -95,6 +95,8 @@ public static class MissionSceneBuilder
             Refuse(level, reason);
             return;
         }
+        // Soldiers made from here on wear this battlefield's uniform.
+        ArtKit.CurrentLook = ArtKit.LookOf(data?.environment.id);
         var palette = (catalog.World?.enemy_palette ?? []).Select(n =>
         {
             var t = EnemyTemplate(n);
@@ -628,7 +630,8 @@ public static class MissionSceneBuilder
         var start = UIFactory.CreateButton("start_btn", box.transform, UIFactory.BottomCenter, new Vector2(0, 60), new Vector2(280, 76), "START", new Color(0.28f, 0.72f, 0.33f), fontSize: 32);
 
         var tips = UIFactory.CreatePanel("tips_panel", canvas.transform, UIFactory.TopCenter, new Vector2(0, -84), new Vector2(860, 56), new Color(0.09f, 0.12f, 0.15f, 0.85f), 12);
-        UIFactory.CreateLabel(tips.transform, "Drag to aim, hold FIRE to shoot, ZOOM for the scope. Aim for the head.", 22, Color.white);
+        // Worded for the player's way of aiming and their keys when it is shown.
+        UIFactory.CreateLabel(tips.transform, "", 22, Color.white).gameObject.AddComponent<AimTips>();
         tips.gameObject.AddComponent<TimedHide>().seconds = 6f;
         tips.gameObject.SetActive(false);
         return (panel.gameObject, start, levelText, tips.gameObject);

@@ -47,18 +47,22 @@ public static partial class EnemyTemplates
         m.water_impact = ArtKit.Impact("water");
     }
 
-    public static GameObject Soldier(SoldierRole role, int variant = 0) =>
-        ArtKit.Cache.Get($"tpl/enemy/{role}/{variant}", () => Build(role, variant));
+    /// <summary>A soldier of <paramref name="role"/>, dressed for the battlefield in use (<see cref="ArtKit.CurrentLook"/>).</summary>
+    public static GameObject Soldier(SoldierRole role, int variant = 0)
+    {
+        var look = ArtKit.CurrentLook;
+        return ArtKit.Cache.Get($"tpl/enemy/{role}/{variant}/{look}", () => Build(role, variant, look));
+    }
 
-    static GameObject Build(SoldierRole role, int variant)
+    static GameObject Build(SoldierRole role, int variant, SoldierLook look)
     {
         switch (role)
         {
-            case SoldierRole.Cover: return CoverSoldier(variant);
-            case SoldierRole.Standing: return ClipSoldier(variant, paratrooper: false);
-            case SoldierRole.Paratrooper: return ClipSoldier(variant, paratrooper: true);
+            case SoldierRole.Cover: return CoverSoldier(variant, look);
+            case SoldierRole.Standing: return ClipSoldier(variant, look, paratrooper: false);
+            case SoldierRole.Paratrooper: return ClipSoldier(variant, look, paratrooper: true);
         }
-        var root = SoldierTemplate.Build(variant, SoldierKind.Patrol);
+        var root = SoldierTemplate.Build(variant, SoldierKind.Patrol, look);
         root.name = $"soldier_{role.ToString().ToLowerInvariant()}_{variant}";
         Damage(root);
 

@@ -172,7 +172,8 @@ public class TutorialTests : MissionHarness
         Assert.False(Scene.Starter.tips_panel!.activeSelf);
         Assert.False(Scene.Starter.tutorial_panel!.activeInHierarchy, "no TRAINING notice over a picked-up step");
         var texts = EngineObject.FindObjectsOfType<Text>().Where(t => t.isActiveAndEnabled && t.transform.IsChildOf(Tut.transform)).Select(t => t.text);
-        Assert.Equal(["NEXT WEAPON", "PRESS SWITCH FOR THE ROCKET LAUNCHER"], texts.Order());
+        // The hint with the key that does it.
+        Assert.Equal(["NEXT WEAPON", "PRESS SWITCH FOR THE ROCKET LAUNCHER", "Q"], texts.Order());
     }
 
     [Fact]
