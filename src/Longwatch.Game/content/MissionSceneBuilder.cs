@@ -536,8 +536,6 @@ public static class MissionSceneBuilder
         var slider = UIFactory.CreateSlider("zoom_slider", root, UIFactory.MiddleLeft, new Vector2(60, 60), new Vector2(44, 260),
             ControlColor, Accent, Color.white, Slider.Direction.BottomToTop);
         rig.Look.slider_obj = slider.gameObject;
-        // The scope opens at the strongest the rifle's zoom level reaches; the wheel and slider widen it.
-        slider.value = slider.maxValue;
         BuildZoomDialAndSteps(root);
 
         // The ready rounds of the magazine, one icon each beyond the first.
