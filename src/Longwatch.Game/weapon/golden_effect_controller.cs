@@ -5,6 +5,7 @@ using Longwatch.Engine.Storage;
 using Longwatch.Game.mission;
 using InputApi = Longwatch.Engine.Input.Input;
 using KeyCode = Longwatch.Engine.Input.KeyCode;
+using GamepadButton = Longwatch.Engine.Input.GamepadButton;
 
 namespace Longwatch.Game.weapon;
 
@@ -44,6 +45,7 @@ public class golden_effect_controller : Behaviour
         foreach (var soldier in GameObject.FindGameObjectsWithTag("enemy_soldier")) soldier.SendMessage("golden_shot_stop_navmesh_agent");
         Time.timeScale = 0.5f;
         is_golden_bullet = true;
+        _since = Time.realtimeSinceStartup;
         zoom_panel = GameObject.FindWithTag("zoom_panel");
         if (zoom_panel) zoom_panel!.SetActive(false);
     }
@@ -114,9 +116,15 @@ public class golden_effect_controller : Behaviour
     }
 
     static int _skipFrame = -1;
+    static float _since;
+
+    /// <summary>Real seconds after the shot before a press skips: the press that fired it, or the next tap of a
+    /// player firing fast, is not a wish to skip.</summary>
+    public const float SkipAfter = 0.3f;
 
     /// <summary>
-    /// The player asked to skip the bullet camera this frame (Space, Enter or a click), and the desk option
+    /// The player asked to skip the bullet camera this frame (Space, Enter, a click or the pad's lower face
+    /// button), and the desk option
     /// lets the camera be skipped (progress key "bullet_cam_mode" 1, the default; 0 always plays it out).
     /// </summary>
     public static bool SkipWanted()
@@ -124,8 +132,10 @@ public class golden_effect_controller : Behaviour
         if (!is_golden_bullet) return false;
         if (_skipFrame == Time.frameCount) return true;
         if (Math.Clamp(PlayerPrefs.GetInt(ProgressKeys.bullet_cam_mode, 1), 0, 1) == 0) return false;
+        if (Time.realtimeSinceStartup < _since + SkipAfter) return false;
         var pressed = InputApi.GetKeyDown(KeyCode.Space) || InputApi.GetKeyDown(KeyCode.Return) ||
-                      InputApi.GetKeyDown(KeyCode.KeypadEnter) || InputApi.GetMouseButtonDown(0);
+                      InputApi.GetKeyDown(KeyCode.KeypadEnter) || InputApi.GetMouseButtonDown(0) ||
+                      InputApi.GetPadButtonDown(GamepadButton.South);
         if (pressed) _skipFrame = Time.frameCount;
         return pressed;
     }
