@@ -123,8 +123,7 @@ public class golden_effect_controller : Behaviour
     public const float SkipAfter = 0.3f;
 
     /// <summary>
-    /// The player asked to skip the bullet camera this frame (Space, Enter, a click or the pad's lower face
-    /// button), and the desk option
+    /// The player asked to skip the bullet camera this frame (a fire key, Enter, a click, or the pad's A or RT), and the desk option
     /// lets the camera be skipped (progress key "bullet_cam_mode" 1, the default; 0 always plays it out).
     /// </summary>
     public static bool SkipWanted()
@@ -133,9 +132,9 @@ public class golden_effect_controller : Behaviour
         if (_skipFrame == Time.frameCount) return true;
         if (Math.Clamp(PlayerPrefs.GetInt(ProgressKeys.bullet_cam_mode, 1), 0, 1) == 0) return false;
         if (Time.realtimeSinceStartup < _since + SkipAfter) return false;
-        var pressed = InputApi.GetKeyDown(KeyCode.Space) || InputApi.GetKeyDown(KeyCode.Return) ||
+        var pressed = DeskBindings.Pressed(DeskAction.Fire) || InputApi.GetKeyDown(KeyCode.Return) ||
                       InputApi.GetKeyDown(KeyCode.KeypadEnter) || InputApi.GetMouseButtonDown(0) ||
-                      InputApi.GetPadButtonDown(GamepadButton.South);
+                      InputApi.GetPadButtonDown(GamepadButton.South) || InputApi.GetPadButtonDown(GamepadButton.RightTrigger);
         if (pressed) _skipFrame = Time.frameCount;
         return pressed;
     }
