@@ -56,7 +56,12 @@ public static class ProgressKeys
     public const int Languages = 9;
     public static readonly string[] WeaponAttributes = ["clipsize", "damage", "zoom", "stability"];
 
-    static readonly string[] Counts = [total_coins, air_strike_count, medic_pack_count, rocket_count, shield_count, saved_missiles, "grenade_count"];
+    static readonly string[] Counts =
+    [
+        total_coins, air_strike_count, medic_pack_count, rocket_count, shield_count, saved_missiles, "grenade_count",
+        "level_start_count", "Admob_ad_count", "Home_ad_count", "Reward_ad_count", "Engine_ad_count",
+        "level_no_1_fail_count", "level_no_2_fail_count", "level_no_3_fail_count", "level_no_4_fail_count", "level_no_5_fail_count",
+    ];
 
     /// <summary>
     /// The range of every number the game keeps, so each reader gets a value it can use whatever the file
@@ -75,6 +80,10 @@ public static class ProgressKeys
             foreach (var a in WeaponAttributes) store.DeclareRange(weapon_attribute(w, a), 0, content.WeaponScreenBuilder.UpgradeLevels);
         }
         store.DeclareRange(tut, 0, TutorialSteps);
+        // -1 not asked yet, 0 no, 1 yes.
+        store.DeclareRange(yes_no_rate_us, -1, 1);
+        store.DeclareRange("consent", -1, 1);
+        store.DeclareChoice(rate_us_pressed, 2, 0);
         store.DeclareChoice(language_selected, Languages, 0);
         store.DeclareRange(sen_value, 0.1, 2, fallback: 1);
         store.DeclareRange(music_value, 0, 1, fallback: 0.5);
@@ -87,10 +96,17 @@ public static class ProgressKeys
         store.DeclareChoice(subtitles, 2, 1);
         store.DeclareChoice(aim_mode, 2, 0);
         store.DeclareChoice(scope_mode, 2, 0);
-        store.DeclareRange(scoped_sen, 0.1, 2, fallback: 1);
+        store.DeclareRange(scoped_sen, 0.25, 2, fallback: 1);
         store.DeclareChoice(invert_y, 2, 0);
         store.DeclareRange(voice_value, 0, 1, fallback: 0.5);
         store.DeclareRange(fov, 50, 90, fallback: 60);
+
+        store.DeclareChoice(window_mode, 3, 0);
+        store.DeclareRange(window_width, 320, 7680);
+        store.DeclareRange(window_height, 180, 4320);
+        store.DeclareChoice(vsync, 2, 1);
+        store.DeclareRange(frame_cap, 0, 1000);
+        store.DeclareChoice(quality, 3, 2);
     }
 
     /// <summary>Adds to a stored count without wrapping past the largest int: a huge balance stays huge.</summary>
@@ -99,6 +115,22 @@ public static class ProgressKeys
         var sum = (long)PlayerPrefs.GetInt(key) + amount;
         PlayerPrefs.SetInt(key, (int)Math.Clamp(sum, int.MinValue, int.MaxValue));
     }
+
+    // Display, kept by the window between runs.
+    /// <summary>0 windowed (default), 1 borderless over the whole monitor, 2 fullscreen at <see cref="window_width"/> x <see cref="window_height"/>.</summary>
+    public const string window_mode = "window_mode";
+    /// <summary>The window's size when windowed, and the resolution of fullscreen (default 1280 x 720).</summary>
+    public const string window_width = "window_width";
+    public const string window_height = "window_height";
+    /// <summary>Where the windowed window was last, in screen pixels; absent until it has been moved or closed once.</summary>
+    public const string window_x = "window_x";
+    public const string window_y = "window_y";
+    /// <summary>1 (default): frames wait for the monitor's refresh.</summary>
+    public const string vsync = "vsync";
+    /// <summary>Frames a second at most: 30, 60 (default), 120, or 0 for no cap.</summary>
+    public const string frame_cap = "frame_cap";
+    /// <summary>0 low, 1 medium, 2 high (default): how small a distant thing may get before it is left out.</summary>
+    public const string quality = "quality";
 
     public static string weapons_unlocked(int weapon) => "weapons_unlocked_" + weapon;
 
