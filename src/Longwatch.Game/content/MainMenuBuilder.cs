@@ -27,7 +27,8 @@ public static class MainMenuBuilder
         manager.SetActive(true);
 
         var root = MenuStyle.Inactive("main_menu");
-        MenuStyle.Camera(root.transform);
+        var camera = MenuStyle.Camera(root.transform);
+        var catalog = Levels.LevelDataLoader.Load(MissionSceneBuilder.LevelDirectory);
         var services = new GameObject("services", root.transform);
         services.AddComponent<links>();
         services.AddComponent<Share>();
@@ -49,9 +50,10 @@ public static class MainMenuBuilder
         var loading = BuildLoadingScreen(loadingCanvas);
         var store = StoreBuilder.Build(top, notEnough, loading).gameObject;
         notEnough.transform.SetAsLastSibling(); // over the store
-        var levels = BuildLevelSelection(canvas, menu);
+        var levels = BuildLevelSelection(canvas, menu, catalog);
         var weapons = WeaponScreenBuilder.Build(canvas, menu, loading, notEnough, levels, store);
         TutorialBuilder.BuildForced(weapons.transform);
+        MenuBackdrop.Build(root.transform, camera.transform, canvas, main, catalog);
 
         menu.languages_panel = languages;
         menu.level_selection_panel = levels;
@@ -176,7 +178,7 @@ public static class MainMenuBuilder
         return panel;
     }
 
-    static GameObject BuildLevelSelection(Transform canvas, main_menu_1 menu)
+    static GameObject BuildLevelSelection(Transform canvas, main_menu_1 menu, Levels.LevelCatalog catalog)
     {
         var panel = UIFactory.CreateStretched("level_selection_panel", canvas).gameObject;
         MenuStyle.Label("title", panel.transform, UIFactory.TopLeft, new Vector2(30, -14), new Vector2(520, 56), "SELECT LEVEL", 40, MenuStyle.Accent, TextAnchor.MiddleLeft);
@@ -212,7 +214,6 @@ public static class MainMenuBuilder
 
         var locking = panel.AddComponent<level_selection_locking>();
         locking.menu = menu;
-        var catalog = Levels.LevelDataLoader.Load(MissionSceneBuilder.LevelDirectory);
         locking.levels_available = catalog.LevelCount;
         var lister = view.gameObject.AddComponent<levelSelection_Scroll>();
         lister.mid_coll = mid;
