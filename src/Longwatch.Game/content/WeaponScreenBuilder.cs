@@ -14,16 +14,17 @@ namespace Longwatch.Game.content;
 public static class WeaponScreenBuilder
 {
     /// <summary>
-    /// Weapon prices by weapon number. A first win pays about 4 × 35 coins per soldier, so four early wins
-    /// (600 coins and more each) buy the rocket launcher before level 5.
+    /// Weapon prices by weapon number. A first win pays about 4 × 35 coins per soldier (1500 to 5000 a level),
+    /// so four early wins buy the rocket launcher even with the lowest pay, and the machine gun comes in the second half.
     /// </summary>
-    public static readonly int[] WeaponPrices = [0, 0, 1200, 3500];
+    public static readonly int[] WeaponPrices = [0, 0, 2000, 6000];
 
     /// <summary>
-    /// Upgrade prices by the level bought (2 to 5): 5000 a bar, 60000 for the twelve bars, which with both
-    /// weapons is what first wins pay, on average, by about level 30.
+    /// Upgrade prices by the level bought (2 to 5): 9300 a bar. The rifle's damage and magazine and the
+    /// launcher's rockets, what a player needs most, cost about what the first wins pay by level 25; the rest
+    /// of the bars, and the kits and air strikes a hard level eats, take the coins of the later levels.
     /// </summary>
-    public static readonly int[] UpgradePrices = [0, 0, 500, 1000, 1500, 2000];
+    public static readonly int[] UpgradePrices = [0, 0, 700, 1600, 2800, 4200];
 
     public const int UpgradeLevels = 5;
 
