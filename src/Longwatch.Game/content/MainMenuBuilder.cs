@@ -69,6 +69,7 @@ public static class MainMenuBuilder
         foreach (var slide in settings.GetComponentsInChildren<curveMove>(true)) slide.rate_us_panel = rate;
 
         foreach (var p in new[] { header, main, languages, settings, notEnough, store, rate, loading, levels, weapons, quit }) p.SetActive(false);
+        root.AddComponent<right_to_left_layout>().roots.AddRange([canvas, top, loadingCanvas]);
         OptionsScreenBuilder.Notice(top).transform.SetAsLastSibling();
         selection_frame.Build(root.transform);
         root.SetActive(true);
