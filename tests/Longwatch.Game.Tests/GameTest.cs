@@ -31,8 +31,12 @@ public abstract class GameTest : IDisposable
         return -1;
     }
 
+    /// <summary>Runs first when the test ends, for fixtures a test set up beside the runtime.</summary>
+    protected virtual void Cleanup() { }
+
     public void Dispose()
     {
+        Cleanup();
         var exceptions = Rt.Log.Entries.Where(e => e.Level == LogLevel.Exception).Select(e => e.Message).ToList();
         Rt.Dispose();
         GC.SuppressFinalize(this);

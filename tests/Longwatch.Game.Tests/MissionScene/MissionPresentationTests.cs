@@ -28,6 +28,7 @@ public class MissionPresentationTests : MissionHarness
     [Fact]
     public void The_final_kill_flight_shows_no_play_controls_and_a_bullet_that_can_be_seen_and_the_controls_come_back_after()
     {
+        WithoutHelicopter(1);
         Load(1, WeaponAnim.SniperRifle);
         PressStart();
         Step(10);
