@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -6,7 +8,7 @@ namespace Longwatch.Engine.Raylib;
 /// <summary>
 /// The game's one window: resizable, 1280x720 by default, titled "Longwatch", with an icon drawn in code,
 /// vsync on and F11 for fullscreen. raylib crashes the process (no exception) when it opens a window
-/// without a display, so ask <see cref="HasDisplay"/> first.
+/// without a display it can reach, so ask <see cref="HasDisplay"/> and <see cref="WhyNoWindow"/> first.
 /// </summary>
 public sealed unsafe class RaylibWindow : IDisposable
 {
@@ -17,7 +19,7 @@ public sealed unsafe class RaylibWindow : IDisposable
     bool _focused = true;
     bool _open;
 
-    /// <summary>True when a window can be opened here (an X or Wayland display on Linux).</summary>
+    /// <summary>False when no display is named at all (no DISPLAY or WAYLAND_DISPLAY on Linux): a plain headless machine.</summary>
     public static bool HasDisplay()
     {
         if (!OperatingSystem.IsLinux()) return true;
@@ -25,9 +27,62 @@ public sealed unsafe class RaylibWindow : IDisposable
                !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
-    public void Open(int width = DefaultWidth, int height = DefaultHeight)
+    /// <summary>
+    /// Why the window cannot be made on the display that is named, or null when it can. raylib's window
+    /// speaks X11 only (under Wayland through XWayland's DISPLAY), so the X display is opened once here the
+    /// way it would open it: a display that is named but not there would crash raylib instead.
+    /// </summary>
+    public static string? WhyNoWindow()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "no display is set (DISPLAY)"
+                : "only a Wayland display is set (WAYLAND_DISPLAY); the window needs an X display (DISPLAY, e.g. XWayland's)";
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return "the X client library libX11.so.6 is not installed";
+        try
+        {
+            var open = (delegate* unmanaged[Cdecl]<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
+            var close = (delegate* unmanaged[Cdecl]<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+            var connection = open(0);
+            if (connection == 0) return $"the X display '{display}' cannot be reached";
+            close(connection);
+            return null;
+        }
+        finally
+        {
+            NativeLibrary.Free(x11);
+        }
+    }
+
+    /// <summary>Where raylib's own warnings and errors go (else raylib prints them to stdout).</summary>
+    public static Action<string>? TraceSink { get; set; }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void OnTrace(int level, sbyte* text, sbyte* args)
+    {
+        try
+        {
+            var message = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
+            TraceSink?.Invoke($"raylib {(TraceLogLevel)level}: {message}");
+        }
+        catch (Exception)
+        {
+            // Nothing may be thrown back into native code; a lost line is the lesser harm.
+        }
+    }
+
+    /// <summary>Sends raylib's log lines to <see cref="TraceSink"/>; call before anything of raylib's runs.</summary>
+    public static void RouteTraceLog()
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
+        SetTraceLogCallback(&OnTrace);
+    }
+
+    public void Open(int width = DefaultWidth, int height = DefaultHeight)
+    {
+        RouteTraceLog();
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(width, height, Title);
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");

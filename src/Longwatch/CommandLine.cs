@@ -7,18 +7,55 @@ public static class CommandLine
 {
     public const int UsageExitCode = 2;
 
+    /// <summary>The levels --level accepts: 1 to the highest level file shipped.</summary>
+    public static Func<int> LevelCount { get; set; } =
+        () => Game.content.Levels.LevelDataLoader.CountLevelFiles(Game.content.MissionSceneBuilder.LevelDirectory);
+
+    /// <summary>A whole number option; a value that is not one is an error in plain words.</summary>
+    static Option<int?> Whole(string name, string description, int min = int.MinValue, Func<int>? max = null)
+    {
+        var option = new Option<int?>(name)
+        {
+            Description = description,
+            CustomParser = r =>
+            {
+                if (Parse(r.Tokens) is { } n) return n;
+                r.AddError($"{name} takes a whole number, not '{(r.Tokens.Count == 1 ? r.Tokens[0].Value : "")}'.");
+                return null;
+            },
+        };
+        option.Validators.Add(r =>
+        {
+            if (Parse(r.Tokens) is not { } n) return;
+            var top = max?.Invoke() ?? int.MaxValue;
+            if (n < min || n > top)
+                r.AddError(max == null ? $"{name} must be {min} or more, not {n}." : $"{name} must be from {min} to {top}, not {n}.");
+        });
+        return option;
+    }
+
+    static int? Parse(IReadOnlyList<System.CommandLine.Parsing.Token> tokens) =>
+        tokens.Count == 1 && int.TryParse(tokens[0].Value, System.Globalization.NumberStyles.AllowLeadingSign,
+            System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : null;
+
+    /// <summary>A folder or file option that may not be empty: '' would quietly mean "the default".</summary>
+    static void NotEmpty(Option<string?> option, string what)
+    {
+        option.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
+                r.AddError($"{option.Name} needs {what}, not an empty text.");
+        });
+    }
+
     public static RootCommand Build(Func<LaunchOptions, int> run)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window or audio device, at a fixed 1/60 s frame time, as fast as possible." };
-        var frames = new Option<int?>("--frames") { Description = "Stop after this many frames." };
-        frames.Validators.Add(r =>
-        {
-            // A value that does not parse is reported by the parser itself.
-            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out var n) && n < 0) r.AddError("--frames must be 0 or more.");
-        });
-        var level = new Option<int?>("--level") { Description = "Go straight into this mission." };
-        var seed = new Option<int?>("--seed") { Description = "Seed the random source, for a reproducible run." };
+        var frames = Whole("--frames", "Stop after this many frames.", min: 0);
+        var level = Whole("--level", "Go straight into this mission.", min: 1, max: LevelCount);
+        var seed = Whole("--seed", "Seed the random source, for a reproducible run.");
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep the progress store and the log in this folder." };
+        NotEmpty(dataDir, "a folder");
         var dev = new Option<bool>("--dev") { Description = "Run as a development build." };
         var autoplay = new Option<string?>("--autoplay")
         {
@@ -28,14 +65,18 @@ public static class CommandLine
         autoplay.AcceptOnlyFromAmong("play", "passive");
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame drawn to this file." };
         var report = new Option<string?>("--report") { Description = "Write a JSON report of the run to this file." };
+        NotEmpty(screenshot, "a file");
+        NotEmpty(report, "a file");
         var scene = new Option<string?>("--scene") { Description = "Load this scene first (by name)." };
         var checkData = new Option<string?>("--check-data")
         {
             Description = "Check every level data file (the shipped ones, or those of a copy of the assets folder in DIR) and exit: 0 when all are good, 1 otherwise.",
             Arity = ArgumentArity.ZeroOrOne,
         };
+        NotEmpty(checkData, "a folder");
         var gallery = new Option<bool>("--gallery") { Description = "Open the art gallery (same as --scene gallery)." };
         var soundGallery = new Option<string?>("--sound-gallery") { Description = "Render every clip of the sound kit as WAV files into this folder, then exit." };
+        NotEmpty(soundGallery, "a folder");
 
         var root = new RootCommand("Longwatch: a sniper game.");
         foreach (var o in new Option[] { headless, frames, level, seed, dataDir, dev, autoplay, screenshot, report, scene, checkData, gallery, soundGallery })
@@ -74,7 +115,6 @@ public static class CommandLine
             error.WriteLine("Usage: Longwatch [--headless] [--frames N] [--level N] [--seed N] [--data-dir DIR] [--dev]");
             error.WriteLine("                 [--autoplay[=play|passive]] [--screenshot FILE] [--report FILE] [--scene NAME] [--gallery]");
             error.WriteLine("                 [--check-data [DIR]] [--sound-gallery DIR]");
-            error.WriteLine("                 [--check-data [DIR]]");
             error.WriteLine("Run with --help for details.");
             return UsageExitCode;
         }

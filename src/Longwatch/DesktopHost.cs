@@ -63,6 +63,7 @@ public sealed class DesktopHost(EngineRuntime runtime, LaunchOptions options, Fr
                 screenshotTaken = TakeShot(shot);
             window.EndDraw();
             recorder.Draw(FrameRecorder.MsSince(drawStart));
+            recorder.View(renderer.LastFrame.DrawCalls, renderer.LastFrame.Vertices);
             recorder.EndFrame();
             frames++;
 

@@ -13,7 +13,11 @@ public sealed class FrameRecorder
 
     readonly float[] _sim = new float[Capacity];
     readonly float[] _draw = new float[Capacity];
-    int _simCount, _drawCount;
+    readonly float[] _work = new float[Capacity];
+    int _simCount, _drawCount, _workCount;
+    float _frameSim, _frameDraw;
+    long _drawCallsSum, _verticesSum;
+    int _viewFrames;
     long _allocAtSteady = -1;
     long _allocAtEnd;
     int _framesAtSteady;
@@ -26,17 +30,38 @@ public sealed class FrameRecorder
 
     public void Sim(float ms)
     {
+        _frameSim += ms;
         if (_simCount < Capacity) _sim[_simCount++] = ms;
     }
 
     public void Draw(float ms)
     {
+        _frameDraw += ms;
         if (_drawCount < Capacity) _draw[_drawCount++] = ms;
+    }
+
+    /// <summary>What the frame drew: draw calls and vertices over every camera.</summary>
+    public void View(int drawCalls, long vertices)
+    {
+        _drawCallsSum += drawCalls;
+        _verticesSum += vertices;
+        _viewFrames++;
     }
 
     /// <summary>Call once at the end of each frame.</summary>
     public void EndFrame()
     {
+        var work = _frameSim + _frameDraw;
+        if (_workCount < Capacity) _work[_workCount++] = work;
+        if (work > WorstFrameMs)
+        {
+            WorstFrameMs = work;
+            WorstFrame = Frames;
+            WorstFramePhase = _frameDraw > _frameSim ? "draw" : "sim";
+        }
+        if (work > 16.7f) FramesOver16ms++;
+        if (work > 33.3f) FramesOver33ms++;
+        _frameSim = _frameDraw = 0f;
         Frames++;
         if (Frames == SteadyFrom)
         {
@@ -45,6 +70,23 @@ public sealed class FrameRecorder
         }
         _allocAtEnd = GC.GetAllocatedBytesForCurrentThread();
     }
+
+    /// <summary>Frames whose simulation and drawing together (the work, not the wait for the frame cap) took longer than a 60 Hz frame.</summary>
+    public int FramesOver16ms { get; private set; }
+
+    /// <summary>Frames whose work took longer than a 30 Hz frame: a hitch a player sees.</summary>
+    public int FramesOver33ms { get; private set; }
+
+    public float WorstFrameMs { get; private set; }
+    public int WorstFrame { get; private set; }
+
+    /// <summary>Which part of the worst frame took longer: "sim" or "draw".</summary>
+    public string WorstFramePhase { get; private set; } = "sim";
+
+    public double WorkP99 => P99(_work, _workCount);
+
+    public double DrawCallsMean => _viewFrames == 0 ? 0 : (double)_drawCallsSum / _viewFrames;
+    public double VerticesMean => _viewFrames == 0 ? 0 : (double)_verticesSum / _viewFrames;
 
     public double SimMean => Mean(_sim, _simCount);
     public double SimP99 => P99(_sim, _simCount);

@@ -10,7 +10,7 @@ public static class Program
     /// <summary>The mission scene --level goes to.</summary>
     public const string MissionScene = "assult_scene";
 
-    public static int Main(string[] args) => CommandLine.Run(args, Launch);
+    public static int Main(string[] args) => CrashLog.Guard(null, () => CommandLine.Run(args, Launch));
 
     static int Launch(LaunchOptions o)
     {
@@ -21,32 +21,69 @@ public static class Program
         try
         {
             Directory.CreateDirectory(dataDir);
-            logFile = LogFile.Open(Path.Combine(dataDir, "longwatch.log"));
+            logFile = LogFile.Open(dataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Cannot use the data folder {dataDir}: {e.Message}. Progress is kept in memory only.");
+            // The log still has to go somewhere a player can send: the temporary folder.
+            var fallback = Path.Combine(Path.GetTempPath(), "Longwatch");
+            try
+            {
+                Directory.CreateDirectory(fallback);
+                logFile = LogFile.Open(fallback);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                fallback = null;
+            }
+            Console.Error.WriteLine($"Cannot use the data folder {dataDir}: {e.Message.TrimEnd('.')}. Progress is kept in memory only" +
+                (fallback != null ? $"; the log is {Path.Combine(fallback, LogFile.FileName)}." : "."));
         }
+        try
+        {
+            return CrashLog.Guard(logFile, () => Play(o, dataDir, logFile));
+        }
+        finally
+        {
+            RaylibWindow.TraceSink = null;
+            logFile?.Dispose();
+        }
+    }
 
+    static int Play(LaunchOptions o, string dataDir, LogFile? logFile)
+    {
         var headless = o.Headless;
+        string? noWindow = null;
         if (!headless && !RaylibWindow.HasDisplay())
         {
             Console.Error.WriteLine("No display to open a window on (DISPLAY is not set): running headless.");
             headless = true;
         }
+        else if (!headless) noWindow = RaylibWindow.WhyNoWindow();
 
         using var runtime = new EngineRuntime(new RuntimeOptions
         {
             Seed = o.Seed,
             DataDirectory = dataDir,
             DevelopmentBuild = o.Dev,
-            Headless = headless,
+            Headless = headless || noWindow != null,
         });
         if (logFile != null) runtime.Log.AddSink(logFile.Write);
         runtime.Log.AddSink(e =>
         {
             if (e.Level >= LogLevel.Error) Console.Error.WriteLine($"[{e.Level}] {e.Message}");
         });
+
+        RaylibWindow.TraceSink = line => runtime.Log.Write(LogLevel.Warning, line);
+
+        if (noWindow != null)
+        {
+            // Asked for a window and none can be made: say so, and leave the log and the report behind.
+            runtime.Log.Write(LogLevel.Error, $"Cannot open a window: {noWindow}. Run with --headless to go on without one.");
+            runtime.Shutdown();
+            WriteReport(o, runtime, new FrameRecorder(), "no_window");
+            return CrashLog.FailureExitCode;
+        }
 
         GameSetup.RegisterScenes(runtime);
         RenderTestScenes.Register(runtime);
@@ -63,7 +100,6 @@ public static class Program
         if (!runtime.Scenes.IsRegistered(first))
         {
             Console.Error.WriteLine($"Unknown scene '{first}'. Scenes: {string.Join(", ", runtime.Scenes.Names)}");
-            logFile?.Dispose();
             return CommandLine.UsageExitCode;
         }
         // The window sets its own input source when it opens; the bot wraps whichever source is in place then.
@@ -84,11 +120,30 @@ public static class Program
 
         var recorder = new FrameRecorder();
         string exitReason;
+        var code = 0;
+        try
+        {
+            exitReason = RunHost(o, runtime, recorder, headless);
+        }
+        catch (Exception e)
+        {
+            // The frame's own callbacks are caught and logged by the runtime; this is the loop itself failing.
+            runtime.Log.Write(LogLevel.Exception, $"Unhandled exception: {e}");
+            exitReason = "crash";
+            code = CrashLog.FailureExitCode;
+        }
+        runtime.Shutdown();
+        WriteReport(o, runtime, recorder, exitReason);
+        return code;
+    }
+
+    static string RunHost(LaunchOptions o, EngineRuntime runtime, FrameRecorder recorder, bool headless)
+    {
         if (headless)
         {
             var host = new HeadlessHost(runtime, o, recorder);
             host.Run();
-            exitReason = host.ExitReason;
+            return host.ExitReason;
         }
         else
         {
@@ -112,15 +167,17 @@ public static class Program
             {
                 audio?.Dispose();
             }
-            exitReason = host.ExitReason;
+            return host.ExitReason;
         }
-        runtime.Shutdown();
+    }
 
+    static void WriteReport(LaunchOptions o, EngineRuntime runtime, FrameRecorder recorder, string exitReason)
+    {
         if (o.Report is { } report)
         {
             var defaults = new Dictionary<string, object?>
             {
-                ["scene"] = runtime.Scenes.Active.name,
+                ["scene"] = runtime.Scenes.Active.IsValid() ? runtime.Scenes.Active.name : null,
                 ["level"] = o.Level,
                 ["outcome"] = "none",
                 ["soldiers_spawned"] = 0,
@@ -140,8 +197,6 @@ public static class Program
                 Console.Error.WriteLine($"Cannot write the report {report}: {e.Message}");
             }
         }
-        logFile?.Dispose();
-        return 0;
     }
 
     /// <summary>Renders every clip of the sound kit to WAV files, to listen to or measure.</summary>

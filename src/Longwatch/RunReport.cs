@@ -30,6 +30,32 @@ public static class RunReport
         w.WriteNumber("draw_ms_p99", Math.Round(rec.DrawP99, 4));
         if (rec.AllocBytesPerFrame is { } a) w.WriteNumber("alloc_bytes_per_frame", Math.Round(a, 1));
         else w.WriteNull("alloc_bytes_per_frame");
+        w.WriteNumber("frame_ms_p99", Math.Round(rec.WorkP99, 4));
+        w.WriteNumber("frames_over_16_7_ms", rec.FramesOver16ms);
+        w.WriteNumber("frames_over_33_ms", rec.FramesOver33ms);
+        w.WriteStartObject("worst_frame");
+        w.WriteNumber("frame", rec.WorstFrame);
+        w.WriteNumber("ms", Math.Round(rec.WorstFrameMs, 3));
+        w.WriteString("phase", rec.WorstFramePhase);
+        w.WriteEndObject();
+        using (var self = System.Diagnostics.Process.GetCurrentProcess())
+        {
+            w.WriteNumber("resident_mb", Math.Round(self.WorkingSet64 / 1048576.0, 1));
+            w.WriteNumber("peak_resident_mb", Math.Round(self.PeakWorkingSet64 / 1048576.0, 1));
+        }
+        w.WriteNumber("draw_calls_mean", Math.Round(rec.DrawCallsMean, 1));
+        w.WriteNumber("vertices_mean", Math.Round(rec.VerticesMean));
+        w.WriteStartArray("scene_loads");
+        foreach (var load in runtime.Scenes.History)
+        {
+            w.WriteStartObject();
+            w.WriteString("scene", load.Name);
+            w.WriteNumber("frame", load.Frame);
+            w.WriteNumber("ms", Math.Round(load.Milliseconds, 2));
+            w.WriteNumber("alloc_mb", Math.Round(load.AllocatedBytes / 1048576.0, 2));
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
 
         var fields = runtime.GetSystem<RunReportFields>().Fields;
         var written = new HashSet<string>(StringComparer.Ordinal);

@@ -36,11 +36,19 @@ public sealed class ArtGalleryWindowTests : IDisposable
     }
 
     [DesktopFact]
-    public void Through_the_scope_a_soldier_150_m_out_shows_its_bright_head_gear()
+    public void Through_the_scope_soldiers_150_m_out_stand_out_from_the_ground_by_their_dark_gear()
     {
         var (w, h, px) = Shot("gallery_scope_150", 30);
-        // The yellow helmet of the standing soldier: a small, saturated patch inside the lens.
-        var yellow = Count(px, (r, g, b) => r > 170 && g > 140 && b < 90);
-        Assert.InRange(yellow, 20, 5000);
+        // Helmets, vests and webbing are much darker than the grass and the sky around the figures, which
+        // stand across the middle of the lens; the black outside the lens is darker still and not counted.
+        int dark = 0;
+        for (var y = h * 2 / 5; y < h * 5 / 8; y++)
+        for (var x = w * 2 / 5; x < w * 7 / 10; x++)
+        {
+            var i = (y * w + x) * 4;
+            int r = px[i], g = px[i + 1], b = px[i + 2];
+            if (Math.Max(r, Math.Max(g, b)) is > 12 and < 75) dark++;
+        }
+        Assert.InRange(dark, 150, 20000);
     }
 }

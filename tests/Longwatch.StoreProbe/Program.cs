@@ -6,7 +6,8 @@ namespace Longwatch.StoreProbe;
 /// Saves the progress store in a tight loop until it is killed. Each save holds one whole state: every
 /// value is derived from one step number, so a reader can tell a complete state from a mixed one.
 /// It continues from the step it finds, so a later state never goes backwards.
-/// Usage: Longwatch.StoreProbe DIR
+/// With "background", the writes go through the store's writer thread, as in the game.
+/// Usage: Longwatch.StoreProbe DIR [background]
 /// </summary>
 public static class Program
 {
@@ -14,12 +15,12 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length != 1)
+        if (args.Length is < 1 or > 2 || (args.Length == 2 && args[1] != "background"))
         {
-            Console.Error.WriteLine("usage: Longwatch.StoreProbe DIR");
+            Console.Error.WriteLine("usage: Longwatch.StoreProbe DIR [background]");
             return 2;
         }
-        var store = new ProgressStore(args[0], line => Console.Error.WriteLine(line));
+        var store = new ProgressStore(args[0], line => Console.Error.WriteLine(line)) { WriteInBackground = args.Length == 2 };
         var step = store.GetInt("step");
         // Padding makes each file a few tens of kilobytes, so a kill often lands inside a write.
         store.SetString("padding", new string('#', 32 * 1024));

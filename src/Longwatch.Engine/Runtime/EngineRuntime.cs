@@ -95,7 +95,7 @@ public sealed class EngineRuntime : IDisposable
         Delayed = new DelayedCalls(this);
         Scenes = new SceneDirector(this);
         App = new ApplicationState(this);
-        Store = new ProgressStore(Options.DataDirectory, line => Log.Write(LogLevel.Warning, line));
+        Store = new ProgressStore(Options.DataDirectory, line => Log.Write(LogLevel.Warning, line)) { WriteInBackground = true };
     }
 
     /// <summary>Makes this runtime the current one of the calling thread.</summary>
@@ -696,8 +696,8 @@ public sealed class EngineRuntime : IDisposable
         _current = this;
         foreach (var b in _appCallbacks.ToArray())
             if (b.isActiveAndEnabled) SafeCall(b, nameof(Behaviour.OnApplicationQuit), x => x.OnApplicationQuit());
-        // Save, not FlushIfDirty: it also retries changes an earlier failed write left unsaved.
-        Store.Save();
+        // Close waits for everything unwritten to be on disk, and retries what an earlier failed write left.
+        Store.Close();
     }
 
     public void Dispose()

@@ -48,6 +48,14 @@ public sealed class SceneDirector
 
     public event Action<Scene>? Loaded;
 
+    /// <summary>One scene load: how long tearing down the old scene and building the new one took, and what it allocated.</summary>
+    public readonly record struct LoadRecord(string Name, int Frame, double Milliseconds, long AllocatedBytes);
+
+    readonly List<LoadRecord> _history = new();
+
+    /// <summary>Every load of this run, in order (for the run report).</summary>
+    public IReadOnlyList<LoadRecord> History => _history;
+
     public void Register(SceneDefinition def) => _scenes[def.Name] = (def, _scenes.TryGetValue(def.Name, out var e) ? e.index : _scenes.Count);
 
     public void Register(string name, Action build) => Register(new SceneDefinition { Name = name, Build = build });
@@ -118,6 +126,8 @@ public sealed class SceneDirector
 
     void Activate(SceneDefinition def)
     {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         _rt.UnloadSceneObjects();
         Active = new Scene(def.Name, _scenes[def.Name].index);
         try
@@ -130,6 +140,8 @@ public sealed class SceneDirector
         }
         _rt.NotifySceneLoaded(def.Name);
         Loaded?.Invoke(Active);
+        _history.Add(new LoadRecord(def.Name, _rt.FrameCount,
+            System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocated));
     }
 }
 

@@ -13,6 +13,9 @@ namespace Longwatch.Engine.Storage;
 /// Changes are written by <see cref="FlushIfDirty"/>, which the runtime calls at the end of every frame
 /// and at shutdown. A write is atomic: the whole file goes to a temporary file, is flushed to disk and is
 /// renamed over progress.json, so a process killed at any moment leaves the old file or the new one.
+/// With <see cref="WriteInBackground"/> (the runtime's choice) the frame only takes a snapshot of the values
+/// and a writer thread does the file work; a newer snapshot replaces one not yet written, so the newest values
+/// are always the ones kept, and <see cref="Save"/> waits until they are on disk.
 ///
 /// Progress is never thrown away: a file that cannot be read is moved aside (never overwritten) and the
 /// store starts from what could be read; a folder that cannot be written leaves the store working in
@@ -49,6 +52,19 @@ public sealed class ProgressStore
     // The last write failed: keep logging quiet and try again on the next change or Save.
     bool _writeFailing;
     bool _unsaved;
+
+    // The writer thread's side: the newest snapshot waiting to be written, and what the last write came to.
+    readonly object _writeGate = new();
+    Thread? _writerThread;
+    byte[] _pendingBytes = [];
+    int _pendingLength;
+    bool _hasPending;
+    bool _writerBusy;
+    bool _writerStop;
+    byte[] _writingBytes = [];
+    // Set by the writer, taken by the game thread, which logs: the game's log and events stay on one thread.
+    bool _outcomeReady;
+    string? _outcomeError;
 
     /// <param name="directory">Folder of progress.json; null keeps the store in memory only.</param>
     /// <param name="log">Where the store's one-line notices go.</param>
@@ -204,20 +220,46 @@ public sealed class ProgressStore
 
     // ---- writing ----------------------------------------------------------------------------------
 
+    /// <summary>
+    /// Hand the file work to a writer thread, so a frame that changes a value only takes a snapshot of the
+    /// store. Set it before the first write.
+    /// </summary>
+    public bool WriteInBackground { get; set; }
+
     /// <summary>Writes the store if anything changed since the last write. A clean store does nothing at all.</summary>
     public void FlushIfDirty()
     {
+        if (_outcomeReady) TakeOutcome();
         if (!IsDirty) return;
         IsDirty = false;
         Write();
     }
 
-    /// <summary>Writes now if anything is unwritten, including changes an earlier failed write left behind.</summary>
+    /// <summary>
+    /// Writes now if anything is unwritten, including changes an earlier failed write left behind, and
+    /// returns when the newest values are on disk (or the write has failed).
+    /// </summary>
     public void Save()
     {
+        // What is already on its way lands first, so a save does not write the same values twice.
+        WaitForWriter();
         if (!IsDirty && !_unsaved) return;
         IsDirty = false;
         Write();
+        WaitForWriter();
+    }
+
+    /// <summary>Waits for the writer thread to finish what it holds, then lets it go.</summary>
+    public void Close()
+    {
+        Save();
+        lock (_writeGate)
+        {
+            _writerStop = true;
+            Monitor.PulseAll(_writeGate);
+        }
+        _writerThread?.Join();
+        _writerThread = null;
     }
 
     void Write()
@@ -225,25 +267,115 @@ public sealed class ProgressStore
         if (_path == null || _readOnly) return;
         _unsaved = true;
         if (_moveAsidePending && !TryMoveAside()) return;
+        var bytes = Serialize();
+        if (!WriteInBackground)
+        {
+            Finish(WriteFile(bytes.Span));
+            return;
+        }
+        lock (_writeGate)
+        {
+            if (_writerStop)
+            {
+                // Closed: whatever still changes is written here and now.
+                Monitor.Exit(_writeGate);
+                try { Finish(WriteFile(bytes.Span)); }
+                finally { Monitor.Enter(_writeGate); }
+                return;
+            }
+            if (_pendingBytes.Length < bytes.Length) _pendingBytes = new byte[Math.Max(bytes.Length, _pendingBytes.Length * 2)];
+            bytes.Span.CopyTo(_pendingBytes);
+            _pendingLength = bytes.Length;
+            _hasPending = true;
+            Monitor.PulseAll(_writeGate);
+        }
+        if (_writerThread == null)
+        {
+            _writerThread = new Thread(WriterLoop) { IsBackground = true, Name = "progress writer" };
+            _writerThread.Start();
+        }
+    }
+
+    // Temp file, flushed to disk, renamed over the old one. Returns the error's text, or null when written.
+    string? WriteFile(ReadOnlySpan<byte> bytes)
+    {
         try
         {
-            var bytes = Serialize();
             System.IO.Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
             using (var fs = new FileStream(_tempPath!, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
-                fs.Write(bytes.Span);
+                fs.Write(bytes);
                 // Data on disk before the rename, or a crash could leave a renamed but empty file.
                 fs.Flush(flushToDisk: true);
             }
-            File.Move(_tempPath!, _path, overwrite: true);
+            File.Move(_tempPath!, _path!, overwrite: true);
+            return null;
         }
         catch (Exception e)
         {
             TryDelete(_tempPath!);
+            return e.Message;
+        }
+    }
+
+    void WriterLoop()
+    {
+        while (true)
+        {
+            int length;
+            lock (_writeGate)
+            {
+                while (!_hasPending && !_writerStop) Monitor.Wait(_writeGate);
+                if (!_hasPending) return;
+                (_writingBytes, _pendingBytes) = (_pendingBytes, _writingBytes);
+                length = _pendingLength;
+                _hasPending = false;
+                _writerBusy = true;
+            }
+            var error = WriteFile(_writingBytes.AsSpan(0, length));
+            lock (_writeGate)
+            {
+                _writerBusy = false;
+                _outcomeError = error;
+                _outcomeReady = true;
+                Monitor.PulseAll(_writeGate);
+            }
+        }
+    }
+
+    void WaitForWriter()
+    {
+        if (_writerThread == null) return;
+        lock (_writeGate)
+        {
+            while (_hasPending || _writerBusy) Monitor.Wait(_writeGate);
+        }
+        if (_outcomeReady) TakeOutcome();
+    }
+
+    void TakeOutcome()
+    {
+        string? error;
+        bool more;
+        lock (_writeGate)
+        {
+            error = _outcomeError;
+            _outcomeReady = false;
+            more = _hasPending || _writerBusy;
+        }
+        // A newer snapshot still on its way keeps the store unsaved until it lands.
+        if (error == null && more) return;
+        Finish(error);
+    }
+
+    void Finish(string? error)
+    {
+        if (error != null)
+        {
             if (!_writeFailing)
             {
                 _writeFailing = true;
-                MemoryOnly($"Progress cannot be saved to '{Path.GetDirectoryName(_path)}' ({e.Message}); the game goes on and keeps progress in memory.");
+                MemoryOnly($"Progress cannot be saved to '{Path.GetDirectoryName(_path)}' ({error}); the game goes on and keeps progress in memory.");
             }
             return;
         }

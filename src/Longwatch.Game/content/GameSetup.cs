@@ -21,7 +21,9 @@ public static class GameSetup
         Art.Gallery.ArtGallery.Register(runtime);
         MissionScreenPreview.Register(runtime);
         SoldierStandsPreview.Register(runtime);
+        SoldierLookPreview.Register(runtime);
         Vehicles.CarsPreview.Register(runtime);
+        ScopePreview.Register(runtime);
         MissionSceneBuilder.Register(runtime);
     }
 }

@@ -35,6 +35,7 @@ public static class MissionSceneBuilder
 
     /// <summary>Zoom steps of the weapons (fields of view, widest first).</summary>
     static readonly float[] ZoomSteps = [40f, 30f, 20f];
+    const float SniperCooldown = 1.5f;
 
     static readonly Color ControlColor = new(0.08f, 0.1f, 0.12f, 0.72f);
     static readonly Color FireColor = new(0.82f, 0.24f, 0.2f, 0.85f);
@@ -101,6 +102,8 @@ public static class MissionSceneBuilder
             return;
         }
         var onBoat = data?.environment.platform == PlatformKind.boat;
+        // Soldiers made from here on wear this battlefield's uniform.
+        ArtKit.CurrentLook = ArtKit.LookOf(data?.environment.id);
         var palette = (catalog.World?.enemy_palette ?? []).Select(n =>
         {
             var t = EnemyTemplate(n, onBoat);
@@ -417,6 +420,8 @@ public static class MissionSceneBuilder
         gun.golden_bullet_obj = ArtKit.GoldenBullet();
         gun.golden_bullet_pos = gun.MissileOuter;
         if (n == WeaponAnim.RocketLauncher) gun.rocket = Child(model, WeaponAnim.RocketPath);
+        // Time to see the round land, the hit and the fall through the scope before the bolt or the reload.
+        if (n == WeaponAnim.SniperRifle) gun.CooldownTime = SniperCooldown;
         if (n == WeaponAnim.MachineGun) Child(model, WeaponAnim.RotPath)!.AddComponent<rotate>();
 
         var sound = model.AddComponent<AudioSource>();
@@ -565,6 +570,7 @@ public static class MissionSceneBuilder
             gun.head_shot_obj = notice.gameObject;
         }
         EngineObject.Destroy(rig.HeadShot);
+        ScopeSights.Build(sight, rig.Holder, rig.Guns);
         return (canvas.gameObject, sight.gameObject);
     }
 
@@ -629,7 +635,8 @@ public static class MissionSceneBuilder
         var start = UIFactory.CreateButton("start_btn", box.transform, UIFactory.BottomCenter, new Vector2(0, 60), new Vector2(280, 76), "START", new Color(0.28f, 0.72f, 0.33f), fontSize: 32);
 
         var tips = UIFactory.CreatePanel("tips_panel", canvas.transform, UIFactory.TopCenter, new Vector2(0, -84), new Vector2(860, 56), new Color(0.09f, 0.12f, 0.15f, 0.85f), 12);
-        UIFactory.CreateLabel(tips.transform, "Drag to aim, hold FIRE to shoot, ZOOM for the scope. Aim for the head.", 22, Color.white);
+        // Worded for the player's way of aiming and their keys when it is shown.
+        UIFactory.CreateLabel(tips.transform, "", 22, Color.white).gameObject.AddComponent<AimTips>();
         tips.gameObject.AddComponent<TimedHide>().seconds = 6f;
         tips.gameObject.SetActive(false);
         return (panel.gameObject, start, levelText, tips.gameObject);

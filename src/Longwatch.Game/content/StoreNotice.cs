@@ -31,9 +31,10 @@ public static class StoreNotice
         if (_shown) return;
         _shown = true;
         var canvas = UIFactory.CreateCanvas("store_notice", sortingOrder: 50);
-        var panel = UIFactory.CreatePanel("panel", canvas.transform, UIFactory.TopCenter, new Vector2(0, -60), new Vector2(1040, 64),
-            new Color(0.45f, 0.08f, 0.06f, 0.92f), cornerRadius: 12);
-        UIFactory.CreateLabel(panel.transform, Text, 26, Color.white);
+        // A thin strip along the top edge, clear of the panels' titles.
+        var panel = UIFactory.CreatePanel("panel", canvas.transform, UIFactory.TopCenter, new Vector2(0, -30), new Vector2(940, 44),
+            new Color(0.45f, 0.08f, 0.06f, 0.92f), cornerRadius: 10);
+        UIFactory.CreateLabel(panel.transform, Text, 21, Color.white);
         EngineObject.DontDestroyOnLoad(canvas.gameObject);
         EngineObject.Destroy(canvas.gameObject, Seconds);
     }

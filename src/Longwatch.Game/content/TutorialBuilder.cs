@@ -4,6 +4,7 @@ using Longwatch.Engine.UI;
 using Longwatch.Game.content.Menus;
 using Longwatch.Game.effects;
 using Longwatch.Game.frontend;
+using Longwatch.Game.weapon;
 
 namespace Longwatch.Game.content;
 
@@ -24,11 +25,12 @@ public static class TutorialBuilder
         var tut = root.AddComponent<tutorial>();
         var canvas = UIFactory.CreateCanvas("tutorial_canvas", 5, root.transform).transform;
 
-        tut.assult_shoot_panel = Hint(canvas, "assult_shoot_panel", "AIM AT A SOLDIER AND HOLD FIRE", "USE THE ASSAULT RIFLE");
-        tut.sniper_panel = Hint(canvas, "sniper_panel", "PRESS SWITCH FOR THE SNIPER RIFLE", "NEXT WEAPON");
-        tut.sniper_shoot_panel = Hint(canvas, "sniper_shoot_panel", "PRESS ZOOM, AIM AND SHOOT", "SNIPER RIFLE");
-        tut.rpg_panel = Hint(canvas, "rpg_panel", "PRESS SWITCH FOR THE ROCKET LAUNCHER", "NEXT WEAPON");
-        tut.rpg_shoot_panel = Hint(canvas, "rpg_shoot_panel", "SHOOT DOWN THE HELICOPTER", "ROCKET LAUNCHER");
+        tut.assult_shoot_panel = Hint(canvas, "assult_shoot_panel", "AIM AT A SOLDIER AND HOLD FIRE", "USE THE ASSAULT RIFLE", DeskAction.Fire);
+        tut.sniper_panel = Hint(canvas, "sniper_panel", "PRESS SWITCH FOR THE SNIPER RIFLE", "NEXT WEAPON", DeskAction.SwitchWeapon);
+        tut.sniper_shoot_panel = Hint(canvas, "sniper_shoot_panel", "PRESS ZOOM, AIM AND SHOOT", "SNIPER RIFLE", DeskAction.Zoom);
+        tut.rpg_panel = Hint(canvas, "rpg_panel", "PRESS SWITCH FOR THE ROCKET LAUNCHER", "NEXT WEAPON", DeskAction.SwitchWeapon);
+        tut.rpg_shoot_panel = Hint(canvas, "rpg_shoot_panel", "SHOOT DOWN THE HELICOPTER", "ROCKET LAUNCHER", DeskAction.Fire);
+        tut.rpg_shoot_hint = tut.rpg_shoot_panel.transform.Find("hint")!.GetComponent<Text>();
 
         var notice = UIFactory.CreatePanel("tutorial_panel", canvas, UIFactory.Center, new Vector2(0, -10), new Vector2(420, 80), HintColor, 18);
         notice.raycastTarget = false;
@@ -44,7 +46,7 @@ public static class TutorialBuilder
         return notice.gameObject;
     }
 
-    static GameObject Hint(Transform canvas, string name, string text, string caption)
+    static GameObject Hint(Transform canvas, string name, string text, string caption, DeskAction action)
     {
         var panel = UIFactory.CreatePanel(name, canvas, UIFactory.TopCenter, new Vector2(0, -160), new Vector2(640, 96), HintColor, 18);
         panel.raycastTarget = false;
@@ -53,6 +55,12 @@ public static class TutorialBuilder
         MenuStyle.Label("caption", panel.transform, UIFactory.TopCenter, new Vector2(0, -8), new Vector2(580, 30), caption, 20, MenuStyle.Accent);
         var line = MenuStyle.Label("hint", panel.transform, UIFactory.BottomCenter, new Vector2(0, 10), new Vector2(600, 50), text, 30, Color.white);
         line.gameObject.AddComponent<BlinkingText>();
+        // The key (or pad button) that does it, as the player has bound it.
+        var chip = UIFactory.CreatePanel("key_chip", panel.transform, UIFactory.TopRight, new Vector2(-14, -8), new Vector2(120, 28), new Color(1f, 1f, 1f, 0.12f), 8);
+        chip.raycastTarget = false;
+        chip.rectTransform.pivot = new Vector2(1f, 1f);
+        var key = UIFactory.CreateText("key", chip.transform, UIFactory.Center, Vector2.Zero, new Vector2(116, 26), "", 18, MenuStyle.Accent, bold: true);
+        KeyPrompt.Attach(key, action);
         panel.gameObject.SetActive(false);
         return panel.gameObject;
     }

@@ -1,5 +1,8 @@
 using Longwatch.Engine;
+using Longwatch.Engine.Rendering;
+using Longwatch.Engine.Storage;
 using Longwatch.Engine.UI;
+using Longwatch.Game.content.Art;
 using Longwatch.Game.mission;
 using Longwatch.Game.weapon;
 
@@ -11,6 +14,9 @@ namespace Longwatch.Game.effects;
 /// come back as they were. Each covered object gets a group
 /// faded to nothing that lets presses through, so whatever shows or hides those objects during play keeps
 /// doing so untouched underneath.
+/// While the final-kill camera runs the whole mission screen goes (every canvas: health, kills, pause,
+/// markers, whatever else is drawn over the view) and the shot gets black bands top and bottom, with the
+/// key that skips it when the desk option allows skipping. A pause in the middle brings the screen back.
 /// </summary>
 public class CinematicControls : Behaviour
 {
@@ -19,6 +25,19 @@ public class CinematicControls : Behaviour
 
     [NonSerialized] List<CanvasGroup>? _groups;
     [NonSerialized] bool _hidden;
+    [NonSerialized] readonly List<Canvas> _offCanvases = new();
+    [NonSerialized] readonly List<MeshRenderer> _offMarks = new();
+    [NonSerialized] Canvas? _bands;
+    [NonSerialized] GameObject? _skipHint;
+    [NonSerialized] bool _cinema;
+
+    const int RescanEvery = 5;
+
+    /// <summary>Height of each black band over the bullet camera, as a share of the screen.</summary>
+    public const float BandShare = 0.1f;
+
+    /// <summary>True while the mission screen is off for the bullet camera.</summary>
+    public bool cinema => _cinema;
 
     /// <summary>True while the covered controls are off the screen.</summary>
     public bool hidden => _hidden;
@@ -39,10 +58,68 @@ public class CinematicControls : Behaviour
         _groups = new List<CanvasGroup>(covered.Count);
         foreach (var root in covered)
             if (root != null) _groups.Add(root.GetComponent<CanvasGroup>() ?? root.AddComponent<CanvasGroup>());
+        BuildBands();
     }
 
     // Late, so a change made by this frame's updates is on the screen the same frame.
-    protected override void LateUpdate() => Apply(ShouldHide());
+    protected override void LateUpdate()
+    {
+        Apply(ShouldHide());
+        Cinema(golden_effect_controller.is_golden_bullet && (gui == null || gui.Mode != 1));
+    }
+
+    void BuildBands()
+    {
+        _bands = UIFactory.CreateCanvas("bullet_cam_bands", sortingOrder: 30, parent: transform);
+        var root = _bands.transform;
+        foreach (var (name, from) in new[] { ("band_top", 1f - BandShare), ("band_bottom", 0f) })
+        {
+            var band = UIFactory.CreateImage(name, root, UIFactory.Center, Vector2.Zero, Vector2.Zero, Color.black);
+            band.raycastTarget = false;
+            band.rectTransform.Place(new Vector2(0f, from), new Vector2(1f, from + BandShare), UIFactory.Center, Vector2.Zero, Vector2.Zero);
+        }
+        var hint = UIFactory.CreateText("skip_hint", root, UIFactory.BottomRight, new Vector2(-150, 36), new Vector2(260, 40),
+            "SPACE  SKIP", 22, new Color(1f, 1f, 1f, 0.75f), TextAnchor.MiddleRight, bold: true);
+        hint.raycastTarget = false;
+        _skipHint = hint.gameObject;
+        _bands.gameObject.SetActive(false);
+    }
+
+    void Cinema(bool on)
+    {
+        if (on && (!_cinema || Time.frameCount % RescanEvery == 0))
+        {
+            // Looked for again every few frames: a canvas made during the flight (a marker, a note) goes too.
+            foreach (var canvas in FindObjectsOfType<Canvas>())
+            {
+                if (canvas == _bands || !canvas.enabled || !canvas.isRootCanvas) continue;
+                canvas.enabled = false;
+                _offCanvases.Add(canvas);
+            }
+            // The markers and health bars over soldiers are screen furniture hung in the world.
+            foreach (var board in FindObjectsOfType<ArtBillboard>())
+                foreach (var r in board.GetComponentsInChildren<MeshRenderer>())
+                {
+                    if (!r.enabled) continue;
+                    r.enabled = false;
+                    _offMarks.Add(r);
+                }
+        }
+        if (on == _cinema) return;
+        _cinema = on;
+        if (_bands != null)
+        {
+            _bands.gameObject.SetActive(on);
+            _skipHint?.SetActive(Math.Clamp(PlayerPrefs.GetInt(ProgressKeys.bullet_cam_mode, 1), 0, 1) == 1);
+        }
+        if (on) return;
+        foreach (var canvas in _offCanvases)
+            if (canvas != null) canvas.enabled = true;
+        _offCanvases.Clear();
+        foreach (var r in _offMarks)
+            if (r != null) r.enabled = true;
+        _offMarks.Clear();
+    }
 
     bool ShouldHide() =>
         golden_effect_controller.is_golden_bullet || (gui != null && (gui.is_game_ended || gui.Mode == 1));
@@ -59,5 +136,9 @@ public class CinematicControls : Behaviour
         }
     }
 
-    protected override void OnDisable() => Apply(false);
+    protected override void OnDisable()
+    {
+        Apply(false);
+        Cinema(false);
+    }
 }

@@ -20,9 +20,9 @@ public static partial class EnemyTemplates
     /// <summary>Name of the standing shooter's shooting clip, played once per shot.</summary>
     public const string SeriesShotClip = "shoot_series";
 
-    static GameObject CoverSoldier(int variant)
+    static GameObject CoverSoldier(int variant, SoldierLook look)
     {
-        var root = SoldierTemplate.Build(variant, SoldierKind.Wander);
+        var root = SoldierTemplate.Build(variant, SoldierKind.Wander, look);
         root.name = $"soldier_cover_{variant}";
         Damage(root);
 
@@ -41,9 +41,9 @@ public static partial class EnemyTemplates
         return root;
     }
 
-    static GameObject ClipSoldier(int variant, bool paratrooper)
+    static GameObject ClipSoldier(int variant, SoldierLook look, bool paratrooper)
     {
-        var root = SoldierTemplate.Build(variant, paratrooper ? SoldierKind.Paratrooper : SoldierKind.StandingShooter);
+        var root = SoldierTemplate.Build(variant, paratrooper ? SoldierKind.Paratrooper : SoldierKind.StandingShooter, look);
         root.name = $"soldier_{(paratrooper ? "paratrooper" : "standing")}_{variant}";
         var t = root.transform;
 

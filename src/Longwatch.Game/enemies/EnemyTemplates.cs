@@ -55,14 +55,20 @@ public static partial class EnemyTemplates
         m.water_impact = ArtKit.Impact("water");
     }
 
-    /// <summary>A soldier template; <paramref name="onBoat"/>: its bullets are those fired at a player on the boat.</summary>
-    public static GameObject Soldier(SoldierRole role, int variant = 0, bool onBoat = false) =>
-        ArtKit.Cache.Get($"tpl/enemy/{role}/{variant}/{onBoat}", () =>
+    /// <summary>
+    /// A soldier of <paramref name="role"/>, dressed for the battlefield in use (<see cref="ArtKit.CurrentLook"/>);
+    /// <paramref name="onBoat"/>: its bullets are those fired at a player on the boat.
+    /// </summary>
+    public static GameObject Soldier(SoldierRole role, int variant = 0, bool onBoat = false)
+    {
+        var look = ArtKit.CurrentLook;
+        return ArtKit.Cache.Get($"tpl/enemy/{role}/{variant}/{look}/{onBoat}", () =>
         {
-            var soldier = Build(role, variant);
+            var soldier = Build(role, variant, look);
             if (onBoat) OnBoat(soldier);
             return soldier;
         });
+    }
 
     /// <summary>Points every gun of a template at the boat: its bullets become the boat's.</summary>
     public static void OnBoat(GameObject template)
@@ -79,15 +85,15 @@ public static partial class EnemyTemplates
             if (w.bullet_prefab == bullet) w.bullet_prefab = boat;
     }
 
-    static GameObject Build(SoldierRole role, int variant)
+    static GameObject Build(SoldierRole role, int variant, SoldierLook look)
     {
         switch (role)
         {
-            case SoldierRole.Cover: return CoverSoldier(variant);
-            case SoldierRole.Standing: return ClipSoldier(variant, paratrooper: false);
-            case SoldierRole.Paratrooper: return ClipSoldier(variant, paratrooper: true);
+            case SoldierRole.Cover: return CoverSoldier(variant, look);
+            case SoldierRole.Standing: return ClipSoldier(variant, look, paratrooper: false);
+            case SoldierRole.Paratrooper: return ClipSoldier(variant, look, paratrooper: true);
         }
-        var root = SoldierTemplate.Build(variant, SoldierKind.Patrol);
+        var root = SoldierTemplate.Build(variant, SoldierKind.Patrol, look);
         root.name = $"soldier_{role.ToString().ToLowerInvariant()}_{variant}";
         Damage(root);
 

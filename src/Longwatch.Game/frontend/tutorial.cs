@@ -20,8 +20,24 @@ public class tutorial : Behaviour
     public GameObject? rpg_shoot_panel;
     public GameObject? sniper_panel;
     public GameObject? rpg_panel;
+    /// <summary>The rocket step's line; a mission that brings no helicopter asks for soldiers instead.</summary>
+    public Engine.UI.Text? rpg_shoot_hint;
 
     const int Finished = 6;
+    const string NoHelicopterLine = "AIM AT A SOLDIER AND HOLD FIRE";
+
+    /// <summary>
+    /// The weapon a mission begins with at a step (holder numbers: 0 assault rifle, 1 sniper rifle, 2 rocket
+    /// launcher), so the hint and the weapon in hand agree; -1 once the tutorial is finished. The steps that
+    /// ask for a switch begin with the weapon before it, so the switch brings the one they name.
+    /// </summary>
+    public static int weapon_for_step(int step) => step switch
+    {
+        <= 2 => 0,
+        3 or 4 => 1,
+        5 => 2,
+        _ => -1,
+    };
 
     protected override void Start()
     {
@@ -46,7 +62,7 @@ public class tutorial : Behaviour
             case 2: sniper_panel?.SetActive(true); break;
             case 3: sniper_shoot_panel?.SetActive(true); break;
             case 4: rpg_panel?.SetActive(true); break;
-            case 5: rpg_shoot_panel?.SetActive(true); break;
+            case 5: show_rocket_step(); break;
         }
     }
 
@@ -76,8 +92,21 @@ public class tutorial : Behaviour
     public void shoot_with_rpg()
     {
         rpg_panel?.SetActive(false);
-        rpg_shoot_panel?.SetActive(true);
+        show_rocket_step();
         Store(5);
+    }
+
+    void show_rocket_step()
+    {
+        var manager = GameObject.FindWithTag("ingamegui")?.GetComponent<GameManager>();
+        if (rpg_shoot_hint != null && manager != null && manager.max_heli <= 0)
+        {
+            // The line is a key of the language files: its translator reads the new key when the panel shows.
+            rpg_shoot_hint.text = NoHelicopterLine;
+            var words = rpg_shoot_hint.GetComponent<Langauge_Changer_UI_Text>();
+            if (words != null) (words.temp, words.save_orignal_word) = (NoHelicopterLine, true);
+        }
+        rpg_shoot_panel?.SetActive(true);
     }
 
     public void complete_tut()

@@ -160,9 +160,12 @@ public class game_starter : Behaviour
         if (radio != null && (Engine.Random.Range(0, 2) == 0 || level_no == 1)) radio.SendMessage("play_kill_them_all");
 
         foreach (var o in start_objs) o.SetActive(true);
-        tips_panel?.SetActive(GameManager.level_no == 1);
+        // A training step picked up part-way (a restart) shows its hint alone: no tips bar beside it.
+        var step = PlayerPrefs.GetInt(ProgressKeys.tut);
+        var resumed = tutorial_panel != null && GameObject.FindWithTag("tutorial") != null && step is 1 or 2 or 4 or 5;
+        tips_panel?.SetActive(GameManager.level_no == 1 && !resumed);
         start_panel?.SetActive(false);
-        if (PlayerPrefs.GetInt("tut") != 3) tutorial_panel?.SetActive(true);
+        if (step != 3) tutorial_panel?.SetActive(true);
         enabled = false;
 
         var cam = GameObject.FindWithTag("MainCamera");

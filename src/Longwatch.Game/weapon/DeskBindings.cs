@@ -179,7 +179,7 @@ public static class DeskBindings
 
     public static string KeyName(KeyCode k) => k switch
     {
-        KeyCode.None => "-",
+        KeyCode.None => "",
         KeyCode.Mouse0 => "LMB",
         KeyCode.Mouse1 => "RMB",
         KeyCode.Mouse2 => "MMB",

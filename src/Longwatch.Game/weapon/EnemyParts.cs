@@ -24,8 +24,10 @@ internal static class EnemyParts
 
     public static Component? On(GameObject obj, string typeName)
     {
+        // A kind of it counts too (the attack helicopter's controller is a helicopter controller).
         foreach (var c in obj.GetComponents<Component>())
-            if (c.GetType().Name == typeName) return c;
+            for (var type = c.GetType(); type != null && type != typeof(Component); type = type.BaseType)
+                if (type.Name == typeName) return c;
         return null;
     }
 }

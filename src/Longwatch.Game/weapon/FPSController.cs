@@ -48,6 +48,15 @@ public class FPSController : Behaviour
     public Quaternion localCameraRotationTemp = Quaternion.Identity;
     public Vector3 localCameraRotationOffset;
 
+    /// <summary>Share of the drift offset given back each frame: the sway settles round the aim in about two seconds.</summary>
+    public const float SwayReturn = 1f / 120f;
+
+    /// <summary>
+    /// How much of the kick the view shows, set each frame by the weapon: 1 in the open view, less through the
+    /// scope, where the same kick is the same share of the narrower picture and the target stays in the lens.
+    /// </summary>
+    public float kick_view_scale = 1f;
+
     /// <summary>Speed of the walking body; 0 for a player who does not walk.</summary>
     public float motor_speed => motor ? motor!.velocity.Length() : 0f;
 
@@ -78,8 +87,10 @@ public class FPSController : Behaviour
             noisedeltaX = 0f;
             noisedeltaY = 0f;
         }
-        rotationXtemp += mouseDirection.X * sensitivityX * sensitivityXMult + noisedeltaX * breathHolderVal;
-        rotationYtemp += mouseDirection.Y * sensitivityY * sensitivityYMult + noisedeltaY * breathHolderVal;
+        // The drift also leans back towards where the player aims, so it sways round the aim instead of
+        // wandering off it; a held breath stills both.
+        rotationXtemp += mouseDirection.X * sensitivityX * sensitivityXMult + (noisedeltaX - rotationXtemp * SwayReturn) * breathHolderVal;
+        rotationYtemp += mouseDirection.Y * sensitivityY * sensitivityYMult + (noisedeltaY - rotationYtemp * SwayReturn) * breathHolderVal;
         rotationX += (rotationXtemp - rotationX) / delayMouse * Time.timeScale;
         rotationY += (rotationYtemp - rotationY) / delayMouse * Time.timeScale;
         if (rotationX >= 360f || rotationX <= -360f) rotationX = rotationXtemp = 0f;
@@ -90,7 +101,7 @@ public class FPSController : Behaviour
         var turned = FPSmain ? FPSmain!.transform : transform;
         turned.localRotation = originalRotation
             * Mathf.AngleAxis(rotationX, Vector3.UnitY)
-            * Mathf.AngleAxis(rotationY + stunY, -Vector3.UnitX);
+            * Mathf.AngleAxis(rotationY + stunY * kick_view_scale, -Vector3.UnitX);
         breathHolderVal += (breathHolderValtarget - breathHolderVal) / 10f;
 
         // With time stopped (pause, the end panel) no fixed step runs to ease the bolt roll away; the view

@@ -38,6 +38,19 @@ public partial class Gun
         }
     }
 
+    /// <summary>
+    /// Put away with the scope up (a switch, or the number key of the weapon in hand): leave it as the zoom
+    /// control does, or the weapon taken up next looks through half a scope.
+    /// </summary>
+    void leave_scope()
+    {
+        if (!is_scope_active) return;
+        once = zoom_pressed = zoom_temp_bool = false;
+        anim_controller?.SetBool("zooming", false);
+        Show(non_zoom_panel, true);
+        activate_main_camera();
+    }
+
     /// <summary>One zoom step up (<paramref name="plus"/> &gt; 0) or down, within the list of steps.</summary>
     public void ZoomDelta(int plus)
     {
@@ -92,8 +105,20 @@ public partial class Gun
         if (main_mouselook) main_mouselook!.enabled = false;
     }
 
+    /// <summary>How many times the scope magnifies the open view (1 without the scope).</summary>
+    public float Magnification()
+    {
+        if (!is_scope_active || !scope_camera || !main_camera) return 1f;
+        return HalfTan(main_camera!.fieldOfView) / HalfTan(scope_camera!.fieldOfView);
+    }
+
+    static float HalfTan(float degrees) => MathF.Tan(Math.Clamp(degrees, 1f, 179f) * 0.5f * MathF.PI / 180f);
+
     void FieldOfViewStep()
     {
+        // Through the scope the kick is the same share of the picture as without it, so the round's landing
+        // and the hit stay in the lens.
+        if (FPSmotor) FPSmotor!.kick_view_scale = Zooming && is_scope_active ? 1f / Magnification() : 1f;
         if (Zooming && ZoomFOVLists.Count > 0)
         {
             var step = Math.Clamp(IndexZoom, 0, ZoomFOVLists.Count - 1);

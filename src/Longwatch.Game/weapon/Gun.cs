@@ -224,6 +224,7 @@ public partial class Gun : Behaviour, Longwatch.Game.effects.IActiveView
     /// <summary>Takes this weapon up or puts it away.</summary>
     public void SetActive(bool active)
     {
+        if (!active) leave_scope();
         Active = active;
         gameObject.SetActive(active);
         Zooming = false;

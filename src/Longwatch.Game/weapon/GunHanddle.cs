@@ -35,6 +35,10 @@ public class GunHanddle : Behaviour
             }
         }
         temp = game_data.Instance.get_ist_weapon_no();
+        // The first mission teaches the weapons: it begins with the one the tutorial's hint talks about.
+        var step = PlayerPrefs.GetInt(ProgressKeys.tut, 0);
+        if (GameManager.level_no == 1 && GameObject.FindWithTag("tutorial") != null && tutorial.weapon_for_step(step) >= 0)
+            temp = tutorial.weapon_for_step(step);
         SwitchGun(temp);
     }
 
@@ -56,12 +60,13 @@ public class GunHanddle : Behaviour
                 CurrentGun.SetActive(true);
             }
             var tut = PlayerPrefs.GetInt(ProgressKeys.tut, 0);
-            if (tut == 2 && once_sniper)
+            // The switch steps end when the weapon they name is in hand, not on any switch.
+            if (tut == 2 && once_sniper && index == 1)
             {
                 GameObject.FindWithTag("tutorial")?.SendMessage("shoot_with_sniper");
                 once_sniper = false;
             }
-            else if (tut == 4 && once_rpg)
+            else if (tut == 4 && once_rpg && index == 2)
             {
                 GameObject.FindWithTag("tutorial")?.SendMessage("shoot_with_rpg");
                 once_rpg = false;

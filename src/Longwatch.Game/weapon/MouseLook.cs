@@ -92,11 +92,23 @@ public class MouseLook : Behaviour
         UpdateDrift();
         Ease();
         rotationY = Math.Clamp(rotationY, minimumY, maximumY);
-        transform.localRotation = Mathf.Lerp(transform.rotation, Mathf.Euler(-rotationY, rotationX, 0f), Time.deltaTime * 9f);
+        // The scope eases from its own local rotation: from its world rotation it would take on its parent's turn twice.
+        var from = is_scope_script ? transform.localRotation : transform.rotation;
+        transform.localRotation = Mathf.Lerp(from, Mathf.Euler(-rotationY, rotationX, 0f), Time.deltaTime * 9f);
     }
 
     protected override void FixedUpdate()
     {
+        // The scope view starts aligned with its parent, wherever the player looks: snapping it to the
+        // level's starting direction would show the first zoom somewhere the player is not aiming.
+        if (!is_flag_ignore_limit && is_scope_script)
+        {
+            is_flag_ignore_limit = true;
+            minimumX = x_min_limit;
+            maximumX = x_max_limit;
+            minimumY = y_min_limit;
+            maximumY = y_max_limit;
+        }
         if (!is_flag_ignore_limit)
         {
             rotationX = rotationXtemp = start_x_rot_value;

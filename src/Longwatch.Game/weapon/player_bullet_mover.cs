@@ -99,10 +99,10 @@ public class player_bullet_mover : Behaviour, IPoolReset
         else if (t.CompareTag("wood"))
         {
             Effect(wood_effect_prefab);
-            if (EnemyParts.On(t, EnemyParts.heli_controller) != null)
+            if (Vehicle(t) is { } tower)
             {
                 damage_is = 100f;
-                Deliver(t, 100f);
+                Deliver(tower, 100f);
             }
         }
         else if (t.CompareTag("metal"))
@@ -113,7 +113,7 @@ public class player_bullet_mover : Behaviour, IPoolReset
                 var hole = Pool.Spawn(metal_effect_prefab_impact!, transform.position + new Vector3(0.08f, 0f, 0f), Mathf.Euler(0f, 0f, 90f));
                 hole.transform.SetParent(t.transform);
             }
-            if (EnemyParts.On(t, EnemyParts.heli_controller) != null) Deliver(t, 100f);
+            Deliver(Vehicle(t), 100f);
         }
     }
 
@@ -144,21 +144,27 @@ public class player_bullet_mover : Behaviour, IPoolReset
         {
             Explode();
             ReportBlast();
-            if (EnemyParts.On(t, EnemyParts.heli_controller) != null) Deliver(t, 5010f);
+            Deliver(Vehicle(t), 5010f);
         }
         else if (t.CompareTag("metal"))
         {
             Explode();
-            if (EnemyParts.On(t, EnemyParts.heli_controller) != null) Deliver(t, 5001f);
+            Deliver(Vehicle(t), 5001f);
         }
         else if (t.CompareTag("water")) Effect(water_effect_prefab);
         else if (t.CompareTag("sand"))
         {
             Explode();
             ReportBlast();
-            if (EnemyParts.On(t, EnemyParts.heli_controller) != null) Deliver(t, 5010f);
+            Deliver(Vehicle(t), 5010f);
         }
     }
+
+    /// <summary>
+    /// The helicopter or tower a surface belongs to: its armour and legs are colliders of their own under
+    /// the object that keeps the health.
+    /// </summary>
+    static GameObject? Vehicle(GameObject surface) => EnemyParts.InSelfOrParents(surface, EnemyParts.heli_controller)?.gameObject;
 
     void Deliver(GameObject? receiver, float amount)
     {

@@ -15,8 +15,10 @@ public sealed class ProgressStoreKillTests(ITestOutputHelper output) : IDisposab
 
     public void Dispose() => _dir.Dispose();
 
-    [Fact]
-    public void A_process_killed_while_saving_leaves_the_old_or_the_new_file()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_process_killed_while_saving_leaves_the_old_or_the_new_file(bool background)
     {
         var probe = Path.Combine(AppContext.BaseDirectory, "Longwatch.StoreProbe.dll");
         Assert.True(File.Exists(probe), $"the probe was not built next to the tests: {probe}");
@@ -26,7 +28,7 @@ public sealed class ProgressStoreKillTests(ITestOutputHelper output) : IDisposab
 
         for (var kill = 0; kill < Kills; kill++)
         {
-            using (var child = StartProbe(probe))
+            using (var child = StartProbe(probe, background))
             {
                 var ready = child.StandardOutput.ReadLine();
                 if (ready != "ready") Assert.Fail($"the probe did not start: {ready} {child.StandardError.ReadToEnd()}");
@@ -60,7 +62,7 @@ public sealed class ProgressStoreKillTests(ITestOutputHelper output) : IDisposab
         Assert.Equal(32 * 1024, store.GetString("padding").Length);
     }
 
-    Process StartProbe(string probe)
+    Process StartProbe(string probe, bool background)
     {
         var info = new ProcessStartInfo(DotnetHost())
         {
@@ -70,6 +72,7 @@ public sealed class ProgressStoreKillTests(ITestOutputHelper output) : IDisposab
         };
         info.ArgumentList.Add(probe);
         info.ArgumentList.Add(_dir.Path);
+        if (background) info.ArgumentList.Add("background");
         return Process.Start(info)!;
     }
 

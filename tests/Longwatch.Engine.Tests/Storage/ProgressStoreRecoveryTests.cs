@@ -85,15 +85,22 @@ public sealed class ProgressStoreRecoveryTests : IDisposable
         Assert.Equal(["first", "second"], contents);
     }
 
-    [Fact]
-    public void A_folder_that_cannot_be_written_keeps_progress_in_memory_until_it_can()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_folder_that_cannot_be_written_keeps_progress_in_memory_until_it_can(bool background)
     {
         // A plain file where the folder should be: no one, not even root, can create the folder.
         var blocker = _dir.File("blocker");
         File.WriteAllText(blocker, "");
         var folder = Path.Combine(blocker, "Longwatch");
 
-        var store = new ProgressStore(folder, _log.Add);
+        var gameThread = Environment.CurrentManagedThreadId;
+        var store = new ProgressStore(folder, line =>
+        {
+            Assert.Equal(gameThread, Environment.CurrentManagedThreadId);
+            _log.Add(line);
+        }) { WriteInBackground = background };
         store.SetInt("total_coins", 10);
         store.FlushIfDirty();
         store.SetInt("total_coins", 20);
@@ -113,5 +120,6 @@ public sealed class ProgressStoreRecoveryTests : IDisposable
         var reopened = new ProgressStore(folder, _ => { });
         Assert.Equal((20, 0.25f), (reopened.GetInt("total_coins"), reopened.GetFloat("music_value")));
         Assert.Contains("saved to", _log[^1]);
+        store.Close();
     }
 }

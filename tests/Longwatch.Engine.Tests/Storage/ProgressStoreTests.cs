@@ -116,12 +116,15 @@ public sealed class ProgressStoreTests : IDisposable
         {
             var writer = new GameObject("writer").AddComponent<CoinWriter>();
             runtime.Step(1f / 60f);
+            // The frame hands its snapshot to the writer thread; a save waits for it to land.
+            runtime.Store.Save();
             Assert.Equal(1, new ProgressStore(_dir.Path, _log.Add).GetInt("total_coins"));
 
             writer.enabled = false;
             var stamp = File.GetLastWriteTimeUtc(path);
             File.SetLastWriteTimeUtc(path, stamp.AddHours(-1));
             runtime.Step(1f / 60f);
+            runtime.Store.Save();
             Assert.Equal(stamp.AddHours(-1), File.GetLastWriteTimeUtc(path));
 
             PlayerPrefs.SetString("which_country", "Norway");

@@ -1,6 +1,9 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Input;
 using Longwatch.Engine.Storage;
+using Longwatch.Engine.UI;
+using Longwatch.Game.content;
+using Longwatch.Game.frontend;
 using Longwatch.Game.mission;
 using Longwatch.Game.weapon;
 
@@ -43,5 +46,59 @@ public class BindingsTests : GameTest
         Assert.Equal(KeyCode.RightShift, DeskBindings.Get(DeskAction.Reload, 1));
         Assert.Equal(KeyCode.None, DeskBindings.Get(DeskAction.HoldBreath, 1));
         Rt.MakeCurrent();
+    }
+
+    [Fact]
+    public void The_bindings_page_rebinds_a_slot_with_a_click_and_a_key_and_says_why_it_refuses()
+    {
+        var page = BindingsPageBuilder.Build(UIFactory.CreateCanvas("options").transform);
+        page.gameObject.SetActive(true);
+        Step();
+        var input = InputSystem.Current.State;
+        Text Slot(DeskAction a, int slot) => page.slot_labels[(int)a * DeskBindings.Slots + slot]!;
+        void Click(DeskAction a, int slot)
+        {
+            var c = Slot(a, slot).transform.parent!.GetComponent<RectTransform>()!.GetWorldCorners();
+            input.SetPointer(new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2));
+            input.SetMouseButton(0, true);
+            Step();
+            input.SetMouseButton(0, false);
+            Step();
+        }
+        Assert.Equal("LMB", Slot(DeskAction.Fire, 0).text);
+
+        Click(DeskAction.Reload, 1);
+        Assert.True(bindings_page.capturing);
+        Assert.Equal("...", Slot(DeskAction.Reload, 1).text);
+        input.TapKey(KeyCode.G);
+        Step(2);
+        Assert.False(bindings_page.capturing);
+        Assert.Equal(KeyCode.G, DeskBindings.Get(DeskAction.Reload, 1));
+        Assert.Equal("G", Slot(DeskAction.Reload, 1).text);
+
+        // A mouse button binds too, and trades places with the key it replaces.
+        Click(DeskAction.Duck, 0);
+        input.TapMouseButton(1);
+        Step();
+        Assert.Equal("RMB", Slot(DeskAction.Duck, 0).text);
+        Assert.Equal("C", Slot(DeskAction.Zoom, 0).text);
+        Assert.Contains("swapped", page.status!.text);
+
+        Click(DeskAction.Weapon2, 1);
+        input.TapKey(KeyCode.Q);
+        Step();
+        Assert.Equal("Q is the only key for NEXT WEAPON.", page.status!.text);
+        Assert.Equal("(none)", Slot(DeskAction.Weapon2, 1).text);
+
+        Click(DeskAction.Fire, 1);
+        input.TapKey(KeyCode.Escape);
+        Step();
+        Assert.Equal("Nothing changed.", page.status!.text);
+        Assert.Equal(KeyCode.Space, DeskBindings.Get(DeskAction.Fire, 1));
+
+        page.reset_defaults();
+        Step();
+        Assert.Equal("RMB", Slot(DeskAction.Zoom, 0).text);
+        Assert.Equal("(none)", Slot(DeskAction.Reload, 1).text);
     }
 }

@@ -46,6 +46,8 @@ public class BootTests : MenuTest
         }
         finally
         {
+            // The runtime's writer thread may still be saving into the folder until the runtime closes.
+            Rt.Dispose();
             dir.Delete(true);
         }
     }

@@ -1,5 +1,6 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Audio;
+using Longwatch.Engine.Input;
 using Longwatch.Engine.Physics;
 using Longwatch.Engine.Rendering;
 using Longwatch.Engine.Storage;
@@ -81,7 +82,8 @@ public class FinalKillTests : MissionHarness
         var (barrel, flash) = (starter.barrel_obj!, starter.muzzle!);
 
         Step();
-        Assert.Equal(0.25f, bullet.time_of_lerper, 4);
+        var clip = bullet.cam_object!.GetComponent<Longwatch.Engine.Animation.Animation>()!.GetClip(golden_effect_controller.cam_anim1)!;
+        Assert.Equal(clip.length / 14.5f, bullet.time_of_lerper, 4);
         Assert.Same(cam.GetComponent<Camera>(), OnScreen());
         var standing = last.transform.position;
         var from = bullet.transform.position;
@@ -99,12 +101,13 @@ public class FinalKillTests : MissionHarness
             Assert.True(scales.Count < 120, "the bullet lands");
         }
         var landed = Time.time;
+        var flight = bullet.time_of_lerper;
 
         // Slow motion deepens towards 0.1 during the flight, which lasts a quarter of a game second.
         Assert.All(scales, s => Assert.InRange(s, 0.1f, 0.5f));
         Assert.True(scales.Zip(scales.Skip(1)).All(p => p.Second < p.First), "slower every frame");
         Assert.True(gaps.Zip(gaps.Skip(1)).All(p => p.Second < p.First), "closer every frame");
-        Assert.InRange(landed - launched, 0.24f, 0.27f);
+        Assert.InRange(landed - launched, flight - 0.02f, flight + 0.02f);
 
         Assert.True(damage.is_dead);
         Assert.Equal("dead_soldier", last.tag);
@@ -122,6 +125,71 @@ public class FinalKillTests : MissionHarness
         StepUntil(() => Scene.Gui.is_game_ended, 600);
         Assert.True(Scene.Gui.game_status);
         Assert.Equal(killedBefore + 1, GameManager.soldier_killed);
+    }
+
+    [Fact]
+    public void The_bullet_camera_keeps_the_target_in_the_middle_slows_to_the_impact_and_watches_the_fall_for_a_few_real_seconds()
+    {
+        var last = Leave(1).Single();
+        Shoot(Head(last));
+        var bullet = Bullet()!;
+        var cam = bullet.cam_object!.GetComponent<Camera>()!;
+        var target = bullet.final_target;
+        var frames = 0;
+        var realSpeeds = new List<float>();
+        var previous = bullet.transform.position;
+        while (bullet)
+        {
+            Step();
+            frames++;
+            if (!bullet) break;
+            var v = cam.WorldToViewportPoint(target);
+            Assert.True(MathF.Abs(v.X - 0.5f) < 0.05f && MathF.Abs(v.Y - 0.5f) < 0.05f, $"target at {v} of the frame");
+            var behind = cam.transform.InverseTransformPoint(bullet.transform.position);
+            Assert.True(behind.Z > 0.1f && MathF.Abs(behind.X) > 0.02f, $"the camera rides behind and beside the round ({behind})");
+            realSpeeds.Add(Vector3.Distance(previous, bullet.transform.position) * 60f);
+            previous = bullet.transform.position;
+        }
+        var flightFrames = frames;
+        // The last stretch creeps: far slower than the first, in real time.
+        Assert.True(realSpeeds[^2] < realSpeeds[0] / 50f, $"first {realSpeeds[0]} m/s, last {realSpeeds[^2]} m/s");
+
+        var body = last.GetComponentInChildren<Longwatch.Engine.Physics.Rigidbody>()!;
+        var watched = 0;
+        while (cam)
+        {
+            Step();
+            frames++;
+            if (cam && Vector3.Distance(cam.transform.position, target) < 10f) watched++;
+        }
+        Assert.False(golden_effect_controller.is_golden_bullet);
+        // Real seconds at 60 frames a second: the flight takes over a second, the whole shot 1.5 to 3.
+        Assert.InRange(flightFrames / 60f, 1.1f, 2f);
+        Assert.InRange(frames / 60f, 1.5f, 3f);
+        Assert.InRange(watched / 60f, 0.5f, 1.2f);
+        Assert.False(body.isKinematic);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void A_key_skips_the_bullet_camera_unless_the_option_says_it_always_plays(int mode, bool skips)
+    {
+        PlayerPrefs.SetInt(ProgressKeys.bullet_cam_mode, mode);
+        var last = Leave(1).Single();
+        Shoot(Head(last));
+        var bullet = Bullet()!;
+        var cam = bullet.cam_object!;
+        Step(10);
+        InputSystem.Current.State.TapKey(KeyCode.Space);
+        Step(2);
+        Assert.Equal(skips, cam == null);
+        Assert.Equal(skips, last.CompareTag("dead_soldier"));
+        Assert.Equal(!skips, golden_effect_controller.is_golden_bullet);
+        if (skips) Assert.Equal(1f, Time.timeScale);
+        StepUntil(() => cam == null, 300);
+        Assert.True(last.CompareTag("dead_soldier"));
+        Assert.Equal(1f, Time.timeScale);
     }
 
     [Fact]

@@ -44,6 +44,9 @@ public abstract class MissionHarness : GameTest
     {
         GameManager.level_no = level;
         PlayerPrefs.SetInt(ProgressKeys.weapon_sel_1, weapon);
+        // A player past the training, unless the test sets its step: the first mission then hands over the
+        // weapon the tutorial names instead of the equipped one.
+        if (!PlayerPrefs.HasKey(ProgressKeys.tut)) PlayerPrefs.SetInt(ProgressKeys.tut, 6);
         Rt.Scenes.LoadNow(MissionSceneBuilder.SceneName);
         Scene = MissionSceneBuilder.Last!;
         Step();

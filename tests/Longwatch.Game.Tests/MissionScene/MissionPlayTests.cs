@@ -68,4 +68,49 @@ public class MissionPlayTests : MissionHarness
         Assert.False(shake.enabled);
         Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(rest, view.transform.localRotation)) > 0.999999f, "the view is back at rest");
     }
+
+    // The number key of the sniper rifle while it is scoped, or of a weapon already taken up this mission:
+    // the scope is left whole, and one zoom press brings it back.
+    [Theory]
+    [InlineData(WeaponAnim.SniperRifle)]
+    [InlineData(WeaponAnim.AssaultRifle)]
+    public void Taking_up_a_weapon_while_scoped_leaves_the_scope_whole(int next)
+    {
+        Load(3, WeaponAnim.AssaultRifle);
+        PressStart();
+        Scene.Holder.SwitchGun(WeaponAnim.SniperRifle);
+        Step(10);
+        var sniper = Gun;
+        Scene.Holder.Zoom();
+        Step(30);
+        Assert.True(sniper.is_scope_active && Scene.ScopeCamera.enabled);
+
+        Scene.Holder.SwitchGun(next);
+        Step(5);
+        AssertHipView();
+
+        if (next != WeaponAnim.SniperRifle) Scene.Holder.SwitchGun(WeaponAnim.SniperRifle);
+        Step(5);
+        Scene.Holder.Zoom();
+        Step(30);
+        Assert.True(Longwatch.Game.weapon.Gun.Zooming);
+        Assert.True(Gun.is_scope_active && Scene.ScopeCamera.enabled);
+        Assert.True(Gun.zoom_panel!.activeInHierarchy);
+        Assert.Equal(0, (int)Scene.MainCamera.cullingMask);
+    }
+
+    void AssertHipView()
+    {
+        var gun = Gun;
+        Assert.False(Longwatch.Game.weapon.Gun.Zooming);
+        Assert.All(Scene.Guns, g => Assert.False(g.is_scope_active, g.name));
+        Assert.False(Scene.ScopeCamera.enabled);
+        Assert.Same(Scene.MainCamera, gun.raycast_camera);
+        Assert.Equal((int)gun.main_camera_mask_default, (int)Scene.MainCamera.cullingMask);
+        Assert.Equal(Longwatch.Engine.Rendering.CameraClearFlags.Skybox, Scene.MainCamera.clearFlags);
+        Assert.False(gun.zoom_panel!.activeInHierarchy);
+        Assert.True(gun.non_zoom_panel!.activeInHierarchy);
+        Assert.True(gun.main_mouselook!.enabled);
+        Assert.False(gun.scope_mouslook!.enabled);
+    }
 }

@@ -25,8 +25,12 @@ public class MissionPresentationTests : MissionHarness
         foreach (var c in PlayControls) Assert.True(Drawn(c) == drawn, $"{c.name} {(drawn ? "missing" : "drawn")} {when}");
     }
 
+    /// <summary>Graphics drawn this frame that are not the bullet camera's own bands.</summary>
+    static List<string> ScreenDrawn() => UISystem.Current!.DrawList
+        .Where(d => d.Graphic.transform.root.gameObject.name != "cinematic_controls").Select(d => d.Graphic.gameObject.name).Distinct().ToList();
+
     [Fact]
-    public void The_final_kill_flight_shows_no_play_controls_and_a_bullet_that_can_be_seen_and_the_controls_come_back_after()
+    public void The_bullet_camera_takes_the_whole_mission_screen_away_and_brings_it_back_when_it_is_home()
     {
         WithoutHelicopter(1);
         Load(1, WeaponAnim.SniperRifle);
@@ -36,37 +40,35 @@ public class MissionPresentationTests : MissionHarness
         foreach (var s in Soldiers.Where(s => s != last).ToList()) s.SendMessage("damage_is", 100000f);
         Step();
         AssertControls(true, "in play");
+        Assert.True(Drawn(Scene.Gui.hud_canvas!));
+        // No win to cover the field: what comes back is the play screen.
+        Scene.Manager.enabled = false;
 
-        var notes = new[] { Scene.Starter.tips_panel!, Scene.Guns[0].head_shot_obj! };
         Shoot(Head(last));
         Scene.Guns[0].head_shot_obj!.SetActive(true);
         var bullet = EngineObject.FindObjectsOfType<golden_effect_controller>().Single();
-        var tint = bullet.GetComponent<fade_in_out>()!.render_to_fade!.material;
+        var trail = bullet.GetComponent<fade_in_out>()!.render_to_fade!.material;
+        var round = bullet.GetComponent<Longwatch.Engine.Rendering.MeshRenderer>()!.material;
         var cam = bullet.cam_object!;
         var alpha = 0f;
-        while (bullet)
-        {
-            alpha = tint!.tint.a;
-            Step();
-            AssertControls(false, "during the flight");
-            Assert.All(notes, n => Assert.False(Drawn(n), $"{n.name} over the bullet"));
-            Assert.True(Drawn(Scene.Gui.hud_canvas!), "the health and kills bar stays");
-        }
-        Assert.InRange(alpha, 0.45f, 0.55f);
-
+        var bands = false;
         while (cam)
         {
+            if (bullet) alpha = trail!.tint.a;
             Step();
-            if (cam) AssertControls(false, "while the camera flies home");
+            if (!cam) break;
+            // Health, kills, pause, the controls, the notes: nothing of the mission screen is drawn.
+            Assert.Empty(ScreenDrawn());
+            bands |= UISystem.Current!.DrawList.Any(d => d.Graphic.gameObject.name == "band_top");
         }
-        Step();
-        Assert.False(Scene.Gui.is_game_ended);
-        AssertControls(true, "once the view is back");
+        Assert.True(bands, "the shot is framed by its bands");
+        Assert.InRange(alpha, 0.45f, 0.55f);
+        Assert.Equal(1f, round!.tint.a * round.color.a);
 
-        // The win panel covers the field; the controls behind it go too.
-        StepUntil(() => Scene.Gui.is_game_ended, 600);
         Step();
-        AssertControls(false, "behind the win panel");
+        AssertControls(true, "once the view is back");
+        Assert.True(Drawn(Scene.Gui.hud_canvas!), "health and kills are back");
+        Assert.DoesNotContain(UISystem.Current!.DrawList, d => d.Graphic.gameObject.name == "band_top");
     }
 
     [Fact]

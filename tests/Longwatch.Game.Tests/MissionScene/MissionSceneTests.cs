@@ -117,7 +117,8 @@ public class MissionSceneTests : MissionHarness
         Assert.True(Gun.flag_alarmed);
         // The alarmed soldiers fire back while the bolt cycles: count only what the second shot costs.
         var gun = Gun;
-        StepUntil(() => gun.gunState == 0 && gun.AmmoIn > 0 && Rt.Clock.Time > gun.timefire + gun.FireRate, 300);
+        // ... and once a hit from them has worn off, or the miss's cost would fall into its recovery.
+        StepUntil(() => gun.gunState == 0 && gun.AmmoIn > 0 && Rt.Clock.Time > gun.timefire + gun.FireRate && health.can_damage, 300);
         var before = health.overall_damage;
         Shoot(ground);
         Assert.Equal(cost, health.overall_damage - before);

@@ -1,5 +1,6 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Storage;
+using Longwatch.Engine.UI;
 using Longwatch.Game.frontend;
 using Longwatch.Game.mission;
 using Longwatch.Game.Tests.MissionScene;
@@ -68,24 +69,111 @@ public class TutorialTests : MissionHarness
         Assert.False(Tut.gameObject.activeInHierarchy);
     }
 
-    // A mission begun part-way picks up the stored step; the first weapon drawn counts as the switch that
-    // steps 2 and 4 wait for. Finished, the tutorial never shows again.
+    // A mission begun part-way picks up the stored step with the weapon its hint names, whatever was
+    // equipped; the steps that ask for a switch wait for it. Finished, the tutorial never shows again.
     [Theory]
-    [InlineData(1, 1, "assult_shoot_panel")]
-    [InlineData(2, 3, "sniper_shoot_panel")]
-    [InlineData(3, 3, null)]
-    [InlineData(4, 5, "rpg_shoot_panel")]
-    [InlineData(6, 6, null)]
-    public void A_later_mission_picks_up_the_stored_step(int stored, int after, string? hint)
+    [InlineData(1, WeaponAnim.SniperRifle, WeaponAnim.AssaultRifle, "assult_shoot_panel")]
+    [InlineData(2, WeaponAnim.SniperRifle, WeaponAnim.AssaultRifle, "sniper_panel")]
+    [InlineData(3, WeaponAnim.AssaultRifle, WeaponAnim.SniperRifle, null)]
+    [InlineData(4, WeaponAnim.MachineGun, WeaponAnim.SniperRifle, "rpg_panel")]
+    [InlineData(5, WeaponAnim.AssaultRifle, WeaponAnim.RocketLauncher, "rpg_shoot_panel")]
+    [InlineData(6, WeaponAnim.MachineGun, WeaponAnim.MachineGun, null)]
+    public void A_later_mission_picks_up_the_stored_step_with_the_weapon_it_names(int stored, int equipped, int inHand, string? hint)
     {
         PlayerPrefs.SetInt(ProgressKeys.tut, stored);
-        Load(1);
+        Load(1, equipped);
         PressStart();
         Step();
         Assert.Equal(hint, ShownHint?.name);
-        Assert.Equal(after, Step_);
+        Assert.Equal(stored, Step_);
+        Assert.Equal(inHand, Scene.Holder.GunIndex);
         Assert.False(tutorial.is_tut_running); // only a start from step 0 runs it
         Assert.Equal(stored != 6, Tut.gameObject.activeInHierarchy);
+    }
+
+    string Line(GameObject? hint) => hint!.transform.Find("hint")!.GetComponent<Text>()!.text;
+
+    // After the weapon screen's EQUIP and NEXT the sniper rifle is equipped (the screen never offers the
+    // assault rifle); the first mission still goes the tutorial's way with the switch button alone.
+    [Theory]
+    [InlineData(WeaponAnim.AssaultRifle)] // a fresh install
+    [InlineData(WeaponAnim.SniperRifle)]  // EQUIP, NEXT
+    [InlineData(WeaponAnim.MachineGun)]
+    public void The_first_mission_hands_over_the_weapon_each_hint_names(int equipped)
+    {
+        PlayerPrefs.SetInt(ProgressKeys.tut, 0);
+        Load(1, equipped);
+        PressStart();
+        Step();
+        Assert.Same(Tut.assult_shoot_panel, ShownHint);
+        Assert.Equal(WeaponAnim.AssaultRifle, Scene.Holder.GunIndex);
+
+        LiveSoldier().SendMessage("damage_is", 1000f);
+        Step();
+        Assert.Same(Tut.sniper_panel, ShownHint);
+        Scene.Holder.SwitchGun();
+        Step();
+        Assert.Equal(WeaponAnim.SniperRifle, Scene.Holder.GunIndex);
+        Assert.Same(Tut.sniper_shoot_panel, ShownHint);
+
+        LiveSoldier().SendMessage("damage_is", 1000f);
+        Step();
+        Assert.Same(Tut.rpg_panel, ShownHint);
+        Scene.Holder.SwitchGun();
+        Step();
+        Assert.Equal(WeaponAnim.RocketLauncher, Scene.Holder.GunIndex);
+        Assert.Same(Tut.rpg_shoot_panel, ShownHint);
+        // Level 1 brings no helicopter: the rocket step asks for the soldier that is left.
+        Assert.Equal("AIM AT A SOLDIER AND HOLD FIRE", Line(ShownHint));
+    }
+
+    [Fact]
+    public void A_switch_to_another_weapon_than_the_one_named_does_not_end_the_switch_step()
+    {
+        PlayerPrefs.SetInt(ProgressKeys.tut, 2);
+        Load(1);
+        PressStart();
+        Scene.Holder.SwitchGun(WeaponAnim.MachineGun);
+        Step();
+        Assert.Equal(2, Step_);
+        Assert.Same(Tut.sniper_panel, ShownHint);
+        Scene.Holder.SwitchGun(WeaponAnim.SniperRifle);
+        Step();
+        Assert.Equal(3, Step_);
+    }
+
+    [Fact]
+    public void A_restart_part_way_shows_only_the_hint_of_the_step_with_its_weapon()
+    {
+        PlayerPrefs.SetInt(ProgressKeys.tut, 0);
+        Load(1, WeaponAnim.SniperRifle);
+        PressStart();
+        Step();
+        Assert.True(Scene.Starter.tutorial_panel!.activeInHierarchy, "TRAINING greets the first start");
+        LiveSoldier().SendMessage("damage_is", 1000f);
+        Step();
+        Scene.Holder.SwitchGun();
+        Step();
+        LiveSoldier().SendMessage("damage_is", 1000f);
+        Step();
+        Assert.Equal(4, Step_);
+
+        var before = Scene;
+        Scene.Gui.restart_btn_pressed();
+        StepUntil(() => !ReferenceEquals(Longwatch.Game.content.MissionSceneBuilder.Last, before), 200);
+        Scene = Longwatch.Game.content.MissionSceneBuilder.Last!;
+        Step(5);
+        PressStart();
+        Step(5);
+
+        Assert.Equal(4, Step_);
+        Assert.Same(Tut.rpg_panel, ShownHint);
+        Assert.Equal(WeaponAnim.SniperRifle, Scene.Holder.GunIndex);
+        Assert.False(Scene.Starter.tips_panel!.activeSelf);
+        Assert.False(Scene.Starter.tutorial_panel!.activeInHierarchy, "no TRAINING notice over a picked-up step");
+        var texts = EngineObject.FindObjectsOfType<Text>().Where(t => t.isActiveAndEnabled && t.transform.IsChildOf(Tut.transform)).Select(t => t.text);
+        // The hint with the key that does it.
+        Assert.Equal(["NEXT WEAPON", "PRESS SWITCH FOR THE ROCKET LAUNCHER", "Q"], texts.Order());
     }
 
     [Fact]

@@ -120,4 +120,53 @@ public class HeliMissionTests : MissionHarness
             Assert.InRange(Vector3.Distance(p, player.position), 60f, 320f);
         }
     }
+
+    // The armour plates are colliders of their own under the helicopter: a shot there reaches its health.
+    [Theory]
+    [InlineData(WeaponAnim.SniperRifle, 999 - 100, false)]
+    [InlineData(WeaponAnim.RocketLauncher, 999 - 5001, true)]
+    public void A_shot_on_the_helicopters_armour_deals_the_armour_damage(int weapon, int health, bool destroyed)
+    {
+        Load(5, weapon);
+        PressStart();
+        var heli = AwaitHelicopter();
+        var flight = heli.GetComponent<EnemyHeliFlight>()!;
+        StepUntil(() =>
+        {
+            if (Time.frameCount % 20 == 0) KillSoldiers();
+            return flight.in_area;
+        }, 1800);
+        var plates = heli.GetComponentsInChildren<BoxCollider>().Where(c => c.CompareTag("metal")).ToList();
+        Assert.NotEmpty(plates);
+        Assert.All(plates, p => Assert.NotSame(heli.gameObject, p.gameObject));
+
+        // Aim at a point of a plate that the ray from the eye meets first (the body hides some of them).
+        var hitHealth = heli.total_health;
+        StepUntil(() => Gun.gunState == 0 && Gun.AmmoIn > 0 && Rt.Clock.Time > Gun.timefire + Gun.FireRate, 300);
+        Vector3? seen = null;
+        StepUntil(() => (seen = VisiblePlatePoint(plates)) != null, 600);
+        Aim(seen!.Value);
+        Scene.Holder.Shoot();
+        Step(60);
+
+        Assert.Equal(hitHealth - (999 - health), heli.total_health);
+        Assert.Equal(destroyed, heli.is_destroyed);
+        Assert.Equal(destroyed ? 1 : 0, GameManager.heli_destroyed);
+    }
+
+    Vector3? VisiblePlatePoint(List<BoxCollider> plates)
+    {
+        var eye = Scene.MainCamera.transform.position;
+        foreach (var plate in plates)
+            for (var x = -1; x <= 1; x++)
+                for (var y = -1; y <= 1; y++)
+                    for (var z = -1; z <= 1; z++)
+                    {
+                        var local = plate.center + new Vector3(x * plate.size.X, y * plate.size.Y, z * plate.size.Z) * 0.3f;
+                        var point = plate.transform.TransformPoint(local);
+                        if (Physics.Raycast(eye, Vector3.Normalize(point - eye), out var hit, 1500f, ~(1 << Longwatch.Game.weapon.Gun.ShotThroughLayer))
+                            && plates.Any(p => p == hit.collider)) return hit.point;
+                    }
+        return null;
+    }
 }

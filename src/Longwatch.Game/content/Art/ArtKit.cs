@@ -15,12 +15,37 @@ public static class ArtKit
 
     // ---- soldiers ------------------------------------------------------------------------------------
 
-    /// <summary>An enemy soldier in uniform <paramref name="variant"/> (0-2), tagged "enemy_soldier".</summary>
-    public static GameObject Soldier(int variant, SoldierKind kind = SoldierKind.Patrol)
+    /// <summary>
+    /// An enemy soldier of variant <paramref name="variant"/> (0-2: helmet, helmet with radio pack, field cap),
+    /// tagged "enemy_soldier", dressed for <paramref name="look"/> or else for the battlefield in use.
+    /// </summary>
+    public static GameObject Soldier(int variant, SoldierKind kind = SoldierKind.Patrol, SoldierLook? look = null)
     {
         var v = ((variant % SoldierVariants) + SoldierVariants) % SoldierVariants;
-        return Cache.Get($"tpl/soldier/{v}/{kind}", () => SoldierTemplate.Build(v, kind));
+        var l = look ?? CurrentLook;
+        return Cache.Get($"tpl/soldier/{l}/{v}/{kind}", () => SoldierTemplate.Build(v, kind, l));
     }
+
+    /// <summary>The look soldiers are dressed in when none is named: the battlefield the mission is built on.</summary>
+    public static SoldierLook CurrentLook
+    {
+        get => Cache.Get("state/look", static () => new LookHolder()).Look;
+        set => Cache.Get("state/look", static () => new LookHolder()).Look = value;
+    }
+
+    sealed class LookHolder
+    {
+        public SoldierLook Look = SoldierLook.Urban;
+    }
+
+    /// <summary>The look of an environment by its id: desert tan, woodland green, urban grey or harbour navy.</summary>
+    public static SoldierLook LookOf(string? environmentId) => environmentId switch
+    {
+        "desert_base" or "village_assault" => SoldierLook.Desert,
+        "mountain_valley" => SoldierLook.Woodland,
+        "harbour" => SoldierLook.Harbour,
+        _ => SoldierLook.Urban,
+    };
 
     public static AnimationClip SoldierClip(string name) => Cache.Get("clip/soldier/" + name, () => SoldierClips.Build(name));
 
@@ -112,12 +137,13 @@ public static class ArtKit
     /// <summary>The hole a bullet leaves in metal, facing -Z; stays 10 s.</summary>
     public static GameObject BulletHole() => Cache.Get("tpl/bullet_hole", Effects.BulletHole);
 
-    /// <summary>An overhead marker on its own (the soldiers carry one as "hud"): a red diamond that keeps its size on screen.</summary>
+    /// <summary>An overhead marker on its own (the soldiers carry one as "hud"): a diamond in the marker colour, on a black rim, that keeps its size on screen.</summary>
     public static GameObject OverheadMarker() => Cache.Get("tpl/marker", () =>
     {
         var root = GameObject.CreateTemplate("overhead_marker");
-        ArtParts.Show(root, ArtParts.Shared("fx/marker", () => EffectMeshes.Diamond(0.3f, Palette.Marker)), ArtParts.Unlit);
-        root.AddComponent<ArtBillboard>().screenFraction = 0.025f;
+        ArtParts.Show(root, ArtParts.Shared("fx/marker", () => EffectMeshes.MarkerDiamond(0.3f)), ArtParts.Marker(0));
+        root.AddComponent<ArtBillboard>().screenFraction = 0.03f;
+        root.AddComponent<MarkerPalette>();
         return root;
     });
 

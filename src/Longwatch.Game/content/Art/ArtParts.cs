@@ -15,6 +15,13 @@ public static class ArtParts
     /// <summary>Flat unlit colour (markers, health bars, holes, tracers' cores).</summary>
     public static Material Unlit => ArtKit.Cache.Get("mat/unlit", () => new Material(Color.white, MaterialKind.Unlit) { name = "art_unlit" });
 
+    /// <summary>An enemy marker's flat colour for palette <paramref name="palette"/>; the mesh's white core takes it, its rim stays black.</summary>
+    public static Material Marker(int palette) => ArtKit.Cache.Get("mat/marker/" + palette, () =>
+    {
+        var c = Palette.MarkerColours[Math.Clamp(palette, 0, Palette.MarkerColours.Length - 1)];
+        return new Material(new Color(c.X, c.Y, c.Z, 1f), MaterialKind.Unlit) { name = "art_marker_" + palette };
+    });
+
     /// <summary>Glows added on top of what is behind: flashes, fire, tracers.</summary>
     public static Material Glow => ArtKit.Cache.Get("mat/glow", () => new Material(Color.white, MaterialKind.Unlit) { name = "art_glow", blendMode = BlendMode.Additive, doubleSided = true });
 

@@ -19,6 +19,14 @@ public static class EffectMeshes
     }
 
     /// <summary>An eight-faced diamond: an overhead marker that reads from every side.</summary>
+    /// <summary>An enemy marker: a white diamond (the material tints it) on a black rim just behind it, facing -Z.</summary>
+    public static MeshData MarkerDiamond(float size)
+    {
+        var m = Diamond(size, new Vector4(1, 1, 1, 1));
+        var rim = Diamond(size * 1.3f, new Vector4(0, 0, 0, 1));
+        return m.Append(rim, Matrix4x4.CreateTranslation(0, -size * 0.05f, size * 0.6f));
+    }
+
     public static MeshData Diamond(float size, Vector4 color)
     {
         var m = new MeshData();

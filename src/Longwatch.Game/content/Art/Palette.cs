@@ -2,8 +2,8 @@ namespace Longwatch.Game.content.Art;
 
 /// <summary>
 /// The one set of colours the art kit paints with (linear 0..1 RGBA). Scenery is muted and close in value
-/// so it sinks into the fog; enemies wear warm saturated uniforms and bright head gear so that a figure
-/// and its head read at range and through the scope.
+/// so it sinks into the fog; enemies wear their battlefield's uniform over dark vests and helmets, so the
+/// figure reads by its shape and value, and their markers take a colour nothing else in the world has.
 /// </summary>
 public static class Palette
 {
@@ -57,13 +57,40 @@ public static class Palette
     public static readonly Vector4 Boots = Hex(0x2A2420);
     public static readonly Vector4 Trousers = Hex(0x4A3A2C);
 
-    /// <summary>Shirt, trousers and head gear of each uniform variant.</summary>
-    public static readonly (Vector4 shirt, Vector4 trousers, Vector4 headgear)[] Uniforms =
+    /// <summary>
+    /// A uniform in one look's colours: the cloth a shade off the ground it is worn on, with vest, webbing,
+    /// helmet and boots much darker, so the figure and its head stand out against the ground in value.
+    /// </summary>
+    public readonly record struct Uniform(Vector4 shirt, Vector4 trousers, Vector4 vest, Vector4 webbing, Vector4 helmet, Vector4 cap);
+
+    static Uniform Look(uint shirt, uint trousers, uint vest, uint webbing, uint helmet, uint cap) =>
+        new(Hex(shirt), Hex(trousers), Hex(vest), Hex(webbing), Hex(helmet), Hex(cap));
+
+    /// <summary>One uniform per look (<see cref="SoldierLook"/> order).</summary>
+    public static readonly Uniform[] Looks =
     {
-        (Hex(0xD04A1E), Hex(0x4A3A2C), Hex(0xF2C81E)), // rust-orange, yellow helmet
-        (Hex(0xB0202E), Hex(0x3A3030), Hex(0xF4F0E4)), // crimson, white helmet
-        (Hex(0xD8901C), Hex(0x4C3C2A), Hex(0xD0281E)), // ochre, red beret
+        Look(0xA08A64, 0x857150, 0x564C3A, 0x3A3426, 0x6E6046, 0x9A8460), // desert tan, coyote vest
+        Look(0x5E6A44, 0x4C5636, 0x343C2A, 0x242A1E, 0x454C34, 0x56603E), // woodland green
+        Look(0x767A80, 0x5C6066, 0x2C2E32, 0x1E2024, 0x3A3E44, 0x50545A), // urban grey, black vest
+        Look(0x34405E, 0x2A344E, 0x1C2233, 0x141822, 0x283048, 0x222A3E), // harbour navy
     };
+
+    /// <summary>The uniform of <paramref name="look"/>, a little lighter or darker by <paramref name="variant"/> so a squad is not a row of clones.</summary>
+    public static Uniform UniformOf(SoldierLook look, int variant)
+    {
+        var u = Looks[(int)look];
+        var k = variant switch { 0 => 1f, 1 => 0.9f, _ => 1.08f };
+        Vector4 S(Vector4 c) => new(MathF.Min(1f, c.X * k), MathF.Min(1f, c.Y * k), MathF.Min(1f, c.Z * k), c.W);
+        return u with { shirt = S(u.shirt), trousers = S(u.trousers) };
+    }
+
+    public static readonly Vector4 Glove = Hex(0x30302C);
+
+    /// <summary>
+    /// Enemy marker colours, by the "marker_palette" key: 0 a magenta no scenery uses, 1 an azure for
+    /// red-green colour blindness, 2 a red-pink for blue-yellow colour blindness. Each sits on a black rim.
+    /// </summary>
+    public static readonly Vector4[] MarkerColours = { Hex(0xFF2BD6), Hex(0x2EA8FF), Hex(0xFF2F5A) };
 
     // The player's rig: dark, low contrast, out of the way of the target.
     public static readonly Vector4 GunBlack = Hex(0x242628);
@@ -72,7 +99,6 @@ public static class Palette
     public static readonly Vector4 GunOlive = Hex(0x4E5438);
     public static readonly Vector4 Lens = Hex(0x3050A0);
     public static readonly Vector4 Brass = Hex(0xC8A040);
-    public static readonly Vector4 Glove = Hex(0x30302C);
     public static readonly Vector4 Sleeve = Hex(0x50563E);
     public static readonly Vector4 RocketTip = Hex(0x5A6048);
 
@@ -91,9 +117,6 @@ public static class Palette
     public static readonly Vector4 Splinter = Hex(0x9C7A50);
     public static readonly Vector4 Spark = Hex(0xFFE8A0);
     public static readonly Vector4 Hole = Hex(0x141414);
-    public static readonly Vector4 Marker = Hex(0xFF3020);
     public static readonly Vector4 HealthGood = Hex(0x40D040);
     public static readonly Vector4 HealthBack = Hex(0x401010);
-
-    public static Vector4 Uniform(int variant) => Uniforms[((variant % Uniforms.Length) + Uniforms.Length) % Uniforms.Length].shirt;
 }

@@ -8,24 +8,26 @@ namespace Longwatch.Game.content.Art;
 /// <summary>Puts a soldier together: jointed meshes, head and body colliders, the ragdoll, animation and the overhead bits.</summary>
 internal static class SoldierTemplate
 {
-    public static GameObject Build(int variant, SoldierKind kind)
+    public static GameObject Build(int variant, SoldierKind kind, SoldierLook look = SoldierLook.Urban)
     {
         var v = variant;
-        var root = GameObject.CreateTemplate($"soldier_{v}_{kind.ToString().ToLowerInvariant()}");
+        var l = look;
+        var k = $"{l}/{v}";
+        var root = GameObject.CreateTemplate($"soldier_{l.ToString().ToLowerInvariant()}_{v}_{kind.ToString().ToLowerInvariant()}");
         root.tag = "enemy_soldier";
 
-        var hips = Joint(root.transform, Hips, $"soldier/pelvis/{v}", () => SoldierModel.Pelvis(v));
-        var spine = Joint(hips, Spine, $"soldier/torso/{v}", () => SoldierModel.Torso(v).Append(SoldierModel.Webbing()));
-        var head = Joint(spine, Head, $"soldier/head/{v}", () => SoldierModel.Face().Append(SoldierModel.Headgear(v)));
+        var hips = Joint(root.transform, Hips, $"soldier/pelvis/{k}", () => SoldierModel.Pelvis(l, v));
+        var spine = Joint(hips, Spine, $"soldier/torso/{k}", () => SoldierModel.Torso(l, v));
+        var head = Joint(spine, Head, $"soldier/head/{k}", () => SoldierModel.Face().Append(SoldierModel.Headgear(l, v)));
         head.gameObject.tag = "head";
-        var armL = Joint(spine, ArmL, $"soldier/upper_arm/{v}", () => SoldierModel.UpperArm(v));
-        Joint(armL, ForearmL, $"soldier/forearm/{v}", () => SoldierModel.Forearm(v).Append(SoldierModel.Hand()));
-        var armR = Joint(spine, ArmR, $"soldier/upper_arm/{v}", () => SoldierModel.UpperArm(v));
-        Joint(armR, ForearmR, $"soldier/forearm/{v}", () => SoldierModel.Forearm(v).Append(SoldierModel.Hand()));
-        var legL = Joint(hips, LegL, $"soldier/thigh/{v}", () => SoldierModel.Thigh(v));
-        Joint(legL, ShinL, $"soldier/shin/{v}", () => SoldierModel.Shin(v).Append(SoldierModel.Boot()));
-        var legR = Joint(hips, LegR, $"soldier/thigh/{v}", () => SoldierModel.Thigh(v));
-        Joint(legR, ShinR, $"soldier/shin/{v}", () => SoldierModel.Shin(v).Append(SoldierModel.Boot()));
+        var armL = Joint(spine, ArmL, $"soldier/upper_arm/{k}", () => SoldierModel.UpperArm(l, v));
+        Joint(armL, ForearmL, $"soldier/forearm/{k}", () => SoldierModel.Forearm(l, v).Append(SoldierModel.Hand()));
+        var armR = Joint(spine, ArmR, $"soldier/upper_arm/{k}", () => SoldierModel.UpperArm(l, v));
+        Joint(armR, ForearmR, $"soldier/forearm/{k}", () => SoldierModel.Forearm(l, v).Append(SoldierModel.Hand()));
+        var legL = Joint(hips, LegL, $"soldier/thigh/{k}", () => SoldierModel.Thigh(l, v));
+        Joint(legL, ShinL, $"soldier/shin/{k}", () => SoldierModel.Shin(l, v).Append(SoldierModel.Boot()));
+        var legR = Joint(hips, LegR, $"soldier/thigh/{k}", () => SoldierModel.Thigh(l, v));
+        Joint(legR, ShinR, $"soldier/shin/{k}", () => SoldierModel.Shin(l, v).Append(SoldierModel.Boot()));
         var rifle = Joint(spine, Rifle, "soldier/rifle", SoldierModel.Rifle);
 
         ArtParts.Child(rifle, NameOf(FirePos), new Vector3(0, 0.01f, 0.64f));
@@ -39,8 +41,9 @@ internal static class SoldierTemplate
         flinch.head = head;
         flinch.enabled = false;
 
-        var hud = ArtParts.Child(root.transform, Hud, new Vector3(0, 2.4f, 0), "fx/marker", () => EffectMeshes.Diamond(0.3f, Palette.Marker), ArtParts.Unlit);
-        hud.AddComponent<ArtBillboard>().screenFraction = 0.025f;
+        var hud = ArtParts.Child(root.transform, Hud, new Vector3(0, 2.4f, 0), "fx/marker", () => EffectMeshes.MarkerDiamond(0.3f), ArtParts.Marker(0));
+        hud.AddComponent<ArtBillboard>().screenFraction = 0.03f;
+        hud.AddComponent<MarkerPalette>();
         hud.SetActive(false);
         var arrow = ArtParts.Child(root.transform, Arrow, new Vector3(0, 2.2f, 0), "fx/arrow", () => EffectMeshes.Diamond(0.25f, Palette.HazardYellow), ArtParts.Unlit);
         arrow.SetActive(false);

@@ -50,6 +50,35 @@ public static class VehicleModels
         return m;
     }
 
+    /// <summary>The hub of a spinning main rotor; the blades are drawn as <see cref="RotorDisc"/>.</summary>
+    public static MeshData RotorHub() =>
+        new MeshData().Cylinder(new Vector3(0, -0.05f, 0), new Vector3(0, 0.15f, 0), 0.22f, 0.18f, 6, Palette.Gunmetal)
+            .Box(new Vector3(0, 0.09f, 0), new Vector3(0.9f, 0.05f, 0.22f), Palette.Gunmetal);
+
+    /// <summary>
+    /// Blades turning too fast to see: a see-through disc, a little denser where the blades are and at the
+    /// rim, which the spinner turns so the blur moves. Meant for a double-sided blended material.
+    /// </summary>
+    public static MeshData RotorDisc(int blades, float radius, Vector4 color, float density = 0.22f)
+    {
+        var m = new MeshData();
+        const int sectors = 36;
+        var centre = new Vector3(0, 0.08f, 0);
+        for (var i = 0; i < sectors; i++)
+        {
+            var a0 = MathF.Tau * i / sectors;
+            var a1 = MathF.Tau * (i + 1) / sectors;
+            // Blade ghosts trail each blade's position.
+            var phase = (i * blades / (float)sectors) % 1f;
+            var alpha = density * (0.55f + 0.9f * MathF.Exp(-phase * 6f));
+            var c = color with { W = MathF.Min(0.6f, alpha) };
+            var inner = radius * 0.12f;
+            Vector3 P(float a, float r) => centre + new Vector3(MathF.Sin(a) * r, 0, MathF.Cos(a) * r);
+            m.Quad(P(a0, inner), P(a1, inner), P(a1, radius), P(a0, radius), c);
+        }
+        return m;
+    }
+
     /// <summary>Tail rotor: blades around the local X axis.</summary>
     public static MeshData TailRotor(float radius, Vector4 color)
     {

@@ -14,6 +14,15 @@ internal static class VehicleTemplates
         s.degreesPerSecond = rate;
     }
 
+    /// <summary>A main rotor at speed: the solid hub and a see-through disc where the blades sweep.</summary>
+    static GameObject SpinningRotor(Transform parent, Vector3 at, int blades, float radius, float density = 0.22f)
+    {
+        var rotor = ArtParts.Child(parent, "rotor", at, "vehicle/rotor_hub", VehicleModels.RotorHub);
+        ArtParts.Child(rotor.transform, "rotor_disc", Vector3.Zero, $"vehicle/rotor_disc/{blades}/{radius}/{density}",
+            () => VehicleModels.RotorDisc(blades, radius, Palette.Gunmetal, density), ArtParts.Puff);
+        return rotor;
+    }
+
     public static GameObject AttackHelicopter(bool broken)
     {
         var hull = broken ? Wrecked(Palette.ArmyGreen) : Palette.ArmyGreen;
@@ -32,7 +41,7 @@ internal static class VehicleTemplates
         }
         else
         {
-            Spin(ArtParts.Child(root.transform, "rotor", new Vector3(0, 2.62f, 0.5f), "vehicle/rotor4", () => VehicleModels.Rotor(4, 5.5f, Palette.Gunmetal)), Vector3.UnitY, 1080);
+            Spin(SpinningRotor(root.transform, new Vector3(0, 2.62f, 0.5f), 4, 5.5f), Vector3.UnitY, 1080);
             Spin(ArtParts.Child(root.transform, "tail_rotor", new Vector3(0.16f, 2.1f, -6.1f), "vehicle/tail_rotor", () => VehicleModels.TailRotor(0.8f, Palette.Gunmetal)), Vector3.UnitX, 1800);
             ArtParts.Child(root.transform, "bullet_pos", new Vector3(0, 0.45f, 4.1f));
             ArtParts.Child(root.transform, "rocket_pos_l", new Vector3(-1.2f, 0.95f, 1.0f));
@@ -56,7 +65,7 @@ internal static class VehicleTemplates
         }
         else
         {
-            Spin(ArtParts.Child(root.transform, "rotor", new Vector3(0, 3.12f, 0.5f), "vehicle/rotor3", () => VehicleModels.Rotor(3, 7f, Palette.Gunmetal)), Vector3.UnitY, 900);
+            Spin(SpinningRotor(root.transform, new Vector3(0, 3.12f, 0.5f), 3, 7f), Vector3.UnitY, 900);
             Spin(ArtParts.Child(root.transform, "tail_rotor", new Vector3(0.22f, 2.9f, -7.4f), "vehicle/tail_rotor_big", () => VehicleModels.TailRotor(1.1f, Palette.Gunmetal)), Vector3.UnitX, 1500);
             for (var i = 0; i < 4; i++)
                 ArtParts.Child(root.transform, $"soldier_pos_{i}", new Vector3(i % 2 == 0 ? -0.5f : 0.5f, 0.5f, 1.2f - (i / 2) * 1.4f));
@@ -112,7 +121,8 @@ internal static class VehicleTemplates
     {
         var root = GameObject.CreateTemplate("player_helicopter");
         ArtParts.Child(root.transform, "body", Vector3.Zero, "vehicle/player_heli", VehicleModels.PlayerHelicopter);
-        Spin(ArtParts.Child(root.transform, "rotor", new Vector3(0, 3.12f, 0.5f), "vehicle/rotor3", () => VehicleModels.Rotor(3, 7f, Palette.Gunmetal)), Vector3.UnitY, 900);
+        // Right over the door the player sits in: fainter, so it tints the view rather than blocking it.
+        Spin(SpinningRotor(root.transform, new Vector3(0, 3.12f, 0.5f), 3, 7f, 0.12f), Vector3.UnitY, 900);
         Spin(ArtParts.Child(root.transform, "tail_rotor", new Vector3(0.22f, 2.9f, -7.4f), "vehicle/tail_rotor_big", () => VehicleModels.TailRotor(1.1f, Palette.Gunmetal)), Vector3.UnitX, 1500);
         ArtParts.Child(root.transform, "player_pos", new Vector3(1.0f, 1.6f, 0.6f));
         return root;

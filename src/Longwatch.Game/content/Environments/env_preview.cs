@@ -117,7 +117,7 @@ public class env_preview : Behaviour
         {
             var toPlayer = start.player_start_pos - feet;
             var yaw = MathF.Atan2(toPlayer.X, toPlayer.Z) * 180f / MathF.PI;
-            var soldier = Instantiate(ArtKit.Soldier(n++), feet, Mathf.Euler(0f, yaw, 0f));
+            var soldier = Instantiate(ArtKit.Soldier(n++, look: ArtKit.LookOf(level.environment.id)), feet, Mathf.Euler(0f, yaw, 0f));
             soldier.name = name;
             soldier.transform.SetParent(_env.transform, true);
         }

@@ -54,10 +54,11 @@ public static class HeliBuilder
 
     /// <summary>A tower template by its palette name; a name the game does not know gives none.</summary>
     /// <param name="onBoat">Its crew fires the bullets meant for a player on the boat.</param>
+    /// <remarks>The crew wears the uniform of the battlefield in use.</remarks>
     public static GameObject? Tower(string name, bool onBoat = false) => name switch
     {
-        WoodTower => ArtKit.Cache.Get($"tpl/mission/wood_tower/{onBoat}", () => BuildTower("soldier_tower", onBoat)),
-        WoodTowerIsland => ArtKit.Cache.Get($"tpl/mission/wood_tower_island/{onBoat}", () => BuildTower("soldier_tower_island", onBoat)),
+        WoodTower => ArtKit.Cache.Get($"tpl/mission/wood_tower/{onBoat}/{ArtKit.CurrentLook}", () => BuildTower("soldier_tower", onBoat)),
+        WoodTowerIsland => ArtKit.Cache.Get($"tpl/mission/wood_tower_island/{onBoat}/{ArtKit.CurrentLook}", () => BuildTower("soldier_tower_island", onBoat)),
         _ => null,
     };
 

@@ -1,0 +1,153 @@
+using Longwatch.Engine;
+using Longwatch.Engine.Physics;
+using Longwatch.Engine.Storage;
+using Longwatch.Game.content.Art;
+using Longwatch.Game.mission;
+using Longwatch.Game.weapon;
+using PhysicsApi = Longwatch.Engine.Physics.Physics;
+using SceneManager = Longwatch.Engine.Scenes.SceneManager;
+
+namespace Longwatch.Game.content;
+
+/// <summary>
+/// The sniper scope on a soldier of the first mission, to look at it in a window. The view is turned on the
+/// soldier's head once; after that nothing but the weapon moves it. "scope_preview" watches the drift,
+/// "scope_preview_breath" holds the breath from <see cref="BreathFrom"/> s on, "scope_preview_shot" fires at
+/// <see cref="FireAt"/> s (an ordinary shot: the kick, the settle, the hit and the fall), and
+/// "bullet_cam_preview" leaves one soldier standing and fires the final-kill shot at him; "_rocket" and
+/// "_assault" zoom with those weapons instead.
+/// </summary>
+public class ScopePreview : Behaviour
+{
+    public const string Name = "scope_preview";
+    public const string BulletCam = "bullet_cam_preview";
+    public const int Level = 1;
+    public const float Slider = 0.6f;
+    public const float BreathFrom = 3f;
+    public const float FireAt = 3f;
+
+    public enum Watch { drift, breath, shot, final_kill, rocket, assault }
+
+    public Watch watch;
+
+    int Weapon => watch switch
+    {
+        Watch.rocket => WeaponAnim.RocketLauncher,
+        Watch.assault => WeaponAnim.AssaultRifle,
+        _ => WeaponAnim.SniperRifle,
+    };
+
+    const int TutorialDone = 6;
+    const int ShotMask = ~(1 << Gun.ShotThroughLayer);
+
+    int _phase;
+    float _aimedAt;
+    GameObject? _target;
+
+    public static void Register(EngineRuntime runtime)
+    {
+        runtime.Scenes.Register(Name, () => Build(Watch.drift));
+        runtime.Scenes.Register(Name + "_breath", () => Build(Watch.breath));
+        runtime.Scenes.Register(Name + "_shot", () => Build(Watch.shot));
+        runtime.Scenes.Register(BulletCam, () => Build(Watch.final_kill));
+        runtime.Scenes.Register(Name + "_rocket", () => Build(Watch.rocket));
+        runtime.Scenes.Register(Name + "_assault", () => Build(Watch.assault));
+    }
+
+    static void Build(Watch watch)
+    {
+        _ = new GameObject("Main Camera") { tag = "MainCamera" };
+        var go = new GameObject(Name);
+        DontDestroyOnLoad(go);
+        go.AddComponent<ScopePreview>().watch = watch;
+    }
+
+    protected override void Update()
+    {
+        var scene = MissionSceneBuilder.Last;
+        switch (_phase)
+        {
+            case 0:
+                GameManager.level_no = Level;
+                PlayerPrefs.SetInt(ProgressKeys.weapon_sel_1, Weapon);
+                PlayerPrefs.SetInt(ProgressKeys.tut, TutorialDone);
+                SceneManager.LoadScene(MissionSceneBuilder.SceneName);
+                _phase = 1;
+                return;
+            case 1:
+                if (scene == null || !scene.StartButton.isActiveAndEnabled) return;
+                scene.StartButton.Press();
+                _phase = 2;
+                _aimedAt = Time.time;
+                return;
+            case 2:
+                // The player walks in to the firing point first.
+                var gun = scene?.Holder.CurrentGun;
+                if (scene == null || gun == null || !gun.Active || gun.gunState != 0 || Time.time < _aimedAt + 2f) return;
+                _target = Nearest(scene);
+                if (_target == null) return;
+                if (watch == Watch.final_kill)
+                    foreach (var s in GameObject.FindGameObjectsWithTag("enemy_soldier"))
+                        if (s != _target) s.SendMessage("damage_is", 100000f);
+                scene.Manager.enabled = watch != Watch.final_kill;
+                AimAt(scene, HeadOf(_target));
+                if (gun.zoom_slider) gun.zoom_slider!.value = Slider;
+                if (!Gun.Zooming) gun.Zoom();
+                _aimedAt = Time.time;
+                Debug.Log($"scope_preview: on the target at frame {Time.frameCount}");
+                _phase = 3;
+                return;
+            case 3:
+                if (scene == null) return;
+                if (watch == Watch.breath && Time.time >= _aimedAt + BreathFrom) scene.Holder.HoldBreath(0);
+                if (watch is Watch.shot or Watch.final_kill && Time.time >= _aimedAt + FireAt)
+                {
+                    // The drift has had three seconds to take the aim off him: lay it on again for the shot.
+                    if (_target != null && _target.CompareTag("enemy_soldier")) AimAt(scene, HeadOf(_target));
+                    Debug.Log($"scope_preview: fired at frame {Time.frameCount}");
+                    scene.Holder.Shoot();
+                    _phase = 4;
+                }
+                return;
+        }
+    }
+
+    /// <summary>The nearest soldier whose head the player can see.</summary>
+    static GameObject? Nearest(MissionSceneBuilder.Parts scene)
+    {
+        var eye = scene.MainCamera.transform.position;
+        GameObject? best = null;
+        var bestD = float.MaxValue;
+        foreach (var s in GameObject.FindGameObjectsWithTag("enemy_soldier"))
+        {
+            var head = HeadOf(s);
+            var d = Vector3.Distance(eye, head);
+            if (d < 40f || d > bestD) continue;
+            if (!PhysicsApi.Raycast(eye, Vector3.Normalize(head - eye), out var hit, 1500f, ShotMask) || hit.collider == null ||
+                !hit.collider.transform.IsChildOf(s.transform)) continue;
+            best = s;
+            bestD = d;
+        }
+        return best;
+    }
+
+    static Vector3 HeadOf(GameObject soldier)
+    {
+        foreach (var c in soldier.GetComponentsInChildren<Collider>())
+            if (c.CompareTag("head")) return c.bounds.center;
+        return soldier.transform.position + new Vector3(0f, 1.6f, 0f);
+    }
+
+    static void AimAt(MissionSceneBuilder.Parts scene, Vector3 point)
+    {
+        foreach (var look in scene.Player.GetComponentsInChildren<MouseLook>(true)) look.enabled = false;
+        scene.ScopeCamera.transform.localRotation = Quaternion.Identity;
+        for (var i = 0; i < 4; i++)
+        {
+            var cam = scene.MainCamera.transform;
+            var wanted = Mathf.LookRotation(Vector3.Normalize(point - cam.position), Vector3.UnitY);
+            var camInPlayer = Quaternion.Inverse(scene.Player.transform.rotation) * cam.rotation;
+            scene.Player.transform.rotation = wanted * Quaternion.Inverse(camInPlayer);
+        }
+    }
+}
