@@ -61,7 +61,7 @@ public class Language_Changer_Manager : Behaviour
         return Application.isDebugBuild || Application.isEditor ? "Undefined" : key;
     }
 
-    /// <summary>The language files shipped in assets/lang beside the program (or a folder above it, for tests).</summary>
+    /// <summary>The language files shipped in assets/lang beside the program.</summary>
     public static List<string> ShippedFiles()
     {
         var names = new[] { "", "english.xml", "german.xml", "spanish.xml", "french.xml", "arabic.xml", "portuguese.xml", "russian.xml", "turkish.xml" };
@@ -69,13 +69,6 @@ public class Language_Changer_Manager : Behaviour
         return names.Select(n => n.Length == 0 || folder == null ? "" : Path.Combine(folder, n)).ToList();
     }
 
-    static string? LangFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets", "lang");
-            if (File.Exists(Path.Combine(candidate, "english.xml"))) return candidate;
-        }
-        return null;
-    }
+    static string? LangFolder() =>
+        Assets.Find("lang/english.xml", "the texts show their keys") is null ? null : Assets.PathOf("lang");
 }

@@ -95,13 +95,5 @@ public class links : Behaviour
         }
     }
 
-    internal static string? SettingsFile()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets", "settings.json");
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
-    }
+    internal static string? SettingsFile() => Assets.Find("settings.json", "the store and social links and the country lookup stay empty");
 }

@@ -53,16 +53,9 @@ public sealed class Font
         }
     });
 
-    /// <summary>assets/fonts beside the program, or in a folder above it (tests run from their build folder).</summary>
-    public static string? FontsFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = System.IO.Path.Combine(dir.FullName, "assets", "fonts");
-            if (File.Exists(System.IO.Path.Combine(candidate, RegularFile))) return candidate;
-        }
-        return null;
-    }
+    /// <summary>assets/fonts beside the program, or null when its regular font is missing.</summary>
+    public static string? FontsFolder() =>
+        Assets.Find("fonts/" + RegularFile, "texts are measured with a stand-in font") is null ? null : Assets.PathOf("fonts");
 
     public override string ToString() => name;
 }

@@ -26,7 +26,7 @@ public static class LevelDataLoader
     static readonly string[] PlatformNames = Enum.GetNames<PlatformKind>();
 
     /// <summary>The shipped level data beside the program.</summary>
-    public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "assets", "levels");
+    public static string DefaultDirectory => Engine.Assets.PathOf("levels");
 
     /// <summary>
     /// The levels folder for <paramref name="dir"/>: DIR/levels when DIR is a copy of the assets folder,

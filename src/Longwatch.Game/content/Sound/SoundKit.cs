@@ -149,7 +149,7 @@ public static class SoundKit
     // ---- the radio voice --------------------------------------------------------------------------
 
     /// <summary>Folder of the spoken lines; beside the program unless a host or test moves it.</summary>
-    public static string VoiceDirectory = Path.Combine(AppContext.BaseDirectory, "assets", "voice");
+    public static string VoiceDirectory = Assets.PathOf("voice");
 
     /// <summary>The spoken line in &lt;name&gt;.wav, or null (with a warning) when the file is missing or unreadable.</summary>
     public static AudioClip? Voice(string name)
