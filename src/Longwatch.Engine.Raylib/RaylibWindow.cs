@@ -155,30 +155,11 @@ public sealed unsafe class RaylibWindow : IDisposable
         }
     }
 
-    /// <summary>A crosshair in a dark roundel over a sky-to-ground disc, 64 px.</summary>
+    /// <summary>The game's icon at 64 px (the same drawing as the icon files the installers use).</summary>
     static void SetIcon()
     {
         const int n = 64;
-        var pixels = new byte[n * n * 4];
-        for (var y = 0; y < n; y++)
-            for (var x = 0; x < n; x++)
-            {
-                var dx = x - 31.5f; var dy = y - 31.5f;
-                var r = MathF.Sqrt(dx * dx + dy * dy);
-                byte cr = 0, cg = 0, cb = 0, ca = 0;
-                if (r < 31f)
-                {
-                    ca = 255;
-                    var sky = y < 34;
-                    (cr, cg, cb) = sky ? ((byte)90, (byte)140, (byte)200) : ((byte)70, (byte)90, (byte)50);
-                    if (r > 27f) (cr, cg, cb) = ((byte)25, (byte)25, (byte)28);
-                    var onCross = (MathF.Abs(dx) < 1.2f || MathF.Abs(dy) < 1.2f) && r < 24f && r > 5f;
-                    var onRing = MathF.Abs(r - 14f) < 1.1f;
-                    if (onCross || onRing) (cr, cg, cb) = ((byte)200, (byte)30, (byte)30);
-                }
-                var i = (y * n + x) * 4;
-                pixels[i] = cr; pixels[i + 1] = cg; pixels[i + 2] = cb; pixels[i + 3] = ca;
-            }
+        var pixels = GameIcon.Rgba(n);
         fixed (byte* p = pixels)
         {
             var img = new Image { Data = p, Width = n, Height = n, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

@@ -6,9 +6,10 @@ namespace Longwatch.Desktop.Tests;
 /// <summary>Reads an 8-bit RGB or RGBA, non-interlaced PNG (what the program writes) into RGBA pixels.</summary>
 public static class PngReader
 {
-    public static (int width, int height, byte[] rgba) Read(string path)
+    public static (int width, int height, byte[] rgba) Read(string path) => Read(File.ReadAllBytes(path), path);
+
+    public static (int width, int height, byte[] rgba) Read(byte[] data, string path)
     {
-        var data = File.ReadAllBytes(path);
         if (data.Length < 8 || data[1] != 'P' || data[2] != 'N' || data[3] != 'G') throw new InvalidDataException($"{path} is not a PNG.");
         int width = 0, height = 0, channels = 0;
         using var idat = new MemoryStream();

@@ -17,6 +17,7 @@ public sealed class CiScriptTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_root, ".ci"));
         Directory.CreateDirectory(Bin);
         File.Copy(Path.Combine(RepoRoot(), ".ci", "run"), Path.Combine(_root, ".ci", "run"));
+        PublishCheck(passes: true);
         foreach (var tool in new[] { "bash", "env", "grep", "sed", "awk", "mktemp", "rm", "tail", "cat", "dirname", "head", "cp", "mkdir", "basename" })
             if (Longwatch.Game.Tests.Program.CiScriptTests.Which(tool) is { } path)
                 File.CreateSymbolicLink(Path.Combine(Bin, tool), path);
@@ -37,6 +38,14 @@ public sealed class CiScriptTests : IDisposable
     {
         var path = Path.Combine(Bin, name);
         File.WriteAllText(path, "#!/usr/bin/env bash\n" + body + "\n");
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+
+    /// <summary>The publish check .ci/run calls after the tests, standing in for the real one.</summary>
+    void PublishCheck(bool passes)
+    {
+        var path = Path.Combine(_root, ".ci", "publish-check");
+        File.WriteAllText(path, "#!/usr/bin/env bash\n" + (passes ? "echo published; exit 0" : "echo 'the published game did not start'; exit 1") + "\n");
         File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 
@@ -99,10 +108,14 @@ public sealed class CiScriptTests : IDisposable
         Assert.Equal("0 passed, 1 failed, 0 skipped", lines[^1]);
     }
 
-    [ShellFact]
-    public void Skipped_tests_are_counted_on_the_last_line()
+    // The publish check counts as one test: it passes or fails the run with the tests.
+    [ShellTheory]
+    [InlineData(true, 0, "9 passed, 0 failed, 7 skipped")]
+    [InlineData(false, 1, "8 passed, 1 failed, 7 skipped")]
+    public void Skipped_tests_and_the_publish_check_are_counted_on_the_last_line(bool published, int exit, string last)
     {
         WindowTools();
+        PublishCheck(published);
         // One results file per test project, as the trx logger writes them; skipped tests are not executed.
         Stub("dotnet", """
             [ "$1" = build ] && exit 0
@@ -113,8 +126,9 @@ public sealed class CiScriptTests : IDisposable
             exit 0
             """);
         var (code, lines) = Run(ci: true);
-        Assert.Equal(0, code);
-        Assert.Equal("8 passed, 0 failed, 7 skipped", lines[^1]);
+        Assert.Equal(exit, code);
+        Assert.Equal(last, lines[^1]);
+        if (!published) Assert.Contains("the published game did not start", lines);
     }
 
     public void Dispose()
@@ -128,6 +142,14 @@ public sealed class CiScriptTests : IDisposable
 public sealed class ShellFactAttribute : FactAttribute
 {
     public ShellFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = ".ci/run is a bash script for Linux.";
+    }
+}
+
+public sealed class ShellTheoryAttribute : TheoryAttribute
+{
+    public ShellTheoryAttribute()
     {
         if (!OperatingSystem.IsLinux()) Skip = ".ci/run is a bash script for Linux.";
     }
