@@ -12,6 +12,7 @@ public static class GameSetup
 
     public static void RegisterScenes(EngineRuntime runtime)
     {
+        Sound.SoundKit.PrepareInBackground();
         StoreNotice.Watch(runtime);
         mission.ProgressKeys.DeclareRanges(runtime.Store, Levels.LevelDataLoader.CountLevelFiles(MissionSceneBuilder.LevelDirectory));
         runtime.Scenes.Register("empty", static () => { _ = new GameObject("Main Camera") { tag = "MainCamera" }; });

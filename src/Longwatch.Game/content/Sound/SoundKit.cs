@@ -142,6 +142,19 @@ public static class SoundKit
     /// <summary>Makes the named clips now, side by side on the thread pool (a loading screen's job).</summary>
     public static void Prepare(IEnumerable<string> names) => Parallel.ForEach(names, n => Get(n));
 
+    static readonly System.Runtime.CompilerServices.StrongBox<int> BackgroundStarted = new();
+
+    /// <summary>
+    /// Starts making every clip on the thread pool, once per program, so the first mission does not wait a
+    /// second for its music. A clip asked for before it is ready is finished by the asker, as ever; a recipe
+    /// that fails throws there too, so nothing is lost by leaving the background's failure unread.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        if (Interlocked.Exchange(ref BackgroundStarted.Value, 1) == 1) return;
+        _ = Task.Run(() => Prepare(Names));
+    }
+
     static AudioClip Mono(string name, float[] x) => AudioClip.Create(name, x, 1, Dsp.Rate);
 
     static AudioClip Stereo(string name, float[] x) => AudioClip.Create(name, x, 2, Score.Rate);
