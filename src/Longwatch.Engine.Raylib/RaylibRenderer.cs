@@ -236,8 +236,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var viewProj = view * proj;
         var frustum = Frustum.FromCamera(pos, rot, cullFov, cullAspect, cam.nearClipPlane, cam.farClipPlane);
 
-        // Objects under about two pixels across are left out: software GL pays per triangle, seen or not.
-        var pixelsPerUnitAtOne = th * 0.5f / tanHalf;
+        // Objects under about two pixels across (or the quality's size) are left out: software GL pays per
+        // triangle, seen or not.
+        var pixelsPerUnitAtOne = th * 0.5f / tanHalf * 2f / MathF.Max(world.DetailPixels, 0.5f);
         Collect(world, cam.cullingMask, pos, frustum, pixelsPerUnitAtOne);
         DrawLists(world, pos, viewProj, clear == CameraClearFlags.Skybox && sky is { kind: MaterialKind.Sky } ? sky : null,
             rot, tanHalf, aspect, masked ? d : tw, masked ? d : th, tw, th);

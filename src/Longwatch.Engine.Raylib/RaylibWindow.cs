@@ -7,10 +7,11 @@ namespace Longwatch.Engine.Raylib;
 
 /// <summary>
 /// The game's one window: resizable, 1280x720 by default, titled "Longwatch", with an icon drawn in code,
-/// vsync on and F11 for fullscreen. raylib crashes the process (no exception) when it opens a window
+/// vsync on, high-DPI, and F11 for borderless over the monitor (see RaylibWindow.Display.cs). raylib crashes
+/// the process (no exception) when it opens a window
 /// without a display it can reach, so ask <see cref="HasDisplay"/> and <see cref="WhyNoWindow"/> first.
 /// </summary>
-public sealed unsafe class RaylibWindow : IDisposable
+public sealed unsafe partial class RaylibWindow : IDisposable
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -83,8 +84,8 @@ public sealed unsafe class RaylibWindow : IDisposable
     public void Open(int width = DefaultWidth, int height = DefaultHeight)
     {
         RouteTraceLog();
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        InitWindow(width, height, Title);
+        SetConfigFlags(StartFlags);
+        InitWindow(width == DefaultWidth && height == DefaultHeight ? StartWidth : width, width == DefaultWidth && height == DefaultHeight ? StartHeight : height, Title);
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         _open = true;
         SetWindowMinSize(320, 180);
@@ -94,6 +95,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         // The frame cap is kept by WaitForCap: raylib's own limiter sleeps inside EndDrawing, where it
         // would be counted as drawing time.
         SetTargetFPS(0);
+        ApplyStart();
     }
 
     public void BeginDraw() => BeginDrawing();
@@ -114,19 +116,10 @@ public sealed unsafe class RaylibWindow : IDisposable
     public int Width => GetScreenWidth();
     public int Height => GetScreenHeight();
 
-    /// <summary>F11 toggles fullscreen; returns the focus when it changed since the last call, else null.</summary>
+    /// <summary>F11 toggles borderless over the monitor; returns the focus when it changed since the last call, else null.</summary>
     public bool? PollWindowKeys()
     {
-        if (IsKeyPressed(KeyboardKey.F11))
-        {
-            if (!IsWindowFullscreen())
-            {
-                var m = GetCurrentMonitor();
-                SetWindowSize(GetMonitorWidth(m), GetMonitorHeight(m));
-            }
-            ToggleFullscreen();
-            if (!IsWindowFullscreen()) SetWindowSize(DefaultWidth, DefaultHeight);
-        }
+        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderless();
         var focused = IsWindowFocused();
         if (focused == _focused) return null;
         _focused = focused;

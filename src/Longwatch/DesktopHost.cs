@@ -20,7 +20,14 @@ public sealed class DesktopHost(EngineRuntime runtime, LaunchOptions options, Fr
     public int Run()
     {
         using var window = new RaylibWindow();
+        window.PrepareStart(Game.frontend.DisplayOptions.Stored(), Game.frontend.DisplayOptions.StoredPosition());
         window.Open();
+        runtime.App.Resolutions = window.MonitorResolutions();
+        runtime.App.Dpi = window.Dpi;
+        Game.frontend.DisplayOptions.ApplyPicture();
+        var kept = window.WindowedPlace();
+        var keptMode = window.Mode;
+        var settled = 0;
         using var renderer = new RaylibRenderer();
         var input = runtime.GetSystem<InputSystem>();
         input.Source = new RaylibInput();
@@ -47,9 +54,26 @@ public sealed class DesktopHost(EngineRuntime runtime, LaunchOptions options, Fr
                 if (!focused) input.State.ReleaseAll();
                 runtime.NotifyFocus(focused);
             }
+            if (runtime.App.TakeDisplayRequest() is { } request) window.Apply(request);
             runtime.App.ScreenWidth = window.Width;
             runtime.App.ScreenHeight = window.Height;
             runtime.App.FullScreen = window.IsFullscreen;
+            runtime.App.WindowMode = window.Mode;
+
+            // What the player did to the window is kept once it has settled for half a second (not on
+            // every frame of a drag).
+            var place = window.WindowedPlace();
+            if (place != kept || window.Mode != keptMode)
+            {
+                if (++settled >= 30 || window.Mode != keptMode)
+                {
+                    kept = place;
+                    keptMode = window.Mode;
+                    settled = 0;
+                    Game.frontend.DisplayOptions.RememberWindow(keptMode, kept.w, kept.h, kept.x, kept.y);
+                }
+            }
+            else settled = 0;
 
             var simStart = FrameRecorder.Now;
             runtime.Step(dt);
@@ -75,6 +99,8 @@ public sealed class DesktopHost(EngineRuntime runtime, LaunchOptions options, Fr
             window.WaitForCap(runtime.App.TargetFrameRate, frameStart);
         }
         if (ExitReason == "none") ExitReason = "frames";
+        var end = window.WindowedPlace();
+        Game.frontend.DisplayOptions.RememberWindow(window.Mode, end.w, end.h, end.x, end.y);
         // Closed before the frame count ran out: the last frame drawn is still on screen to save.
         if (options.Screenshot is { } path && !screenshotTaken && frames > 0 && ExitReason != "window_closed")
         {

@@ -14,6 +14,12 @@ public sealed class RenderWorld : EngineSystem
 
     public RenderSettingsState Settings { get; } = new();
 
+    /// <summary>
+    /// Objects drawn smaller than about this many pixels across are left out (2 keeps every visible detail;
+    /// more trades small, distant things for speed). Set by the game's quality choice; kept across scenes.
+    /// </summary>
+    public float DetailPixels { get; set; } = 2f;
+
     public static RenderWorld Current => EngineRuntime.RequireCurrent().GetSystem<RenderWorld>();
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;

@@ -38,6 +38,26 @@ public sealed class ApplicationState
     public ScreenOrientation Orientation { get; set; } = ScreenOrientation.LandscapeLeft;
     public float Dpi { get; set; } = 96f;
 
+    /// <summary>The window's mode as the host last saw it.</summary>
+    public WindowMode WindowMode { get; set; }
+    public bool VSync { get; set; } = true;
+
+    /// <summary>The resolutions of the monitor the window is on; the host fills it (headless: the common ones up to 1920x1080).</summary>
+    public IReadOnlyList<Resolution> Resolutions { get; set; } = Resolution.CommonUpTo(1920, 1080);
+
+    DisplayRequest? _display;
+
+    /// <summary>Asks the host to change the window; the last request of a frame wins.</summary>
+    public void RequestDisplay(DisplayRequest request) => _display = request;
+
+    /// <summary>The host takes the pending request, once.</summary>
+    public DisplayRequest? TakeDisplayRequest()
+    {
+        var r = _display;
+        _display = null;
+        return r;
+    }
+
     /// <summary>Opens an http or https address with the desktop's opener; anything else is refused with one log line.</summary>
     public bool OpenUrl(string? address)
     {
@@ -143,6 +163,13 @@ public static class Screen
         get => S.FullScreen;
         set => S.FullScreen = value;
     }
+
+    public static WindowMode windowMode => S.WindowMode;
+    public static bool vSync => S.VSync;
+    public static IReadOnlyList<Resolution> resolutions => S.Resolutions;
+
+    /// <summary>Changes the window's mode, size or resolution and vsync, from the next frame.</summary>
+    public static void SetDisplay(DisplayRequest request) => S.RequestDisplay(request);
 
     /// <summary>Keep-awake request; nothing to do on a desktop.</summary>
     public static int sleepTimeout

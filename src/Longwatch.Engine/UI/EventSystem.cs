@@ -346,34 +346,55 @@ public sealed class EventSystem
         return _reachable[((i < 0 ? 0 : i + by) % _reachable.Count + _reachable.Count) % _reachable.Count];
     }
 
+    // Up and down go to the nearest control below or above that shares some of the selection's columns
+    // (left and right: some of its rows); with none in line, to the nearest row (column) that way, and
+    // there to the control closest across.
     Selectable? Nearest(Selectable from, Input.NavCommand direction)
     {
-        var dir = direction switch
-        {
-            Input.NavCommand.Up => new Vector2(0, 1),
-            Input.NavCommand.Down => new Vector2(0, -1),
-            Input.NavCommand.Left => new Vector2(-1, 0),
-            _ => new Vector2(1, 0),
-        };
-        var origin = CentreOf(from.gameObject.GetComponent<RectTransform>()!);
-        Selectable? best = null;
-        var bestScore = float.MaxValue;
+        var vertical = direction is Input.NavCommand.Up or Input.NavCommand.Down;
+        var sign = direction is Input.NavCommand.Up or Input.NavCommand.Right ? 1f : -1f;
+        var (fromMin, fromMax) = BoundsOf(from);
+        var origin = (fromMin + fromMax) * 0.5f;
+        Selectable? inLine = null, nearest = null;
+        float inLineAlong = float.MaxValue, nearestAlong = float.MaxValue, nearestAcross = float.MaxValue;
+        const float band = 24f;
         foreach (var s in _reachable)
         {
             if (ReferenceEquals(s, from)) continue;
-            var d = CentreOf(s.gameObject.GetComponent<RectTransform>()!) - origin;
-            var along = Vector2.Dot(d, dir);
+            var (min, max) = BoundsOf(s);
+            var d = (min + max) * 0.5f - origin;
+            var along = sign * (vertical ? d.Y : d.X);
             if (along <= 1f) continue;
-            var across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
-            // Straight ahead beats a closer control far off to the side.
-            var score = along + 2.5f * across;
-            if (score < bestScore)
+            var across = MathF.Abs(vertical ? d.X : d.Y);
+            var overlaps = vertical ? min.X < fromMax.X && max.X > fromMin.X : min.Y < fromMax.Y && max.Y > fromMin.Y;
+            if (overlaps && (along < inLineAlong - 0.5f || (MathF.Abs(along - inLineAlong) <= 0.5f && across < Across(inLine))))
             {
-                bestScore = score;
-                best = s;
+                inLine = s;
+                inLineAlong = along;
+            }
+            if (along < nearestAlong - band || (along <= nearestAlong + band && across < nearestAcross))
+            {
+                nearest = s;
+                nearestAlong = MathF.Min(along, nearestAlong);
+                nearestAcross = across;
             }
         }
-        return best;
+        return inLine ?? nearest;
+
+        float Across(Selectable? s)
+        {
+            if (s == null) return float.MaxValue;
+            var (min, max) = BoundsOf(s);
+            var d = (min + max) * 0.5f - origin;
+            return MathF.Abs(vertical ? d.X : d.Y);
+        }
+    }
+
+    static (Vector2 min, Vector2 max) BoundsOf(Selectable s)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        s.gameObject.GetComponent<RectTransform>()!.GetWorldCorners(c);
+        return (new Vector2(MathF.Min(c[0].X, c[2].X), MathF.Min(c[0].Y, c[2].Y)), new Vector2(MathF.Max(c[0].X, c[2].X), MathF.Max(c[0].Y, c[2].Y)));
     }
 
     static Vector2 CentreOf(RectTransform rt)

@@ -3,12 +3,13 @@ using Longwatch.Engine;
 namespace Longwatch.Game.ads;
 
 /// <summary>
-/// The game's door to the advertising service. Every request goes to <see cref="provider"/> (none on the
-/// desktop) and leaves one line in the log, so a run shows when ads would have been asked for.
+/// The game's door to the advertising service. Every request goes to <see cref="provider"/> (on the desktop
+/// the local supply drop, which answers rewarded requests only) and leaves one line in the log, so a run shows
+/// when ads would have been asked for.
 /// </summary>
 public static class AdService
 {
-    public static IAdProvider provider = new NoAdProvider();
+    public static IAdProvider provider = new LocalRewardProvider();
 
     /// <summary>A banner is on screen (the network says so through <see cref="banner_shown"/>).</summary>
     public static bool banner_visible;

@@ -42,7 +42,8 @@ public static class MainMenuBuilder
         var header = BuildHeader(canvas, menu);
         var main = BuildMainPanel(canvas, menu);
         var languages = BuildLanguagePanel(canvas, menu);
-        var settings = BuildSettings(canvas, menu);
+        var settings = OptionsScreenBuilder.Build(canvas, main, handlesCancel: false).gameObject;
+        var quit = BuildQuitQuestion(top, menu);
         var notEnough = BuildNotEnoughCoins(top);
         var (rate, want) = BuildRatePanel(top, menu);
         var loading = BuildLoadingScreen(loadingCanvas);
@@ -62,9 +63,12 @@ public static class MainMenuBuilder
         menu.store_panel = store;
         menu.nec_panel = notEnough;
         menu.want_to_rate = want;
+        menu.quit_panel = quit;
         foreach (var slide in settings.GetComponentsInChildren<curveMove>(true)) slide.rate_us_panel = rate;
 
-        foreach (var p in new[] { header, main, languages, settings, notEnough, store, rate, loading, levels, weapons }) p.SetActive(false);
+        foreach (var p in new[] { header, main, languages, settings, notEnough, store, rate, loading, levels, weapons, quit }) p.SetActive(false);
+        OptionsScreenBuilder.Notice(top).transform.SetAsLastSibling();
+        selection_frame.Build(root.transform);
         root.SetActive(true);
     }
 
@@ -88,7 +92,7 @@ public static class MainMenuBuilder
         pop.initial_scale_factor = 0.4f;
         pop.speed = 2.5f;
         MenuStyle.Button("play_btn", column.transform, UIFactory.TopCenter, new Vector2(0, 0), new Vector2(420, 100), "PLAY", MenuStyle.Green, menu, nameof(main_menu_1.play_btn_presssed), fontSize: 44);
-        MenuStyle.Button("setting_btn", column.transform, UIFactory.TopCenter, new Vector2(-108, -120), new Vector2(204, 70), "SETTINGS", MenuStyle.PanelLight, menu, nameof(main_menu_1.setting_btn_pressed), fontSize: 24);
+        MenuStyle.Button("setting_btn", column.transform, UIFactory.TopCenter, new Vector2(-108, -120), new Vector2(204, 70), "OPTIONS", MenuStyle.PanelLight, menu, nameof(main_menu_1.setting_btn_pressed), fontSize: 24);
         MenuStyle.Button("language_btn", column.transform, UIFactory.TopCenter, new Vector2(108, -120), new Vector2(204, 70), "LANGUAGE", MenuStyle.PanelLight, menu, nameof(main_menu_1.language_change), fontSize: 24);
         MenuStyle.Button("store_btn", column.transform, UIFactory.TopCenter, new Vector2(-108, -204), new Vector2(204, 70), "STORE", MenuStyle.PanelLight, menu, nameof(main_menu_1.store_open), fontSize: 24);
         var rate = MenuStyle.Button("rate_us_btn", column.transform, UIFactory.TopCenter, new Vector2(108, -204), new Vector2(204, 70), "RATE US", MenuStyle.PanelLight, null, null, fontSize: 24, translate: false);
@@ -114,40 +118,12 @@ public static class MainMenuBuilder
         return panel;
     }
 
-    static GameObject BuildSettings(Transform canvas, main_menu_1 menu)
+    /// <summary>Esc on the main panel: one question before the game closes.</summary>
+    static GameObject BuildQuitQuestion(Transform canvas, main_menu_1 menu)
     {
-        var (panel, card) = MenuStyle.Dialog("setting_menu_panel", canvas, new Vector2(760, 480), "SETTINGS");
-        var slide = card.gameObject.AddComponent<curveMove>();
-        slide.speed = 2f;
-        slide.quickSlideDistance = new Vector3(-900f, 0f, 0f);
-        var rows = new (string label, string name)[] { ("MUSIC", "music_slider"), ("SOUND", "sound_slider"), ("SENSITIVITY", "sensitivity_slider") };
-        for (var i = 0; i < rows.Length; i++)
-        {
-            var y = -120 - i * 90;
-            MenuStyle.Label(rows[i].label, card.transform, UIFactory.TopLeft, new Vector2(50, y), new Vector2(240, 60), rows[i].label, 28, MenuStyle.Soft, TextAnchor.MiddleLeft);
-            var slider = UIFactory.CreateSlider(rows[i].name, card.transform, UIFactory.TopRight, new Vector2(-50, y - 12), new Vector2(380, 36),
-                new Color(0f, 0f, 0f, 0.5f), MenuStyle.Accent, Color.white);
-            switch (i)
-            {
-                case 0:
-                    var music = slider.gameObject.AddComponent<music_value>();
-                    music.sen_slider = slider;
-                    slider.onValueChanged.AddListener(music, nameof(music_value.on_slider_change));
-                    break;
-                case 1:
-                    var sound = slider.gameObject.AddComponent<sound_value>();
-                    sound.sen_slider = slider;
-                    slider.onValueChanged.AddListener(sound, nameof(sound_value.on_slider_change));
-                    break;
-                default:
-                    var sen = slider.gameObject.AddComponent<sensitivity_value>();
-                    sen.sen_slider = slider;
-                    slider.onValueChanged.AddListener(sen, nameof(sensitivity_value.on_slider_change));
-                    break;
-            }
-        }
-        var back = MenuStyle.Button("back_btn", card.transform, UIFactory.BottomCenter, new Vector2(0, 30), new Vector2(260, 70), "BACK", MenuStyle.Grey, menu, nameof(main_menu_1.back_of_setting_pressed));
-        slide.next_obj.Add(back.gameObject);
+        var (panel, card) = MenuStyle.Dialog("quit_panel", canvas, new Vector2(600, 280), "QUIT THE GAME?");
+        MenuStyle.Button("yes_btn", card.transform, UIFactory.BottomCenter, new Vector2(-140, 40), new Vector2(240, 76), "YES", MenuStyle.Red, menu, nameof(main_menu_1.quit));
+        MenuStyle.Button("no_btn", card.transform, UIFactory.BottomCenter, new Vector2(140, 40), new Vector2(240, 76), "NO", MenuStyle.Grey, menu, nameof(main_menu_1.close_quit_question));
         return panel;
     }
 

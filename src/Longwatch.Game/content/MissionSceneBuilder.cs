@@ -306,7 +306,7 @@ public static class MissionSceneBuilder
         fpsMain.transform.localPosition = EyeHeight;
         var camObject = new GameObject("Main Camera", fpsMain.transform) { tag = "MainCamera" };
         var main = camObject.AddComponent<Camera>();
-        main.fieldOfView = 60f;
+        main.fieldOfView = frontend.options.GameOptions.FieldOfView; // the player's choice, 60 unless changed
         main.farClipPlane = 2000f;
         main.cullingMask = ~(1 << WeaponLayer);
         camObject.AddComponent<AudioListener>();

@@ -181,12 +181,18 @@ public static class MissionScreenBuilder
 
     static void BuildPause(InGameGUI gui, Transform root)
     {
-        var (panel, box) = Modal("pause_panel", root, new Vector2(440, 400));
+        var (panel, box) = Modal("pause_panel", root, new Vector2(440, 480));
         Title(box, "PAUSED", Accent);
-        Btn(box, "resume", new Vector2(0, 40), new Vector2(300, 66), "RESUME", Green, gui, nameof(InGameGUI.resume_pressed));
-        Btn(box, "restart", new Vector2(0, -40), new Vector2(300, 66), "RESTART", Accent, gui, nameof(InGameGUI.restart_btn_pressed), Ink);
-        Btn(box, "home", new Vector2(0, -120), new Vector2(300, 66), "HOME", Blue, gui, nameof(InGameGUI.home_btn_pressed));
+        Btn(box, "resume", new Vector2(0, 100), new Vector2(300, 66), "RESUME", Green, gui, nameof(InGameGUI.resume_pressed));
+        Btn(box, "options", new Vector2(0, 24), new Vector2(300, 66), "OPTIONS", Grey, gui, nameof(InGameGUI.options_pressed));
+        Btn(box, "restart", new Vector2(0, -52), new Vector2(300, 66), "RESTART", Accent, gui, nameof(InGameGUI.restart_btn_pressed), Ink);
+        Btn(box, "home", new Vector2(0, -128), new Vector2(300, 66), "QUIT TO MENU", Blue, gui, nameof(InGameGUI.home_btn_pressed), fontSize: 26);
         gui.pause_panel = panel;
+
+        // The options over the pause panel; BACK (or Esc) returns to it.
+        var options = UIFactory.CreateCanvas("options_canvas", sortingOrder: 30).transform;
+        gui.options_panel = Menus.OptionsScreenBuilder.Build(options, panel, handlesCancel: true).gameObject;
+        frontend.selection_frame.Build();
     }
 
     static void BuildSuccess(InGameGUI gui, Transform root)

@@ -23,7 +23,7 @@ public static class MissionScreenTexts
         "No video is available right now.", "Your health is already full", "NOT ENOUGH COINS", "Win missions to earn more.",
         "OUT OF ROCKETS", "3 ROCKETS", "The store opens soon.",
         // ZOOM stays as it is: its translations are written for the weapon screen's wider labels.
-        "FIRE", "SWITCH", "RELOAD", "BREATH", "MISSION", "START",
+        "FIRE", "SWITCH", "RELOAD", "BREATH", "MISSION", "START", "OPTIONS", "QUIT TO MENU",
         "Drag to aim, hold FIRE to shoot, ZOOM for the scope. Aim for the head.",
     ];
 

@@ -1,4 +1,5 @@
 using Longwatch.Engine;
+using Longwatch.Engine.Input;
 using Longwatch.Engine.Storage;
 using Longwatch.Game.ads;
 using Longwatch.Game.mission;
@@ -27,11 +28,14 @@ public class main_menu_1 : Behaviour
     public int levels_unlocked = 1;
     public bool once;
     public GameObject? want_to_rate;
+    /// <summary>The question Esc asks on the main panel before the game closes.</summary>
+    public GameObject? quit_panel;
 
     protected override void Awake()
     {
         game_data.is_game_end = false;
-        Application.targetFrameRate = 60;
+        // The program-wide cap: 60 unless the player chose another.
+        DisplayOptions.ApplyPicture();
     }
 
     protected override void Start()
@@ -289,6 +293,40 @@ public class main_menu_1 : Behaviour
     }
 
     public void show_pop_up() => rate_us_panel?.SetActive(true);
+
+    protected override void Update()
+    {
+        if (Input.GetNavigation(NavCommand.Cancel)) go_back();
+    }
+
+    /// <summary>
+    /// Esc: closes the topmost dialog or goes back one screen, as that screen's own BACK does; on the main
+    /// panel it asks once whether to quit.
+    /// </summary>
+    public void go_back()
+    {
+        if (Shown(quit_panel)) close_quit_question();
+        else if (Shown(nec_panel)) nec_panel!.GetComponent<nec_selection>()?.ok_pressed();
+        else if (Shown(store_panel)) store_panel!.GetComponent<store_selection>()?.back_pressed();
+        else if (Shown(rate_us_panel)) rate_us_panel!.GetComponent<rate_us_panel>()?.close_ingame_pressed();
+        else if (Shown(setting_menu_panel)) setting_menu_panel!.GetComponent<options.options_screen>()?.go_back();
+        else if (Shown(Weapon_Selection)) Weapon_Selection!.GetComponent<weapon_selection>()?.back_pressed();
+        else if (Shown(level_selection_panel)) back_of_level_selection_pressed();
+        else if (Shown(languages_panel)) Swap(languages_panel, main_menu_panel);
+        else if (Shown(main_menu_panel))
+        {
+            Click();
+            quit_panel?.SetActive(true);
+        }
+    }
+
+    static bool Shown(GameObject? panel) => panel != null && panel.activeSelf;
+
+    public void close_quit_question()
+    {
+        Click();
+        quit_panel?.SetActive(false);
+    }
 
     public void quit() => Application.Quit();
 }

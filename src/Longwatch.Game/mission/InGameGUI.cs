@@ -87,6 +87,8 @@ public class InGameGUI : Behaviour
 
     /// <summary>Optional: the seconds left of the revive offer, shown inside the ring.</summary>
     public Text? respwan_seconds_left;
+    /// <summary>Optional: the options screen, opened from the pause panel.</summary>
+    public GameObject? options_panel;
     /// <summary>Optional: a short notice that the share text is on the clipboard.</summary>
     public GameObject? share_notice;
 
@@ -295,6 +297,15 @@ public class InGameGUI : Behaviour
         var gun = GameObject.FindWithTag("gun");
         var weapon = gun != null ? gun.GetComponent<Gun>() : null;
         if (weapon != null && weapon.is_scope_active) gun!.transform.root.GetComponent<GunHanddle>()?.Zoom();
+        Click();
+    }
+
+    /// <summary>The pause panel's OPTIONS: the options screen over the paused mission, back to the pause panel after.</summary>
+    public void options_pressed()
+    {
+        if (options_panel == null) return;
+        pause_panel?.SetActive(false);
+        options_panel.SetActive(true);
         Click();
     }
 

@@ -100,6 +100,22 @@ public static class ProgressKeys
         PlayerPrefs.SetInt(key, (int)Math.Clamp(sum, int.MinValue, int.MaxValue));
     }
 
+    // Display, kept by the window between runs.
+    /// <summary>0 windowed (default), 1 borderless over the whole monitor, 2 fullscreen at <see cref="window_width"/> x <see cref="window_height"/>.</summary>
+    public const string window_mode = "window_mode";
+    /// <summary>The window's size when windowed, and the resolution of fullscreen (default 1280 x 720).</summary>
+    public const string window_width = "window_width";
+    public const string window_height = "window_height";
+    /// <summary>Where the windowed window was last, in screen pixels; absent until it has been moved or closed once.</summary>
+    public const string window_x = "window_x";
+    public const string window_y = "window_y";
+    /// <summary>1 (default): frames wait for the monitor's refresh.</summary>
+    public const string vsync = "vsync";
+    /// <summary>Frames a second at most: 30, 60 (default), 120, or 0 for no cap.</summary>
+    public const string frame_cap = "frame_cap";
+    /// <summary>0 low, 1 medium, 2 high (default): how small a distant thing may get before it is left out.</summary>
+    public const string quality = "quality";
+
     public static string weapons_unlocked(int weapon) => "weapons_unlocked_" + weapon;
 
     /// <summary>Upgrade level of one attribute ("clipsize", "damage", "zoom", "stability") of a weapon.</summary>

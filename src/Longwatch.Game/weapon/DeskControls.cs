@@ -103,7 +103,8 @@ public class DeskControls : Behaviour
         {
             var screen = gui_script ? gui_script!.gameObject : null;
             if (mode == 0 && !panelOpen) screen?.SendMessage("paused_btn_pressed");
-            else if (mode == 1) screen?.SendMessage("resume_pressed");
+            // Options opened from the pause panel take Esc themselves (back to the pause panel).
+            else if (mode == 1 && !frontend.options.options_screen.TookEscape) screen?.SendMessage("resume_pressed");
             mode = gui_script ? gui_script!.Mode : mode;
             panelOpen = PanelOpen();
         }

@@ -92,6 +92,29 @@ public class NavigationTests
         Assert.Equal("ok", Selected(f));
     }
 
+    // A settings page: a tab on the left above, rows of controls on the right, BACK low in the middle.
+    // Down from the tab goes to the first row, not to BACK, which is nearer in a straight line.
+    [Fact]
+    public void Down_from_a_tab_goes_to_the_next_row_even_when_it_lies_off_to_the_side()
+    {
+        using var f = new UiFixture();
+        f.Button("tab", UIFactory.Center, new Vector2(-390, 220), new Vector2(180, 50));
+        for (var i = 0; i < 5; i++) f.Button("row" + i, UIFactory.Center, new Vector2(230, 150 - i * 68), new Vector2(460, 50));
+        f.Button("back", UIFactory.Center, new Vector2(0, -290), new Vector2(260, 60));
+        f.Step();
+        Tap(f, NavCommand.Down);
+        Assert.Equal("tab", Selected(f));
+        var seen = new List<string?>();
+        for (var i = 0; i < 6; i++)
+        {
+            Tap(f, NavCommand.Down);
+            seen.Add(Selected(f));
+        }
+        Assert.Equal(["row0", "row1", "row2", "row3", "row4", "back"], seen);
+        Tap(f, NavCommand.Up);
+        Assert.Equal("row4", Selected(f));
+    }
+
     [Fact]
     public void Keys_give_the_commands_and_a_held_arrow_repeats_while_a_click_hides_the_selection()
     {

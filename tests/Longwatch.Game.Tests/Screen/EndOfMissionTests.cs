@@ -155,6 +155,8 @@ public class EndOfMissionTests : ScreenFixture
     [Fact]
     public void Without_a_rewarded_video_the_revive_video_ends_on_the_loss_panel()
     {
+        // A network with no video to give (the desktop's own supply drop always has one).
+        Longwatch.Game.ads.AdService.provider = new Longwatch.Game.ads.NoAdProvider();
         BuildMission();
         EndMission(won: false);
         Press(Gui.level_respwan_panel, "video");
