@@ -37,6 +37,8 @@ public abstract class GameTest : IDisposable
     public void Dispose()
     {
         Cleanup();
+        // A test's copy of the level files goes with the test; the next one reads the shipped files.
+        MissionSceneBuilder.LevelDirectory = null;
         var exceptions = Rt.Log.Entries.Where(e => e.Level == LogLevel.Exception).Select(e => e.Message).ToList();
         Rt.Dispose();
         GC.SuppressFinalize(this);

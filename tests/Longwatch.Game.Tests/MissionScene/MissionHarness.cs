@@ -35,9 +35,7 @@ public abstract class MissionHarness : GameTest
 
     protected override void Cleanup()
     {
-        if (_data == null) return;
-        MissionSceneBuilder.LevelDirectory = null;
-        _data.Dispose();
+        _data?.Dispose();
     }
 
     protected void Load(int level, int weapon = WeaponAnim.AssaultRifle)
