@@ -266,19 +266,27 @@ public sealed class InputSystem : EngineSystem
         var stickY = _padAxes[(int)GamepadAxis.LeftY];
         Span<bool> held =
         [
-            _keysNow[(int)KeyCode.UpArrow] || _keysDown[(int)KeyCode.UpArrow] || GetPadButton(GamepadButton.DPadUp) || _padDown[(int)GamepadButton.DPadUp] || stickY > 0.5f,
-            _keysNow[(int)KeyCode.DownArrow] || _keysDown[(int)KeyCode.DownArrow] || GetPadButton(GamepadButton.DPadDown) || _padDown[(int)GamepadButton.DPadDown] || stickY < -0.5f,
-            _keysNow[(int)KeyCode.LeftArrow] || _keysDown[(int)KeyCode.LeftArrow] || GetPadButton(GamepadButton.DPadLeft) || _padDown[(int)GamepadButton.DPadLeft] || stickX < -0.5f,
-            _keysNow[(int)KeyCode.RightArrow] || _keysDown[(int)KeyCode.RightArrow] || GetPadButton(GamepadButton.DPadRight) || _padDown[(int)GamepadButton.DPadRight] || stickX > 0.5f,
+            _keysNow[(int)KeyCode.UpArrow] || GetPadButton(GamepadButton.DPadUp) || stickY > 0.5f,
+            _keysNow[(int)KeyCode.DownArrow] || GetPadButton(GamepadButton.DPadDown) || stickY < -0.5f,
+            _keysNow[(int)KeyCode.LeftArrow] || GetPadButton(GamepadButton.DPadLeft) || stickX < -0.5f,
+            _keysNow[(int)KeyCode.RightArrow] || GetPadButton(GamepadButton.DPadRight) || stickX > 0.5f,
+        ];
+        // A fresh press always moves, even a tap right after a tap.
+        Span<bool> pressed =
+        [
+            _keysDown[(int)KeyCode.UpArrow] || _padDown[(int)GamepadButton.DPadUp],
+            _keysDown[(int)KeyCode.DownArrow] || _padDown[(int)GamepadButton.DPadDown],
+            _keysDown[(int)KeyCode.LeftArrow] || _padDown[(int)GamepadButton.DPadLeft],
+            _keysDown[(int)KeyCode.RightArrow] || _padDown[(int)GamepadButton.DPadRight],
         ];
         for (var d = 0; d < 4; d++)
         {
-            if (!held[d])
+            if (!held[d] && !pressed[d])
             {
                 _navHeldFor[d] = -1f;
                 _nav[d] = false;
             }
-            else if (_navHeldFor[d] < 0f)
+            else if (pressed[d] || _navHeldFor[d] < 0f)
             {
                 // The first frame moves; after the delay, one move per repeat period.
                 _nav[d] = true;

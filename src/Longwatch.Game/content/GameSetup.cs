@@ -15,6 +15,8 @@ public static class GameSetup
         Sound.SoundKit.PrepareInBackground();
         StoreNotice.Watch(runtime);
         mission.ProgressKeys.DeclareRanges(runtime.Store, Levels.LevelDataLoader.CountLevelFiles(MissionSceneBuilder.LevelDirectory));
+        // The options screen's KEY BINDINGS button opens the bindings page.
+        frontend.options.KeyBindingsHook.build_page = static canvas => BindingsPageBuilder.Build(canvas).gameObject;
         runtime.Scenes.Register("empty", static () => { _ = new GameObject("Main Camera") { tag = "MainCamera" }; });
         runtime.Scenes.Register(BootSceneBuilder.Name, BootSceneBuilder.Build);
         runtime.Scenes.Register(MainMenuBuilder.Name, MainMenuBuilder.Build);

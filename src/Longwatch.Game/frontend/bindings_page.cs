@@ -47,6 +47,8 @@ public class bindings_page : Behaviour
     public void listen(int code)
     {
         if ((uint)code >= (uint)(DeskBindings.Actions.Length * DeskBindings.Slots)) return;
+        // Enter or Space on the selected slot also reach it as a press: taken as the key (or already waiting), not as a new wait.
+        if (code == _listening || (_endedFrame >= 0 && Time.frameCount == _endedFrame)) return;
         _listening = code;
         _armed = false;
         _capturing = true;

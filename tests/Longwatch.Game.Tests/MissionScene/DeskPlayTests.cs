@@ -149,7 +149,7 @@ public class DeskPlayTests : MissionHarness
     }
 
     [Fact]
-    public void A_fed_pad_aims_fires_scopes_zooms_and_pauses_and_the_prompts_show_its_buttons()
+    public void A_fed_pad_aims_fires_scopes_zooms_pauses_and_walks_the_pause_menu_and_the_prompts_show_its_buttons()
     {
         Load(3, WeaponAnim.SniperRifle);
         In.Pad.Connected = true;
@@ -204,6 +204,26 @@ public class DeskPlayTests : MissionHarness
         Step(2);
         Assert.Equal(1, Scene.Gui.Mode);
         In.Pad.TapButton(GamepadButton.Start);
+        Step(2);
+        Assert.Equal(0, Scene.Gui.Mode);
+
+        // The pause panel is a menu the pad walks: the d-pad and the stick move a visible selection, A presses it.
+        In.Pad.TapButton(GamepadButton.Start);
+        Step(40); // the panel pops in
+        var events = EventSystem.current!;
+        In.Pad.TapButton(GamepadButton.DPadDown);
+        Step();
+        Assert.Equal("resume", events.currentSelectedGameObject?.name);
+        Assert.True(events.selectionVisible);
+        In.Pad.TapButton(GamepadButton.DPadDown);
+        Step();
+        Assert.NotEqual("resume", events.currentSelectedGameObject?.name);
+        In.Pad.SetAxis(GamepadAxis.LeftY, 0.9f);
+        Step();
+        In.Pad.SetAxis(GamepadAxis.LeftY, 0f);
+        Step();
+        Assert.Equal("resume", events.currentSelectedGameObject?.name);
+        In.Pad.TapButton(GamepadButton.South);
         Step(2);
         Assert.Equal(0, Scene.Gui.Mode);
 

@@ -51,6 +51,8 @@ public class options_screen : Behaviour
     /// <summary>Esc: the bindings page if it is open, else the whole screen.</summary>
     public void go_back()
     {
+        // Esc while the bindings page waits for a key only cancels the wait.
+        if (bindings_page.capturing) return;
         if (key_bindings_page != null && key_bindings_page.activeSelf)
         {
             key_bindings_page.SetActive(false);
