@@ -86,7 +86,7 @@ public sealed unsafe partial class RaylibWindow : IDisposable
         RouteTraceLog();
         SetConfigFlags(StartFlags);
         InitWindow(width == DefaultWidth && height == DefaultHeight ? StartWidth : width, width == DefaultWidth && height == DefaultHeight ? StartHeight : height, Title);
-        if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        if (!IsWindowReady()) throw new WindowUnavailableException("raylib could not make the window (see its lines in the log)");
         _open = true;
         SetWindowMinSize(320, 180);
         // Escape belongs to the game (back / pause), not to closing the window.

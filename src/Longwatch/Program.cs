@@ -125,6 +125,12 @@ public static class Program
         {
             exitReason = RunHost(o, runtime, recorder, headless);
         }
+        catch (WindowUnavailableException e)
+        {
+            runtime.Log.Write(LogLevel.Error, $"Cannot open a window: {e.Message}. Run with --headless to go on without one.");
+            exitReason = "no_window";
+            code = CrashLog.FailureExitCode;
+        }
         catch (Exception e)
         {
             // The frame's own callbacks are caught and logged by the runtime; this is the loop itself failing.

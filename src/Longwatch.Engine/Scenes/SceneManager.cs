@@ -140,8 +140,9 @@ public sealed class SceneDirector
         }
         _rt.NotifySceneLoaded(def.Name);
         Loaded?.Invoke(Active);
-        _history.Add(new LoadRecord(def.Name, _rt.FrameCount,
-            System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocated));
+        var used = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        if (used > EngineMemory.CompactAfterLoadBytes) EngineMemory.Compact();
+        _history.Add(new LoadRecord(def.Name, _rt.FrameCount, System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds, used));
     }
 }
 

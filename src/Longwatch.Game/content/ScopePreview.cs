@@ -22,7 +22,6 @@ public class ScopePreview : Behaviour
     public const string Name = "scope_preview";
     public const string BulletCam = "bullet_cam_preview";
     public const int Level = 1;
-    public const float Slider = 0.6f;
     public const float BreathFrom = 3f;
     public const float FireAt = 3f;
 
@@ -91,7 +90,6 @@ public class ScopePreview : Behaviour
                         if (s != _target) s.SendMessage("damage_is", 100000f);
                 scene.Manager.enabled = watch != Watch.final_kill;
                 AimAt(scene, HeadOf(_target));
-                if (gun.zoom_slider) gun.zoom_slider!.value = Slider;
                 if (!Gun.Zooming) gun.Zoom();
                 _aimedAt = Time.time;
                 Debug.Log($"scope_preview: on the target at frame {Time.frameCount}");

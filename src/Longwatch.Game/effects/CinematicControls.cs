@@ -81,6 +81,8 @@ public class CinematicControls : Behaviour
         var hint = UIFactory.CreateText("skip_hint", root, UIFactory.BottomRight, new Vector2(-150, 36), new Vector2(260, 40),
             "SPACE  SKIP", 22, new Color(1f, 1f, 1f, 0.75f), TextAnchor.MiddleRight, bold: true);
         hint.raycastTarget = false;
+        // The fire keys skip, as the player has bound them (or the pad's trigger).
+        weapon.KeyPrompt.Attach(hint, weapon.DeskAction.Fire, "{0}  SKIP");
         _skipHint = hint.gameObject;
         _bands.gameObject.SetActive(false);
     }

@@ -56,7 +56,12 @@ public static class ProgressKeys
     public const int Languages = 9;
     public static readonly string[] WeaponAttributes = ["clipsize", "damage", "zoom", "stability"];
 
-    static readonly string[] Counts = [total_coins, air_strike_count, medic_pack_count, rocket_count, shield_count, saved_missiles, "grenade_count"];
+    static readonly string[] Counts =
+    [
+        total_coins, air_strike_count, medic_pack_count, rocket_count, shield_count, saved_missiles, "grenade_count",
+        "level_start_count", "Admob_ad_count", "Home_ad_count", "Reward_ad_count", "Engine_ad_count",
+        "level_no_1_fail_count", "level_no_2_fail_count", "level_no_3_fail_count", "level_no_4_fail_count", "level_no_5_fail_count",
+    ];
 
     /// <summary>
     /// The range of every number the game keeps, so each reader gets a value it can use whatever the file
@@ -75,6 +80,10 @@ public static class ProgressKeys
             foreach (var a in WeaponAttributes) store.DeclareRange(weapon_attribute(w, a), 0, content.WeaponScreenBuilder.UpgradeLevels);
         }
         store.DeclareRange(tut, 0, TutorialSteps);
+        // -1 not asked yet, 0 no, 1 yes.
+        store.DeclareRange(yes_no_rate_us, -1, 1);
+        store.DeclareRange("consent", -1, 1);
+        store.DeclareChoice(rate_us_pressed, 2, 0);
         store.DeclareChoice(language_selected, Languages, 0);
         store.DeclareRange(sen_value, 0.1, 2, fallback: 1);
         store.DeclareRange(music_value, 0, 1, fallback: 0.5);
@@ -87,10 +96,17 @@ public static class ProgressKeys
         store.DeclareChoice(subtitles, 2, 1);
         store.DeclareChoice(aim_mode, 2, 0);
         store.DeclareChoice(scope_mode, 2, 0);
-        store.DeclareRange(scoped_sen, 0.1, 2, fallback: 1);
+        store.DeclareRange(scoped_sen, 0.25, 2, fallback: 1);
         store.DeclareChoice(invert_y, 2, 0);
         store.DeclareRange(voice_value, 0, 1, fallback: 0.5);
         store.DeclareRange(fov, 50, 90, fallback: 60);
+
+        store.DeclareChoice(window_mode, 3, 0);
+        store.DeclareRange(window_width, 320, 7680);
+        store.DeclareRange(window_height, 180, 4320);
+        store.DeclareChoice(vsync, 2, 1);
+        store.DeclareRange(frame_cap, 0, 1000);
+        store.DeclareChoice(quality, 3, 2);
     }
 
     /// <summary>Adds to a stored count without wrapping past the largest int: a huge balance stays huge.</summary>

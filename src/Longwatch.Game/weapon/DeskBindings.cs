@@ -44,7 +44,7 @@ public static class DeskBindings
         [KeyCode.Alpha4, KeyCode.None],
         [KeyCode.R, KeyCode.None],                  // Reload
         [KeyCode.LeftShift, KeyCode.RightShift],    // HoldBreath
-        [KeyCode.F, KeyCode.None],                  // AirStrike
+        [KeyCode.G, KeyCode.None],                  // AirStrike (F spins the machine gun up)
         [KeyCode.H, KeyCode.None],                  // MedicKit
         [KeyCode.B, KeyCode.None],                  // RocketKit
         [KeyCode.C, KeyCode.LeftControl],           // Duck

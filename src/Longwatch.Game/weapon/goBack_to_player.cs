@@ -80,9 +80,15 @@ public class goBack_to_player : Behaviour
         var distance = Vector3.Distance(transform.position, home);
         if (!target_obj && _eye)
         {
-            // Turned as the player looks by the time it is home, so handing the view back is no jump.
+            // Still on the fallen target most of the way, then turned as the player looks by the time it is
+            // home, so handing the view back is no jump.
+            var look = _watchPoint + new Vector3(0f, -0.5f, 0f) - transform.position;
+            var onTarget = _watchPoint != Vector3.Zero && look.LengthSquared() > 1e-4f
+                ? Mathf.LookRotation(Vector3.Normalize(look), Vector3.UnitY)
+                : _leaveRotation;
             var t = Math.Clamp(1f - (distance - ArrivalDistance) / (_leaveDistance - ArrivalDistance), 0f, 1f);
-            transform.rotation = Quaternion.Slerp(_leaveRotation, _eye!.rotation, t * t * (3f - 2f * t));
+            var turn = Math.Clamp((t - 0.5f) / 0.5f, 0f, 1f);
+            transform.rotation = Quaternion.Slerp(onTarget, _eye!.rotation, turn * turn * (3f - 2f * turn));
         }
         if (distance < ArrivalDistance || transform.position == home) arrive();
     }

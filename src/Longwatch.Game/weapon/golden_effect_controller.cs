@@ -5,6 +5,7 @@ using Longwatch.Engine.Storage;
 using Longwatch.Game.mission;
 using InputApi = Longwatch.Engine.Input.Input;
 using KeyCode = Longwatch.Engine.Input.KeyCode;
+using GamepadButton = Longwatch.Engine.Input.GamepadButton;
 
 namespace Longwatch.Game.weapon;
 
@@ -116,7 +117,7 @@ public class golden_effect_controller : Behaviour
     static int _skipFrame = -1;
 
     /// <summary>
-    /// The player asked to skip the bullet camera this frame (Space, Enter or a click), and the desk option
+    /// The player asked to skip the bullet camera this frame (a fire key, Enter, a click, or the pad's A or RT), and the desk option
     /// lets the camera be skipped (progress key "bullet_cam_mode" 1, the default; 0 always plays it out).
     /// </summary>
     public static bool SkipWanted()
@@ -124,8 +125,9 @@ public class golden_effect_controller : Behaviour
         if (!is_golden_bullet) return false;
         if (_skipFrame == Time.frameCount) return true;
         if (Math.Clamp(PlayerPrefs.GetInt(ProgressKeys.bullet_cam_mode, 1), 0, 1) == 0) return false;
-        var pressed = InputApi.GetKeyDown(KeyCode.Space) || InputApi.GetKeyDown(KeyCode.Return) ||
-                      InputApi.GetKeyDown(KeyCode.KeypadEnter) || InputApi.GetMouseButtonDown(0);
+        var pressed = DeskBindings.Pressed(DeskAction.Fire) || InputApi.GetKeyDown(KeyCode.Return) ||
+                      InputApi.GetKeyDown(KeyCode.KeypadEnter) || InputApi.GetMouseButtonDown(0) ||
+                      InputApi.GetPadButtonDown(GamepadButton.South) || InputApi.GetPadButtonDown(GamepadButton.RightTrigger);
         if (pressed) _skipFrame = Time.frameCount;
         return pressed;
     }

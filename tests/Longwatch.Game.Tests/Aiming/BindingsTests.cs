@@ -70,11 +70,11 @@ public class BindingsTests : GameTest
         Click(DeskAction.Reload, 1);
         Assert.True(bindings_page.capturing);
         Assert.Equal("...", Slot(DeskAction.Reload, 1).text);
-        input.TapKey(KeyCode.G);
+        input.TapKey(KeyCode.K);
         Step(2);
         Assert.False(bindings_page.capturing);
-        Assert.Equal(KeyCode.G, DeskBindings.Get(DeskAction.Reload, 1));
-        Assert.Equal("G", Slot(DeskAction.Reload, 1).text);
+        Assert.Equal(KeyCode.K, DeskBindings.Get(DeskAction.Reload, 1));
+        Assert.Equal("K", Slot(DeskAction.Reload, 1).text);
 
         // A mouse button binds too, and trades places with the key it replaces.
         Click(DeskAction.Duck, 0);

@@ -132,10 +132,10 @@ public class DeskPlayTests : MissionHarness
         Assert.False(DeskBindings.Rebind(DeskAction.Duck, 0, KeyCode.Escape).Done);
         Assert.Equal(KeyCode.R, DeskBindings.Get(DeskAction.SwitchWeapon, 0));
 
-        // The items have keys too, shown on their buttons: F calls an air strike.
-        Assert.Equal("F", KeyLabel("key_chip").text);
+        // The items have keys too, shown on their buttons: G calls an air strike.
+        Assert.Equal("G", KeyLabel("key_chip").text);
         var strikes = PlayerPrefs.GetInt(ProgressKeys.air_strike_count);
-        In.TapKey(KeyCode.F);
+        In.TapKey(KeyCode.G);
         Step();
         Assert.Equal(strikes - 1, PlayerPrefs.GetInt(ProgressKeys.air_strike_count));
 

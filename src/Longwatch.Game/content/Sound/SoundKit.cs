@@ -152,7 +152,12 @@ public static class SoundKit
     public static void PrepareInBackground()
     {
         if (Interlocked.Exchange(ref BackgroundStarted.Value, 1) == 1) return;
-        _ = Task.Run(() => Prepare(Names));
+        _ = Task.Run(() =>
+        {
+            Prepare(Names);
+            // Making the music leaves a few hundred megabytes of scratch behind; give it back now, once.
+            Engine.EngineMemory.Compact();
+        });
     }
 
     static AudioClip Mono(string name, float[] x) => AudioClip.Create(name, x, 1, Dsp.Rate);
