@@ -212,6 +212,7 @@ public static class MissionScreenBuilder
         // The options over the pause panel; BACK (or Esc) returns to it.
         var options = UIFactory.CreateCanvas("options_canvas", sortingOrder: 30).transform;
         gui.options_panel = Menus.OptionsScreenBuilder.Build(options, panel, handlesCancel: true).gameObject;
+        Menus.OptionsScreenBuilder.Notice(options);
         frontend.selection_frame.Build();
     }
 
