@@ -16,6 +16,9 @@ internal static class MenuBackdrop
 {
     public const string Environment = "harbour";
 
+    /// <summary>A sky with a sun low over the water, so its slow turn can be seen; the level's own sky if the world lacks it.</summary>
+    public const string Sky = "dawn";
+
     public static void Build(Transform root, Transform camera, Transform canvas, GameObject mainPanel, LevelCatalog catalog)
     {
         var level = Enumerable.Range(1, catalog.LevelCount).Select(catalog.GetLevel).FirstOrDefault(l => l?.environment.id == Environment)
@@ -65,7 +68,7 @@ internal static class MenuBackdrop
             var skies = catalog.World?.skyboxes;
             if (skies is { Count: > 0 })
             {
-                var variant = skies[Math.Clamp(level.sky_variant < 0 ? 0 : level.sky_variant, 0, skies.Count - 1)];
+                var variant = skies.FirstOrDefault(v => v.name == Sky) ?? skies[Math.Clamp(level.sky_variant < 0 ? 0 : level.sky_variant, 0, skies.Count - 1)];
                 RenderSettings.skybox = SkyLooks.Sky(variant);
                 RenderSettings.ambientLight = SkyLooks.ToColor(variant.ambient_color);
                 RenderSettings.fog = level.fog.use_fog;
