@@ -120,18 +120,5 @@ internal static class MenuBackdrop
         backdrop.blur_picture = picture.gameObject;
     }
 
-    /// <summary>Keeps a blur draw's offset at a fraction of the small texture's pixel, whatever its size.</summary>
-    internal sealed class BlurTap : Behaviour
-    {
-        public Vector2 texel;
-
-        protected override void LateUpdate()
-        {
-            var raw = GetComponent<RawImage>();
-            if (raw?.texture is not { } t) return;
-            raw.uvRect = new Rect(texel.X / t.width, texel.Y / t.height, 1f, 1f);
-        }
-    }
-
     static float Ratio(float want, float have) => have > 1e-4f ? want / have : 1f;
 }
