@@ -102,6 +102,12 @@ internal static class MenuBackdrop
         picture.transform.SetAsFirstSibling();
         picture.SetActive(false);
 
+        // The live view, drawn small and scaled up behind everything.
+        cam.targetTexture = new RenderTexture(640, 360) { name = "menu_live" };
+        var live = UIFactory.CreateStretched("live_bg", canvas).gameObject.AddComponent<RawImage>();
+        live.texture = cam.targetTexture;
+        live.transform.SetAsFirstSibling();
+
         // Marks "a screen covers the world": it draws nothing itself.
         var panelObject = new GameObject("panel_camera", root);
         var panelCam = panelObject.AddComponent<Camera>();
@@ -117,7 +123,8 @@ internal static class MenuBackdrop
         backdrop.panel_camera = panelCam;
         backdrop.blur_object = blurObject;
         backdrop.blur_camera = blur;
-        backdrop.blur_picture = picture.gameObject;
+        backdrop.blur_picture = picture;
+        backdrop.live_picture = live.gameObject;
     }
 
     static float Ratio(float want, float have) => have > 1e-4f ? want / have : 1f;
