@@ -25,6 +25,7 @@ public static class GameSetup
         MissionScreenPreview.Register(runtime);
         SoldierStandsPreview.Register(runtime);
         SoldierLookPreview.Register(runtime);
+        HitFeedbackPreview.Register(runtime);
         Vehicles.CarsPreview.Register(runtime);
         ScopePreview.Register(runtime);
         MissionSceneBuilder.Register(runtime);

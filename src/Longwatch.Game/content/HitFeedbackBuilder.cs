@@ -21,7 +21,7 @@ public static class HitFeedbackBuilder
 
     public static (HitFeedback hits, DamageDirection marks) Build(GameObject player, GameObject? headShotNotice, InGameGUI? gui)
     {
-        var canvas = UIFactory.CreateCanvas("hit_feedback", sortingOrder: 1);
+        var canvas = UIFactory.CreateCanvas("hit_feedback", sortingOrder: 6);
         canvas.gameObject.SetActive(false);
         var root = canvas.transform;
         var group = canvas.gameObject.AddComponent<CanvasGroup>();

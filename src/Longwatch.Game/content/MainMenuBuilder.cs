@@ -27,7 +27,8 @@ public static class MainMenuBuilder
         manager.SetActive(true);
 
         var root = MenuStyle.Inactive("main_menu");
-        MenuStyle.Camera(root.transform);
+        var camera = MenuStyle.Camera(root.transform);
+        var catalog = Levels.LevelDataLoader.Load(MissionSceneBuilder.LevelDirectory);
         var services = new GameObject("services", root.transform);
         services.AddComponent<links>();
         services.AddComponent<Share>();
@@ -49,9 +50,10 @@ public static class MainMenuBuilder
         var loading = BuildLoadingScreen(loadingCanvas);
         var store = StoreBuilder.Build(top, notEnough, loading).gameObject;
         notEnough.transform.SetAsLastSibling(); // over the store
-        var levels = BuildLevelSelection(canvas, menu);
+        var levels = BuildLevelSelection(canvas, menu, catalog);
         var weapons = WeaponScreenBuilder.Build(canvas, menu, loading, notEnough, levels, store);
         TutorialBuilder.BuildForced(weapons.transform);
+        MenuBackdrop.Build(root.transform, camera.transform, canvas, main, catalog);
 
         menu.languages_panel = languages;
         menu.level_selection_panel = levels;
@@ -67,6 +69,7 @@ public static class MainMenuBuilder
         foreach (var slide in settings.GetComponentsInChildren<curveMove>(true)) slide.rate_us_panel = rate;
 
         foreach (var p in new[] { header, main, languages, settings, notEnough, store, rate, loading, levels, weapons, quit }) p.SetActive(false);
+        root.AddComponent<right_to_left_layout>().roots.AddRange([canvas, top, loadingCanvas]);
         OptionsScreenBuilder.Notice(top).transform.SetAsLastSibling();
         selection_frame.Build(root.transform);
         root.SetActive(true);
@@ -176,7 +179,7 @@ public static class MainMenuBuilder
         return panel;
     }
 
-    static GameObject BuildLevelSelection(Transform canvas, main_menu_1 menu)
+    static GameObject BuildLevelSelection(Transform canvas, main_menu_1 menu, Levels.LevelCatalog catalog)
     {
         var panel = UIFactory.CreateStretched("level_selection_panel", canvas).gameObject;
         MenuStyle.Label("title", panel.transform, UIFactory.TopLeft, new Vector2(30, -14), new Vector2(520, 56), "SELECT LEVEL", 40, MenuStyle.Accent, TextAnchor.MiddleLeft);
@@ -198,7 +201,7 @@ public static class MainMenuBuilder
         // The level list: two rows of ten, scrolled sideways; the newest level stops at the centre marker.
         var view = UIFactory.CreateImage("level_list", panel.transform, UIFactory.Center, new Vector2(0, -40), new Vector2(1180, 400), new Color(0f, 0f, 0f, 0.35f), SpriteFactory.RoundedPanel(16));
         view.gameObject.AddComponent<RectMask2D>();
-        var content = UIFactory.CreateRect("Content", view.transform, UIFactory.Center, Vector2.Zero, new Vector2(1700, 380), new Vector2(0f, 0.5f));
+        var content = UIFactory.CreateRect("Content", view.transform, UIFactory.Center, Vector2.Zero, new Vector2(20 + 10 * (TileSize.X + 20), 380), new Vector2(0f, 0.5f));
         var scroll = view.gameObject.AddComponent<ScrollRect>();
         scroll.content = content;
         scroll.viewport = view.rectTransform;
@@ -212,39 +215,35 @@ public static class MainMenuBuilder
 
         var locking = panel.AddComponent<level_selection_locking>();
         locking.menu = menu;
-        locking.levels_available = Levels.LevelDataLoader.Load(MissionSceneBuilder.LevelDirectory).LevelCount;
+        locking.levels_available = catalog.LevelCount;
         var lister = view.gameObject.AddComponent<levelSelection_Scroll>();
         lister.mid_coll = mid;
         lister.panel = content;
         locking.unlocked_levels.Add(null);
         locking.locked_levels.Add(null);
         lister.unlocked.Add(null);
+        // Names and pictures by level number, read from the level files (shared by every tile).
+        var names = new List<string> { "" };
+        var pictures = new List<Sprite?> { null };
+        for (var n = 1; n <= catalog.LevelCount; n++)
+        {
+            var level = catalog.GetLevel(n);
+            names.Add(level?.name ?? "");
+            pictures.Add(level == null ? null : LevelPostcards.For(level, catalog.World));
+        }
         var per = mission_sel_locking.levels_in_mission;
         for (var i = 1; i <= per; i++)
         {
             var col = (i - 1) / 2;
             var row = (i - 1) % 2;
-            var pos = new Vector2(90 + col * 170, row == 0 ? 85 : -85);
-            var open = UIFactory.CreateButton("level_" + i, content.transform, UIFactory.MiddleLeft, pos, new Vector2(140, 140), "", MenuStyle.Green, sprite: SpriteFactory.RoundedPanel(18));
-            open.GetComponent<RectTransform>()!.pivot = UIFactory.Center;
-            var ring = UIFactory.CreateImage("ring", open.transform, UIFactory.Center, Vector2.Zero, new Vector2(128, 128), new Color(1f, 1f, 1f, 0.15f), SpriteFactory.Ring(128, 6));
-            ring.type = Image.Type.Filled;
-            ring.fillMethod = Image.FillMethod.Radial360;
-            ring.fillAmount = 0.7f;
-            ring.gameObject.AddComponent<rotate_effect>().enabled = false;
-            var glow = UIFactory.CreateImage("highlight", open.transform, UIFactory.TopCenter, new Vector2(0, 18), new Vector2(90, 30), MenuStyle.Accent, SpriteFactory.RoundedPanel(10)).gameObject;
-            UIFactory.CreateText("new", glow.transform, UIFactory.Center, Vector2.Zero, new Vector2(86, 28), "NEW", 18, MenuStyle.Ink, bold: true).gameObject.AddComponent<Langauge_Changer_UI_Text>();
-            glow.SetActive(false);
-            UIFactory.CreateText("number", open.transform, UIFactory.Center, new Vector2(0, -6), new Vector2(120, 80), i.ToString(), 52, Color.white, bold: true);
+            var pos = new Vector2(TileSize.X / 2 + 20 + col * (TileSize.X + 20), row == 0 ? 84 : -84);
+            var open = LevelTile("level_" + i, content.transform, pos, i, names, pictures, locked: false);
             open.onClick.AddListener(menu, nameof(main_menu_1.level_btn_pressed), i);
             var box = open.gameObject.AddComponent<BoxCollider2D>();
-            box.size = new Vector2(140, 140);
+            box.size = TileSize;
             open.gameObject.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
 
-            var locked = UIFactory.CreateButton("level_" + i + "_locked", content.transform, UIFactory.MiddleLeft, pos, new Vector2(140, 140), "", MenuStyle.Grey, sprite: SpriteFactory.RoundedPanel(18));
-            locked.GetComponent<RectTransform>()!.pivot = UIFactory.Center;
-            UIFactory.CreateImage("lock", locked.transform, UIFactory.Center, new Vector2(0, 14), new Vector2(56, 56), MenuStyle.Soft, SpriteFactory.MakeIcon(SpriteFactory.Icon.Lock));
-            UIFactory.CreateText("number", locked.transform, UIFactory.BottomCenter, new Vector2(0, 10), new Vector2(120, 40), i.ToString(), 28, new Color(1, 1, 1, 0.6f), bold: true);
+            var locked = LevelTile("level_" + i + "_locked", content.transform, pos, i, names, pictures, locked: true);
             locked.onClick.AddListener(menu, nameof(main_menu_1.locked_level_pressed));
 
             locking.unlocked_levels.Add(open.gameObject);
@@ -259,5 +258,47 @@ public static class MainMenuBuilder
         MenuStyle.Button("back_btn", panel.transform, UIFactory.BottomLeft, new Vector2(30, 24), new Vector2(220, 70), "BACK", MenuStyle.Grey, menu, nameof(main_menu_1.back_of_level_selection_pressed));
         MenuStyle.Button("continue_btn", panel.transform, UIFactory.BottomRight, new Vector2(-30, 24), new Vector2(300, 70), "CONTINUE", MenuStyle.Green, menu, nameof(main_menu_1.continue_pressed));
         return panel;
+    }
+
+    public static readonly Vector2 TileSize = new(200, 150);
+
+    /// <summary>
+    /// A level button: its environment's picture, the number in a badge and the name along the bottom. The
+    /// first two children are the newest level's turning ring and its NEW tag, which the page switches.
+    /// </summary>
+    static Button LevelTile(string name, Transform parent, Vector2 pos, int level, List<string> names, List<Sprite?> pictures, bool locked)
+    {
+        var tint = locked ? new Color(0.36f, 0.38f, 0.42f) : Color.white;
+        var b = UIFactory.CreateButton(name, parent, UIFactory.MiddleLeft, pos, TileSize, "", tint, sprite: pictures.Count > level ? pictures[level] : null);
+        b.GetComponent<RectTransform>()!.pivot = UIFactory.Center;
+        var tile = b.gameObject.AddComponent<level_tile>();
+        tile.picture = b.GetComponent<Image>();
+        tile.names = names;
+        tile.pictures = pictures;
+        if (!locked)
+        {
+            var ring = UIFactory.CreateImage("ring", b.transform, UIFactory.TopLeft, new Vector2(6, -6), new Vector2(62, 62), new Color(1f, 1f, 1f, 0f), SpriteFactory.Ring(128, 10));
+            ring.type = Image.Type.Filled;
+            ring.fillMethod = Image.FillMethod.Radial360;
+            ring.fillAmount = 0.7f;
+            ring.rectTransform.pivot = UIFactory.Center;
+            ring.rectTransform.anchoredPosition = new Vector2(37, -37);
+            ring.gameObject.AddComponent<rotate_effect>().enabled = false;
+            var glow = UIFactory.CreateImage("highlight", b.transform, UIFactory.TopRight, new Vector2(-8, -8), new Vector2(76, 28), MenuStyle.Accent, SpriteFactory.RoundedPanel(10)).gameObject;
+            UIFactory.CreateText("new", glow.transform, UIFactory.Center, Vector2.Zero, new Vector2(72, 26), "NEW", 18, MenuStyle.Ink, bold: true).gameObject.AddComponent<Langauge_Changer_UI_Text>();
+            glow.SetActive(false);
+        }
+        var badge = UIFactory.CreateImage("badge", b.transform, UIFactory.TopLeft, new Vector2(12, -12), new Vector2(50, 50), locked ? new Color(0.12f, 0.13f, 0.15f, 0.9f) : new Color(0.06f, 0.08f, 0.1f, 0.85f), SpriteFactory.Circle(64));
+        UIFactory.CreateText("number", badge.transform, UIFactory.Center, new Vector2(0, 1), new Vector2(48, 40), level.ToString(), 26, locked ? new Color(1, 1, 1, 0.6f) : Color.white, bold: true);
+        if (locked)
+            UIFactory.CreateImage("lock", b.transform, UIFactory.Center, new Vector2(0, 12), new Vector2(44, 44), MenuStyle.Soft, SpriteFactory.MakeIcon(SpriteFactory.Icon.Lock));
+        var band = UIFactory.CreateImage("name_band", b.transform, UIFactory.BottomCenter, Vector2.Zero, new Vector2(TileSize.X, 46), new Color(0.04f, 0.05f, 0.07f, 0.78f), SpriteFactory.RoundedPanel(10));
+        var label = UIFactory.CreateText("level_name", band.transform, UIFactory.Center, Vector2.Zero, new Vector2(TileSize.X - 16, 42), "", 20, locked ? new Color(1, 1, 1, 0.55f) : MenuStyle.Soft, bold: true);
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 12;
+        label.resizeTextMaxSize = 20;
+        tile.level_name = label;
+        tile.show_level(level);
+        return b;
     }
 }

@@ -145,6 +145,15 @@ public static class MissionSceneBuilder
         foreach (var gun in rig.Guns) gun.ingame_music = music;
 
         var sky = BuildSky(catalog, data, sun);
+        if (data?.look is { } look)
+        {
+            // After the sky variant: its Start runs later and puts the level's own light over it.
+            var lightObject = new GameObject("level_light");
+            lightObject.SetActive(false);
+            var light = lightObject.AddComponent<LevelLight>();
+            (light.look, light.sun, light.environment) = (look, sun, data.environment);
+            lightObject.SetActive(true);
+        }
         new GameObject("env_component_toner").AddComponent<env_component_toner>();
 
         var (startPanel, startButton, levelText, tips) = BuildStartPanel(level);

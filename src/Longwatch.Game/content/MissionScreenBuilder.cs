@@ -15,7 +15,7 @@ public static class MissionScreenBuilder
     /// <summary>Coins a revive costs, unless the scene says otherwise.</summary>
     public const int DefaultRevivePrice = 100;
 
-    static readonly Color PanelColor = new(0.09f, 0.12f, 0.15f, 0.92f);
+    static readonly Color PanelColor = new(0.09f, 0.12f, 0.15f, 1f); // modals are solid: nothing behind reads through
     static readonly Color HudColor = new(0.08f, 0.1f, 0.12f, 0.72f);
     static readonly Color Backdrop = new(0f, 0f, 0f, 0.55f);
     static readonly Color DialogBackdrop = new(0f, 0f, 0f, 0.78f);

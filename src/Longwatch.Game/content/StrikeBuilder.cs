@@ -40,10 +40,14 @@ public static class StrikeBuilder
     /// The jet the mission's items send in. Its run is a line through the player's feet, so the model rides
     /// <see cref="JetFlyOver"/> above the object that flies it: the jet roars overhead instead of through the view.
     /// </summary>
+    /// <summary>Metres from the player within which the air strike fells soldiers and wrecks vehicles.</summary>
+    public const float AirStrikeReach = 220f;
+
     public static GameObject Jet() => ArtKit.Cache.Get("tpl/strike/jet", static () =>
     {
         var jet = GameObject.CreateTemplate("air_strike_jet");
-        jet.AddComponent<air_strike_movement>();
+        // The jet sweeps the near half of a battlefield: the far soldiers are still the rifle's.
+        jet.AddComponent<air_strike_movement>().reach = AirStrikeReach;
         var model = EngineObject.Instantiate(ArtKit.Jet(), jet.transform);
         model.name = "jet_model";
         model.transform.localPosition = new Vector3(0, JetFlyOver, 0);

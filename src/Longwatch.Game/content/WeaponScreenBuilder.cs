@@ -14,16 +14,17 @@ namespace Longwatch.Game.content;
 public static class WeaponScreenBuilder
 {
     /// <summary>
-    /// Weapon prices by weapon number. A first win pays about 4 × 35 coins per soldier, so four early wins
-    /// (600 coins and more each) buy the rocket launcher before level 5.
+    /// Weapon prices by weapon number. A first win pays about 4 × 35 coins per soldier (1500 to 5000 a level),
+    /// so four early wins buy the rocket launcher even with the lowest pay, and the machine gun comes in the second half.
     /// </summary>
-    public static readonly int[] WeaponPrices = [0, 0, 1200, 3500];
+    public static readonly int[] WeaponPrices = [0, 0, 2000, 6000];
 
     /// <summary>
-    /// Upgrade prices by the level bought (2 to 5): 5000 a bar, 60000 for the twelve bars, which with both
-    /// weapons is what first wins pay, on average, by about level 30.
+    /// Upgrade prices by the level bought (2 to 5): 9300 a bar. The rifle's damage and magazine and the
+    /// launcher's rockets, what a player needs most, cost about what the first wins pay by level 25; the rest
+    /// of the bars, and the kits and air strikes a hard level eats, take the coins of the later levels.
     /// </summary>
-    public static readonly int[] UpgradePrices = [0, 0, 500, 1000, 1500, 2000];
+    public static readonly int[] UpgradePrices = [0, 0, 700, 1600, 2800, 4200];
 
     public const int UpgradeLevels = 5;
 
@@ -43,8 +44,9 @@ public static class WeaponScreenBuilder
         MenuStyle.Label("title", screen.transform, UIFactory.TopLeft, new Vector2(30, -14), new Vector2(520, 56), "SELECT WEAPON", 40, MenuStyle.Accent, TextAnchor.MiddleLeft);
         MenuStyle.Coins(screen.transform, UIFactory.TopRight, new Vector2(-24, -16));
 
+        var stage = BuildStage();
         ws.guns.Add(null); // weapon numbers start at 1
-        for (var n = 1; n < WeaponNames.Length; n++) ws.guns.Add(BuildView(screen.transform, ws, notEnough, n));
+        for (var n = 1; n < WeaponNames.Length; n++) ws.guns.Add(BuildView(screen.transform, ws, notEnough, n, stage));
 
         var prev = MenuStyle.Button("prev_btn", screen.transform, UIFactory.MiddleLeft, new Vector2(16, 30), new Vector2(70, 110), "", MenuStyle.PanelLight, ws, nameof(weapon_selection.prev_weapon_btn_click));
         UIFactory.CreateImage("arrow", prev.transform, UIFactory.Center, Vector2.Zero, new Vector2(48, 48), MenuStyle.Soft, SpriteFactory.MakeIcon(SpriteFactory.Icon.ArrowLeft));
@@ -56,7 +58,7 @@ public static class WeaponScreenBuilder
         return screen;
     }
 
-    static GameObject BuildView(Transform screen, weapon_selection ws, GameObject notEnough, int n)
+    static GameObject BuildView(Transform screen, weapon_selection ws, GameObject notEnough, int n, weapon_turntable stage)
     {
         var view = UIFactory.CreateStretched("weapon_" + n, screen).gameObject;
         var lockState = view.AddComponent<guns>();
@@ -64,7 +66,9 @@ public static class WeaponScreenBuilder
         MenuStyle.Label("name", view.transform, UIFactory.TopCenter, new Vector2(-285, -100), new Vector2(500, 56), WeaponNames[n], 36, MenuStyle.Soft);
 
         var picture = UIFactory.CreatePanel("picture", view.transform, UIFactory.Center, new Vector2(-285, 70), new Vector2(500, 220), MenuStyle.Panel, 18);
-        DrawWeapon(picture.transform, n);
+        var shot = UIFactory.CreateStretched("weapon_model", picture.transform, 6f).gameObject.AddComponent<RawImage>();
+        shot.texture = stage.stage_camera!.targetTexture;
+        picture.gameObject.AddComponent<weapon_turntable_view>().model = stage.models[n - 1];
         var pop = picture.gameObject.AddComponent<popup_scaling>();
         pop.speed = 3f;
         pop.initial_scale_factor = 0.6f;
@@ -136,38 +140,77 @@ public static class WeaponScreenBuilder
         return view;
     }
 
-    /// <summary>A flat side view of the weapon from a few plates.</summary>
-    static void DrawWeapon(Transform picture, int n)
+    /// <summary>Where the weapon screen's models stand: far below the menu's world, seen by their own camera only.</summary>
+    public static readonly Vector3 StagePosition = new(0f, -400f, 0f);
+
+    /// <summary>The layer only the stage camera draws.</summary>
+    public const int StageLayer = MissionSceneBuilder.WeaponLayer;
+
+    /// <summary>
+    /// The weapon models (sniper rifle, rocket launcher, machine gun, as the views number them) on a
+    /// turntable, and a camera that draws the one shown into a texture for the view's picture.
+    /// </summary>
+    static weapon_turntable BuildStage()
     {
-        var metal = new Color(0.2f, 0.22f, 0.24f);
-        var dark = new Color(0.12f, 0.13f, 0.14f);
-        var wood = new Color(0.42f, 0.3f, 0.18f);
-        var olive = new Color(0.33f, 0.38f, 0.24f);
-        void Plate(string name, float x, float y, float w, float h, Color c) =>
-            UIFactory.CreateImage(name, picture, UIFactory.Center, new Vector2(x, y), new Vector2(w, h), c, SpriteFactory.RoundedPanel(4));
-        switch (n)
+        var stage = new GameObject("weapon_stage");
+        stage.transform.position = StagePosition;
+        var camObject = new GameObject("weapon_stage_camera", stage.transform);
+        camObject.transform.localPosition = new Vector3(-1.08f, 0.2f, 0f);
+        camObject.transform.LookAt(StagePosition + new Vector3(0f, 0.02f, 0f));
+        var cam = camObject.AddComponent<Camera>();
+        cam.fieldOfView = 30f;
+        cam.nearClipPlane = 0.05f;
+        cam.farClipPlane = 10f;
+        cam.depth = 5;
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = new Color(0.13f, 0.16f, 0.2f, 1f);
+        cam.cullingMask = 1 << StageLayer;
+        cam.targetTexture = new RenderTexture(640, 280) { name = "weapon_picture" };
+        cam.enabled = false;
+        var turntable = stage.AddComponent<weapon_turntable>();
+        turntable.stage_camera = cam;
+        int[] shown = [Art.WeaponAnim.SniperRifle, Art.WeaponAnim.RocketLauncher, Art.WeaponAnim.MachineGun];
+        foreach (var number in shown)
         {
-            case 1:
-                Plate("barrel", 110, 10, 240, 12, metal);
-                Plate("body", -40, 4, 200, 34, dark);
-                Plate("stock", -180, -4, 130, 40, wood);
-                Plate("scope", -30, 40, 140, 22, metal);
-                Plate("grip", -70, -34, 26, 46, dark);
+            var pivot = new GameObject("turntable_" + number, stage.transform) { layer = StageLayer };
+            // Three-quarter view to begin with, muzzle to the right.
+            pivot.transform.localRotation = Mathf.Euler(0f, -70f, 0f);
+            var mesh = Art.ArtParts.Shared("weapon/menu_" + number, () => Centred(ModelOf(number)));
+            var model = new GameObject("model", pivot.transform) { layer = StageLayer };
+            model.AddComponent<MeshFilter>().sharedMesh = mesh;
+            model.AddComponent<MeshRenderer>().sharedMaterial = Art.ArtParts.Lit;
+            pivot.SetActive(false);
+            turntable.models.Add(pivot);
+        }
+        return turntable;
+    }
+
+    /// <summary>The weapon as the mission draws it, with its moving parts in place and without the hands.</summary>
+    static Art.MeshData ModelOf(int number)
+    {
+        var m = new Art.MeshData();
+        switch (number)
+        {
+            case Art.WeaponAnim.SniperRifle:
+                m.Append(Art.WeaponModels.SniperRifle()).Append(Art.WeaponModels.SniperMagazine())
+                    .Append(Art.WeaponModels.SniperBolt(), Matrix4x4.CreateTranslation(0f, 0.06f, -0.03f));
                 break;
-            case 2:
-                Plate("tube", 0, 10, 420, 50, olive);
-                Plate("muzzle", 215, 10, 20, 60, dark);
-                Plate("sight", -20, 50, 60, 20, dark);
-                Plate("grip", -60, -40, 28, 50, dark);
-                Plate("grip2", 60, -36, 26, 40, dark);
+            case Art.WeaponAnim.RocketLauncher:
+                m.Append(Art.WeaponModels.RocketLauncher()).Append(Art.WeaponModels.LoadedRocket(), Matrix4x4.CreateTranslation(0f, 0.08f, 0.5f));
                 break;
             default:
-                Plate("body", -30, 6, 220, 56, dark);
-                Plate("barrels", 150, 10, 170, 26, metal);
-                Plate("box", -20, -46, 90, 50, olive);
-                Plate("handle", -30, 48, 120, 14, metal);
-                Plate("stock", -170, 0, 80, 40, dark);
+                m.Append(Art.WeaponModels.MachineGun()).Append(Art.WeaponModels.MachineGunBarrels(), Matrix4x4.CreateTranslation(0f, 0.06f, 0.2f));
                 break;
         }
+        return m;
+    }
+
+    /// <summary>Moved so the middle of its box is at the turntable's axis, and scaled to a common length.</summary>
+    static Art.MeshData Centred(Art.MeshData m)
+    {
+        var (min, max) = m.Bounds();
+        var size = max - min;
+        var scale = 0.95f / MathF.Max(0.01f, MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
+        return new Art.MeshData().Append(m, Matrix4x4.CreateTranslation(-(min + max) / 2f) * Matrix4x4.CreateScale(scale));
     }
 }

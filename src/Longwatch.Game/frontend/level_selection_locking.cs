@@ -67,6 +67,7 @@ public class level_selection_locking : Behaviour
             if (i >= list.Count || list[i] is not { } b) continue;
             foreach (var label in b.GetComponentsInChildren<Text>(true))
                 if (label.gameObject.name == "number") label.text = level.ToString();
+            b.GetComponent<level_tile>()?.show_level(level);
             if (list == unlocked_levels && b.GetComponent<Button>() is { } button)
             {
                 button.onClick.RemoveAllListeners();

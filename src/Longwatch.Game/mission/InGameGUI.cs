@@ -92,7 +92,7 @@ public class InGameGUI : Behaviour
     /// <summary>Optional: a short notice that the share text is on the clipboard.</summary>
     public GameObject? share_notice;
 
-    const int RocketKitPrice = 750;
+    public const int RocketKitPrice = 750;
     const int RocketKitPacks = 3;
     const int MedicKitBelow = 76;
     const int ShareBonus = 100;

@@ -39,6 +39,7 @@ public class player_damage_controller : Behaviour
 
     [NonSerialized] Coroutine? _recovery;
     [NonSerialized] bool _revive_pending;
+    [NonSerialized] int _difficulty = Difficulty.Normal;
 
     /// <summary>The invulnerability after a hit on a level: 1.15 s on level 1, 0.05 s less each level, 0.3 s from level 18.</summary>
     public static float HealedTimeFor(int level) => Math.Clamp(1.2f - 0.05f * level, 0.3f, 1.2f);
@@ -55,7 +56,8 @@ public class player_damage_controller : Behaviour
         }
         gui_obj = GameObject.FindWithTag("ingamegui");
         level_no = GameManager.level_no;
-        healed_time = HealedTimeFor(level_no);
+        _difficulty = Difficulty.Current;
+        healed_time = HealedTimeFor(level_no) * Difficulty.RecoveryFactor(_difficulty);
         ReportHealth();
     }
 
@@ -79,6 +81,7 @@ public class player_damage_controller : Behaviour
         var radio = GameObject.FindWithTag("interactive_sound");
         if (radio != null) radio.SendMessage("player_hit");
         can_damage = false;
+        d *= Difficulty.DamageFactor(_difficulty);
         overall_damage += d;
         CampaignLog.Current.Damage(d);
         if (overall_damage >= Lethal)

@@ -15,6 +15,8 @@ public class air_strike_movement : Behaviour
     public Vector3 final_pos;
     public bool can_move;
     public bool call_destruction;
+    /// <summary>How far from the player the strike reaches, in metres; 0 reaches the whole battlefield.</summary>
+    public float reach;
 
     const float RunUp = 50f;
     const float RunOut = 150f;
@@ -48,6 +50,9 @@ public class air_strike_movement : Behaviour
 
     public void make_runable() => can_move = true;
 
+    bool InReach(GameObject target) => reach <= 0f || !player_trans
+        || Vector3.Distance(target.transform.position, player_trans!.position) <= reach;
+
     protected override void Update()
     {
         if (!can_move || !player_trans) return;
@@ -61,7 +66,7 @@ public class air_strike_movement : Behaviour
     public void destroy_heli()
     {
         foreach (var vehicle in GameObject.FindGameObjectsWithTag("Enemy"))
-            vehicle.SendMessage("damage_is", VehicleDamage, SendMessageOptions.RequireReceiver);
+            if (InReach(vehicle)) vehicle.SendMessage("damage_is", VehicleDamage, SendMessageOptions.RequireReceiver);
     }
 
     /// <summary>Soldiers who turn up after the list is taken are spared.</summary>
@@ -69,7 +74,7 @@ public class air_strike_movement : Behaviour
     {
         foreach (var soldier in GameObject.FindGameObjectsWithTag("enemy_soldier"))
         {
-            if (!soldier) continue;
+            if (!soldier || !InReach(soldier)) continue;
             soldier.SendMessage("die_with_air_strike");
             yield return new WaitForSeconds(KillSpacing);
         }

@@ -1,4 +1,5 @@
 using Longwatch.Engine;
+using Longwatch.Engine.Input;
 using Longwatch.Engine.Storage;
 using Longwatch.Engine.UI;
 using Longwatch.Game.content;
@@ -19,6 +20,18 @@ public partial class AutoplayBot
     public const int KitBelow = 45;
     /// <summary>Health at which an air strike is called when no kit is left, or when many enemies are up.</summary>
     public const int StrikeBelow = 35;
+
+    /// <summary>Frames without a kill after which the remaining enemies get an air strike.</summary>
+    public const int StalledFrames = 2700;
+
+    /// <summary>Long without a kill: rockets and the air strike for what the rifle cannot reach.</summary>
+    bool Siege => _idleFrames > StalledFrames;
+
+    static bool LauncherHasRockets()
+    {
+        var holder = GameObject.FindWithTag("Player")?.GetComponent<GunHanddle>();
+        return holder && holder!.Guns.Any(g => g && g.is_rocket_launcher && HasRockets(g));
+    }
 
     /// <summary>One thing to buy: an item up to a count, a weapon, or an upgrade of a weapon's attribute up to a level.</summary>
     public readonly record struct Want(string kind, int weapon, string attribute, int target);
@@ -106,7 +119,7 @@ public partial class AutoplayBot
         if (passive) return Visible("start_the_game");
 
         // Answer whatever asks: a notice's OK, the rating question with NO, a closing cross.
-        var answer = Visible("yes_or_no", "NO") ?? Visible("ok_pressed") ?? Visible("close_not_enough_panel")
+        var answer = Visible("yes_or_no", "NO") ?? OutOfRockets() ?? Visible("ok_pressed") ?? Visible("close_not_enough_panel")
             ?? Visible("ok_pressed_doubled") ?? Visible("ok_pressed_share_added_coins") ?? Visible("ok_pressed_ad_not_avalable")
             ?? Visible("close") ?? Visible("share_close_btn") ?? Visible("resume_pressed");
         if (answer) return answer;
@@ -221,22 +234,65 @@ public partial class AutoplayBot
         return new Vector2(centre.X, centre.Y);
     }
 
+    // The out-of-rockets offer: the three rockets when the coins allow, else closed, once the empty launcher
+    // is put away (held, it asks again every frame).
+    static Button? OutOfRockets()
+    {
+        if (PlayerPrefs.GetInt(ProgressKeys.total_coins) >= InGameGUI.RocketKitPrice && Visible(nameof(InGameGUI.rocket_kit_pressed), "3 ROCKETS") is { } buy)
+            return buy;
+        var close = Visible(nameof(InGameGUI.disbale_out_of_rocket));
+        var holder = GameObject.FindWithTag("Player")?.GetComponent<GunHanddle>();
+        if (close && holder && holder!.CurrentGun is { is_rocket_launcher: true } held && !HasRockets(held))
+        {
+            // The keys wait while the notice is up: the rifle's key goes with the click that closes it.
+            var rifle = holder.Guns.FindIndex(g => g && !g.SemiAuto && !g.is_rocket_launcher);
+            var bot = FindObjectOfType<AutoplayBot>();
+            if (bot && rifle is >= 0 and <= 3) bot!.taps.Add(KeyCode.Alpha1 + rifle);
+        }
+        return close;
+    }
+
     // In play: a kit when hurt, an air strike when hurt without one or when a crowd is up and the health falls.
     Button? TroubleButton(InGameGUI screen)
     {
         if (_clickWait > 0 || click != null) return null;
+        if (OutOfRockets() is { } offer) return offer;
+        // Something the rifle cannot finish: rockets from the kit, while the coins allow.
+        if (Siege && target && !LauncherHasRockets() && RocketsOwned() == 0 && PlayerPrefs.GetInt(ProgressKeys.total_coins) >= InGameGUI.RocketKitPrice
+            && Visible(nameof(InGameGUI.rocket_kit_pressed)) is { } kit) return kit;
         var health = screen.player_health;
         if (health < KitBelow && screen.total_medic_packs > 0) return Visible(nameof(InGameGUI.medi_kit_pressed));
-        if (screen.total_air_strikes <= 0 || health >= KitBelow + 15) return null;
+        if (screen.total_air_strikes <= 0 || health >= KitBelow + 15 && _idleFrames <= StalledFrames) return null;
         var up = GameObject.FindGameObjectsWithTag("enemy_soldier").Length + GameObject.FindGameObjectsWithTag("Enemy").Length;
         var hurt = health < StrikeBelow && screen.total_medic_packs <= 0 && up >= 2;
         var crowd = health < KitBelow + 15 && up >= 7;
-        return hurt || crowd ? Visible(nameof(InGameGUI.air_strike_pressed)) : null;
+        // The last few kept out of reach for long: the jet finds them where the rifle cannot.
+        var stalled = _idleFrames > StalledFrames && up > 0;
+        return hurt || crowd || stalled ? Visible(nameof(InGameGUI.air_strike_pressed)) : null;
+    }
+
+    // A bot with nothing to press for half a minute says what it sees, so a stalled run can be read from its log.
+    void TellStuck()
+    {
+        var live = FindObjectsOfType<Button>().Where(b => b.isActiveAndEnabled).Select(b =>
+        {
+            var top = UISystem.Current?.Raycast(Centre(b));
+            return $"{b.gameObject.name}{(Pressable(b) ? "" : b.IsInteractable() ? $" (covered by {top?.name ?? "nothing"})" : " (greyed)")}";
+        });
+        var gui = GameObject.FindWithTag("ingamegui")?.GetComponent<InGameGUI>();
+        var soldiers = GameObject.FindGameObjectsWithTag("enemy_soldier").Length;
+        Debug.Log($"autoplay: nothing done for a while (mode {(gui ? gui!.Mode : -9)}, time scale {Time.timeScale}, soldiers {soldiers}, target {(target ? target!.name : "none")}); buttons on screen: {string.Join(", ", live)}");
     }
 
     void Press(Button button)
     {
         click = Centre(button);
         _clickWait = 30;
+        _samePresses = button == _lastPressed ? _samePresses + 1 : 0;
+        _lastPressed = button;
+        if (_samePresses == 10) Debug.Log($"autoplay: pressed {button.gameObject.name} ten times in a row");
     }
+
+    [NonSerialized] Button? _lastPressed;
+    int _samePresses;
 }

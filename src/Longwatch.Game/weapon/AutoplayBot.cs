@@ -122,7 +122,14 @@ public partial class AutoplayBot : Behaviour
             Idle();
             return;
         }
-        if (TroubleButton(screen) is { } rescue) Press(rescue);
+        if (GameManager.soldier_killed != _kills) (_kills, _idleFrames) = (GameManager.soldier_killed, 0);
+        if (TroubleButton(screen) is { } rescue)
+        {
+            Press(rescue);
+            // The jet starts the count again; rockets bought for the siege are still to be fired.
+            if (Siege && rescue.onClick.Calls(nameof(InGameGUI.air_strike_pressed))) _idleFrames = 0;
+        }
+        if (++_idleFrames % (StuckFrames * 2) == 0) TellStuck();
         Play();
     }
 
@@ -138,8 +145,17 @@ public partial class AutoplayBot : Behaviour
     void PressPanelButton(InGameGUI? screen)
     {
         if (_clickWait > 0 || click != null) return;
-        if (MenuButton(screen) is { } button) Press(button);
+        if (MenuButton(screen) is { } button)
+        {
+            Press(button);
+            _idleFrames = 0;
+        }
+        else if (++_idleFrames % StuckFrames == 0) TellStuck();
     }
+
+    int _idleFrames;
+    int _kills;
+    const int StuckFrames = 1800;
 
     void Play()
     {
@@ -182,6 +198,13 @@ public partial class AutoplayBot : Behaviour
                 _skipped.Clear();
                 target = Choose(gun);
             }
+        }
+        // An empty launcher in hand keeps asking for rockets: put it away.
+        if (gun.is_rocket_launcher && !HasRockets(gun) && _wait == 0)
+        {
+            var rifle = holder!.Guns.FindIndex(g => g && !g.SemiAuto && !g.is_rocket_launcher);
+            if (rifle >= 0 && rifle <= 3) Tap(KeyCode.Alpha1 + rifle);
+            return;
         }
         if (!target)
         {
@@ -258,7 +281,9 @@ public partial class AutoplayBot : Behaviour
         var sniper = holder.Guns.FindIndex(g => g && !g.SemiAuto && !g.is_rocket_launcher);
         var automatic = holder.Guns.FindIndex(g => g && g.SemiAuto);
         int pick;
-        if (vehicle && launcher >= 0 && HasRockets(holder.Guns[launcher])) pick = launcher;
+        // Long without a kill, the blast of a rocket finds what a bullet cannot reach.
+        if (Siege && launcher >= 0 && (HasRockets(holder.Guns[launcher]) || RocketsOwned() > 0)) pick = launcher;
+        else if (vehicle && launcher >= 0 && HasRockets(holder.Guns[launcher])) pick = launcher;
         else if (vehicle) pick = gun.is_rocket_launcher || gun.SemiAuto ? (sniper >= 0 ? sniper : automatic) : holder.GunIndex;
         else if (gun.is_rocket_launcher || (gun.SemiAuto && distance > SniperRange)) pick = sniper >= 0 ? sniper : automatic;
         else pick = holder.GunIndex;
@@ -268,6 +293,9 @@ public partial class AutoplayBot : Behaviour
     }
 
     static bool HasRockets(Gun launcher) => launcher.AmmoIn > 0 || launcher.AmmoPack > 0;
+
+    // A launcher not yet taken up this mission counts its rockets when it is.
+    static int RocketsOwned() => Engine.Storage.PlayerPrefs.GetInt(ProgressKeys.rocket_count);
 
     void Tap(KeyCode key)
     {
@@ -335,6 +363,9 @@ public partial class AutoplayBot : Behaviour
         var ray = cam.ScreenPointToRay(new Vector2(cam.pixelWidth / 2f, cam.pixelHeight / 2f));
         var range = gun.SemiAuto ? 50f : 1500f;
         if (!PhysicsApi.Raycast(ray.origin, ray.direction, out var hit, range, ~(1 << Gun.ShotThroughLayer)) || hit.collider == null) return false;
+        // A rocket that lands beside a soldier behind cover fells him all the same.
+        if (Siege && gun.is_rocket_launcher && !vehicle)
+            return Vector3.Distance(hit.point, target!.transform.position) < content.StrikeBuilder.RocketInnerRadius - 1f;
         if (!hit.collider.transform.IsChildOf(target!.transform)) return false;
         // A vehicle takes the hit only on its hull (tagged "Enemy"): armour and wheels just spark.
         return !vehicle || hit.collider.CompareTag("Enemy");

@@ -7,7 +7,7 @@ namespace Longwatch.UiTest;
 
 /// <summary>
 /// The main menu opened on one of its screens, to look at it in the window and in screenshots:
-/// "menu_settings", "menu_levels" (newest level 7), "menu_levels_2" (second mission, 23 unlocked),
+/// "menu_main", "menu_settings" (and "menu_settings_german", "_russian", "_arabic"), "menu_levels" (newest level 7), "menu_levels_2" (second mission, 23 unlocked),
 /// "menu_weapons" (a few coins, the rocket launcher's view), "menu_weapons_owned", "menu_weapons_arabic",
 /// "menu_rate" (French), "menu_no_coins" (Turkish), "menu_store", "menu_arabic", "menu_language_arabic" and
 /// "menu_bindings" (the key bindings page over the menu).
@@ -17,7 +17,11 @@ public static class MenuPreviewScenes
 {
     public static void Register(EngineRuntime runtime)
     {
+        runtime.Scenes.Register("menu_main", () => Open(1, 1, 10, _ => { }));
         runtime.Scenes.Register("menu_settings", () => Open(1, 1, 10, m => m.setting_btn_pressed()));
+        runtime.Scenes.Register("menu_settings_german", () => Open(2, 1, 10, m => m.setting_btn_pressed()));
+        runtime.Scenes.Register("menu_settings_russian", () => Open(7, 1, 10, m => m.setting_btn_pressed()));
+        runtime.Scenes.Register("menu_settings_arabic", () => Open(5, 1, 10, m => m.setting_btn_pressed()));
         runtime.Scenes.Register("menu_levels", () => Open(1, 7, 10, m => m.play_btn_presssed()));
         runtime.Scenes.Register("menu_levels_2", () => Open(1, 23, 10, m =>
         {

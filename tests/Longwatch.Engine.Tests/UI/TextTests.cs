@@ -67,8 +67,41 @@ public class TextTests
         var size = t.usedFontSize;
         var right = glyphs.Max(g => g.Baseline.X + m.Advance(g.Codepoint) * size / m.UnitsHeight);
         Assert.True(right <= 120.01f);
-        t.text = new string('W', 400);
-        Assert.Equal(10, t.usedFontSize); // cannot fit: the smallest size, never smaller
+        t.text = string.Join(' ', Enumerable.Repeat("WWW", 100));
+        Assert.Equal(10, t.usedFontSize); // words that cannot all fit: the smallest size, never smaller
+    }
+
+    // The labels that broke mid-word ("EMPFINDLICHKEI / T"), with and without best fit.
+    [Theory]
+    [InlineData("EMPFINDLICHKEIT", 180, 60, 28, true)]
+    [InlineData("EMPFINDLICHKEIT", 180, 60, 28, false)]
+    [InlineData("ЧУВСТВИТЕЛЬНОСТЬ", 200, 60, 28, true)]
+    [InlineData("SENSIBILIDADE DA MIRA TELESCÓPICA", 150, 120, 30, true)]
+    [InlineData("ZIELFERNROHREMPFINDLICHKEIT EINSTELLEN", 180, 90, 24, false)]
+    public void A_word_too_long_for_its_box_shrinks_the_label_instead_of_breaking(string text, float width, float height, int size, bool bestFit)
+    {
+        using var f = new UiFixture();
+        var t = UIFactory.CreateText("label", f.Canvas.transform, UIFactory.Center, Vector2.Zero, new Vector2(width, height), text, size, Color.white, TextAnchor.MiddleLeft);
+        t.resizeTextForBestFit = bestFit;
+        t.resizeTextMinSize = 14;
+        t.resizeTextMaxSize = size;
+        var glyphs = t.GetLayout();
+        var used = t.usedFontSize;
+        Assert.InRange(used, TextGenerator.WordFitFloor, size - 1);
+        var m = t.font.Metrics;
+        var r = t.rectTransform.rect;
+        foreach (var g in glyphs)
+            Assert.True(g.Baseline.X + m.Advance(g.Codepoint) * used / m.UnitsHeight <= r.xMax + 0.01f, $"'{(char)g.Codepoint}' sticks out at size {used}");
+        // Each line is whole words in order (glyphs carry no spaces, so a line is its words run together).
+        var words = new Queue<string>(text.Split(' '));
+        foreach (var line in glyphs.GroupBy(g => g.Baseline.Y).OrderByDescending(l => l.Key)
+                     .Select(l => new string(l.OrderBy(g => g.Baseline.X).Select(g => (char)g.Codepoint).ToArray())))
+        {
+            var built = "";
+            while (built.Length < line.Length && words.Count > 0) built += words.Dequeue();
+            Assert.Equal(built, line);
+        }
+        Assert.Empty(words);
     }
 
     [Theory]

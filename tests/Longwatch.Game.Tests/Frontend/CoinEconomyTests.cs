@@ -5,8 +5,9 @@ namespace Longwatch.Game.Tests.Frontend;
 
 /// <summary>
 /// The shop's prices against what first wins pay (4 × (r × soldiers + 5 × armoured cars + 10 × helicopters),
-/// r drawn from 20 to 49): a second weapon by level 5 even with the worst draws, every upgrade by about
-/// level 30 on average (levels past the data counted like the last one).
+/// r drawn from 20 to 49): a second weapon by level 5 even with the worst draws; on average the upgrades a player
+/// needs most (the rifle's damage and magazine, the launcher's rockets) in the middle of the campaign, and
+/// everything only near its end (levels past the data counted like the last one).
 /// </summary>
 public class CoinEconomyTests
 {
@@ -27,12 +28,20 @@ public class CoinEconomyTests
     }
 
     [Fact]
-    public void Every_weapon_and_upgrade_is_paid_for_at_about_level_thirty()
+    public void The_upgrades_that_matter_are_paid_for_mid_campaign_and_everything_only_near_its_end()
     {
-        var all = WeaponScreenBuilder.WeaponPrices.Sum() + 12 * WeaponScreenBuilder.UpgradePrices.Sum();
+        var bar = WeaponScreenBuilder.UpgradePrices.Sum();
+        var essentials = WeaponScreenBuilder.WeaponPrices[2] + 3 * bar;
+        var all = WeaponScreenBuilder.WeaponPrices.Sum() + 12 * bar;
+        Assert.InRange(LevelThatPays(essentials), 12, 24);
+        Assert.InRange(LevelThatPays(all), 32, Catalog.LevelCount);
+    }
+
+    static int LevelThatPays(int price)
+    {
         var coins = 10f;
         var level = 0;
-        while (coins < all && level < 200) coins += PayOfLevel(++level, 34.5f);
-        Assert.InRange(level, 24, 36);
+        while (coins < price && level < 200) coins += PayOfLevel(++level, 34.5f);
+        return level;
     }
 }

@@ -118,12 +118,13 @@ public class LevelSelectionTests : MenuTest
         Assert.Null(newest.GetComponent<BoxCollider2D>());
         Assert.Equal(10f, list.speed);
         // The newest button is over the centre marker when the scroll stops.
-        Assert.InRange(MathF.Abs(newest.transform.position.X - list.mid_coll!.transform.position.X), 0f, 85f);
+        // (They touch: half the tile and half the marker apart at most.)
+        Assert.InRange(MathF.Abs(newest.transform.position.X - list.mid_coll!.transform.position.X), 0f, (Longwatch.Game.content.MainMenuBuilder.TileSize.X + 20f) / 2f + 5f);
         _ = box;
 
         // Hidden and shown again: every collider is back, with the recorded size.
         menu.level_selection_panel.SetActive(false);
-        Assert.All(Enumerable.Range(1, 20), i => Assert.Equal(new Vector2(140, 140), list.unlocked[i]!.GetComponent<BoxCollider2D>()!.size));
+        Assert.All(Enumerable.Range(1, 20), i => Assert.Equal(Longwatch.Game.content.MainMenuBuilder.TileSize, list.unlocked[i]!.GetComponent<BoxCollider2D>()!.size));
     }
 
     [Fact]

@@ -57,15 +57,15 @@ public class WeaponScreenTests : MenuTest
     }
 
     [Theory]
-    [InlineData(1200, true, 0)]
-    [InlineData(5000, true, 3800)]
-    [InlineData(1199, false, 1199)]
+    [InlineData(2000, true, 0)]
+    [InlineData(5000, true, 3000)]
+    [InlineData(1999, false, 1999)]
     public void Buying_a_weapon_needs_its_price_and_equips_it(int coins, bool bought, int left)
     {
         var (menu, ws) = OpenWeapons(coins);
         ButtonIn(ws.gameObject, "next_btn").Press();
         Assert.Equal(2, ws.current_weapon);
-        Assert.Equal(1200, WeaponScreenBuilder.WeaponPrices[2]);
+        Assert.Equal(2000, WeaponScreenBuilder.WeaponPrices[2]);
         ButtonIn(View(ws, 2), "buy_btn").Press();
         Assert.Equal(left, PlayerPrefs.GetInt(ProgressKeys.total_coins));
         Assert.Equal(bought ? 1 : 0, PlayerPrefs.GetInt(ProgressKeys.weapons_unlocked(2)));
@@ -80,8 +80,8 @@ public class WeaponScreenTests : MenuTest
     }
 
     [Theory]
-    [InlineData(500, 1, true)]
-    [InlineData(499, 1, false)]
+    [InlineData(700, 1, true)]
+    [InlineData(699, 1, false)]
     [InlineData(5000, 4, true)]
     public void Upgrading_needs_the_next_level_price_and_the_last_level_shows_UPGRADED(int coins, int level, bool bought)
     {

@@ -71,6 +71,9 @@ public class LevelDataTests
     [InlineData("env_desert_base.json", "destructible_buildings", "[\"hangar\", \"hangar\"]", "env_desert_base.json: destructible_buildings[1]: 'hangar' is named twice")]
     [InlineData("env_desert_base.json", "destructible_buildings", "[3]", "env_desert_base.json: destructible_buildings[0]: wrong type: expected the name of a scenery prop")]
     [InlineData("env_desert_base.json", "explosive_barrels", "[[1, 2]]", "env_desert_base.json: explosive_barrels[0]: wrong type")]
+    [InlineData("level_33.json", "look.time", "\"midnight\"", "level_33.json: look.time: 'midnight' is not one of")]
+    [InlineData("level_12.json", "look.lit_windows", "true", "level_12.json: look.lit_windows: windows are lit at dawn, dusk or night")]
+    [InlineData("level_12.json", "look.rain", "true", "level_12.json: look.rain: unknown field")]
     [InlineData("world.json", "enemy_palette", "[]", "world.json: enemy_palette: needs at least one enemy template")]
     public void A_broken_entry_is_reported_with_file_entry_and_reason_and_only_its_levels_are_refused(
         string file, string path, string? json, string expected)

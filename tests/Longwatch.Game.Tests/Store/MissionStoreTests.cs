@@ -23,12 +23,12 @@ public class MissionStoreTests : ScreenFixture
     [Fact]
     public void A_purchase_in_the_mission_updates_the_item_counts_and_labels_at_once_and_play_resumes_the_mission()
     {
-        BuildMission(coins: 300, medicKits: 0);
+        BuildMission(coins: 800, medicKits: 0);
         OpenFromMedicKitButton();
         Assert.True(Store.is_game_play);
 
         Press(Gui.store_panel, "pack_2");
-        Assert.Equal(150, Coins);
+        Assert.Equal(400, Coins);
         Assert.Equal(3, PlayerPrefs.GetInt(ProgressKeys.medic_pack_count));
         Assert.Equal(3, Items.medic_pack_count);
         Assert.Equal(3, Gui.total_medic_packs);

@@ -32,7 +32,7 @@ public class AirStrikeTests : GameTest
     {
         var radio = BlastProbe.Make("interactive_sound", Vector3.Zero);
         var soldiers = Enumerable.Range(0, 10).Select(i => BlastProbe.Make("enemy_soldier", new Vector3(i * 5, 0, 100))).ToList();
-        var heli = BlastProbe.Make("Enemy", new Vector3(0, 50, 200));
+        var heli = BlastProbe.Make("Enemy", new Vector3(0, 50, 180));
         var jet = LaunchJet();
         Step();
 
@@ -151,6 +151,23 @@ public class AirStrikeMissionTests : MissionHarness
         Assert.Equal(roster.Count, GameManager.soldier_killed);
         Step(60 * 7);
         Assert.True(jet == null);
+    }
+
+    [Fact]
+    public void A_soldier_beyond_the_jets_reach_is_spared()
+    {
+        PlayerPrefs.SetInt(ProgressKeys.air_strike_count, 1);
+        Load(1);
+        PressStart();
+        Step(5);
+        var roster = Soldiers.ToList();
+        var far = roster[0];
+        var player = Scene.Player.transform.position;
+        far.transform.position = player + new Vector3(0, -player.Y, StrikeBuilder.AirStrikeReach + 30f);
+        Scene.Gui.AirStrikeBtn!.Press();
+        Step(60 * 4);
+        Assert.Equal("enemy_soldier", far.tag);
+        Assert.All(roster.Skip(1), s => Assert.Equal("dead_soldier", s.tag));
     }
 
     [Fact]

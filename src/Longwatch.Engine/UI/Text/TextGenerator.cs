@@ -14,13 +14,18 @@ public readonly record struct TextSettings(
     float LineSpacing = 1f);
 
 /// <summary>
-/// Lays text out in a rectangle: lines broken at spaces (or inside a word longer than the line), aligned,
-/// and, with best fit, the largest whole size between the limits that fits. Characters are placed left to
-/// right as given; right-to-left text is shaped into display order before it gets here.
+/// Lays text out in a rectangle: lines broken at spaces, never inside a word, aligned, and, with best fit,
+/// the largest whole size between the limits that fits. A word wider than the box shrinks the whole label
+/// until it fits (below the best-fit minimum if it must): a German compound cut in two reads worse than a
+/// smaller one. Characters are placed left to right as given; right-to-left text is shaped into display
+/// order before it gets here.
 /// </summary>
 public static class TextGenerator
 {
     readonly record struct Line(int Start, int End, float Width);
+
+    /// <summary>The smallest size a too-long word shrinks its label to; below it glyphs are specks anyway.</summary>
+    public const int WordFitFloor = 4;
 
     [ThreadStatic] static List<Line>? _lines;
     [ThreadStatic] static List<int>? _codepoints;
@@ -49,6 +54,8 @@ public static class TextGenerator
                 else hi = mid - 1;
             }
         }
+
+        if (s.HorizontalOverflow == HorizontalWrapMode.Wrap) size = FitLongestWord(cps, m, size, rect.width);
 
         var scale = size / m.UnitsHeight;
         var wrapWidth = s.HorizontalOverflow == HorizontalWrapMode.Wrap ? rect.width : float.PositiveInfinity;
@@ -94,6 +101,23 @@ public static class TextGenerator
             }
         }
         return size;
+    }
+
+    /// <summary>The size at which the widest word fits the width: <paramref name="size"/> itself when it already does.</summary>
+    static int FitLongestWord(List<int> cps, FontMetrics m, int size, float width)
+    {
+        float widest = 0f, word = 0f;
+        foreach (var c in cps)
+        {
+            if (c is ' ' or '\n') { word = 0f; continue; }
+            word += m.Advance(c);
+            widest = MathF.Max(widest, word);
+        }
+        var perSize = widest / m.UnitsHeight;
+        if (perSize <= 0f || perSize * size <= width + 1e-3f) return size;
+        var fit = (int)MathF.Floor(width / perSize + 1e-4f);
+        while (fit > WordFitFloor && perSize * fit > width + 1e-3f) fit--;
+        return Math.Clamp(fit, Math.Min(WordFitFloor, size), size);
     }
 
     static bool HasRightToLeft(List<int> cps)
@@ -179,11 +203,12 @@ public static class TextGenerator
                 width += adv;
                 continue;
             }
-            if (width + adv > maxWidth && i > start)
+            // Only at a space: a word longer than the line stays whole (the label shrinks for it).
+            if (width + adv > maxWidth && lastSpace > start)
             {
-                var cut = lastSpace >= start ? lastSpace : i;
+                var cut = lastSpace;
                 lines.Add(new Line(start, cut, Trimmed(cps, m, scale, start, cut)));
-                start = cut == lastSpace ? cut + 1 : cut;
+                start = cut + 1;
                 lastSpace = -1;
                 width = 0f;
                 for (var k = start; k < i; k++) width += m.Advance(cps[k]) * scale;

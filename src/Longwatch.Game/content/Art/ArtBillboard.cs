@@ -36,7 +36,7 @@ public sealed class ArtBillboard : Behaviour
         }
     }
 
-    static Camera? Viewer(int layer)
+    internal static Camera? Viewer(int layer)
     {
         Camera? best = null;
         var cams = RenderWorld.Current.Cameras;

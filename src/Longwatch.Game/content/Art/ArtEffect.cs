@@ -22,6 +22,12 @@ public sealed class ArtEffect : Behaviour
     public bool fade = true;
     public bool loop;
     public bool destroyAtEnd;
+    /// <summary>
+    /// Far off, the whole effect grows so that <see cref="nominalSize"/> metres fill at least this share of
+    /// the view's height (0: never), so a hit still shows at three hundred metres and through the scope.
+    /// </summary>
+    public float screenFloor;
+    public float nominalSize = 1f;
 
     [NonSerialized] float _t;
     [NonSerialized] Vector3 _home;
@@ -29,6 +35,7 @@ public sealed class ArtEffect : Behaviour
     [NonSerialized] MeshRenderer[]? _renderers;
     [NonSerialized] float[]? _alpha;
     [NonSerialized] bool _begun;
+    [NonSerialized] float _floor = 1f;
 
     // Runs again each time a pooled copy is reused: the puff starts over from its rest placement.
     protected override void Start()
@@ -37,6 +44,7 @@ public sealed class ArtEffect : Behaviour
         _begun = false;
         _home = transform.localPosition;
         _vel = velocity;
+        _floor = screenFloor > 0f ? FloorScale() : 1f;
         if (_renderers == null)
         {
             _renderers = GetComponentsInChildren<MeshRenderer>(true);
@@ -71,9 +79,18 @@ public sealed class ArtEffect : Behaviour
         Apply(t / duration, false);
     }
 
+    float FloorScale()
+    {
+        var cam = ArtBillboard.Viewer(gameObject.layer);
+        if (cam == null) return 1f;
+        var dist = Vector3.Distance(cam.transform.position, transform.position);
+        var visible = 2f * dist * MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f) * screenFloor;
+        return MathF.Max(1f, visible / MathF.Max(nominalSize, 0.01f));
+    }
+
     void Apply(float f, bool hidden)
     {
-        var s = hidden ? 0.0001f : startScale + (endScale - startScale) * f;
+        var s = hidden ? 0.0001f : (startScale + (endScale - startScale) * f) * _floor;
         transform.localScale = new Vector3(s);
         if (!fade || _renderers == null || _alpha == null) return;
         for (var i = 0; i < _renderers.Length; i++)

@@ -15,7 +15,7 @@ internal static class Effects
         return e;
     }
 
-    static GameObject Root(string name, float lifetime)
+    static GameObject Root(string name, float lifetime, float screenFloor = 0f, float nominalSize = 1f)
     {
         var root = GameObject.CreateTemplate(name);
         // An empty effect with a life: the longest puff removes the whole effect.
@@ -23,8 +23,13 @@ internal static class Effects
         life.duration = lifetime;
         life.fade = false;
         life.destroyAtEnd = true;
+        life.screenFloor = screenFloor;
+        life.nominalSize = nominalSize;
         return root;
     }
+
+    /// <summary>Share of the view's height a hit's blood or a bullet's impact fills at the least, however far.</summary>
+    const float HitFloor = 0.045f;
 
     static Vector3 Spread(int i, int n, float up, float out_)
     {
@@ -119,20 +124,22 @@ internal static class Effects
                 0.6f, 1.0f * size, 0.4f * size, new Vector3(0, 0.8f, 0) * size, delay: 0.15f * i, loop: true);
     }
 
+    /// <summary>A hit's blood: a dark red spray bursting out and a few drops falling, about a metre across.</summary>
     public static GameObject Blood()
     {
-        var root = Root("blood", 0.7f);
-        Puff(root.transform, "mist", Vector3.Zero, "fx/blood_mist", () => EffectMeshes.Puff(0.15f, Palette.Blood), ArtParts.Puff, 0.5f, 0.5f, 2.2f, new Vector3(0, 0.3f, 0));
-        for (var i = 0; i < 5; i++)
-            Puff(root.transform, $"drop_{i}", Vector3.Zero, "fx/blood_drop", () => new MeshData().Box(Vector3.Zero, new Vector3(0.05f), Palette.Blood), ArtParts.Unlit,
-                0.6f, 1, 0.6f, Spread(i, 5, 1.5f, 1.5f), gravity: 9.8f).fade = false;
+        var root = Root("blood", 0.9f, HitFloor, 1f);
+        Puff(root.transform, "mist", Vector3.Zero, "fx/blood_mist", () => EffectMeshes.Puff(0.2f, Palette.Blood), ArtParts.Puff, 0.7f, 0.7f, 2.6f, new Vector3(0, 0.3f, 0));
+        Puff(root.transform, "core", Vector3.Zero, "fx/blood_core", () => EffectMeshes.Puff(0.12f, Palette.Blood with { X = Palette.Blood.X * 1.4f }), ArtParts.Puff, 0.35f, 1f, 2.2f, Vector3.Zero);
+        for (var i = 0; i < 6; i++)
+            Puff(root.transform, $"drop_{i}", Vector3.Zero, "fx/blood_drop", () => new MeshData().Box(Vector3.Zero, new Vector3(0.07f), Palette.Blood), ArtParts.Unlit,
+                0.7f, 1, 0.6f, Spread(i, 6, 1.6f, 1.8f), gravity: 9.8f).fade = false;
         return root;
     }
 
     /// <summary>What a bullet kicks up on a surface: "sand", "water", "wood" or "metal".</summary>
     public static GameObject Impact(string surface)
     {
-        var root = Root($"impact_{surface}", 1.2f);
+        var root = Root($"impact_{surface}", 1.2f, HitFloor, 1f);
         var t = root.transform;
         switch (surface)
         {

@@ -25,4 +25,13 @@ public sealed class LevelData
     public List<WaveGroup> waves { get; init; } = [];
     /// <summary>Indices into the tower palette, placed at the environment's tower positions.</summary>
     public List<int> towers { get; init; } = [];
+    /// <summary>Time of day and weather; null keeps the sky variant's look.</summary>
+    public LevelLook? look { get; init; }
+}
+
+/// <summary>A level's own light: the time of day, the weather, and whether windows are lit.</summary>
+public sealed record LevelLook(string time, string weather, bool lit_windows)
+{
+    public static readonly string[] Times = ["dawn", "morning", "noon", "afternoon", "dusk", "night"];
+    public static readonly string[] Weathers = ["clear", "haze", "fog", "dust", "overcast"];
 }

@@ -542,7 +542,7 @@ public static class LevelDataLoader
     [
         "name", "environment", "anchor", "level_elements", "number_of_waves", "max_number_of_waves",
         "number_of_humvees", "number_of_helis", "min_enemies", "sky_variant", "fog", "rot_x_limits",
-        "should_not_fog", "is_static", "waves", "towers",
+        "should_not_fog", "is_static", "waves", "towers", "look",
     ];
 
     static LevelData? ReadLevel(JsonFields j, JsonElement root, int number, string file, WorldData? world,
@@ -616,6 +616,7 @@ public static class LevelDataLoader
 
         var anchor = default(Placement);
         if (j.Has(root, "anchor")) anchor = ReadPlacement(j, root.GetProperty("anchor"), "anchor");
+        var look = ReadLook(j, root);
 
         if (env == null) return null;
         return new LevelData
@@ -638,7 +639,20 @@ public static class LevelDataLoader
             is_static = isStatic,
             waves = waves!,
             towers = towers,
+            look = look,
         };
+    }
+
+    static LevelLook? ReadLook(JsonFields j, JsonElement root)
+    {
+        if (j.Object(root, "", "look", required: false) is not { } l) return null;
+        j.OnlyKnown(l, "look", "time", "weather", "lit_windows");
+        var time = LevelLook.Times[j.Choice(l, "look", "time", LevelLook.Times, 0)];
+        var weather = LevelLook.Weathers[j.Choice(l, "look", "weather", LevelLook.Weathers, 0)];
+        var lit = j.Bool(l, "look", "lit_windows", false);
+        if (lit && time is not ("dusk" or "night" or "dawn"))
+            j.Problem("look.lit_windows", $"windows are lit at dawn, dusk or night, not in the {time} light");
+        return new LevelLook(time, weather, lit);
     }
 
     static WaveGroup? ReadWave(JsonFields j, JsonElement e, string path, WorldData? world, int spawnIds, bool haveEnv)

@@ -18,6 +18,9 @@ internal static class MenuStyle
     public static readonly Color Ink = new(0.07f, 0.08f, 0.1f);
     public static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
 
+    /// <summary>A modal's card: opaque, so the labels of the screen behind never read through it.</summary>
+    public static readonly Color Card = new(0.08f, 0.11f, 0.14f, 1f);
+
     /// <summary>An object made switched off, so its components wake only once the builder has set their fields.</summary>
     public static GameObject Inactive(string name, Transform? parent = null)
     {
@@ -72,7 +75,7 @@ internal static class MenuStyle
     {
         var panel = UIFactory.CreateStretched(name, parent).gameObject;
         panel.AddComponent<Image>().color = Shade;
-        var card = UIFactory.CreatePanel("card", panel.transform, UIFactory.Center, Vector2.Zero, cardSize, Panel, 20).rectTransform;
+        var card = UIFactory.CreatePanel("card", panel.transform, UIFactory.Center, Vector2.Zero, cardSize, Card, 20).rectTransform;
         if (title.Length > 0)
             Label("title", card.transform, UIFactory.TopCenter, new Vector2(0, -24), new Vector2(cardSize.X - 60, 60), title, 36, Accent);
         return (panel, card);
