@@ -10,7 +10,7 @@ namespace Longwatch.Bench.Mission;
 
 /// <summary>
 /// Command-line probes of a mission, for what BenchmarkDotNet cannot show:
-///   allocs LEVEL [FRAMES]: who allocates in a steady frame, headless, with the bot playing (bytes a frame by type and callback);
+///   allocs LEVEL [FRAMES] [WARM]: who allocates in a steady frame, headless, with the bot playing (bytes a frame by type and callback);
 ///   restarts LEVEL...: load and restart time and allocation of each level, headless (min and median of 5 restarts);
 ///   scoped LEVEL [FRAMES]: sim and draw of the plain and the scoped view in a window (run under Xvfb), alternating rounds.
 /// </summary>
@@ -22,12 +22,13 @@ static class FrameProbe
     {
         var level = args.Length > 1 ? int.Parse(args[1]) : 25;
         var frames = args.Length > 2 ? int.Parse(args[2]) : 3000;
+        var warm = args.Length > 3 ? int.Parse(args[3]) : 600;
         using var host = new MissionBenchHost(level);
         var rt = host.Runtime;
         AutoplayBot.Attach(rt, "on");
         rt.Scenes.LoadNow(MissionSceneBuilder.SceneName);
         MissionSceneBuilder.PressStartAfterFirstFrame();
-        for (var i = 0; i < 600; i++) rt.Step(FrameTime);
+        for (var i = 0; i < warm; i++) rt.Step(FrameTime);
         var probe = new AllocationProbe();
         rt.Probe = probe;
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -41,8 +42,9 @@ static class FrameProbe
         var total = GC.GetAllocatedBytesForCurrentThread() - before;
         rt.Probe = null;
         Console.WriteLine($"level {level}: {(double)total / frames:F1} B/frame over {frames} frames; {allocating} frames allocated");
-        foreach (var (key, bytes) in probe.Bytes.OrderByDescending(kv => kv.Value).Take(40))
-            Console.WriteLine($"  {(double)bytes / frames,9:F1}  {key.type.Name}.{key.part}");
+        Console.WriteLine("  B/frame  calls that allocated  who");
+        foreach (var (key, v) in probe.Bytes.OrderByDescending(kv => kv.Value.bytes).Take(40))
+            Console.WriteLine($"  {(double)v.bytes / frames,9:F1}  {v.times,6}  {key.type.Name}.{key.part}");
         return 0;
     }
 

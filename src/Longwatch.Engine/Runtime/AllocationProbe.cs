@@ -7,9 +7,10 @@ namespace Longwatch.Engine;
 /// </summary>
 public sealed class AllocationProbe
 {
-    readonly Dictionary<(Type type, string part), long> _bytes = new();
+    readonly Dictionary<(Type type, string part), (long bytes, int times)> _bytes = new();
 
-    public IReadOnlyDictionary<(Type type, string part), long> Bytes => _bytes;
+    /// <summary>Bytes allocated and the number of calls that allocated, by type and callback.</summary>
+    public IReadOnlyDictionary<(Type type, string part), (long bytes, int times)> Bytes => _bytes;
 
     public void Clear() => _bytes.Clear();
 
@@ -20,6 +21,7 @@ public sealed class AllocationProbe
         var n = GC.GetAllocatedBytesForCurrentThread() - since;
         if (n <= 0) return;
         ref var slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_bytes, (type, part), out _);
-        slot += n;
+        slot.bytes += n;
+        slot.times++;
     }
 }

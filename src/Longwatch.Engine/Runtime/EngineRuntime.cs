@@ -669,13 +669,20 @@ public sealed class EngineRuntime : IDisposable
     internal T[] FindObjectsOfType<T>() where T : Component
     {
         var result = new List<T>();
+        FindObjectsOfType(result);
+        return result.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) without making an array.</summary>
+    internal void FindObjectsOfType<T>(List<T> results) where T : Component
+    {
+        results.Clear();
         foreach (var o in _objects)
         {
             if (!o.activeInHierarchy) continue;
             foreach (var c in o.components)
-                if (c is T t && !c.IsDestroyed) result.Add(t);
+                if (c is T t && !c.IsDestroyed) results.Add(t);
         }
-        return result.ToArray();
     }
 
     internal GameObject? FindByName(string nameOrPath)
