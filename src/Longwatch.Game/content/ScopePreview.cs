@@ -15,7 +15,8 @@ namespace Longwatch.Game.content;
 /// "scope_preview_breath" holds the breath from <see cref="BreathFrom"/> s on, "scope_preview_shot" fires at
 /// <see cref="FireAt"/> s (an ordinary shot: the kick, the settle, the hit and the fall), and
 /// "bullet_cam_preview" leaves one soldier standing and fires the final-kill shot at him; "_rocket" and
-/// "_assault" zoom with those weapons instead.
+/// "_assault" zoom with those weapons instead; "_two_shots" fires again once the bolt is back, which makes the
+/// rifle reload and lower the scope.
 /// </summary>
 public class ScopePreview : Behaviour
 {
@@ -25,7 +26,7 @@ public class ScopePreview : Behaviour
     public const float BreathFrom = 3f;
     public const float FireAt = 3f;
 
-    public enum Watch { drift, breath, shot, final_kill, rocket, assault }
+    public enum Watch { drift, breath, shot, final_kill, rocket, assault, two_shots }
 
     public Watch watch;
 
@@ -51,6 +52,7 @@ public class ScopePreview : Behaviour
         runtime.Scenes.Register(BulletCam, () => Build(Watch.final_kill));
         runtime.Scenes.Register(Name + "_rocket", () => Build(Watch.rocket));
         runtime.Scenes.Register(Name + "_assault", () => Build(Watch.assault));
+        runtime.Scenes.Register(Name + "_two_shots", () => Build(Watch.two_shots));
     }
 
     static void Build(Watch watch)
@@ -90,6 +92,8 @@ public class ScopePreview : Behaviour
                         if (s != _target) s.SendMessage("damage_is", 100000f);
                 scene.Manager.enabled = watch != Watch.final_kill;
                 AimAt(scene, HeadOf(_target));
+                // The strongest the rifle's zoom level reaches (3.3 times at level 1).
+                if (gun.zoom_slider) gun.zoom_slider!.value = gun.zoom_slider.maxValue;
                 if (!Gun.Zooming) gun.Zoom();
                 _aimedAt = Time.time;
                 Debug.Log($"scope_preview: on the target at frame {Time.frameCount}");
@@ -98,14 +102,24 @@ public class ScopePreview : Behaviour
             case 3:
                 if (scene == null) return;
                 if (watch == Watch.breath && Time.time >= _aimedAt + BreathFrom) scene.Holder.HoldBreath(0);
-                if (watch is Watch.shot or Watch.final_kill && Time.time >= _aimedAt + FireAt)
+                if (watch is Watch.shot or Watch.final_kill or Watch.two_shots && Time.time >= _aimedAt + FireAt)
                 {
                     // The drift has had three seconds to take the aim off him: lay it on again for the shot.
                     if (_target != null && _target.CompareTag("enemy_soldier")) AimAt(scene, HeadOf(_target));
                     Debug.Log($"scope_preview: fired at frame {Time.frameCount}");
                     scene.Holder.Shoot();
-                    _phase = 4;
+                    _phase = watch == Watch.two_shots ? 5 : 4;
                 }
+                return;
+            case 5:
+                // The second shot, as soon as the bolt is back: the rifle then reloads, which lowers the scope.
+                var rifle = scene?.Holder.CurrentGun;
+                if (scene == null || rifle == null || rifle.gunState != 0 || rifle.AmmoIn < 1 || !Gun.Zooming) return;
+                var next = Nearest(scene);
+                if (next != null) AimAt(scene, HeadOf(next));
+                Debug.Log($"scope_preview: second shot at frame {Time.frameCount}");
+                scene.Holder.Shoot();
+                _phase = 4;
                 return;
         }
     }

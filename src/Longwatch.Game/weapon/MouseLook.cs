@@ -83,6 +83,12 @@ public class MouseLook : Behaviour
         maximumY = 40f;
         var gui = GameObject.FindWithTag("ingamegui");
         gui_script = gui ? gui!.GetComponent<InGameGUI>() : null;
+        // The kept sensitivity holds from the first mission of a run, not only once the settings were opened.
+        if (PlayerPrefs.HasKey(ProgressKeys.sen_value))
+        {
+            var kept = PlayerPrefs.GetFloat(ProgressKeys.sen_value);
+            if (float.IsFinite(kept)) sensitivity = Math.Clamp(kept, 0.1f, 2f);
+        }
         called_once_time();
     }
 

@@ -45,6 +45,7 @@ public class golden_effect_controller : Behaviour
         foreach (var soldier in GameObject.FindGameObjectsWithTag("enemy_soldier")) soldier.SendMessage("golden_shot_stop_navmesh_agent");
         Time.timeScale = 0.5f;
         is_golden_bullet = true;
+        _since = Time.realtimeSinceStartup;
         zoom_panel = GameObject.FindWithTag("zoom_panel");
         if (zoom_panel) zoom_panel!.SetActive(false);
     }
@@ -115,6 +116,11 @@ public class golden_effect_controller : Behaviour
     }
 
     static int _skipFrame = -1;
+    static float _since;
+
+    /// <summary>Real seconds after the shot before a press skips: the press that fired it, or the next tap of a
+    /// player firing fast, is not a wish to skip.</summary>
+    public const float SkipAfter = 0.3f;
 
     /// <summary>
     /// The player asked to skip the bullet camera this frame (a fire key, Enter, a click, or the pad's A or RT), and the desk option
@@ -125,6 +131,7 @@ public class golden_effect_controller : Behaviour
         if (!is_golden_bullet) return false;
         if (_skipFrame == Time.frameCount) return true;
         if (Math.Clamp(PlayerPrefs.GetInt(ProgressKeys.bullet_cam_mode, 1), 0, 1) == 0) return false;
+        if (Time.realtimeSinceStartup < _since + SkipAfter) return false;
         var pressed = DeskBindings.Pressed(DeskAction.Fire) || InputApi.GetKeyDown(KeyCode.Return) ||
                       InputApi.GetKeyDown(KeyCode.KeypadEnter) || InputApi.GetMouseButtonDown(0) ||
                       InputApi.GetPadButtonDown(GamepadButton.South) || InputApi.GetPadButtonDown(GamepadButton.RightTrigger);

@@ -113,6 +113,19 @@ public class ControlTests : GameTest
         Assert.Equal(before, rig.Look.rotationXtemp);
     }
 
+    [Fact]
+    public void The_kept_sensitivity_holds_from_the_first_mission_of_a_run()
+    {
+        PlayerPrefs.SetFloat(ProgressKeys.sen_value, 0.5f);
+        var rig = new AimRig(WeaponRig.Assault);
+        Step(10);
+        var x = rig.Look.rotationXtemp;
+        rig.Input.PointerDelta = new Vector2(50, 0);
+        Step(3);
+        // 50 pixels at a 60° view are 10° at full sensitivity, 5° at half.
+        Assert.Equal(5f, rig.Look.rotationXtemp - x, 3);
+    }
+
     [Theory]
     [InlineData(false, false, 1f, 10f, 10f)]
     [InlineData(true, false, 1f, 10f, -10f)]

@@ -172,14 +172,19 @@ public class FinalKillTests : MissionHarness
     [Theory]
     [InlineData(1, true)]
     [InlineData(0, false)]
-    public void A_key_skips_the_bullet_camera_unless_the_option_says_it_always_plays(int mode, bool skips)
+    public void A_key_skips_the_bullet_camera_after_its_first_moments_unless_the_option_says_it_always_plays(int mode, bool skips)
     {
         PlayerPrefs.SetInt(ProgressKeys.bullet_cam_mode, mode);
         var last = Leave(1).Single();
         Shoot(Head(last));
         var bullet = Bullet()!;
         var cam = bullet.cam_object!;
-        Step(10);
+        // The tap of a player still firing, right after the shot, is no skip.
+        Step(5);
+        InputSystem.Current.State.TapKey(KeyCode.Space);
+        Step(2);
+        Assert.True(cam != null && golden_effect_controller.is_golden_bullet);
+        Step(25);
         InputSystem.Current.State.TapKey(KeyCode.Space);
         Step(2);
         Assert.Equal(skips, cam == null);
