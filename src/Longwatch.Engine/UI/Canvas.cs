@@ -2,9 +2,11 @@ namespace Longwatch.Engine.UI;
 
 /// <summary>
 /// The root of a screen of interface drawn over the cameras. Its rectangle is the window, scaled from the
-/// <see cref="referenceResolution"/> (1280x720): the scale is a blend, in log space, of the width and height
-/// ratios (<see cref="matchWidthOrHeight"/> 0 = follow the width, 1 = the height), so a layout anchored to
-/// corners and edges holds at other sizes and shapes of window. Higher <see cref="sortingOrder"/> draws on top.
+/// <see cref="referenceResolution"/> (1280x720) as <see cref="scaleMode"/> says: <see cref="ScaleMode.Expand"/>
+/// (the screens' choice) scales so the whole reference rectangle fits, and the canvas only grows past it on
+/// the long side, so a layout anchored to corners and edges that fits at 1280x720 fits, unoverlapped, at every
+/// size and shape of window; <see cref="ScaleMode.Blend"/> blends, in log space, the width and height ratios
+/// (<see cref="matchWidthOrHeight"/> 0 = follow the width, 1 = the height). Higher <see cref="sortingOrder"/> draws on top.
 /// Hide a whole screen by deactivating its object or disabling the canvas.
 /// </summary>
 public sealed class Canvas : Behaviour
@@ -22,7 +24,17 @@ public sealed class Canvas : Behaviour
         WorldSpace,
     }
 
+    public enum ScaleMode
+    {
+        /// <summary>Blend of the width and height ratios by <see cref="matchWidthOrHeight"/>.</summary>
+        Blend,
+
+        /// <summary>The smaller of the two ratios: the reference rectangle always fits inside the canvas.</summary>
+        Expand,
+    }
+
     public RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
+    public ScaleMode scaleMode = ScaleMode.Blend;
     public Rendering.Camera? worldCamera;
     public int sortingOrder;
     public Vector2 referenceResolution = new(1280f, 720f);
@@ -50,6 +62,11 @@ public sealed class Canvas : Behaviour
     /// <summary>True when no canvas sits above this one: it is drawn as a screen of its own.</summary>
     public bool isRootCanvas => transform.parent?.gameObject.GetComponentInParent<Canvas>() == null;
 
+    public static float ScaleFor(Vector2 screen, Vector2 reference, ScaleMode mode, float match) =>
+        mode == ScaleMode.Expand && reference.X > 0 && reference.Y > 0 && screen.X > 0 && screen.Y > 0
+            ? MathF.Min(screen.X / reference.X, screen.Y / reference.Y)
+            : ScaleFor(screen, reference, match);
+
     public static float ScaleFor(Vector2 screen, Vector2 reference, float match)
     {
         if (reference.X <= 0 || reference.Y <= 0 || screen.X <= 0 || screen.Y <= 0) return 1f;
@@ -62,7 +79,7 @@ public sealed class Canvas : Behaviour
     internal void FitToScreen(Vector2 screen)
     {
         if (!isRootCanvas || renderMode == RenderMode.WorldSpace) return;
-        var s = ScaleFor(screen, referenceResolution, matchWidthOrHeight);
+        var s = ScaleFor(screen, referenceResolution, scaleMode, matchWidthOrHeight);
         scaleFactor = s;
         var rt = rectTransform;
         rt.anchorMin = new Vector2(0.5f);

@@ -273,10 +273,9 @@ public sealed class EventSystem
         if (current != null && !_reachable.Contains(current)) current = null;
         if (current == null || !selectionVisible)
         {
-            // The first command only shows where the selection is (or puts it on the first control).
-            if (move == null) return;
-            var first = current ?? (_reachable.Count > 0 ? _reachable[0] : null);
-            Select(first);
+            // The first command, Submit too, only shows where the selection is (or puts it on the first
+            // control): nothing is pressed that the player has not seen selected.
+            Select(current ?? (_reachable.Count > 0 ? _reachable[0] : null));
             return;
         }
         if (move is { } m)

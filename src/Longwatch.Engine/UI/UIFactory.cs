@@ -18,13 +18,15 @@ public static class UIFactory
     public static readonly Vector2 MiddleLeft = new(0f, 0.5f);
     public static readonly Vector2 MiddleRight = new(1f, 0.5f);
 
-    /// <summary>A screen: a canvas over the whole window (in the scene unless a parent is given).</summary>
+    /// <summary>A screen: a canvas over the whole window (in the scene unless a parent is given), the 1280x720 layout fitted whole.</summary>
     public static Canvas CreateCanvas(string name, int sortingOrder = 0, Transform? parent = null)
     {
         var go = parent == null ? new GameObject(name) : new GameObject(name, parent);
         go.AddComponent<RectTransform>();
         var c = go.AddComponent<Canvas>();
         c.sortingOrder = sortingOrder;
+        // Screens are laid out at 1280x720 and must fit whole at any size and shape of window.
+        c.scaleMode = Canvas.ScaleMode.Expand;
         return c;
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Longwatch.Engine;
 using Longwatch.Engine.Audio;
+using Longwatch.Game.frontend.options;
 using Longwatch.Game.mission;
 using Random = Longwatch.Engine.Random;
 
@@ -172,7 +173,8 @@ public class interactive_sound_player : Behaviour
         if (current_clip == null || !audio_player.isPlaying || is_queued)
         {
             current_clip = clip;
-            audio_player.PlayOneShot(clip, generic_vol);
+            audio_player.PlayOneShot(clip, generic_vol * Voice(clip));
+            radio_subtitles.Said(clip);
             return;
         }
         queued_clip = clip;
@@ -185,7 +187,11 @@ public class interactive_sound_player : Behaviour
         yield return new WaitForSeconds(wait);
         is_queued = false;
         current_clip = queued_clip;
-        if (!Muted && audio_player != null) audio_player.PlayOneShot(current_clip, generic_vol);
+        if (!Muted && audio_player != null && current_clip != null)
+        {
+            audio_player.PlayOneShot(current_clip, generic_vol * Voice(current_clip));
+            radio_subtitles.Said(current_clip);
+        }
     }
 
     void Queue(AudioClip? clip)
@@ -201,8 +207,13 @@ public class interactive_sound_player : Behaviour
     void PlayNow(AudioClip? clip, float scale)
     {
         if (Muted || clip == null || audio_player == null) return;
-        audio_player.PlayOneShot(clip, scale);
+        audio_player.PlayOneShot(clip, scale * Voice(clip));
+        radio_subtitles.Said(clip);
     }
+
+    // The spoken lines follow the voice volume on top of the effects volume: 0.5, the default, leaves them
+    // as loud as before; 0 silences them and 1 plays them at twice that. Blasts and shots are left alone.
+    static float Voice(AudioClip clip) => RadioLines.IsLine(clip) ? 2f * GameOptions.VoiceVolume : 1f;
 
     // An empty list plays nothing rather than failing.
     static AudioClip? Pick(AudioClip?[] clips) => clips.Length == 0 ? null : clips[Random.Range(0, clips.Length)];

@@ -41,6 +41,7 @@ public static class MissionScreenBuilder
 
         BuildHud(gui);
         BuildControls(gui);
+        BuildSubtitles();
         BuildPanels(gui, revivePrice);
         MissionPanelEffects.Wire(gui);
         MissionScreenTexts.Translate(gui.hud_canvas, gui.ingame_penel?.transform.root.gameObject, gui.pause_panel?.transform.root.gameObject,
@@ -156,6 +157,25 @@ public static class MissionScreenBuilder
         return b;
     }
 
+    // ---- the radio's subtitles ----
+
+    /// <summary>
+    /// The strip for the radio's subtitles: low in the middle, clear of the item buttons on the left and the
+    /// weapon's on the right, under the panels (a panel over the mission covers it).
+    /// </summary>
+    static void BuildSubtitles()
+    {
+        var canvas = UIFactory.CreateCanvas("subtitles_canvas", sortingOrder: 5);
+        var holder = UIFactory.CreateRect("radio_subtitles", canvas.transform, UIFactory.BottomCenter, new Vector2(0, 140), new Vector2(380, 96));
+        var box = UIFactory.CreatePanel("panel", holder.transform, UIFactory.Center, Vector2.Zero, new Vector2(380, 96), new Color(0f, 0f, 0f, 0.62f), 12);
+        box.raycastTarget = false;
+        var text = UIFactory.CreateLabel(box.transform, "", 22, Color.white, minSize: 13, margin: 8f);
+        var subtitles = holder.gameObject.AddComponent<audio.radio_subtitles>();
+        subtitles.panel = box.gameObject;
+        subtitles.text = text;
+        box.gameObject.SetActive(false);
+    }
+
     // ---- pause, warnings and the end of the mission ----
 
     static void BuildPanels(InGameGUI gui, int revivePrice)
@@ -192,6 +212,7 @@ public static class MissionScreenBuilder
         // The options over the pause panel; BACK (or Esc) returns to it.
         var options = UIFactory.CreateCanvas("options_canvas", sortingOrder: 30).transform;
         gui.options_panel = Menus.OptionsScreenBuilder.Build(options, panel, handlesCancel: true).gameObject;
+        Menus.OptionsScreenBuilder.Notice(options);
         frontend.selection_frame.Build();
     }
 
@@ -232,7 +253,7 @@ public static class MissionScreenBuilder
         Btn(abox, "ok", new Vector2(0, -72), new Vector2(200, 60), "OK", Green, gui, nameof(InGameGUI.ok_pressed_share_added_coins));
         gui.share_added_coins = added;
 
-        var notice = UIFactory.CreatePanel("share_notice", root, UIFactory.BottomCenter, new Vector2(0, 30), new Vector2(560, 56), PanelColor, 12);
+        var notice = UIFactory.CreatePanel("share_notice", root, UIFactory.BottomCenter, new Vector2(0, 30), new Vector2(900, 56), PanelColor, 12);
         UIFactory.CreateLabel(notice.transform, "The share text is on the clipboard", 24, Soft);
         gui.share_notice = notice.gameObject;
         Hide(notice.gameObject);

@@ -54,15 +54,21 @@ public class links : Behaviour
         GameLinks.fb_link = fb_link;
     }
 
-    /// <summary>Opens an address from here, or says in the log that none is set.</summary>
-    public static void Open(string address, string what)
+    /// <summary>
+    /// Opens an address in the desktop's browser and says so on screen; an address left empty, or one that
+    /// cannot be opened, is said on screen instead. True when the page was handed to the browser.
+    /// </summary>
+    public static bool Open(string address, string what)
     {
         if (string.IsNullOrWhiteSpace(address))
         {
             Debug.Log($"no address is set for {what}; nothing opened");
-            return;
+            screen_notice.Say(options.OptionTexts.Tr("No address is set for this page yet."));
+            return false;
         }
-        Application.OpenURL(address);
+        var opened = EngineRuntime.RequireCurrent().App.OpenUrl(address);
+        screen_notice.Say(options.OptionTexts.Tr(opened ? "Opening the page in your browser." : "The page could not be opened."));
+        return opened;
     }
 
     void ReadSettings()

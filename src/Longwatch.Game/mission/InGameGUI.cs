@@ -524,7 +524,7 @@ public class InGameGUI : Behaviour
     public void rate_us_pressed()
     {
         PlayerPrefs.SetInt(ProgressKeys.rate_us_pressed, 1);
-        Application.OpenURL(GameLinks.rate_us_link);
+        links.Open(GameLinks.rate_us_link, "the rating page");
         Click();
     }
 
@@ -552,9 +552,15 @@ public class InGameGUI : Behaviour
 
     public void simple_share()
     {
-        var copied = NativeShare.share(Application.productName, "Real awesome game", "Try this game as a challenge " + GameLinks.rate_us_link);
-        if (copied && share_notice != null)
+        var text = "Try this game as a challenge " + GameLinks.rate_us_link;
+        var copied = NativeShare.share(Application.productName, "Real awesome game", text);
+        if (share_notice != null)
         {
+            // Says what went to the clipboard, or that there is no clipboard to put it on.
+            var label = share_notice.GetComponentInChildren<Text>(true);
+            if (label != null)
+                label.text = copied ? frontend.options.OptionTexts.Tr("Copied to the clipboard:") + " " + text.Trim()
+                    : frontend.options.OptionTexts.Tr("Nothing to share with: no clipboard here.");
             share_notice.SetActive(true);
             CancelInvoke(nameof(hide_share_notice));
             Invoke(nameof(hide_share_notice), ShareNoticeSeconds);
@@ -575,13 +581,13 @@ public class InGameGUI : Behaviour
 
     public void coins_add_pressed() => not_enough_panel?.SetActive(true);
 
-    public void fb_pressed() => Application.OpenURL(GameLinks.fb_link);
+    public void fb_pressed() => links.Open(GameLinks.fb_link, "the social page");
 
-    public void open_fb_link() => Application.OpenURL(GameLinks.fb_link);
+    public void open_fb_link() => links.Open(GameLinks.fb_link, "the social page");
 
-    public void more_game_pressed() => Application.OpenURL(GameLinks.more_games_link);
+    public void more_game_pressed() => links.Open(GameLinks.more_games_link, "other games");
 
-    public void more_game_pressed1() => Application.OpenURL(GameLinks.more_games_link1);
+    public void more_game_pressed1() => links.Open(GameLinks.more_games_link1, "other games");
 
     public void buy_button_pressed()
     {

@@ -20,7 +20,7 @@ public class LayoutTests
         var centred = UIFactory.CreateRect("centre", f.Canvas.transform, UIFactory.Center, Vector2.Zero, new Vector2(200, 100));
         f.Step();
 
-        var s = Canvas.ScaleFor(new Vector2(w, h), new Vector2(1280, 720), 0.5f);
+        var s = MathF.Min(w / 1280f, h / 720f); // the whole 1280x720 layout fits
         Assert.Equal(s, f.Canvas.scaleFactor, 4);
         var c = corner.GetWorldCorners();
         AssertNear(new Vector2(w - 20 * s, h - 20 * s), c[2]);

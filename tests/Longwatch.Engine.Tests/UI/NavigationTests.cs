@@ -43,9 +43,11 @@ public class NavigationTests
         var (_, _, _, _, slider, pressed) = Grid(f);
 
         Tap(f, NavCommand.Submit);
-        Assert.Null(Selected(f)); // nothing selected yet: submit presses nothing
+        Assert.Equal("a", Selected(f)); // the first command, even Submit, only selects the first control in reading order
+        Assert.Empty(pressed);
         Tap(f, NavCommand.Down);
-        Assert.Equal("a", Selected(f)); // the first command selects the first control in reading order
+        Assert.Equal("c", Selected(f));
+        Tap(f, NavCommand.Up);
         Assert.True(f.Ui.eventSystem.selectionVisible);
         Tap(f, NavCommand.Right);
         Assert.Equal("b", Selected(f));

@@ -52,16 +52,13 @@ public static class OptionsScreenBuilder
             screen.key_bindings_page = makeBindings(canvas);
             screen.key_bindings_page.SetActive(false);
         }
-        Notice(canvas);
         panel.SetActive(false);
         return screen;
     }
 
-    /// <summary>The line that says what a button did, low in the middle of the screen (one per scene is enough).</summary>
+    /// <summary>The line that says what a button did, low in the middle of the screen; one per scene.</summary>
     public static screen_notice Notice(Transform canvas)
     {
-        var existing = EngineObject.FindObjectsOfType<screen_notice>().FirstOrDefault();
-        if (existing != null) return existing;
         var holder = UIFactory.CreateRect("screen_notice", canvas, UIFactory.BottomCenter, new Vector2(0, 150), new Vector2(820, 60));
         var box = UIFactory.CreatePanel("panel", holder.transform, UIFactory.Center, Vector2.Zero, new Vector2(820, 60), new Color(0.05f, 0.07f, 0.09f, 0.94f), 14);
         box.raycastTarget = false;
