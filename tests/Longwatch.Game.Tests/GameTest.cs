@@ -31,8 +31,14 @@ public abstract class GameTest : IDisposable
         return -1;
     }
 
+    /// <summary>Runs first when the test ends, for fixtures a test set up beside the runtime.</summary>
+    protected virtual void Cleanup() { }
+
     public void Dispose()
     {
+        Cleanup();
+        // A test's copy of the level files goes with the test; the next one reads the shipped files.
+        MissionSceneBuilder.LevelDirectory = null;
         var exceptions = Rt.Log.Entries.Where(e => e.Level == LogLevel.Exception).Select(e => e.Message).ToList();
         Rt.Dispose();
         GC.SuppressFinalize(this);

@@ -43,16 +43,22 @@ public static class MissionSceneBuilder
 
     public static void Register(EngineRuntime runtime) => runtime.Scenes.Register(SceneName, Build);
 
-    /// <summary>Enemy templates by the names the level data's palette uses; a name the game does not know gives no template.</summary>
-    public static GameObject? EnemyTemplate(string name) => name switch
+    /// <summary>
+    /// Enemy templates by the names the level data's palette uses; a name the game does not know gives no
+    /// template. <paramref name="onBoat"/>: the soldiers of a boat level, whose bullets are the boat's.
+    /// </summary>
+    public static GameObject? EnemyTemplate(string name, bool onBoat = false) => name switch
     {
-        "soldier_patrol" => EnemyTemplates.Soldier(SoldierRole.RouteWalker, 0),
-        "soldier_cover" => EnemyTemplates.Soldier(SoldierRole.Cover, 1),
-        "soldier_standing" => EnemyTemplates.Soldier(SoldierRole.Standing, 2),
-        "soldier_wave" => EnemyTemplates.Soldier(SoldierRole.WaveWalker, 1),
-        "soldier_tower" => EnemyTemplates.Soldier(SoldierRole.Tower, 0),
-        "soldier_active" => EnemyTemplates.Soldier(SoldierRole.ActiveAttacker, 1),
-        "soldier_paratrooper" => EnemyTemplates.Soldier(SoldierRole.Paratrooper, 0),
+        "soldier_patrol" => EnemyTemplates.Soldier(SoldierRole.RouteWalker, 0, onBoat),
+        "soldier_cover" => EnemyTemplates.Soldier(SoldierRole.Cover, 1, onBoat),
+        "soldier_standing" => EnemyTemplates.Soldier(SoldierRole.Standing, 2, onBoat),
+        "soldier_wave" => EnemyTemplates.Soldier(SoldierRole.WaveWalker, 1, onBoat),
+        "soldier_tower" => EnemyTemplates.Soldier(SoldierRole.Tower, 0, onBoat),
+        "soldier_active" => EnemyTemplates.Soldier(SoldierRole.ActiveAttacker, 1, onBoat),
+        "soldier_paratrooper" => EnemyTemplates.Soldier(SoldierRole.Paratrooper, 0, onBoat),
+        "soldier_wave_attacking" => EnemyTemplates.Soldier(SoldierRole.WaveAttacker, 2, onBoat),
+        "soldier_tower_island" => EnemyTemplates.Soldier(SoldierRole.TowerIsland, 1, onBoat),
+        "soldier_rocket" => EnemyTemplates.Soldier(SoldierRole.RocketTrooper, 2, onBoat),
         _ => null,
     };
 
@@ -95,11 +101,12 @@ public static class MissionSceneBuilder
             Refuse(level, reason);
             return;
         }
+        var onBoat = data?.environment.platform == PlatformKind.boat;
         // Soldiers made from here on wear this battlefield's uniform.
         ArtKit.CurrentLook = ArtKit.LookOf(data?.environment.id);
         var palette = (catalog.World?.enemy_palette ?? []).Select(n =>
         {
-            var t = EnemyTemplate(n);
+            var t = EnemyTemplate(n, onBoat);
             if (t == null) Debug.LogWarning($"no enemy template is made for the palette name '{n}'");
             return t;
         }).ToList();
@@ -130,7 +137,7 @@ public static class MissionSceneBuilder
         var spawner = spawnerObject.AddComponent<enemy_spawner>();
         MissionData.Fill(spawner, catalog, level);
         spawner.enemy_soldier_prefab = palette.Count > 0 ? palette[0] : null;
-        spawner.humvee_prefab = CarBuilder.ArmouredCar();
+        spawner.humvee_prefab = CarBuilder.ArmouredCar(onBoat);
         spawnerObject.SetActive(true);
         var manager = guiObject.AddComponent<GameManager>();
 
@@ -456,6 +463,7 @@ public static class MissionSceneBuilder
         mover.wood_effect_prefab = ArtKit.Impact("wood");
         mover.metal_effect_prefab = ArtKit.Impact("metal");
         mover.metal_effect_prefab_impact = ArtKit.BulletHole();
+        mover.wall_effect_prefab = ArtKit.Impact("wall");
         if (rocket)
         {
             mover.explosion = ArtKit.Explosion();

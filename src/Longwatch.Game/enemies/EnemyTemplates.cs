@@ -24,6 +24,8 @@ public enum SoldierRole
     Standing,
     /// <summary>Comes down by parachute onto where it was placed and fires once landed; its own health bar.</summary>
     Paratrooper,
+    /// <summary>As <see cref="Tower"/>, with a rocket launcher that opens up once it fights.</summary>
+    RocketTrooper,
 }
 
 /// <summary>
@@ -32,10 +34,16 @@ public enum SoldierRole
 /// </summary>
 public static partial class EnemyTemplates
 {
-    public static GameObject Bullet() => ArtKit.Cache.Get("tpl/enemy_bullet_fired", static () =>
+    /// <summary>
+    /// The enemy bullet; <paramref name="onBoat"/>: the one fired at a player on the boat, aimed at the boat's
+    /// marked points and doing 3 a hit.
+    /// </summary>
+    public static GameObject Bullet(bool onBoat = false) => ArtKit.Cache.Get($"tpl/enemy_bullet_fired/{onBoat}", () =>
     {
         var t = Effects.Bullet("enemy_bullet", content.Art.Palette.Fire, 1.6f);
-        Impacts(t.AddComponent<enemy_bullet_mover>());
+        var m = t.AddComponent<enemy_bullet_mover>();
+        m.on_boat = onBoat;
+        Impacts(m);
         return t;
     });
 
@@ -47,11 +55,34 @@ public static partial class EnemyTemplates
         m.water_impact = ArtKit.Impact("water");
     }
 
-    /// <summary>A soldier of <paramref name="role"/>, dressed for the battlefield in use (<see cref="ArtKit.CurrentLook"/>).</summary>
-    public static GameObject Soldier(SoldierRole role, int variant = 0)
+    /// <summary>
+    /// A soldier of <paramref name="role"/>, dressed for the battlefield in use (<see cref="ArtKit.CurrentLook"/>);
+    /// <paramref name="onBoat"/>: its bullets are those fired at a player on the boat.
+    /// </summary>
+    public static GameObject Soldier(SoldierRole role, int variant = 0, bool onBoat = false)
     {
         var look = ArtKit.CurrentLook;
-        return ArtKit.Cache.Get($"tpl/enemy/{role}/{variant}/{look}", () => Build(role, variant, look));
+        return ArtKit.Cache.Get($"tpl/enemy/{role}/{variant}/{look}/{onBoat}", () =>
+        {
+            var soldier = Build(role, variant, look);
+            if (onBoat) OnBoat(soldier);
+            return soldier;
+        });
+    }
+
+    /// <summary>Points every gun of a template at the boat: its bullets become the boat's.</summary>
+    public static void OnBoat(GameObject template)
+    {
+        var bullet = Bullet();
+        var boat = Bullet(onBoat: true);
+        foreach (var a in template.GetComponentsInChildren<AttackBehaviour>(true))
+            if (a.bullet_prefab == bullet) a.bullet_prefab = boat;
+        foreach (var g in template.GetComponentsInChildren<firing_stand_gun>(true))
+            if (g.bullet_prefab == bullet) g.bullet_prefab = boat;
+        foreach (var c in template.GetComponentsInChildren<enemy_controller>(true))
+            if (c.bullet_prefab == bullet) c.bullet_prefab = boat;
+        foreach (var w in template.GetComponentsInChildren<enemy_weapon_controller>(true))
+            if (w.bullet_prefab == bullet) w.bullet_prefab = boat;
     }
 
     static GameObject Build(SoldierRole role, int variant, SoldierLook look)
@@ -90,9 +121,91 @@ public static partial class EnemyTemplates
                 root.AddComponent<enemy_movement_tower_island>();
                 Gun(root.AddComponent<enemy_attacking_tower>(), root, enabled: false);
                 break;
+            case SoldierRole.RocketTrooper:
+                root.AddComponent<enemy_movement_tower>();
+                Gun(root.AddComponent<enemy_attacking_tower>(), root, enabled: false);
+                Launcher(root);
+                break;
         }
         return root;
     }
+
+    /// <summary>Seconds of launcher quiet between its rockets while it "fires" its empty gun (50 times this).</summary>
+    public const float LauncherQuiet = 0.1f;
+
+    /// <summary>The trooper's launcher: the vehicles' weapon with rockets only; it is opened by <see cref="rocket_trooper"/>.</summary>
+    static void Launcher(GameObject root)
+    {
+        var pos = root.transform.Find(SoldierRig.FirePos) ?? root.transform;
+        var tube = new GameObject("launcher", root.transform);
+        tube.transform.position = pos.position + new Vector3(0, 0.25f, 0);
+        var w = tube.AddComponent<enemy_weapon_controller>();
+        w.has_rocket = true;
+        w.rocket_prefab = Rocket(guided: false);
+        // No gun: its turns without rockets are the pause between them.
+        w.bullet_prefab = null;
+        w.fire_rate = LauncherQuiet;
+        w.bullet_pos = [tube.transform];
+        w.enabled = false;
+        root.AddComponent<rocket_trooper>().launcher = w;
+    }
+
+    /// <summary>Layer of enemy rockets: their bodies pass the player's vehicle, the soldiers and each other.</summary>
+    public const int RocketLayer = 12;
+
+    /// <summary>
+    /// An enemy rocket as a physical body: a straight rocket (soldiers, cars) or a guided missile that locks
+    /// on the player (helicopters), with a blast when it goes off. Its flight is the body's; the bullet mover
+    /// aims it, hurts the player through the trigger and stops it at scenery.
+    /// </summary>
+    public static GameObject Rocket(bool guided) => ArtKit.Cache.Get($"tpl/enemy_rocket/{guided}", () =>
+    {
+        var t = Effects.Rocket(guided ? "enemy_missile" : "enemy_rocket");
+        // Twice the size of the player's: it must read as a rocket at a hundred metres.
+        t.transform.localScale = new Vector3(2f);
+        t.layer = RocketLayer;
+        var body = t.AddComponent<Longwatch.Engine.Physics.Rigidbody>();
+        body.mass = 4f;
+        body.useGravity = false;
+        body.collisionDetectionMode = Longwatch.Engine.Physics.CollisionDetectionMode.Continuous;
+        t.AddComponent<Longwatch.Engine.Physics.SphereCollider>().radius = 0.1f;
+        var mover = t.AddComponent<enemy_bullet_mover>();
+        mover.is_rocket = true;
+        Impacts(mover);
+        var blast = t.AddComponent<weapon.projectiles.Damage>();
+        blast.Explosive = true;
+        blast.is_rocket = true;
+        blast.Damage = 40;
+        blast.ExplosionRadius = 6f;
+        blast.ExplosionForce = 600f;
+        blast.Effect = ArtKit.Explosion();
+        if (guided)
+        {
+            var m = t.AddComponent<weapon.projectiles.MoverMissile>();
+            // Its velocity is Speed x the step, so these are per-step figures: 80 rising to 120 units a second.
+            m.Speed = 80f * 60f;
+            m.SpeedMax = 120f * 60f;
+            m.SpeedMult = 40f * 60f;
+            m.Noise = new Vector3(1.5f);
+            m.Damping = 0.8f;
+            m.Seeker = true;
+            m.TargetTag = ["Player"];
+            m.DistanceLock = 90;
+            m.LifeTime = 5f;
+        }
+        else
+        {
+            var m = t.AddComponent<weapon.projectiles.MoverBullet>();
+            m.Lifetime = 5;
+            m.Speed = 60f;
+            m.SpeedMax = 120f;
+            m.SpeedMult = 120f;
+        }
+        Longwatch.Engine.Physics.Physics.IgnoreLayerCollision(RocketLayer, weapon.Gun.ShotThroughLayer);
+        Longwatch.Engine.Physics.Physics.IgnoreLayerCollision(RocketLayer, SoldierBody.RagdollLayer);
+        Longwatch.Engine.Physics.Physics.IgnoreLayerCollision(RocketLayer, RocketLayer);
+        return t;
+    });
 
     static enemy_damage Damage(GameObject root)
     {

@@ -27,6 +27,11 @@ public class enemy_attacking_tower : AttackBehaviour
         start_attack();
     }
 
+    /// <summary>The player has fired once, so this soldier may fire (it stays so).</summary>
+    public bool fired_on => _fired_on || (_fired_on = may_fire());
+
+    [NonSerialized] bool _fired_on;
+
     protected override bool may_fire()
     {
         var player = player_transform != null ? player_transform.gameObject : GameObject.FindWithTag("Player");

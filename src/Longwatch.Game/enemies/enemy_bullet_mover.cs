@@ -44,8 +44,15 @@ public class enemy_bullet_mover : Behaviour, IPoolReset
     [NonSerialized] bool _spent;
     /// <summary>A rocket that has shown its blast on the player; scenery after that only stops it.</summary>
     [NonSerialized] bool _went_off;
+    /// <summary>Flown by its own body (a rocket's mover): this only aims it and watches its path.</summary>
+    [NonSerialized] bool _flies_itself;
+    [NonSerialized] Vector3 _last;
 
-    protected override void Awake() => face(target);
+    protected override void Awake()
+    {
+        face(target);
+        _last = transform.position;
+    }
 
     // A reused projectile has hurt nobody yet and waits for its shooter's aim.
     public void OnReuse()
@@ -56,6 +63,7 @@ public class enemy_bullet_mover : Behaviour, IPoolReset
         _has_origin = false;
         _spent = false;
         _went_off = false;
+        _last = transform.position;
     }
 
     /// <summary>Where this was fired from; before its first frame, back along its flight.</summary>
@@ -66,6 +74,7 @@ public class enemy_bullet_mover : Behaviour, IPoolReset
         _origin = transform.position;
         _has_origin = true;
         player = GameObject.FindWithTag("Player");
+        _flies_itself = GetComponent<weapon.projectiles.WeaponBase>() != null;
         var body = player != null ? player.GetComponent<Collider>() : null;
         _playerTrigger = body != null && body.isTrigger ? body : null;
         if (!is_rocket)
@@ -101,35 +110,70 @@ public class enemy_bullet_mover : Behaviour, IPoolReset
         if (!_lifetimeSet)
         {
             _lifetimeSet = true;
-            Pool.Release(gameObject, Lifetime);
+            if (_flies_itself) Destroy(gameObject, Lifetime);
+            else Pool.Release(gameObject, Lifetime);
         }
-        if (_spent) return;
-        if (target != Vector3.Zero)
+        if (_spent || target == Vector3.Zero) return;
+        if (_flies_itself)
         {
-            if (transform.position == target)
-            {
-                if (is_rocket)
-                {
-                    SendMessage("show_explosion");
-                    if (Random.Range(1, 5) == 3 && player != null)
-                    {
-                        player.SendMessage("damage_from", origin());
-                        player.SendMessage("make_damage", 4);
-                    }
-                }
-                _spent = true;
-                Pool.Release(gameObject);
-                return;
-            }
-            var from = transform.position;
-            transform.position = Mathf.MoveTowards(from, target, Speed * Time.deltaTime);
-            face(target);
-            sweep(from, transform.position);
-            if (_spent) return;
+            fly_by_body();
+            return;
+        }
+        if (transform.position == target)
+        {
+            arrive();
+            return;
+        }
+        var from = transform.position;
+        transform.position = Mathf.MoveTowards(from, target, Speed * Time.deltaTime);
+        face(target);
+        sweep(from, transform.position);
+    }
+
+    /// <summary>A rocket's body flew it this frame: what it crossed counts, and passing its aim point is arriving.</summary>
+    void fly_by_body()
+    {
+        var from = _last;
+        var to = transform.position;
+        _last = to;
+        var passed = Vector3.Dot(target - to, target - from) <= 0f || Vector3.DistanceSquared(to, target) < 1f;
+        var end = passed ? target : to;
+        sweep(from, end);
+        if (_spent) return;
+        if (passed)
+        {
+            transform.position = target;
+            arrive();
         }
     }
 
+    /// <summary>At the aim point: a rocket bursts there and may catch the player in it.</summary>
+    void arrive()
+    {
+        if (is_rocket)
+        {
+            SendMessage("show_explosion");
+            if (Random.Range(1, 5) == 3 && player != null) player.SendMessage("make_damage", 4);
+        }
+        _spent = true;
+        gone();
+    }
+
+    void gone()
+    {
+        if (_flies_itself) Destroy(gameObject);
+        else Pool.Release(gameObject);
+    }
+
     protected override void OnTriggerEnter(Collider other) => touch(other);
+
+    // A rocket's body struck something solid: its blast component sets it off; the burst is shown here.
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (!is_rocket || _spent || _went_off) return;
+        _spent = true;
+        SendMessage("show_explosion");
+    }
 
     void touch(Collider other)
     {
@@ -171,9 +215,10 @@ public class enemy_bullet_mover : Behaviour, IPoolReset
 
     /// <summary>
     /// Layers enemy fire passes through: ignored shapes, the player's own vehicle (the player is hurt through
-    /// the trigger, not the hull), the soldiers (no friendly fire) and the weapon view.
+    /// the trigger, not the hull), the soldiers (no friendly fire), the weapon view and other rockets.
     /// </summary>
-    public const int PassLayers = (1 << 2) | (1 << Gun.ShotThroughLayer) | (1 << SoldierBody.RagdollLayer) | (1 << MissionSceneBuilder.WeaponLayer);
+    public const int PassLayers = (1 << 2) | (1 << Gun.ShotThroughLayer) | (1 << SoldierBody.RagdollLayer) | (1 << MissionSceneBuilder.WeaponLayer)
+        | (1 << EnemyTemplates.RocketLayer);
     const int SceneryLayers = ~PassLayers;
 
     /// <summary>The projectile meets a wall, the ground or a hull: its mark is left there and it is gone.</summary>
@@ -194,7 +239,7 @@ public class enemy_bullet_mover : Behaviour, IPoolReset
             var mark = impact_for(hit.collider!.gameObject);
             if (mark != null) Pool.Spawn(mark, hit.point, Quaternion.Identity);
         }
-        Pool.Release(gameObject);
+        gone();
     }
 
     GameObject? impact_for(GameObject surface)

@@ -115,7 +115,10 @@ public class enemy_weapon_controller : Behaviour
         if (template == null || bullet_pos.Length == 0) return null;
         var muzzle = bullet_pos[Random.Range(0, bullet_pos.Length)];
         if (muzzle == null) return null;
-        var shot = Pool.Spawn(template, muzzle.position, Quaternion.Identity);
+        // Rockets fly as bodies and go off through their blast, which destroys them: they are not pooled.
+        var shot = template == rocket_prefab
+            ? Instantiate(template, muzzle.position, Quaternion.Identity)
+            : Pool.Spawn(template, muzzle.position, Quaternion.Identity);
         var mover = shot.GetComponent<enemy_bullet_mover>();
         if (mover != null) mover.target = player_pos + new Vector3(Random.Range(0, 4), Random.Range(0, 4), 0);
         return shot;

@@ -23,6 +23,7 @@ public static class MenuPreviewScenes
         runtime.Scenes.Register("menu_settings_russian", () => Open(7, 1, 10, m => m.setting_btn_pressed()));
         runtime.Scenes.Register("menu_settings_arabic", () => Open(5, 1, 10, m => m.setting_btn_pressed()));
         runtime.Scenes.Register("menu_levels", () => Open(1, 7, 10, m => m.play_btn_presssed()));
+        runtime.Scenes.Register("menu_levels_arabic", () => Open(5, 7, 10, m => m.play_btn_presssed()));
         runtime.Scenes.Register("menu_levels_2", () => Open(1, 23, 10, m =>
         {
             m.play_btn_presssed();

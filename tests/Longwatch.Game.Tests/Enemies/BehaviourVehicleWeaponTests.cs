@@ -4,12 +4,13 @@ using Longwatch.Game.mission;
 
 namespace Longwatch.Game.Tests.Enemies;
 
-/// <summary>Notes when each copy of a projectile template was made and what it was.</summary>
-public class ShotLog : Behaviour
+/// <summary>Notes when each copy of a projectile template was made or taken again from the pool, and what it was.</summary>
+public class ShotLog : Behaviour, IPoolReset
 {
     public List<(string kind, float time, int frame)> shots = new();
     public string kind = "";
     protected override void Awake() => shots.Add((kind, Time.time, Time.frameCount));
+    public void OnReuse() => shots.Add((kind, Time.time, Time.frameCount));
 }
 
 public class HeavyFireProbe : Behaviour

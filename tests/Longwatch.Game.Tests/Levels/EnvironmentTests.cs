@@ -123,28 +123,28 @@ public class EnvironmentTests : GameTest
     }
 
     /// <summary>
-    /// Enemy bullets stop at scenery, so a soldier firing from an attack spot must see where the player fires
-    /// from: the start, and on the advance every move point.
+    /// Enemy bullets stop at scenery, so a soldier firing from an attack spot or a tower must see where the
+    /// player fires from first: the start, or on the advance the first move point (the advance goes on only
+    /// once the roster has thinned out, so a soldier nobody can reach would hold the mission for ever).
     /// </summary>
     [Theory]
     [MemberData(nameof(Environments))]
-    public void Every_attack_spot_has_a_clear_line_of_fire_to_the_player(string id)
+    public void Every_attack_spot_and_tower_seat_has_a_clear_line_of_fire_to_the_player(string id)
     {
         var env = Catalog.Environments[id];
-        var eyes = new List<Vector3> { env.player_start_pos + new Vector3(0, 1.6f, 0) };
-        if (env.player_move_points != null) eyes.AddRange(env.player_move_points.points.Select(p => p.position + new Vector3(0, 1.6f, 0)));
+        var first = env.player_move_points?.points[0].position ?? env.player_start_pos;
+        var eye = first + new Vector3(0, 1.6f, 0);
         var boxes = EnvironmentBuilder.Scenery(env).Where(b => !b.model.StartsWith(PropModels.Tree)).ToList();
         var ground = EnvironmentBuilder.Ground(env).Where(h => h.solid).ToList();
-        var spots = env.dest_pos.SelectMany((r, i) => r.Select(p => ($"dest_pos[{i}]", p)))
-            .Concat(env.dest_pos_active.SelectMany((r, i) => r.Select(p => ($"dest_pos_active[{i}]", p))));
+        var spots = env.dest_pos.SelectMany((r, i) => r.Select(p => ($"dest_pos[{i}]", p + new Vector3(0, 1.4f, 0))))
+            .Concat(env.dest_pos_active.SelectMany((r, i) => r.Select(p => ($"dest_pos_active[{i}]", p + new Vector3(0, 1.4f, 0)))))
+            .Concat(env.tower_pos.Select((t, i) => ($"tower_pos[{i}]", t.position + new Vector3(0, 6.1f + 1.4f, 0))));
         var wrong = new List<string>();
-        foreach (var (what, p) in spots)
+        foreach (var (what, muzzle) in spots)
         {
-            var muzzle = p + new Vector3(0, 1.4f, 0);
-            // On the advance a spot behind the player's back, or one only a later point sees, is fine.
-            var blocked = eyes.Select(eye => boxes.Where(b => Blocks(b, muzzle, eye)).Select(b => b.name)
-                .Concat(ground.Where(h => Blocks(h, muzzle, eye)).Select(h => h.name)).ToList()).ToList();
-            if (blocked.All(b => b.Count > 0)) wrong.Add($"{what} {p} fires into {string.Join(", ", blocked[0].Distinct())}");
+            var blocked = boxes.Where(b => Blocks(b, muzzle, eye)).Select(b => b.name)
+                .Concat(ground.Where(h => Blocks(h, muzzle, eye)).Select(h => h.name)).ToList();
+            if (blocked.Count > 0) wrong.Add($"{what} {muzzle} fires into {string.Join(", ", blocked.Distinct())}");
         }
         Assert.True(wrong.Count == 0, $"{id}:\n" + string.Join("\n", wrong));
     }

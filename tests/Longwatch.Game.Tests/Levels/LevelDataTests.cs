@@ -24,7 +24,8 @@ public class LevelDataTests
         var catalog = LevelDataLoader.Load();
         var one = catalog.GetLevel(1)!;
         Assert.True(one.level_elements.Count <= 3);
-        Assert.Equal(0, one.number_of_waves + one.number_of_helis + one.number_of_humvees);
+        // No waves and no cars: one helicopter, for the training's last step.
+        Assert.Equal((0, 0, 1), (one.number_of_waves, one.number_of_humvees, one.number_of_helis));
         int Threat(LevelData l) => l.level_elements.Count + l.waves.Sum(w => w.soldiers.Count) + 3 * (l.number_of_helis + l.number_of_humvees);
         Assert.True(Threat(catalog.GetLevel(10)!) > Threat(catalog.GetLevel(5)!));
         Assert.True(Threat(catalog.GetLevel(5)!) > Threat(one));
@@ -34,6 +35,22 @@ public class LevelDataTests
             Assert.True(Threat(catalog.GetLevel(n)!) >= Threat(catalog.GetLevel(n - 5)!), $"level {n} is easier than level {n - 5}");
         for (var n = 20; n <= catalog.LevelCount; n += 10)
             Assert.True(Threat(catalog.GetLevel(n)!) > Threat(catalog.GetLevel(n - 10)!), $"level {n} is no harder than level {n - 10}");
+    }
+
+    [Fact]
+    public void Every_palette_entry_is_used_by_some_shipped_level_and_has_a_template()
+    {
+        var catalog = LevelDataLoader.Load();
+        var levels = Enumerable.Range(1, catalog.LevelCount).Select(catalog.GetLevel).ToList();
+        var soldiers = levels.SelectMany(l => l!.level_elements.Concat(l.waves.SelectMany(w => w.soldiers.Select(s => s.kind)))).ToHashSet();
+        var towers = levels.SelectMany(l => l!.towers).ToHashSet();
+        var world = catalog.World!;
+        Assert.All(Enumerable.Range(0, world.enemy_palette.Count), i => Assert.True(soldiers.Contains(i), $"no level fields {world.enemy_palette[i]}"));
+        Assert.All(Enumerable.Range(0, world.tower_palette.Count), i => Assert.True(towers.Contains(i), $"no level places {world.tower_palette[i]}"));
+
+        using var rt = new Engine.EngineRuntime(new Engine.RuntimeOptions());
+        Assert.All(world.enemy_palette, n => Assert.NotNull(content.MissionSceneBuilder.EnemyTemplate(n)));
+        Assert.All(world.tower_palette, n => Assert.NotNull(content.Vehicles.HeliBuilder.Tower(n)));
     }
 
     [Fact]
@@ -52,7 +69,7 @@ public class LevelDataTests
     [Theory]
     [InlineData("level_03.json", "number_of_helis", "\"two\"", "level_03.json: number_of_helis: wrong type: expected a whole number")]
     [InlineData("level_03.json", "min_enemies", null, "level_03.json: min_enemies: missing field")]
-    [InlineData("level_03.json", "level_elements", "[0, 9]", "level_03.json: level_elements[1]: roster entry 9 is outside the palette")]
+    [InlineData("level_03.json", "level_elements", "[0, 99]", "level_03.json: level_elements[1]: roster entry 99 is outside the palette")]
     [InlineData("level_03.json", "level_elements", "[0, -1]", "level_03.json: level_elements[1]: roster entry -1 is outside the palette")]
     [InlineData("level_03.json", "waves[0].soldiers[0].spawn_id", "12", "level_03.json: waves[0].soldiers[0].spawn_id: 12 is outside array_enemy_pos")]
     [InlineData("level_03.json", "sky_variant", "5", "level_03.json: sky_variant: 5 is outside the sky variants")]

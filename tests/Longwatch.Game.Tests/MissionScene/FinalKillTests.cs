@@ -21,6 +21,7 @@ public class FinalKillTests : MissionHarness
     /// <summary>Starts level 1 with the sniper rifle and leaves <paramref name="left"/> soldiers standing, all with a clear head.</summary>
     List<GameObject> Leave(int left)
     {
+        WithoutHelicopter(1);
         Load(1, WeaponAnim.SniperRifle);
         PressStart();
         Step(10);

@@ -18,7 +18,9 @@ public class LevelOptionTests
             var r = json.RootElement;
             Assert.Equal("assult_scene", r.GetProperty("scene").GetString());
             Assert.Equal(3, r.GetProperty("level").GetInt32());
-            Assert.Equal(Longwatch.Game.content.Levels.LevelDataLoader.Load().GetLevel(3)!.level_elements.Count, r.GetProperty("soldiers_spawned").GetInt32());
+            // The roster, and the two soldiers manning each tower.
+            var three = Longwatch.Game.content.Levels.LevelDataLoader.Load().GetLevel(3)!;
+            Assert.Equal(three.level_elements.Count + 2 * three.towers.Count, r.GetProperty("soldiers_spawned").GetInt32());
             Assert.Equal(0, r.GetProperty("head_shots").GetInt32());
             Assert.Equal(0, r.GetProperty("exceptions").GetInt32());
             // In the mission only the start control's handler takes the banner down: the press happened.

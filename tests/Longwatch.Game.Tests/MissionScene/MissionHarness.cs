@@ -18,6 +18,26 @@ public abstract class MissionHarness : GameTest
 
     protected MissionHarness(int seed = 1) : base(seed) { }
 
+    Levels.LevelDataFolder? _data;
+
+    /// <summary>
+    /// Plays a copy of the level files with one entry changed, for a test about something the shipped level
+    /// adds nothing to (level 1 without the training's helicopter: its soldiers alone decide the outcome).
+    /// </summary>
+    protected void Override(string file, string path, string? json)
+    {
+        _data ??= new Levels.LevelDataFolder();
+        _data.Set(file, path, json);
+        MissionSceneBuilder.LevelDirectory = _data.Levels;
+    }
+
+    protected void WithoutHelicopter(int level) => Override($"level_{level:00}.json", "number_of_helis", "0");
+
+    protected override void Cleanup()
+    {
+        _data?.Dispose();
+    }
+
     protected void Load(int level, int weapon = WeaponAnim.AssaultRifle)
     {
         GameManager.level_no = level;

@@ -32,6 +32,7 @@ public class MissionPresentationTests : MissionHarness
     [Fact]
     public void The_bullet_camera_takes_the_whole_mission_screen_away_and_brings_it_back_when_it_is_home()
     {
+        WithoutHelicopter(1);
         Load(1, WeaponAnim.SniperRifle);
         PressStart();
         Step(10);

@@ -25,7 +25,8 @@ public class MissionSceneTests : MissionHarness
         Assert.Equal(start.player_start_pos, Scene.Player.transform.position);
 
         // The roster fills the positions in turn from one start; only palette entry 0 learns its position.
-        var soldiers = Soldiers.ToList();
+        // The towers' crews stand apart, up on their towers.
+        var soldiers = Soldiers.Where(s => s.GetComponent<enemy_movement_tower>() == null).ToList();
         var roster = level.level_elements;
         Assert.Equal(roster.Count, soldiers.Count);
         var n = start.array_enemy_pos.Length;
@@ -88,7 +89,7 @@ public class MissionSceneTests : MissionHarness
         PressStart();
         GameObject.FindWithTag("env")!.GetComponent<Wave_manager>()!.enable_next_wave();
         Step(10);
-        var waveSoldier = Soldiers.FirstOrDefault(s => s.GetComponent<enemy_movement_wave>() != null);
+        var waveSoldier = Soldiers.FirstOrDefault(s => s.GetComponent<enemy_attacking_wave>() != null);
         Assert.NotNull(waveSoldier);
         var (soldier, head) = ClearHead(s => s == waveSoldier);
         var damage = soldier.GetComponent<enemy_damage>()!;
@@ -128,6 +129,7 @@ public class MissionSceneTests : MissionHarness
     [InlineData(false, 2)]
     public void The_end_of_a_mission_is_reported_once(bool won, int level)
     {
+        WithoutHelicopter(level);
         Load(level);
         PressStart();
         var probe = Scene.Gui.gameObject.AddComponent<MessageProbe>();
@@ -194,7 +196,8 @@ public class MissionSceneTests : MissionHarness
 
         var health = Scene.Player.GetComponent<player_damage_controller>()!;
         var gui = Scene.Gui;
-        StepUntil(() => gui.is_game_ended, 60 * 90);
+        // On the boat only the shots at the marked points on the gunner land.
+        StepUntil(() => gui.is_game_ended, 60 * 150);
         Assert.False(gui.game_status);
         Assert.True(health.is_player_dead);
         Assert.True(fighters.All(f => f.bullet_count > 0), "every soldier placed ready to fight opened fire");

@@ -18,6 +18,7 @@ public class SupplyDropTests : MissionHarness
     public void A_won_mission_doubles_its_coins_after_the_supply_drop_counts_down()
     {
         PlayerPrefs.SetInt(ProgressKeys.total_coins, 50);
+        WithoutHelicopter(1);
         Load(1);
         PressStart();
         foreach (var s in Soldiers) EngineObject.Destroy(s);

@@ -120,6 +120,7 @@ public class AirStrikeMissionTests : MissionHarness
     public void The_air_strike_button_spends_one_strike_and_the_jet_kills_the_roster_one_by_one_and_wins_the_level()
     {
         PlayerPrefs.SetInt(ProgressKeys.air_strike_count, 2);
+        WithoutHelicopter(1);
         Load(1);
         var ended = Scene.Gui.gameObject.AddComponent<MessageProbe>();
         PressStart();

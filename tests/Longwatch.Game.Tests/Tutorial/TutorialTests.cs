@@ -123,8 +123,8 @@ public class TutorialTests : MissionHarness
         Step();
         Assert.Equal(WeaponAnim.RocketLauncher, Scene.Holder.GunIndex);
         Assert.Same(Tut.rpg_shoot_panel, ShownHint);
-        // Level 1 brings no helicopter: the rocket step asks for the soldier that is left.
-        Assert.Equal("AIM AT A SOLDIER AND HOLD FIRE", Line(ShownHint));
+        // Level 1 brings the training's helicopter: the rocket step asks for it.
+        Assert.Equal("SHOOT DOWN THE HELICOPTER", Line(ShownHint));
     }
 
     [Fact]

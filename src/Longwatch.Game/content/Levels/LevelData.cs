@@ -25,6 +25,8 @@ public sealed class LevelData
     public List<WaveGroup> waves { get; init; } = [];
     /// <summary>Indices into the tower palette, placed at the environment's tower positions.</summary>
     public List<int> towers { get; init; } = [];
+    /// <summary>Waypoints (1-based) of the wandering platform's route whose arrival loses this level's mission.</summary>
+    public List<int> failing_points { get; init; } = [];
     /// <summary>Time of day and weather; null keeps the sky variant's look.</summary>
     public LevelLook? look { get; init; }
 }

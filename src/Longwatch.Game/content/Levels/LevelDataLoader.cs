@@ -542,7 +542,7 @@ public static class LevelDataLoader
     [
         "name", "environment", "anchor", "level_elements", "number_of_waves", "max_number_of_waves",
         "number_of_humvees", "number_of_helis", "min_enemies", "sky_variant", "fog", "rot_x_limits",
-        "should_not_fog", "is_static", "waves", "towers", "look",
+        "should_not_fog", "is_static", "waves", "towers", "look", "failing_points",
     ];
 
     static LevelData? ReadLevel(JsonFields j, JsonElement root, int number, string file, WorldData? world,
@@ -611,6 +611,16 @@ public static class LevelDataLoader
         var isStatic = j.OptionalBool(root, "", "is_static") ?? env?.is_static ?? false;
         if (env != null) CheckStatic(j, env.platform, isStatic, env.file);
 
+        // Waypoints of the wandering platform that lose the mission on arrival: a race against the route.
+        var failing = j.Ints(root, "", "failing_points", required: false, max: DataLimits.RoutePoints);
+        var route = env?.heli_wandering_pos ?? env?.boat_wandering_pos;
+        if (env != null && failing.Count > 0 && (route == null || (env.platform != PlatformKind.helicopter && env.platform != PlatformKind.boat)))
+            j.Problem("failing_points", $"{env.file} has no wandering route (only the helicopter and boat platforms fly or sail one)");
+        else if (route != null)
+            for (var i = 0; i < failing.Count; i++)
+                if (failing[i] != int.MinValue && (failing[i] < 1 || failing[i] > route.points.Count))
+                    j.Problem($"failing_points[{i}]", $"waypoint {failing[i]} is not on the route (1..{route.points.Count})");
+
         if (env?.player_move_points is { } moves && waves.Count >= moves.points.Count)
             j.Problem("waves", $"{waves.Count} waves, but the advance in {env.file} has only {moves.points.Count} move points: each wave moves the player on to the next, after the first");
 
@@ -640,6 +650,7 @@ public static class LevelDataLoader
             waves = waves!,
             towers = towers,
             look = look,
+            failing_points = failing,
         };
     }
 

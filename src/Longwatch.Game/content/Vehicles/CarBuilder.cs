@@ -25,7 +25,13 @@ public static class CarBuilder
     public const float RoadSpeed = 10f;
 
     /// <summary>The armoured car: model, tag "Enemy", navigation agent, turret gun, wreck and blast.</summary>
-    public static GameObject ArmouredCar() => ArtKit.Cache.Get("tpl/mission/armoured_car", BuildArmouredCar);
+    /// <param name="onBoat">Its gun fires the bullets meant for a player on the boat.</param>
+    public static GameObject ArmouredCar(bool onBoat = false) => ArtKit.Cache.Get($"tpl/mission/armoured_car/{onBoat}", () =>
+    {
+        var car = BuildArmouredCar();
+        if (onBoat) EnemyTemplates.OnBoat(car);
+        return car;
+    });
 
     static GameObject BuildArmouredCar()
     {

@@ -16,8 +16,11 @@ namespace Longwatch.Game.content.Vehicles;
 /// </summary>
 public static class HeliBuilder
 {
-    /// <summary>The tower palette name of the wooden tower.</summary>
+    /// <summary>The tower palette name of the wooden tower: its crew is alerted at once and fires after the player's first shot.</summary>
     public const string WoodTower = "wood_tower";
+
+    /// <summary>The wooden tower whose crew keeps its post until an alert waypoint calls it (the harbour's breakwater).</summary>
+    public const string WoodTowerIsland = "wood_tower_island";
 
     /// <summary>The gun's interval: bursts a player can live through, not the bare weapon's stream.</summary>
     const float GunInterval = 0.45f;
@@ -34,7 +37,8 @@ public static class HeliBuilder
     /// <summary>Hands the helicopter to the spawner and its towers to each level's environment.</summary>
     public static void Wire(enemy_spawner spawner, game_starter starter, LevelCatalog catalog)
     {
-        spawner.heli_prefab = AttackHelicopter();
+        var onBoat = catalog.GetLevel(spawner.level_no)?.environment.platform == PlatformKind.boat;
+        spawner.heli_prefab = AttackHelicopter(onBoat);
         RunReportFields.Current.Set("helis_destroyed", static () => GameManager.heli_destroyed);
         var palette = catalog.World?.tower_palette ?? [];
         for (var n = 1; n < starter.env_array.Count; n++)
@@ -42,15 +46,29 @@ public static class HeliBuilder
             var waves = starter.env_array[n]?.GetComponent<Wave_manager>();
             var level = catalog.GetLevel(n);
             if (waves == null || level == null) continue;
-            waves.enemyInTower ??= MissionSceneBuilder.EnemyTemplate("soldier_tower");
-            waves.tower = level.towers.Select(i => i >= 0 && i < palette.Count ? Tower(palette[i]) : null).ToList();
+            var boat = level.environment.platform == PlatformKind.boat;
+            waves.enemyInTower ??= MissionSceneBuilder.EnemyTemplate("soldier_tower", boat);
+            waves.tower = level.towers.Select(i => i >= 0 && i < palette.Count ? Tower(palette[i], boat) : null).ToList();
         }
     }
 
     /// <summary>A tower template by its palette name; a name the game does not know gives none.</summary>
-    public static GameObject? Tower(string name) => name == WoodTower ? ArtKit.Cache.Get("tpl/mission/wood_tower", BuildTower) : null;
+    /// <param name="onBoat">Its crew fires the bullets meant for a player on the boat.</param>
+    /// <remarks>The crew wears the uniform of the battlefield in use.</remarks>
+    public static GameObject? Tower(string name, bool onBoat = false) => name switch
+    {
+        WoodTower => ArtKit.Cache.Get($"tpl/mission/wood_tower/{onBoat}/{ArtKit.CurrentLook}", () => BuildTower("soldier_tower", onBoat)),
+        WoodTowerIsland => ArtKit.Cache.Get($"tpl/mission/wood_tower_island/{onBoat}/{ArtKit.CurrentLook}", () => BuildTower("soldier_tower_island", onBoat)),
+        _ => null,
+    };
 
-    public static GameObject AttackHelicopter() => ArtKit.Cache.Get("tpl/mission/enemy_attack_heli", BuildAttackHelicopter);
+    /// <param name="onBoat">Its gun fires the bullets meant for a player on the boat.</param>
+    public static GameObject AttackHelicopter(bool onBoat = false) => ArtKit.Cache.Get($"tpl/mission/enemy_attack_heli/{onBoat}", () =>
+    {
+        var heli = BuildAttackHelicopter();
+        if (onBoat) EnemyTemplates.OnBoat(heli);
+        return heli;
+    });
 
     static GameObject BuildAttackHelicopter()
     {
@@ -65,7 +83,10 @@ public static class HeliBuilder
         var muzzle = root.transform.Find("bullet_pos")!;
         var gun = muzzle.gameObject.AddComponent<enemy_weapon_controller>();
         gun.bullet_prefab = EnemyTemplates.Bullet();
-        gun.bullet_pos = [muzzle];
+        // The nose gun and the two rocket pods; missiles lock on the player once close.
+        gun.bullet_pos = [muzzle, root.transform.Find("rocket_pos_l")!, root.transform.Find("rocket_pos_r")!];
+        gun.has_rocket = true;
+        gun.rocket_prefab = EnemyTemplates.Rocket(guided: true);
         gun.fire_rate = GunInterval;
         gun.min_distance = 600f;
         controller.weapon = muzzle.gameObject;
@@ -97,7 +118,7 @@ public static class HeliBuilder
         return wreck;
     }
 
-    static GameObject BuildTower()
+    static GameObject BuildTower(string crewName, bool onBoat)
     {
         var root = SceneryTemplates.Tower();
         root.name = "wood_tower";
@@ -107,7 +128,7 @@ public static class HeliBuilder
         kit.broken = ArtKit.Cache.Get("tpl/mission/wood_tower_wreck", BuildTowerWreck);
         kit.blast = ArtKit.BigExplosion();
         var crew = root.AddComponent<TowerCrew>();
-        crew.crew = MissionSceneBuilder.EnemyTemplate("soldier_tower");
+        crew.crew = MissionSceneBuilder.EnemyTemplate(crewName, onBoat);
         foreach (var seat in CrewSeats)
         {
             var t = root.transform.Find($"soldier_pos_{seat}");

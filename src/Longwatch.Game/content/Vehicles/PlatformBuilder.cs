@@ -51,6 +51,7 @@ public static class PlatformBuilder
                 Ride(ride, boat, eyeHeight);
                 ride.seat = new Vector3(ride.seat.X, env.player_start_pos.Y - WaterLine, ride.seat.Z);
                 player.AddComponent<bird_movement_Boat>();
+                AimPoints(player);
                 // At anchor in level 1 and under way elsewhere, the swell lifts the deck a little.
                 if (hover != null) Sway(hover, new Vector3(0.05f, 0.12f, 0.05f), lean: 1f, period: 5f);
                 break;
@@ -58,6 +59,23 @@ public static class PlatformBuilder
                 player.AddComponent<Player_move_assult>();
                 break;
         }
+    }
+
+    /// <summary>
+    /// Where enemy fire at the boat is aimed, on the player (so they duck and sail with it): three on the
+    /// gunner's body, the rest on the deck and the air around it, so about one shot in two finds the player.
+    /// </summary>
+    public static readonly Vector3[] BoatAimPoints =
+    [
+        new(0f, 1.2f, 0f), new(0.1f, 0.5f, 0.1f), new(-0.2f, 1.7f, 0f),
+        new(1.7f, 1f, 0.5f), new(-1.8f, 0.6f, -0.4f), new(2.2f, -0.4f, 1.2f),
+    ];
+
+    static void AimPoints(GameObject player)
+    {
+        var health = player.GetComponent<player_damage_controller>();
+        if (health == null) return;
+        health.pos_to_shoot_heli = BoatAimPoints.Select((p, i) => Spot(player, $"pos_to_shoot_heli_{i}", p).gameObject).ToArray();
     }
 
     static Transform Spot(GameObject player, string name, Vector3 local)
