@@ -91,6 +91,8 @@ public class ScopePreview : Behaviour
                     foreach (var s in GameObject.FindGameObjectsWithTag("enemy_soldier"))
                         if (s != _target) s.SendMessage("damage_is", 100000f);
                 scene.Manager.enabled = watch != Watch.final_kill;
+                // A soldier who stands still, so what moves in the lens is the sway.
+                if (watch is Watch.drift or Watch.breath) _target.SendMessage("golden_shot_stop_navmesh_agent");
                 AimAt(scene, HeadOf(_target));
                 // The strongest the rifle's zoom level reaches (3.3 times at level 1).
                 if (gun.zoom_slider) gun.zoom_slider!.value = gun.zoom_slider.maxValue;
