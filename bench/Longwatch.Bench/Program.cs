@@ -6,9 +6,14 @@ public static class Program
 {
     // dotnet run -c Release --project bench/Longwatch.Bench -- --filter '*'
     // Frame times in a window (under Xvfb): dotnet run -c Release --project bench/Longwatch.Bench -- render [frames]
+    // Who allocates in a mission frame: ... -- allocs LEVEL [frames]; load and restart: ... -- restarts LEVEL...
+    // The scoped view against the plain one in a window (under Xvfb): ... -- scoped LEVEL [frames]
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "render") return Rendering.RenderFrameTimes.Run(args);
+        if (args.Length > 0 && args[0] == "allocs") return Mission.FrameProbe.Allocs(args);
+        if (args.Length > 0 && args[0] == "restarts") return Mission.FrameProbe.Restarts(args);
+        if (args.Length > 0 && args[0] == "scoped") return Mission.FrameProbe.Scoped(args);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

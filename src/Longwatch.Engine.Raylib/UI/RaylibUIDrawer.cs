@@ -43,8 +43,11 @@ public sealed unsafe class RaylibUIDrawer : IOverlayDrawer, IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
 
-        foreach (var g in ui.ScreenTextures)
+        // Index loops: a foreach over the read-only lists would box an enumerator every frame.
+        var screenTextures = ui.ScreenTextures;
+        for (var i = 0; i < screenTextures.Count; i++)
         {
+            var g = screenTextures[i];
             if (!g.isActiveAndEnabled) continue;
             var r = g.pixelInset;
             DrawQuad(Matrix4x4.Identity, r, new Vector4(0, 0, 1, 1), TextureOf(g.texture, out var flip), flip, g.color);
@@ -163,8 +166,9 @@ public sealed unsafe class RaylibUIDrawer : IOverlayDrawer, IDisposable
         var th = (float)rf.Texture.Height;
         Begin(rf.Texture.Id, item.Color, glyphs.Count);
         var emitted = 0;
-        foreach (var g in glyphs)
+        for (var n = 0; n < glyphs.Count; n++)
         {
+            var g = glyphs[n];
             if (!atlas.Index.TryGetValue(g.Codepoint, out var gi))
             {
                 GlyphAtlases.Want(atlas, font, g.Codepoint);

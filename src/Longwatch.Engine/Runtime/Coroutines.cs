@@ -126,7 +126,13 @@ public sealed class RoutineScheduler
             if (co.Done) continue;
             if (fixedStep != (co.WaitOn is WaitForFixedUpdate)) continue;
             if (IsWaiting(co)) continue;
-            Advance(co);
+            if (_rt.Probe is { } probe && co.Owner is { } owner)
+            {
+                var t0 = AllocationProbe.Now;
+                Advance(co);
+                probe.Add(owner.GetType(), "routine", t0);
+            }
+            else Advance(co);
         }
         if (!fixedStep) _running.RemoveAll(c => c.Done);
     }

@@ -65,6 +65,9 @@ public sealed class EngineRuntime : IDisposable
     public ApplicationState App { get; }
     public int FrameCount { get; private set; }
 
+    /// <summary>When set, counts who allocates during each frame (see <see cref="AllocationProbe"/>).</summary>
+    public AllocationProbe? Probe { get; set; }
+
     /// <summary>Moves on whenever any object's placement changes; physics compares it to skip its sync.</summary>
     internal int PlacementStamp;
 
@@ -176,8 +179,13 @@ public sealed class EngineRuntime : IDisposable
         RunList(_updates, CallbackMask.Update);
 
         // 4. delayed calls, routines
+        var probe = Probe;
+        var t0 = probe is null ? 0 : AllocationProbe.Now;
         Delayed.Tick();
+        probe?.Add(typeof(DelayedCalls), "Tick", t0);
+        t0 = probe is null ? 0 : AllocationProbe.Now;
         Routines.Tick();
+        probe?.Add(typeof(RoutineScheduler), "Tick", t0);
 
         // 5. animation
         for (var i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 2, c.DeltaTime);
@@ -198,6 +206,17 @@ public sealed class EngineRuntime : IDisposable
     }
 
     void SafeSystem(EngineSystem s, int hook, float dt)
+    {
+        if (Probe is { } probe)
+        {
+            var t0 = AllocationProbe.Now;
+            SafeSystemCore(s, hook, dt);
+            probe.Add(s.GetType(), hook switch { 0 => "BeginFrame", 1 => "FixedStep", 2 => "Animate", _ => "EndFrame" }, t0);
+        }
+        else SafeSystemCore(s, hook, dt);
+    }
+
+    void SafeSystemCore(EngineSystem s, int hook, float dt)
     {
         try
         {
@@ -222,7 +241,13 @@ public sealed class EngineRuntime : IDisposable
         {
             var b = list[i];
             if (!b.startCalled || !b.isActiveAndEnabled) continue;
-            Invoke(b, which);
+            if (Probe is { } probe)
+            {
+                var t0 = AllocationProbe.Now;
+                Invoke(b, which);
+                probe.Add(b.GetType(), which == CallbackMask.Update ? "Update" : which == CallbackMask.LateUpdate ? "LateUpdate" : "FixedUpdate", t0);
+            }
+            else Invoke(b, which);
         }
     }
 
@@ -644,13 +669,20 @@ public sealed class EngineRuntime : IDisposable
     internal T[] FindObjectsOfType<T>() where T : Component
     {
         var result = new List<T>();
+        FindObjectsOfType(result);
+        return result.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) without making an array.</summary>
+    internal void FindObjectsOfType<T>(List<T> results) where T : Component
+    {
+        results.Clear();
         foreach (var o in _objects)
         {
             if (!o.activeInHierarchy) continue;
             foreach (var c in o.components)
-                if (c is T t && !c.IsDestroyed) result.Add(t);
+                if (c is T t && !c.IsDestroyed) results.Add(t);
         }
-        return result.ToArray();
     }
 
     internal GameObject? FindByName(string nameOrPath)

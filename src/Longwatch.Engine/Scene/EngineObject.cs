@@ -61,4 +61,7 @@ public abstract class EngineObject
     public static T? FindObjectOfType<T>() where T : Component => EngineRuntime.RequireCurrent().FindObjectOfType<T>();
 
     public static T[] FindObjectsOfType<T>() where T : Component => EngineRuntime.RequireCurrent().FindObjectsOfType<T>();
+
+    /// <summary>As <see cref="FindObjectsOfType{T}()"/>, into a list kept by the caller (cleared first): nothing allocated.</summary>
+    public static void FindObjectsOfType<T>(List<T> results) where T : Component => EngineRuntime.RequireCurrent().FindObjectsOfType(results);
 }

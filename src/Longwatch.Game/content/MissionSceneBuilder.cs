@@ -463,6 +463,7 @@ public static class MissionSceneBuilder
         mover.wood_effect_prefab = ArtKit.Impact("wood");
         mover.metal_effect_prefab = ArtKit.Impact("metal");
         mover.metal_effect_prefab_impact = ArtKit.BulletHole();
+        mover.wall_effect_prefab = ArtKit.Impact("wall");
         if (rocket)
         {
             mover.explosion = ArtKit.Explosion();

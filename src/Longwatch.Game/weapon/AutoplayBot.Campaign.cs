@@ -30,7 +30,7 @@ public partial class AutoplayBot
     static bool LauncherHasRockets()
     {
         var holder = GameObject.FindWithTag("Player")?.GetComponent<GunHanddle>();
-        return holder && holder!.Guns.Any(g => g && g.is_rocket_launcher && HasRockets(g));
+        return holder && holder!.Guns.Exists(g => g && g.is_rocket_launcher && HasRockets(g));
     }
 
     /// <summary>One thing to buy: an item up to a count, a weapon, or an upgrade of a weapon's attribute up to a level.</summary>
@@ -201,9 +201,22 @@ public partial class AutoplayBot
     }
 
     /// <summary>A live, pressable button bound to <paramref name="method"/> (whose label reads <paramref name="label"/>, if given).</summary>
+    // Kept between calls: the bot looks for buttons every frame and must not add to the frame's allocations.
+    static readonly List<Button> Buttons = new();
+    static readonly List<GameObject> Tagged = new();
+
+    static int CountTagged(string tag)
+    {
+        GameObject.FindGameObjectsWithTag(tag, Tagged);
+        var n = Tagged.Count;
+        Tagged.Clear();
+        return n;
+    }
+
     static Button? Visible(string method, string? label = null)
     {
-        foreach (var button in FindObjectsOfType<Button>())
+        FindObjectsOfType(Buttons);
+        foreach (var button in Buttons)
         {
             if (!button.onClick.Calls(method) || !Pressable(button)) continue;
             if (label != null && !Reads(button, label)) continue;
@@ -263,7 +276,7 @@ public partial class AutoplayBot
         var health = screen.player_health;
         if (health < KitBelow && screen.total_medic_packs > 0) return Visible(nameof(InGameGUI.medi_kit_pressed));
         if (screen.total_air_strikes <= 0 || health >= KitBelow + 15 && _idleFrames <= StalledFrames) return null;
-        var up = GameObject.FindGameObjectsWithTag("enemy_soldier").Length + GameObject.FindGameObjectsWithTag("Enemy").Length;
+        var up = CountTagged("enemy_soldier") + CountTagged("Enemy");
         var hurt = health < StrikeBelow && screen.total_medic_packs <= 0 && up >= 2;
         var crowd = health < KitBelow + 15 && up >= 7;
         // The last few kept out of reach for long: the jet finds them where the rifle cannot.

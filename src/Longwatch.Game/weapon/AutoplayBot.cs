@@ -384,8 +384,10 @@ public partial class AutoplayBot : Behaviour
         var boom = barrel.GetComponentInParent<on_barrel_explode>();
         if (!boom || boom!.is_building) return 0;
         var n = 0;
-        foreach (var s in GameObject.FindGameObjectsWithTag("enemy_soldier"))
+        GameObject.FindGameObjectsWithTag("enemy_soldier", Near);
+        foreach (var s in Near)
             if (s.activeInHierarchy && Vector3.Distance(s.transform.position, boom.transform.position) < boom.min_explode_distance) n++;
+        Near.Clear();
         return n;
     }
 
@@ -471,6 +473,7 @@ public partial class AutoplayBot : Behaviour
     const float Hidden = 1000f;
     const float BarrelFirst = 300f;
     static readonly List<Collider> Colliders = new();
+    static readonly List<GameObject> Near = new();
 
     /// <summary>The centre of the vehicle's hull (its solid collider tagged "Enemy"), or a little above its origin.</summary>
     public static Vector3 Hull(GameObject vehicle)

@@ -26,6 +26,8 @@ public class player_bullet_mover : Behaviour, IPoolReset
     public GameObject? wood_effect_prefab;
     public GameObject? metal_effect_prefab;
     public GameObject? metal_effect_prefab_impact;
+    /// <summary>Dust where a bullet strikes a wall (walls otherwise take nothing).</summary>
+    public GameObject? wall_effect_prefab;
 
     bool _arrived;
 
@@ -88,7 +90,8 @@ public class player_bullet_mover : Behaviour, IPoolReset
         {
             Deliver(t, damage_is);
         }
-        else if (t.CompareTag("wall")) { }
+        // A wall takes no damage, but the player sees where the bullet went.
+        else if (t.CompareTag("wall")) Effect(wall_effect_prefab);
         else if (t.CompareTag("explosion_barrel"))
         {
             t.SendMessage("explode_barrel", SendMessageOptions.RequireReceiver);

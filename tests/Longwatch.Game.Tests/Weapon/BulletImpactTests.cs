@@ -37,6 +37,7 @@ public class BulletImpactTests : GameTest
         m.wood_effect_prefab = Effect("wood");
         m.metal_effect_prefab = Effect("metal");
         m.metal_effect_prefab_impact = Effect("hole");
+        m.wall_effect_prefab = Effect("wall");
         var bullet = EngineObject.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<player_bullet_mover>()!;
         bullet.target = at;
         bullet.target_object = target;
@@ -57,7 +58,7 @@ public class BulletImpactTests : GameTest
     [InlineData(false, "metal", "", 0f, "hole,metal")]
     [InlineData(false, "sand", "", 0f, "sand")]
     [InlineData(false, "water", "", 0f, "water")]
-    [InlineData(false, "wall", "", 0f, "")]
+    [InlineData(false, "wall", "", 0f, "wall")]
     [InlineData(true, "body", "soldier", 5000f, "explosion")]
     [InlineData(true, "enemy_soldier", "self", 5000f, "explosion")]
     [InlineData(true, "metal", "heli", 5001f, "explosion")]

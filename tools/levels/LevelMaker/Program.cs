@@ -17,12 +17,15 @@ namespace LevelMaker;
 /// </summary>
 public static class Program
 {
-    // Palette indices (world.json enemy_palette).
+    // Palette indices (world.json enemy_palette); the kinds that may be missing from an older palette stand in
+    // for each other: an attacking wave soldier for the patrolling one, a rocket trooper for a standing shooter.
     const int Patrol = 0, Cover = 1, Standing = 2, Wave = 3, Active = 5, Para = 6;
+    static int WaveAttacker = Wave, Rocket = Standing;
+    static int TowerKind = 0, IslandTower = 0;
 
     /// <summary>
     /// One level. <c>roster</c> and each wave are strings of kinds: P patrol, C cover, S standing shooter,
-    /// W wave walker, A active soldier, R paratrooper. <c>sector</c> is a bearing from the player (degrees, 0 is
+    /// W wave walker, A active soldier, R paratrooper, K rocket trooper. <c>sector</c> is a bearing from the player (degrees, 0 is
     /// straight ahead, positive to the right) with its width, and a distance band in metres.
     /// </summary>
     sealed record Plan(int n, string name, string env, string time, string weather, bool lit,
@@ -43,28 +46,28 @@ public static class Program
         new(16, "Tower block", City, "dusk", "haze", true, -15, 40, 100, 260, "PSPCPAS", ["WWSS", "WWASR", "WSAR"], 1, 1, 2),
         new(17, "Dune patrol", Desert, "dawn", "clear", false, 15, 40, 160, 290, "PCPSPAC", ["WWSS", "WWAR", "WSAR"], 2, 0, 2, 2),
         new(18, "Tanker berth", Harbour, "dusk", "clear", true, 20, 40, 140, 270, "PSPCPAS", ["WWWS", "WWASR", "WSAAR"], 1, 1, 2),
-        new(19, "Eagle's nest", Valley, "noon", "clear", false, 15, 40, 170, 340, "PCPSAPS", ["WWSS", "WWASR", "WSARR"], 1, 2, 2),
-        new(20, "Orchard road", Village, "morning", "haze", false, -10, 40, 120, 260, "PSPCAPC", ["WWWSS", "WWASRR", "WSAAR"], 2, 1, 2),
-        new(21, "Red sky", City, "dusk", "clear", true, 0, 30, 150, 310, "PCPSPACS", ["WWSS", "WWASRR", "WSAAR"], 2, 1, 2),
-        new(22, "Airstrip", Desert, "afternoon", "haze", false, 0, 70, 150, 300, "PSPCPASC", ["WWSSS", "WWAARR", "WSAAR"], 1, 2, 2, 3),
-        new(23, "Breakwater", Harbour, "noon", "overcast", false, -20, 40, 140, 240, "PCPSPACS", ["WWSSS", "WWASRR", "WWSAAR"], 2, 1, 2),
-        new(24, "Switchbacks", Valley, "afternoon", "fog", false, -10, 50, 200, 380, "PSPCAPSC", ["WWWSS", "WWASRR", "WSAARR"], 2, 1, 2),
-        new(25, "Mill stream", Village, "dawn", "fog", false, 10, 40, 150, 300, "PCPSAPCS", ["WWWSS", "WWAASR", "WSAARR"], 1, 2, 2),
-        new(26, "Power cut", City, "night", "fog", false, 10, 60, 90, 260, "PSPCPACS", ["WWSSS", "WWAASR", "WSAARR", "WWSAR"], 2, 1, 2),
-        new(27, "Sandstorm", Desert, "noon", "dust", false, -10, 50, 180, 300, "PCPSPACSA", ["WWSSS", "WWAASR", "WSAARR", "WWSAR"], 2, 1, 2, 2),
-        new(28, "Dry dock", Harbour, "afternoon", "haze", false, 10, 60, 180, 280, "PSPCPACSA", ["WWWSS", "WWAASR", "WSAARR", "WWSAR"], 2, 2, 2),
-        new(29, "Snow line", Valley, "morning", "overcast", false, 10, 60, 160, 360, "PCPSAPSCA", ["WWSSS", "WWAASR", "WSAARR", "WWSAAR"], 2, 2, 2),
-        new(30, "Burning barns", Village, "dusk", "dust", true, 0, 60, 120, 300, "PSPCAPSCA", ["WWWSS", "WWASRRR", "WSAARR"], 2, 1, 2),
-        new(31, "Rush hour", City, "morning", "haze", false, 0, 70, 90, 320, "PCPSPACSA", ["WWSSS", "WWAASRR", "WSAARR", "WWSAAR"], 3, 1, 3),
-        new(32, "Fuel depot", Desert, "night", "clear", false, 0, 70, 150, 300, "PSPCPACSAC", ["WWSSSS", "WWAASRR", "WSAARR", "WWSAAR"], 2, 2, 3, 3),
-        new(33, "Night crossing", Harbour, "night", "haze", true, 0, 70, 140, 280, "PCPSPACSAS", ["WWWSSS", "WWAASRR", "WSAAARR", "WWSAAR"], 2, 2, 3),
-        new(34, "Avalanche gully", Valley, "dawn", "overcast", false, -10, 70, 160, 390, "PSPCAPSCAS", ["WWSSSS", "WWAASRR", "WSAAARR", "WWSAAR"], 3, 2, 3),
-        new(35, "Bell tower", Village, "noon", "clear", false, 0, 70, 120, 300, "PCPSAPSCAS", ["WWWSSS", "WWAAASRR", "WSAAARR"], 2, 2, 3),
-        new(36, "Siege of the square", City, "afternoon", "dust", false, 0, 80, 90, 320, "PSPCPACSAS", ["WWSSSS", "WWAAASRR", "WSAAARR", "WWSAAAR"], 3, 2, 3),
-        new(37, "Black sun", Desert, "dusk", "dust", false, 5, 80, 150, 310, "PCPSPACSASC", ["WWSSSS", "WWAAASRR", "WSAAARR", "WWSAAAR"], 3, 2, 3, 3),
-        new(38, "Last ferry", Harbour, "dawn", "fog", true, -5, 80, 140, 280, "PSPCPACSASA", ["WWWSSS", "WWAAASRR", "WSAAARRR", "WWSAAAR"], 3, 2, 3),
-        new(39, "Summit", Valley, "noon", "haze", false, 0, 80, 160, 390, "PCPSAPSCASA", ["WWSSSS", "WWAAASRR", "WSAAARRR", "WWSSAAAR"], 3, 3, 3),
-        new(40, "Homecoming", Village, "dusk", "clear", true, 0, 80, 120, 310, "PSPCAPSCASA", ["WWWSSSS", "WWAAASRRR", "WSAAAARRR"], 3, 3, 3),
+        new(19, "Eagle's nest", Valley, "noon", "clear", false, 15, 40, 170, 340, "PCPSAPS", ["WWSS", "WWASR", "WKARR"], 1, 2, 2),
+        new(20, "Orchard road", Village, "morning", "haze", false, -10, 40, 120, 260, "PSPCAPC", ["WWWSS", "WWASRR", "WKAAR"], 2, 1, 2),
+        new(21, "Red sky", City, "dusk", "clear", true, 0, 30, 150, 310, "PCPSPACS", ["WWSS", "WWASRR", "WKAAR"], 2, 1, 2),
+        new(22, "Airstrip", Desert, "afternoon", "haze", false, 0, 70, 150, 300, "PSPCPASC", ["WWSSS", "WWAARR", "WKAAR"], 1, 2, 2, 3),
+        new(23, "Breakwater", Harbour, "noon", "overcast", false, -20, 40, 140, 240, "PCPSPACS", ["WWSSS", "WWASRR", "WWKAAR"], 2, 1, 2),
+        new(24, "Switchbacks", Valley, "afternoon", "fog", false, -10, 50, 200, 380, "PSPCAPSC", ["WWWSS", "WWASRR", "WKAARR"], 2, 1, 2),
+        new(25, "Mill stream", Village, "dawn", "fog", false, 10, 40, 150, 300, "PCPSAPCS", ["WWWSS", "WWAASR", "WKAARR"], 1, 2, 2),
+        new(26, "Power cut", City, "night", "fog", false, 10, 60, 90, 260, "PSPCPACS", ["WWSSS", "WWAASR", "WSAARR", "WWKAR"], 2, 1, 2),
+        new(27, "Sandstorm", Desert, "noon", "dust", false, -10, 50, 180, 300, "PCPSPACSA", ["WWSSS", "WWAASR", "WSAARR", "WWKAR"], 2, 1, 2, 2),
+        new(28, "Dry dock", Harbour, "afternoon", "haze", false, 10, 60, 180, 280, "PSPCPACSA", ["WWWSS", "WWAASR", "WSAARR", "WWKAR"], 2, 2, 2),
+        new(29, "Snow line", Valley, "morning", "overcast", false, 10, 60, 160, 360, "PCPSAPSCA", ["WWSSS", "WWAAKR", "WSAARR", "WWKAAR"], 2, 2, 2),
+        new(30, "Burning barns", Village, "dusk", "dust", true, 0, 60, 120, 300, "PSPCAPSCA", ["WWWSS", "WWAKRRR", "WKAARR"], 2, 1, 2),
+        new(31, "Rush hour", City, "morning", "haze", false, 0, 70, 90, 320, "PCPSPACSA", ["WWSSS", "WWAAKRR", "WSAARR", "WWKAAR"], 3, 1, 3),
+        new(32, "Fuel depot", Desert, "night", "clear", false, 0, 70, 150, 300, "PSPCPACSAC", ["WWSSSS", "WWAAKRR", "WSAARR", "WWKAAR"], 2, 2, 3, 3),
+        new(33, "Night crossing", Harbour, "night", "haze", true, 0, 70, 140, 280, "PCPSPACSAS", ["WWWSSS", "WWAAKRR", "WSAAARR", "WWKAAR"], 2, 2, 3),
+        new(34, "Avalanche gully", Valley, "dawn", "overcast", false, -10, 70, 160, 390, "PSPCAPSCAS", ["WWSSSS", "WWAAKRR", "WSAAARR", "WWKAAR"], 3, 2, 3),
+        new(35, "Bell tower", Village, "noon", "clear", false, 0, 70, 120, 300, "PCPSAPSCAS", ["WWWSSS", "WWAAAKRR", "WKAAARR"], 2, 2, 3),
+        new(36, "Siege of the square", City, "afternoon", "dust", false, 0, 80, 90, 320, "PSPCPACSAS", ["WWSSSS", "WWAAAKRR", "WSAAARR", "WWKAAAR"], 3, 2, 3),
+        new(37, "Black sun", Desert, "dusk", "dust", false, 5, 80, 150, 310, "PCPSPACSASC", ["WWSSSS", "WWAAAKRR", "WSAAARR", "WWKAAAR"], 3, 2, 3, 3),
+        new(38, "Last ferry", Harbour, "dawn", "fog", true, -5, 80, 140, 280, "PSPCPACSASA", ["WWWSSS", "WWAAAKRR", "WSAAARRR", "WWKAAAR"], 3, 2, 3),
+        new(39, "Summit", Valley, "noon", "haze", false, 0, 80, 160, 390, "PCPSAPSCASA", ["WWSSSS", "WWAAAKRR", "WSAAARRR", "WWKSAAAR"], 3, 3, 3),
+        new(40, "Homecoming", Village, "dusk", "clear", true, 0, 80, 120, 310, "PSPCAPSCASA", ["WWWSSSS", "WWAAAKRRR", "WKAAAARRR"], 3, 3, 3),
     ];
 
     const float Grid = 3f;
@@ -76,6 +79,10 @@ public static class Program
         var root = args.Length > 0 ? args[0] : FindRoot();
         var dir = Path.Combine(root, "assets", "levels");
         var catalog = LevelDataLoader.Load(dir);
+        var palette = catalog.World!.enemy_palette;
+        if (palette.IndexOf("soldier_wave_attacking") is >= 0 and var attacker) WaveAttacker = attacker;
+        if (palette.IndexOf("soldier_rocket") is >= 0 and var rocket) Rocket = rocket;
+        if (catalog.World.tower_palette.IndexOf("wood_tower_island") is >= 0 and var island) IslandTower = island;
         var taken = new Dictionary<string, HashSet<(int, int, int)>>();
         foreach (var plan in Levels)
         {
@@ -110,8 +117,8 @@ public static class Program
             var k = 0;
             foreach (var letter in plan.waves[w])
             {
-                var kind = Kind(letter);
-                var walker = kind is Wave or Active or Cover or Patrol;
+                var kind = Kind(letter, env);
+                var walker = letter is 'W' or 'A' or 'C' or 'P';
                 var spot = Pick(candidates, used, inLevel, plan.n * 31 + w * 7 + k++, s =>
                     kind == Para ? s.ground && check.OpenSky(s.position)
                     : !walker || s.ground && Vector3.Distance(s.position, env.array_enemy_pos[s.spawn_id]) < WalkerReach
@@ -130,14 +137,16 @@ public static class Program
             }
             waves.Add(group);
         }
-        return Json(plan, waves);
+        return Json(plan, env, waves);
     }
 
     static (int, int, int) Key(Vector3 p) => ((int)MathF.Round(p.X), (int)MathF.Round(p.Y), (int)MathF.Round(p.Z));
 
-    static int Kind(char c) => c switch
+    // On a platform that never passes an alert waypoint, a wave walker is the kind that attacks by itself.
+    static int Kind(char c, EnvironmentData env) => c switch
     {
-        'P' => Patrol, 'C' => Cover, 'S' => Standing, 'W' => Wave, 'A' => Active, 'R' => Para,
+        'P' => Patrol, 'C' => Cover, 'S' => Standing, 'A' => Active, 'R' => Para, 'K' => Rocket,
+        'W' => env.platform is PlatformKind.boat or PlatformKind.helicopter ? Wave : WaveAttacker,
         _ => throw new ArgumentException($"unknown kind '{c}'"),
     };
 
@@ -215,13 +224,13 @@ public static class Program
         ? ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture)
         : Math.Round(v, 2).ToString(CultureInfo.InvariantCulture);
 
-    static string Json(Plan plan, List<List<(int kind, Spot spot)>> waves)
+    static string Json(Plan plan, EnvironmentData env, List<List<(int kind, Spot spot)>> waves)
     {
         var b = new StringBuilder();
         b.Append("{\n");
         b.Append($"  \"name\": \"{plan.name}\",\n");
         b.Append($"  \"environment\": \"{plan.env}\",\n");
-        b.Append($"  \"level_elements\": [{string.Join(", ", plan.roster.Select(Kind))}],\n");
+        b.Append($"  \"level_elements\": [{string.Join(", ", plan.roster.Select(c => Kind(c, env)))}],\n");
         b.Append($"  \"number_of_waves\": {waves.Count},\n");
         b.Append($"  \"max_number_of_waves\": {waves.Count},\n");
         b.Append($"  \"number_of_humvees\": {plan.humvees},\n");
@@ -229,7 +238,9 @@ public static class Program
         b.Append($"  \"min_enemies\": {plan.min},\n");
         b.Append("  \"sky_variant\": 0,\n");
         b.Append($"  \"look\": {{ \"time\": \"{plan.time}\", \"weather\": \"{plan.weather}\", \"lit_windows\": {(plan.lit ? "true" : "false")} }},\n");
-        if (plan.towers > 0) b.Append($"  \"towers\": [{string.Join(", ", Enumerable.Repeat(0, plan.towers))}],\n");
+        var towers = Math.Min(plan.towers, env.tower_pos.Count);
+        var tower = env.platform == PlatformKind.boat ? IslandTower : TowerKind;
+        if (towers > 0) b.Append($"  \"towers\": [{string.Join(", ", Enumerable.Repeat(tower, towers))}],\n");
         b.Append("  \"waves\": [\n");
         for (var w = 0; w < waves.Count; w++)
         {

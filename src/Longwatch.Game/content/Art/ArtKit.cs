@@ -129,9 +129,9 @@ public static class ArtKit
     public static GameObject Blood() => Cache.Get("tpl/blood", Effects.Blood);
 
     /// <summary>Surfaces with an impact effect.</summary>
-    public static readonly string[] ImpactSurfaces = { "sand", "water", "wood", "metal" };
+    public static readonly string[] ImpactSurfaces = { "sand", "water", "wood", "metal", "wall" };
 
-    /// <summary>A bullet's impact on "sand", "water", "wood" or "metal" (removes itself).</summary>
+    /// <summary>A bullet's impact on "sand", "water", "wood", "metal" or "wall" (removes itself).</summary>
     public static GameObject Impact(string surface) => Cache.Get($"tpl/impact/{surface}", () => Effects.Impact(surface));
 
     /// <summary>The hole a bullet leaves in metal, facing -Z; stays 10 s.</summary>

@@ -162,8 +162,14 @@ internal static class Effects
                     Puff(t, $"spark_{i}", Vector3.Zero, "fx/spark", () => EffectMeshes.Streak(0.1f, 0.01f, Palette.Spark), ArtParts.Glow, 0.3f, 1, 0.5f, Spread(i, 6, 2f, 3f), gravity: 9.8f);
                 Puff(t, "flash", Vector3.Zero, "fx/spark_flash", () => EffectMeshes.Puff(0.08f, Palette.Spark), ArtParts.Glow, 0.08f, 1, 2, Vector3.Zero);
                 break;
+            case "wall":
+                // Concrete and plaster: a pale puff with grey chips, so a miss on a building shows where it went.
+                Puff(t, "dust", Vector3.Zero, "fx/wall_dust", () => EffectMeshes.Puff(0.2f, Palette.SmokeLight with { W = 0.85f }), ArtParts.Puff, 0.9f, 0.5f, 2.6f, new Vector3(0, 0.4f, 0));
+                for (var i = 0; i < 4; i++)
+                    Puff(t, $"chip_{i}", Vector3.Zero, "fx/chip", () => new MeshData().Box(Vector3.Zero, new Vector3(0.05f), Palette.ConcreteDark), ArtParts.Lit, 0.5f, 1, 1, Spread(i, 4, 2f, 2f), gravity: 9.8f).fade = false;
+                break;
             default:
-                throw new ArgumentException($"No impact effect for surface '{surface}'; use sand, water, wood or metal.", nameof(surface));
+                throw new ArgumentException($"No impact effect for surface '{surface}'; use sand, water, wood, metal or wall.", nameof(surface));
         }
         return root;
     }

@@ -33,7 +33,7 @@ public class LevelLight : Behaviour
     /// <summary>Fog density and how far the fog colour leans to the weather's own colour, for each weather.</summary>
     public static (float density, Color colour, float lean) Weather(string weather) => weather switch
     {
-        "haze" => (0.0048f, new(0.8f, 0.8f, 0.78f), 0.5f),
+        "haze" => (0.004f, new(0.8f, 0.8f, 0.78f), 0.5f),
         "fog" => (0.0085f, new(0.66f, 0.68f, 0.7f), 0.85f),
         "dust" => (0.006f, new(0.8f, 0.64f, 0.42f), 0.8f),
         "overcast" => (0.0036f, new(0.6f, 0.62f, 0.65f), 0.6f),

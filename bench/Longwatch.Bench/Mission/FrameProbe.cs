@@ -1,0 +1,191 @@
+using System.Diagnostics;
+using Longwatch.Engine;
+using Longwatch.Engine.Raylib;
+using Longwatch.Engine.Rendering;
+using Longwatch.Game.content;
+using Longwatch.Game.mission;
+using Longwatch.Game.weapon;
+
+namespace Longwatch.Bench.Mission;
+
+/// <summary>
+/// Command-line probes of a mission, for what BenchmarkDotNet cannot show:
+///   allocs LEVEL [FRAMES] [WARM]: who allocates in a steady frame, headless, with the bot playing (bytes a frame by type and callback);
+///   restarts LEVEL...: load and restart time and allocation of each level, headless (min and median of 5 restarts);
+///   scoped LEVEL [FRAMES]: sim and draw of the plain and the scoped view in a window (run under Xvfb), alternating rounds.
+/// </summary>
+static class FrameProbe
+{
+    const float FrameTime = 1f / 60f;
+
+    public static int Allocs(string[] args)
+    {
+        var level = args.Length > 1 ? int.Parse(args[1]) : 25;
+        var frames = args.Length > 2 ? int.Parse(args[2]) : 3000;
+        var warm = args.Length > 3 ? int.Parse(args[3]) : 600;
+        using var host = new MissionBenchHost(level);
+        var rt = host.Runtime;
+        AutoplayBot.Attach(rt, "on");
+        rt.Scenes.LoadNow(MissionSceneBuilder.SceneName);
+        MissionSceneBuilder.PressStartAfterFirstFrame();
+        for (var i = 0; i < warm; i++) rt.Step(FrameTime);
+        var probe = new AllocationProbe();
+        rt.Probe = probe;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var allocating = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            var f0 = GC.GetAllocatedBytesForCurrentThread();
+            rt.Step(FrameTime);
+            if (GC.GetAllocatedBytesForCurrentThread() > f0) allocating++;
+        }
+        var total = GC.GetAllocatedBytesForCurrentThread() - before;
+        rt.Probe = null;
+        Console.WriteLine($"level {level}: {(double)total / frames:F1} B/frame over {frames} frames; {allocating} frames allocated");
+        Console.WriteLine("  B/frame  calls that allocated  who");
+        foreach (var (key, v) in probe.Bytes.OrderByDescending(kv => kv.Value.bytes).Take(40))
+            Console.WriteLine($"  {(double)v.bytes / frames,9:F1}  {v.times,6}  {key.type.Name}.{key.part}");
+        return 0;
+    }
+
+    public static int Restarts(string[] args)
+    {
+        var levels = args.Skip(1).Select(int.Parse).DefaultIfEmpty(25).ToArray();
+        Console.WriteLine("| level | first load ms | first load MB | restart ms (min/median) | restart MB (min/median) |");
+        Console.WriteLine("|---|---|---|---|---|");
+        foreach (var level in levels)
+        {
+            using var host = new MissionBenchHost(level);
+            var rt = host.Runtime;
+            var (firstMs, firstMb) = Load(rt);
+            for (var i = 0; i < 3; i++) rt.Step(FrameTime);
+            var ms = new List<double>();
+            var mb = new List<double>();
+            for (var r = 0; r < 6; r++)
+            {
+                var (m, b) = Load(rt);
+                rt.Step(FrameTime);
+                if (r == 0) continue; // the first restart still warms code paths
+                ms.Add(m);
+                mb.Add(b);
+            }
+            Console.WriteLine($"| {level} | {firstMs:F0} | {firstMb:F1} | {ms.Min():F1}/{Median(ms):F1} | {mb.Min():F2}/{Median(mb):F2} |");
+        }
+        return 0;
+    }
+
+    static (double ms, double mb) Load(EngineRuntime rt)
+    {
+        var a = GC.GetAllocatedBytesForCurrentThread();
+        var t = Stopwatch.GetTimestamp();
+        rt.Scenes.LoadNow(MissionSceneBuilder.SceneName);
+        var ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        return (ms, (GC.GetAllocatedBytesForCurrentThread() - a) / 1048576.0);
+    }
+
+    static double Median(List<double> v)
+    {
+        var s = v.OrderBy(x => x).ToArray();
+        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
+    }
+
+    public static int Scoped(string[] args)
+    {
+        var level = args.Length > 1 ? int.Parse(args[1]) : 25;
+        var frames = args.Length > 2 ? int.Parse(args[2]) : 300;
+        if (!RaylibWindow.HasDisplay())
+        {
+            Console.Error.WriteLine("No display: run under xvfb-run.");
+            return 1;
+        }
+        var dataDir = Path.Combine(Path.GetTempPath(), "longwatch-bench-" + Guid.NewGuid().ToString("N"));
+        using var rt = new EngineRuntime(new RuntimeOptions { Seed = 1, DataDirectory = dataDir, Headless = false });
+        GameSetup.RegisterScenes(rt);
+        GameManager.level_no = level;
+        Longwatch.Game.mission.ProgressKeys.CreateBootDefaults(false, doNotIncreaseCoins: false, canShowDirectRateUs: false);
+        using var window = new RaylibWindow();
+        window.Open();
+        using var renderer = new RaylibRenderer();
+        renderer.Overlay = new Longwatch.Engine.Raylib.UI.RaylibUIDrawer(rt);
+        var world = rt.GetSystem<RenderWorld>();
+        rt.App.ScreenWidth = window.Width;
+        rt.App.ScreenHeight = window.Height;
+        // Passive: the bot takes the start and stands; the scope is ours to open and close.
+        AutoplayBot.Attach(rt, "passive");
+        rt.Scenes.LoadNow(MissionSceneBuilder.SceneName);
+        MissionSceneBuilder.PressStartAfterFirstFrame();
+        var sim = new List<double>();
+        var draw = new List<double>();
+        long drawAlloc = 0;
+        void Frame()
+        {
+            var t = Stopwatch.GetTimestamp();
+            rt.Step(FrameTime);
+            sim.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            t = Stopwatch.GetTimestamp();
+            var a0 = GC.GetAllocatedBytesForCurrentThread();
+            window.BeginDraw();
+            renderer.Render(world, window.Width, window.Height);
+            window.EndDraw();
+            drawAlloc += GC.GetAllocatedBytesForCurrentThread() - a0;
+            draw.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+        }
+        for (var i = 0; i < 600; i++) Frame();
+        drawAlloc = 0;
+        var gun = MissionSceneBuilder.Last?.Holder.CurrentGun;
+        if (gun == null || !gun.Active)
+        {
+            Console.Error.WriteLine("no weapon in hand after 10 s");
+            return 1;
+        }
+        var plain = (sim: new List<double>(), draw: new List<double>(), alloc: 0L, n: 0, verts: 0L, draws: 0L);
+        var scoped = (sim: new List<double>(), draw: new List<double>(), alloc: 0L, n: 0, verts: 0L, draws: 0L);
+        for (var round = 0; round < 6; round++)
+        {
+            var wantScope = round % 2 == 1;
+            if (Gun.Zooming != wantScope) gun.Zoom();
+            for (var i = 0; i < 60; i++) Frame(); // the scope opening, the camera switch
+            sim.Clear();
+            draw.Clear();
+            long verts = 0, calls = 0;
+            var a = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < frames / 3; i++)
+            {
+                Frame();
+                verts += renderer.LastFrame.Vertices;
+                calls += renderer.LastFrame.DrawCalls;
+            }
+            var alloc = GC.GetAllocatedBytesForCurrentThread() - a;
+            if (wantScope)
+            {
+                scoped.sim.AddRange(sim); scoped.draw.AddRange(draw); scoped.alloc += alloc; scoped.n += sim.Count; scoped.verts += verts; scoped.draws += calls;
+            }
+            else
+            {
+                plain.sim.AddRange(sim); plain.draw.AddRange(draw); plain.alloc += alloc; plain.n += sim.Count; plain.verts += verts; plain.draws += calls;
+            }
+        }
+        Console.WriteLine($"level {level}, {window.Width}x{window.Height}, {frames} frames each, load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
+        Console.WriteLine(Describe("plain ", plain.sim, plain.draw, plain.alloc, plain.n, plain.verts, plain.draws));
+        Console.WriteLine(Describe("scoped", scoped.sim, scoped.draw, scoped.alloc, scoped.n, scoped.verts, scoped.draws));
+        Console.WriteLine($"of which drawing: {(double)drawAlloc / (plain.n + scoped.n + 360):F0} B/frame");
+        var ratio = Work(scoped.sim, scoped.draw).Average() / Work(plain.sim, plain.draw).Average();
+        Console.WriteLine($"scoped/plain (mean sim + draw): {ratio:F3}");
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        return 0;
+    }
+
+    static List<double> Work(List<double> sim, List<double> draw) => sim.Zip(draw, (s, d) => s + d).ToList();
+
+    static string Describe(string name, List<double> sim, List<double> draw, long alloc, int n, long verts, long draws)
+    {
+        var work = Work(sim, draw);
+        return $"{name}: sim+draw mean {work.Average():F2} ms p99 {P99(work):F2} | sim mean {sim.Average():F3} p99 {P99(sim):F3} | draw mean {draw.Average():F2} p99 {P99(draw):F2} | {(double)alloc / n:F0} B/frame | {draws / n} draws, {verts / n} vertices";
+    }
+
+    static double P99(List<double> v)
+    {
+        var s = v.OrderBy(x => x).ToArray();
+        return s[Math.Min(s.Length - 1, (int)Math.Ceiling(s.Length * 0.99) - 1)];
+    }
+}
