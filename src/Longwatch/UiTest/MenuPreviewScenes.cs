@@ -2,6 +2,7 @@ using Longwatch.Engine;
 using Longwatch.Engine.Storage;
 using Longwatch.Game.content;
 using Longwatch.Game.frontend;
+using Longwatch.Game.mission;
 
 namespace Longwatch.UiTest;
 
@@ -37,14 +38,14 @@ public static class MenuPreviewScenes
         }));
         runtime.Scenes.Register("menu_weapons_owned", () => Open(7, 3, 2400, m =>
         {
-            PlayerPrefs.SetInt("weapon_1_damage", 3);
-            PlayerPrefs.SetInt("weapon_1_clipsize", 5);
+            PlayerPrefs.SetInt(ProgressKeys.weapon_attribute(1, "damage"), 3);
+            PlayerPrefs.SetInt(ProgressKeys.weapon_attribute(1, "clipsize"), 5);
             m.play_btn_presssed();
             m.level_btn_pressed(3);
         }));
         runtime.Scenes.Register("menu_weapons_arabic", () => Open(5, 3, 2400, m =>
         {
-            PlayerPrefs.SetInt("weapon_1_zoom", 5);
+            PlayerPrefs.SetInt(ProgressKeys.weapon_attribute(1, "zoom"), 5);
             m.play_btn_presssed();
             m.level_btn_pressed(3);
         }));
@@ -63,9 +64,9 @@ public static class MenuPreviewScenes
 
     static void Open(int language, int unlocked, int coins, Action<main_menu_1> go)
     {
-        PlayerPrefs.SetInt("language_selected", language);
-        PlayerPrefs.SetInt("levels_unlocked", unlocked);
-        PlayerPrefs.SetInt("total_coins", coins);
+        PlayerPrefs.SetInt(ProgressKeys.language_selected, language);
+        PlayerPrefs.SetInt(ProgressKeys.levels_unlocked, unlocked);
+        PlayerPrefs.SetInt(ProgressKeys.total_coins, coins);
         MainMenuBuilder.Build();
         var opener = new GameObject("preview").AddComponent<PreviewOpener>();
         opener.go = go;
