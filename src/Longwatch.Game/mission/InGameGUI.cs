@@ -689,6 +689,7 @@ public class InGameGUI : Behaviour
 
     public void player_respwan()
     {
+        CampaignLog.Current.Revived(level_no);
         // An end of mission seen less than a second ago must not switch the mission off again.
         CancelInvoke(nameof(make_game_end_mode));
         hud_canvas?.SetActive(true);
