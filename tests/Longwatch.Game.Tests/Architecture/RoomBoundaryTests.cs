@@ -206,6 +206,15 @@ public class RoomBoundaryTests
     }
 
     [Fact]
+    public void The_ground_floor_reaches_nothing_above_it()
+    {
+        var up = RoomGraph.Edges(typeof(Gun).Assembly)
+            .Where(e => GroundFloor.Contains(Name(e.From)) && !GroundFloor.Contains(Name(e.To)))
+            .Select(e => Name(e.From) + " -> " + Name(e.To));
+        Assert.Empty(up);
+    }
+
+    [Fact]
     public void The_graph_sees_fields_calls_and_role_lookups_and_the_rule_flags_only_a_reach_into_another_room()
     {
         var edges = RoomGraph.Edges(typeof(Gun).Assembly);
