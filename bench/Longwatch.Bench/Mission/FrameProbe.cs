@@ -33,15 +33,20 @@ static class FrameProbe
         rt.Probe = probe;
         var before = GC.GetAllocatedBytesForCurrentThread();
         var allocating = 0;
+        var (worst, worstFrame) = (0L, 0);
         for (var i = 0; i < frames; i++)
         {
             var f0 = GC.GetAllocatedBytesForCurrentThread();
             rt.Step(FrameTime);
-            if (GC.GetAllocatedBytesForCurrentThread() > f0) allocating++;
+            var n = GC.GetAllocatedBytesForCurrentThread() - f0;
+            if (n > 0) allocating++;
+            if (n > worst) (worst, worstFrame) = (n, rt.FrameCount);
         }
+        var attributed = probe.Bytes.Values.Sum(v => v.bytes);
         var total = GC.GetAllocatedBytesForCurrentThread() - before;
         rt.Probe = null;
-        Console.WriteLine($"level {level}: {(double)total / frames:F1} B/frame over {frames} frames; {allocating} frames allocated");
+        Console.WriteLine($"level {level}: {(double)total / frames:F1} B/frame over {frames} frames; {allocating} frames allocated; " +
+            $"the most in one frame {worst} B (frame {worstFrame}); {(double)(total - attributed) / frames:F1} B/frame outside the callbacks counted");
         Console.WriteLine("  B/frame  calls that allocated  who");
         foreach (var (key, v) in probe.Bytes.OrderByDescending(kv => kv.Value.bytes).Take(40))
             Console.WriteLine($"  {(double)v.bytes / frames,9:F1}  {v.times,6}  {key.type.Name}.{key.part}");
