@@ -104,8 +104,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
     readonly LitProgram _textured;
     LitProgram? _program;
     readonly Shader _sky;
+    readonly Shader _skyGrid;
     readonly Shader _mask;
-    readonly int _skyView, _skyRight, _skyUp, _skyForward, _skySky, _skyHorizon, _skyGround, _skySun, _skySunDir, _skySunTurn;
+    readonly int _skyView, _skyRight, _skyUp, _skyForward, _skySun, _skySunDir, _skySunSize;
+    // The sky's colour at the corners of a grid over the view, rows top to bottom.
+    const int SkyColumns = 32, SkyRows = 18;
+    readonly RColor[] _skyCorners = new RColor[(SkyColumns + 1) * (SkyRows + 1)];
     readonly int _maskEdge;
     readonly GpuMeshCache _meshes = new();
     readonly List<Camera> _cameras = new();
@@ -140,18 +144,16 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         _plain = new LitProgram(Shaders.LitVertexPlain, Shaders.LitFragmentPlain, "lit");
         _textured = new LitProgram(Shaders.LitVertex, Shaders.LitFragment, "lit textured");
-        _sky = Load(Shaders.SkyVertex, Shaders.SkyFragment, "sky");
+        _sky = Load(Shaders.SkyVertex, Shaders.SkyFragment, "sun disc");
+        _skyGrid = Load(Shaders.SkyVertex, Shaders.SkyGridFragment, "sky");
         _mask = Load(Shaders.ScreenVertex, Shaders.RoundMaskFragment, "round mask");
         _skyView = GetShaderLocation(_sky, "view");
         _skyRight = GetShaderLocation(_sky, "camRight");
         _skyUp = GetShaderLocation(_sky, "camUp");
         _skyForward = GetShaderLocation(_sky, "camForward");
-        _skySky = GetShaderLocation(_sky, "skyColor");
-        _skyHorizon = GetShaderLocation(_sky, "horizonColor");
-        _skyGround = GetShaderLocation(_sky, "groundColor");
         _skySun = GetShaderLocation(_sky, "sunColor");
         _skySunDir = GetShaderLocation(_sky, "sunDir");
-        _skySunTurn = GetShaderLocation(_sky, "sunAndTurn");
+        _skySunSize = GetShaderLocation(_sky, "sunSize");
         _maskEdge = GetShaderLocation(_mask, "edge");
     }
 
@@ -493,31 +495,97 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     void DrawSky(RenderWorld world, Material sky, Quaternion rot, float tanHalf, float aspect, int w, int h, int fullW, int fullH)
     {
-        BeginShaderMode(_sky);
         var right = Vector3.Transform(Vector3.UnitX, rot) * tanHalf * aspect;
         var up = Vector3.Transform(Vector3.UnitY, rot) * tanHalf;
         var fwd = Vector3.Transform(Vector3.UnitZ, rot);
-        SetSky(_skyView, new Vector4(w * 0.5f, h * 0.5f, fullW * 0.5f, fullH * 0.5f));
-        SetSky(_skyRight, right);
-        SetSky(_skyUp, up);
-        SetSky(_skyForward, fwd);
-        SetSky(_skySky, Rgb(sky.GetColor(Material.SkyColorName)));
-        SetSky(_skyHorizon, Rgb(sky.GetColor(Material.HorizonColorName)));
-        SetSky(_skyGround, Rgb(sky.GetColor(Material.GroundColorName)));
+        var skyColor = Rgb(sky.GetColor(Material.SkyColorName));
+        var horizon = Rgb(sky.GetColor(Material.HorizonColorName));
+        var ground = Rgb(sky.GetColor(Material.GroundColorName));
         var sun = world.FindSun();
-        SetSky(_skySun, sun != null ? Rgb(sky.GetColor(Material.SunColorName)) : Vector3.Zero);
-        SetSky(_skySunDir, sun != null ? -Vector3.Normalize(sun.Direction) : Vector3.UnitY);
+        var sunColor = sun != null ? Rgb(sky.GetColor(Material.SunColorName)) : Vector3.Zero;
+        var sunDir = sun != null ? -Vector3.Normalize(sun.Direction) : Vector3.UnitY;
         var size = sky.GetFloat(Material.SunSizeName, 0.03f);
-        var turn = sky.GetFloat(Material.RotationName) * (MathF.PI / 180f);
-        SetSky(_skySunTurn, new Vector3(size * size * 0.5f, MathF.Sin(turn), MathF.Cos(turn)));
-        DrawRectangle(0, 0, w, h, new RColor(255, 255, 255, 255));
-        // The quad lies on the far plane: it shows only where nothing was drawn.
+
+        // The gradient and the glow at the grid's corners; the pixels between blend them.
+        for (var row = 0; row <= SkyRows; row++)
+        {
+            var ny = (h * 0.5f - h * (float)row / SkyRows) / (fullH * 0.5f);
+            for (var col = 0; col <= SkyColumns; col++)
+            {
+                var nx = (w * (float)col / SkyColumns - w * 0.5f) / (fullW * 0.5f);
+                var d = Vector3.Normalize(fwd + right * nx + up * ny);
+                var ry = d.Y; // the sky turns about the vertical, which leaves the height alone
+                var c = ry >= 0f
+                    ? Vector3.Lerp(horizon, skyColor, MathF.Pow(ry, 0.55f))
+                    : Vector3.Lerp(horizon, ground, MathF.Pow(MathF.Min(-ry * 4f, 1f), 0.7f));
+                if (d.Y >= -0.05f) c += sunColor * (MathF.Exp(-(1f - Vector3.Dot(d, sunDir)) * 40f) * 0.35f);
+                _skyCorners[row * (SkyColumns + 1) + col] = new RColor(Byte(c.X), Byte(c.Y), Byte(c.Z), (byte)255);
+            }
+        }
+
+        // Both quads lie on the far plane: they show only where nothing was drawn.
+        BeginShaderMode(_skyGrid);
+        Rlgl.CheckRenderBatchLimit(SkyColumns * SkyRows * 4);
+        Rlgl.Begin(0x0007);
+        for (var row = 0; row < SkyRows; row++)
+        {
+            float y0 = h * (float)row / SkyRows, y1 = h * (float)(row + 1) / SkyRows;
+            for (var col = 0; col < SkyColumns; col++)
+            {
+                float x0 = w * (float)col / SkyColumns, x1 = w * (float)(col + 1) / SkyColumns;
+                var i = row * (SkyColumns + 1) + col;
+                Corner(x0, y0, _skyCorners[i]);
+                Corner(x0, y1, _skyCorners[i + SkyColumns + 1]);
+                Corner(x1, y1, _skyCorners[i + SkyColumns + 2]);
+                Corner(x1, y0, _skyCorners[i + 1]);
+            }
+        }
+        Rlgl.End();
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         EndShaderMode();
+
+        // The disc, added over the gradient on a square around the sun when it is in front.
+        var ahead = Vector3.Dot(sunDir, fwd);
+        if (sun != null && ahead > 0.01f && sunColor != Vector3.Zero)
+        {
+            var sx = Vector3.Dot(sunDir, right) / right.LengthSquared() / ahead;
+            var sy = Vector3.Dot(sunDir, up) / up.LengthSquared() / ahead;
+            var cx = w * 0.5f + sx * fullW * 0.5f;
+            var cy = h * 0.5f - sy * fullH * 0.5f;
+            var radius = MathF.Tan(MathF.Min(size * 1.3f, 1.2f)) / tanHalf * fullH * 0.5f + 2f;
+            if (cx + radius > 0 && cx - radius < w && cy + radius > 0 && cy - radius < h)
+            {
+                Rlgl.DrawRenderBatchActive();
+                BeginShaderMode(_sky);
+                BeginBlendMode(Raylib_cs.BlendMode.Additive);
+                SetSky(_skyView, new Vector4(w * 0.5f, h * 0.5f, fullW * 0.5f, fullH * 0.5f));
+                SetSky(_skyRight, right);
+                SetSky(_skyUp, up);
+                SetSky(_skyForward, fwd);
+                SetSky(_skySun, sunColor);
+                SetSky(_skySunDir, sunDir);
+                var sunSize = size * size * 0.5f;
+                SetShaderValue(_sky, _skySunSize, &sunSize, ShaderUniformDataType.Float);
+                DrawRectangle((int)(cx - radius), (int)(cy - radius), (int)(radius * 2f) + 1, (int)(radius * 2f) + 1, new RColor(255, 255, 255, 255));
+                Rlgl.EnableDepthTest();
+                Rlgl.DisableDepthMask();
+                Rlgl.DrawRenderBatchActive();
+                EndBlendMode();
+                EndShaderMode();
+            }
+        }
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
     }
+
+    static void Corner(float x, float y, RColor c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex2f(x, y);
+    }
+
+    static byte Byte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
 
     void ShowThroughCircle(int d, int tw, int th)
     {
@@ -561,6 +629,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         UnloadShader(_plain.Shader);
         UnloadShader(_textured.Shader);
         UnloadShader(_sky);
+        UnloadShader(_skyGrid);
         UnloadShader(_mask);
     }
 }

@@ -127,7 +127,21 @@ internal static class Shaders
         }
         """;
 
-    // The sky: a gradient from ground through horizon to zenith and a sun disc, turned about the vertical.
+    // The sky's gradient and the sun's glow are worked out on the CPU at the corners of a coarse grid over
+    // the view (see RaylibRenderer.DrawSky): the pixel stage of the sky, which covers much of a sniper's
+    // view, only writes the blended colour. Only the sun's disc, which needs a sharp edge, is shaded per pixel,
+    // over a small quad around it, added to the gradient.
+    public const string SkyGridFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
+    // The sun's disc: the part of the sky added over the grid, drawn on a quad around the sun.
     public const string SkyFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -136,27 +150,17 @@ internal static class Shaders
         uniform vec3 camRight;  // scaled by the half-width's tangent
         uniform vec3 camUp;     // scaled by the half-height's tangent
         uniform vec3 camForward;
-        uniform vec3 skyColor;
-        uniform vec3 horizonColor;
-        uniform vec3 groundColor;
         uniform vec3 sunColor;
         uniform vec3 sunDir;    // towards the sun
-        uniform vec3 sunAndTurn; // sun size (1 - cos of its radius), sine and cosine of the rotation
+        uniform float sunSize;  // 1 - cos of the sun's radius
         out vec4 finalColor;
         void main()
         {
             vec2 ndc = (gl_FragCoord.xy - view.xy) / view.zw;
             vec3 d = normalize(camForward + camRight * ndc.x + camUp * ndc.y);
-            float s = sunAndTurn.y, c = sunAndTurn.z;
-            vec3 r = vec3(c * d.x - s * d.z, d.y, s * d.x + c * d.z);
-            vec3 col;
-            if (r.y >= 0.0) col = mix(horizonColor, skyColor, pow(r.y, 0.55));
-            else col = mix(horizonColor, groundColor, pow(min(-r.y * 4.0, 1.0), 0.7));
             float sd = 1.0 - dot(d, sunDir);
-            float disc = 1.0 - smoothstep(sunAndTurn.x * 0.8, sunAndTurn.x, sd);
-            float glow = exp(-sd * 40.0) * 0.35;
-            col += sunColor * (disc + glow) * step(-0.05, d.y);
-            finalColor = vec4(col, 1.0);
+            float disc = 1.0 - smoothstep(sunSize * 0.8, sunSize, sd);
+            finalColor = vec4(sunColor * disc * step(-0.05, d.y), 1.0);
         }
         """;
 

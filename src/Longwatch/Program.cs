@@ -2,13 +2,14 @@ using Longwatch.Engine;
 using Longwatch.Engine.Raylib;
 using Longwatch.Game.content;
 using Longwatch.RenderTest;
+using Longwatch.Game.mission;
 
 namespace Longwatch;
 
 public static class Program
 {
     /// <summary>The mission scene --level goes to.</summary>
-    public const string MissionScene = "assult_scene";
+    public const string MissionScene = SceneNames.assult_scene;
 
     public static int Main(string[] args) => CrashLog.Guard(null, () => CommandLine.Run(args, Launch));
 

@@ -41,6 +41,24 @@ public sealed class WindowTests : IDisposable
         Assert.Equal("none", root.GetProperty("outcome").GetString());
     }
 
+    [DesktopFact]
+    public void Looking_at_the_sun_shows_its_disc_in_the_middle_over_a_glow_that_fades_into_the_sky()
+    {
+        var shot = Path.Combine(_dir, "sun.png");
+        var (code, output) = ProgramRun.UnderXvfb(
+            $"$LW --scene render_test_sun --frames 30 --screenshot '{shot}' --data-dir '{_dir}'", TimeSpan.FromMinutes(3));
+        Assert.True(code == 0, output);
+
+        var (w, h, px) = PngReader.Read(shot);
+        // The disc is about 19 pixels across at 60 degrees; the glow reaches a few hundred.
+        var disc = Pixel(px, w, w / 2 + 6, h / 2 - 6);
+        var rim = Pixel(px, w, w / 2 + 60, h / 2);
+        var sky = Pixel(px, w, w / 2 + 500, h / 2);
+        Assert.True(disc.r > 240 && disc.g > 230, $"disc {disc}");
+        Assert.True(rim.r < disc.r - 40 && rim.r > sky.r + 20, $"disc {disc}, glow {rim}, sky {sky}");
+        Assert.True(sky.b > sky.r, $"sky {sky}");
+    }
+
     [DesktopFact(needsXdotool: true)]
     public void A_click_in_the_window_arrives_as_finger_0_in_engine_screen_space()
     {

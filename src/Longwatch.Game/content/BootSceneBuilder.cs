@@ -4,13 +4,14 @@ using Longwatch.Engine.UI;
 using Longwatch.Game.content.Menus;
 using Longwatch.Game.effects;
 using Longwatch.Game.frontend;
+using Longwatch.Game.mission;
 
 namespace Longwatch.Game.content;
 
 /// <summary>The boot scene: title, consent dialog, release-date gate and the timed loading bar.</summary>
 public static class BootSceneBuilder
 {
-    public const string Name = "boot";
+    public const string Name = SceneNames.boot;
 
     public static void Build()
     {

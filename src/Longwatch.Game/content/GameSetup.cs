@@ -24,6 +24,7 @@ public static class GameSetup
         Art.Gallery.ArtGallery.Register(runtime);
         MissionScreenPreview.Register(runtime);
         SoldierStandsPreview.Register(runtime);
+        CastPreview.Register(runtime);
         SoldierLookPreview.Register(runtime);
         HitFeedbackPreview.Register(runtime);
         Vehicles.CarsPreview.Register(runtime);

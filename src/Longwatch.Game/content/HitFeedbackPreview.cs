@@ -91,7 +91,7 @@ public class HitFeedbackPreview : Behaviour
                 if (_target == null || !_target.CompareTag("enemy_soldier")) { _phase = 2; return; }
                 Aim(scene!, AimPoint(_target));
                 var g = scene!.Holder.CurrentGun!;
-                if (--_wait > 0 || g.gunState != 0 || g.AmmoIn <= 0 || Time.time <= g.timefire + g.FireRate) return;
+                if (--_wait > 0 || g.gunState != GunState.Ready || g.AmmoIn <= 0 || Time.time <= g.timefire + g.FireRate) return;
                 scene.Holder.Shoot();
                 _phase = 4;
                 break;

@@ -6,6 +6,7 @@ using Longwatch.Game.audio;
 using Longwatch.Game.content.Menus;
 using Longwatch.Game.effects;
 using Longwatch.Game.frontend;
+using Longwatch.Game.mission;
 
 namespace Longwatch.Game.content;
 
@@ -15,7 +16,7 @@ namespace Longwatch.Game.content;
 /// </summary>
 public static class MainMenuBuilder
 {
-    public const string Name = "main_menu";
+    public const string Name = SceneNames.main_menu;
 
     /// <summary>Native names of the languages, in language-id order from 1.</summary>
     public static readonly string[] LanguageNames = ["English", "Deutsch", "Español", "Français", "العربية", "Português", "Русский", "Türkçe"];

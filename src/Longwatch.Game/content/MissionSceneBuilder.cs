@@ -25,7 +25,7 @@ namespace Longwatch.Game.content;
 /// </summary>
 public static class MissionSceneBuilder
 {
-    public const string SceneName = "assult_scene";
+    public const string SceneName = SceneNames.assult_scene;
 
     /// <summary>The weapon models are drawn only by the weapon camera.</summary>
     public const int WeaponLayer = 10;
@@ -244,7 +244,7 @@ public static class MissionSceneBuilder
             if (_shownFor >= 3f && enabled)
             {
                 enabled = false;
-                Engine.Scenes.SceneManager.LoadScene("main_menu");
+                Engine.Scenes.SceneManager.LoadScene(SceneNames.main_menu);
             }
         }
     }

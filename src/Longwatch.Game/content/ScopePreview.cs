@@ -84,7 +84,7 @@ public class ScopePreview : Behaviour
             case 2:
                 // The player walks in to the firing point first.
                 var gun = scene?.Holder.CurrentGun;
-                if (scene == null || gun == null || !gun.Active || gun.gunState != 0 || Time.time < _aimedAt + 2f) return;
+                if (scene == null || gun == null || !gun.Active || gun.gunState != GunState.Ready || Time.time < _aimedAt + 2f) return;
                 _target = Nearest(scene);
                 if (_target == null) return;
                 if (watch == Watch.final_kill)
@@ -116,7 +116,7 @@ public class ScopePreview : Behaviour
             case 5:
                 // The second shot, as soon as the bolt is back: the rifle then reloads, which lowers the scope.
                 var rifle = scene?.Holder.CurrentGun;
-                if (scene == null || rifle == null || rifle.gunState != 0 || rifle.AmmoIn < 1 || !Gun.Zooming) return;
+                if (scene == null || rifle == null || rifle.gunState != GunState.Ready || rifle.AmmoIn < 1 || !Gun.Zooming) return;
                 var next = Nearest(scene);
                 if (next != null) AimAt(scene, HeadOf(next));
                 Debug.Log($"scope_preview: second shot at frame {Time.frameCount}");

@@ -165,7 +165,7 @@ public static class WeaponScreenBuilder
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = new Color(0.13f, 0.16f, 0.2f, 1f);
         cam.cullingMask = 1 << StageLayer;
-        cam.targetTexture = new RenderTexture(640, 280) { name = "weapon_picture" };
+        cam.targetTexture = new RenderTexture(800, 350) { name = "weapon_picture" };
         cam.enabled = false;
         var turntable = stage.AddComponent<weapon_turntable>();
         turntable.stage_camera = cam;

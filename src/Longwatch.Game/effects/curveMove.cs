@@ -15,7 +15,18 @@ public class curveMove : PanelEntrance
     public GameObject? rate_us_panel;
     public bool effect_completed_msg;
 
-    protected override void Awake() => targetToReach = transform.position;
+    // The resting point in the parent's space: the window can change size (F11) between showings, and a
+    // point kept in world space would then leave the panel where the old window had it.
+    [NonSerialized] Vector3 _restInParent;
+
+    protected override void Awake()
+    {
+        targetToReach = transform.position;
+        KeepTarget();
+    }
+
+    /// <summary>Takes <see cref="targetToReach"/> as the resting point from now on (after a layout moves it).</summary>
+    public void KeepTarget() => _restInParent = transform.parent != null ? transform.parent.InverseTransformPoint(targetToReach) : targetToReach;
 
     protected override void OnEnable()
     {
@@ -44,6 +55,7 @@ public class curveMove : PanelEntrance
             if (effect_completed_msg) GameObject.FindWithTag("ingamegui")?.SendMessage("success_effect_completed");
         }
         if (incrementStep >= 1f) return;
+        if (transform.parent != null) targetToReach = transform.parent.TransformPoint(_restInParent);
         if (Time.timeScale <= 0.1f)
         {
             incrementStep += 0.025f;

@@ -8,7 +8,8 @@ namespace Longwatch.Game.effects;
 /// The main menu's world behind its panels. Over the main panel the live view sways slowly across the
 /// environment; once another screen covers it, the live camera stops and the panel camera's
 /// <see cref="BlurBGCam"/> grabs one soft, low-resolution picture of the view, which stays behind the
-/// panels. Drawing the world only while it can be seen keeps the other screens as cheap as before.
+/// panels. Drawing the world only while it can be seen, and at three quarters of the window's size, keeps the
+/// menus cheap on software GL.
 /// </summary>
 public class menu_backdrop : Behaviour
 {
@@ -20,6 +21,11 @@ public class menu_backdrop : Behaviour
     public GameObject? blur_object;
     public Camera? blur_camera;
     public GameObject? blur_picture;
+    /// <summary>Shows the live camera's texture over the window.</summary>
+    public GameObject? live_picture;
+
+    /// <summary>The live view is drawn at this share of the window's size each way and scaled up: about half the pixels, a little softer.</summary>
+    public float live_scale = 0.75f;
 
     /// <summary>One pixel of the blur per this many of the window.</summary>
     public int blur_divisor = 8;
@@ -49,6 +55,9 @@ public class menu_backdrop : Behaviour
             // Live until the blurred picture is up, so no frame shows an empty window behind the panels.
             var live = !covered || !blurred;
             if (live_camera.enabled != live) live_camera.enabled = live;
+            if (live_picture != null && live_picture.activeSelf != live) live_picture.SetActive(live);
+            if (live && live_camera.targetTexture is RenderTexture target)
+                target.Resize(Math.Max(16, (int)(Screen.width * live_scale)), Math.Max(9, (int)(Screen.height * live_scale)));
             if (!covered)
             {
                 _clock += Time.unscaledDeltaTime;

@@ -131,7 +131,7 @@ public static partial class EnemyTemplates
     }
 
     /// <summary>Seconds of launcher quiet between its rockets while it "fires" its empty gun (50 times this).</summary>
-    public const float LauncherQuiet = 0.1f;
+    public const float LauncherQuiet = 0.06f;
 
     /// <summary>The trooper's launcher: the vehicles' weapon with rockets only; it is opened by <see cref="rocket_trooper"/>.</summary>
     static void Launcher(GameObject root)

@@ -84,7 +84,7 @@ public class enemy_damage : Behaviour
 
         if (once)
         {
-            var tut = PlayerPrefs.GetInt("tut", 0);
+            var tut = PlayerPrefs.GetInt(ProgressKeys.tut, 0);
             if (tut == 1 || tut == 3)
             {
                 var tutorial = GameObject.FindWithTag("tutorial");

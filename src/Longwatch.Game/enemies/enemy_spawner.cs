@@ -81,14 +81,14 @@ public class enemy_spawner : Behaviour
             Debug.Log("problem is with the level number and array in enemy_spawner");
         }
 
-        if (!PlayerPrefs.HasKey("saved_missiles")) PlayerPrefs.SetInt("saved_missiles", 0);
+        if (!PlayerPrefs.HasKey(ProgressKeys.saved_missiles)) PlayerPrefs.SetInt(ProgressKeys.saved_missiles, 0);
 
         var gui = GameObject.FindWithTag("ingamegui");
         gui_script = gui != null ? gui.GetComponent<InGameGUI>() : null;
         if (gui_script != null) gui_script.total_level_rockets = max_rockets;
         else Debug.Log("enemy spawner::: issue in finding ingamegui script");
 
-        max_rockets += PlayerPrefs.GetInt("saved_missiles", 0);
+        max_rockets += PlayerPrefs.GetInt(ProgressKeys.saved_missiles, 0);
 
         soldiers_spawned = 0;
         var report = RunReportFields.Current;

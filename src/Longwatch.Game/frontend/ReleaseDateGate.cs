@@ -35,14 +35,14 @@ public abstract class ReleaseDateGate : Behaviour
     /// <summary>Runs the gate's check and stores "dev_rel" when it opens; true when the gate is open.</summary>
     internal static bool Opens(int date, int month, int year, int expected_date, int expected_month, int expected_year)
     {
-        if (!PlayerPrefs.HasKey("dev_rel")) PlayerPrefs.SetInt("dev_rel", 0);
-        if (PlayerPrefs.GetInt("dev_rel") != 0) return true;
+        if (!PlayerPrefs.HasKey(ProgressKeys.dev_rel)) PlayerPrefs.SetInt(ProgressKeys.dev_rel, 0);
+        if (PlayerPrefs.GetInt(ProgressKeys.dev_rel) != 0) return true;
         var passed = year > expected_year
                      || (year == expected_year && month > expected_month)
                      || (date >= expected_date && month >= expected_month && year >= expected_year);
         if (!passed) return false;
         if (PlayerPrefs.GetString(ProgressKeys.which_country) == "Pakistan" && !preloadingscene.ignore_country) return false;
-        PlayerPrefs.SetInt("dev_rel", 1);
+        PlayerPrefs.SetInt(ProgressKeys.dev_rel, 1);
         return true;
     }
 }

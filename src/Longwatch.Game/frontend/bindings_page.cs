@@ -37,7 +37,7 @@ public class bindings_page : Behaviour
     protected override void OnEnable()
     {
         StopListening();
-        if (status) status!.text = "Click a key to change it.";
+        if (status) status!.text = DeskBindings.Say("Click a key to change it.");
         Refresh();
     }
 
@@ -53,7 +53,7 @@ public class bindings_page : Behaviour
         _armed = false;
         _capturing = true;
         var action = (DeskAction)(code / DeskBindings.Slots);
-        if (status) status!.text = $"Press a key or mouse button for {DeskBindings.Title(action)} (Esc cancels, Backspace clears)";
+        if (status) status!.text = DeskBindings.Say("Press a key or mouse button for {0} (Esc cancels, Backspace clears)", DeskBindings.Named(action));
         Refresh();
     }
 
@@ -61,7 +61,7 @@ public class bindings_page : Behaviour
     {
         StopListening();
         DeskBindings.ResetToDefaults();
-        if (status) status!.text = "Every key is back to its default.";
+        if (status) status!.text = DeskBindings.Say("Every key is back to its default.");
         Refresh();
     }
 
@@ -86,7 +86,7 @@ public class bindings_page : Behaviour
         var slot = _listening % DeskBindings.Slots;
         if (InputApi.GetKeyDown(KeyCode.Escape))
         {
-            Say("Nothing changed.");
+            Say(DeskBindings.Say("Nothing changed."));
             return;
         }
         if (InputApi.GetKeyDown(KeyCode.Backspace) || InputApi.GetKeyDown(KeyCode.Delete))
@@ -124,7 +124,7 @@ public class bindings_page : Behaviour
             var label = slot_labels[i];
             if (!label) continue;
             var key = DeskBindings.Get((DeskAction)(i / DeskBindings.Slots), i % DeskBindings.Slots);
-            label!.text = i == _listening ? "..." : key == KeyCode.None ? "(none)" : DeskBindings.KeyName(key);
+            label!.text = i == _listening ? "..." : key == KeyCode.None ? DeskBindings.Say("(none)") : DeskBindings.KeyName(key);
         }
     }
 }

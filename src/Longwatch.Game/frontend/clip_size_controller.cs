@@ -2,6 +2,7 @@ using Longwatch.Engine;
 using Longwatch.Engine.Storage;
 using Longwatch.Engine.Rendering;
 using Longwatch.Engine.UI;
+using Longwatch.Game.mission;
 
 namespace Longwatch.Game.frontend;
 
@@ -20,7 +21,7 @@ public class clip_size_controller : Behaviour
     public Color lit = new(1f, 0.75f, 0.2f);
     public Color dark = new(1f, 1f, 1f, 0.15f);
 
-    string Key => "weapon_" + weapon_name + "_clipsize";
+    string Key => ProgressKeys.weapon_attribute(weapon_number, "clipsize");
 
     protected override void Awake()
     {

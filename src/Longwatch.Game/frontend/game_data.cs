@@ -1,5 +1,6 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Storage;
+using Longwatch.Game.mission;
 
 namespace Longwatch.Game.frontend;
 
@@ -16,18 +17,18 @@ public class game_data : Singleton<game_data>
 
     public int get_ist_weapon_no()
     {
-        if (!PlayerPrefs.HasKey("weapon_sel_1")) PlayerPrefs.SetInt("weapon_sel_1", 0);
-        return PlayerPrefs.GetInt("weapon_sel_1");
+        if (!PlayerPrefs.HasKey(ProgressKeys.weapon_sel_1)) PlayerPrefs.SetInt(ProgressKeys.weapon_sel_1, 0);
+        return PlayerPrefs.GetInt(ProgressKeys.weapon_sel_1);
     }
 
-    public void set_ist_weapon_no(int weapon_number) => PlayerPrefs.SetInt("weapon_sel_1", weapon_number);
+    public void set_ist_weapon_no(int weapon_number) => PlayerPrefs.SetInt(ProgressKeys.weapon_sel_1, weapon_number);
 
     public int get_ist_clipsize() => Upgrade("clipsize");
     public int get_ist_damage() => Upgrade("damage");
     public int get_ist_zoom() => Upgrade("zoom");
     public int get_ist_stability() => Upgrade("stability");
 
-    int Upgrade(string attribute) => PlayerPrefs.GetInt("weapon_" + get_ist_weapon_no() + "_" + attribute, 1);
+    int Upgrade(string attribute) => PlayerPrefs.GetInt(ProgressKeys.weapon_attribute(get_ist_weapon_no(), attribute), 1);
 
     public void setvalues()
     {

@@ -20,14 +20,14 @@ public class inventory : Behaviour
     public string weapon_name = "";
     public int next_invent_no;
 
-    const string TutorialPurchase = "my_custom_level_fail_tut_purchase";
-    const string FreeDamage = "first_time_damage_upgrade_for_free";
+    const string TutorialPurchase = ProgressKeys.my_custom_level_fail_tut_purchase;
+    const string FreeDamage = ProgressKeys.first_time_damage_upgrade_for_free;
 
     bool ForcedDamageLesson => inventory_name == "damage" && PlayerPrefs.GetInt(TutorialPurchase) == 1;
 
     protected override void Awake()
     {
-        weapon_name = "weapon_" + weapon_number + "_" + inventory_name;
+        weapon_name = ProgressKeys.weapon_attribute(weapon_number, inventory_name);
         if (!PlayerPrefs.HasKey(weapon_name)) PlayerPrefs.SetInt(weapon_name, initial_value);
     }
 

@@ -43,7 +43,7 @@ public class main_menu_1 : Behaviour
         GameManager1.music_volume = ReadVolume(ProgressKeys.music_value);
         GameManager1.sound_volume = ReadVolume(ProgressKeys.sound_value);
         if (!PlayerPrefs.HasKey(ProgressKeys.levels_unlocked)) PlayerPrefs.SetInt(ProgressKeys.levels_unlocked, 1);
-        PlayerPrefs.SetString("like_game", "yes");
+        PlayerPrefs.SetString(ProgressKeys.like_game, "yes");
         levels_unlocked = PlayerPrefs.GetInt(ProgressKeys.levels_unlocked);
 
         if (GameManager1.make_weapon_selection)

@@ -47,10 +47,10 @@ public class preloadingscene : Behaviour
         ignore_country = can_ignour_country;
         ProgressKeys.CreateBootDefaults(Application.isDebugBuild, doNotIncreaseCoins, can_show_direct_rate_us);
         show_values.RefreshAll();
-        asyncOperation = SceneManager.LoadSceneAsync("main_menu");
+        asyncOperation = SceneManager.LoadSceneAsync(SceneNames.main_menu);
         asyncOperation.allowSceneActivation = false;
         // The consent is recorded above, so the dialog never shows; the service starts again behind the bar.
-        if (!PlayerPrefs.HasKey("UserConsent"))
+        if (!PlayerPrefs.HasKey(ProgressKeys.UserConsent))
         {
             dialog?.SetActive(true);
             return;
@@ -62,7 +62,7 @@ public class preloadingscene : Behaviour
     /// <summary>The consent answer: 1 = given, anything else refused.</summary>
     public void yes_consent(int answer)
     {
-        PlayerPrefs.SetInt("UserConsent", answer == 1 ? 1 : 2);
+        PlayerPrefs.SetInt(ProgressKeys.UserConsent, answer == 1 ? 1 : 2);
         dialog?.SetActive(false);
         start_loading();
     }

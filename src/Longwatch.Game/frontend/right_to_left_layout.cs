@@ -87,6 +87,7 @@ public class right_to_left_layout : Behaviour
         {
             var cx = parentRect.rect.center.X;
             slide.targetToReach = parent!.TransformPoint(new Vector3(2f * cx - restLocal.X, restLocal.Y, restLocal.Z));
+            slide.KeepTarget();
         }
     }
 

@@ -131,11 +131,11 @@ public class store_selection : Behaviour
         Click();
         if (loading_panel == null)
         {
-            SceneManager.LoadScene("assult_scene");
+            SceneManager.LoadScene(SceneNames.assult_scene);
             return;
         }
         loading_panel.SetActive(true);
-        loading_panel.SendMessage("start_loading", "assult_scene");
+        loading_panel.SendMessage("start_loading", SceneNames.assult_scene);
     }
 
     public void back_pressed()

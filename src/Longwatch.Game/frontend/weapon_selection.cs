@@ -49,7 +49,7 @@ public class weapon_selection : Behaviour
         }
         for (var i = 1; i < guns.Count; i++) Show(i, i == s);
         current_weapon = s;
-        PlayerPrefs.SetInt("current_weapon", s);
+        PlayerPrefs.SetInt(ProgressKeys.current_weapon, s);
     }
 
     void Show(int i, bool on)
@@ -121,7 +121,7 @@ public class weapon_selection : Behaviour
         if (coins >= price)
         {
             PlayerPrefs.SetInt(ProgressKeys.weapons_unlocked(current_weapon), 1);
-            PlayerPrefs.SetInt("current_weapon", current_weapon);
+            PlayerPrefs.SetInt(ProgressKeys.current_weapon, current_weapon);
             game_data.Instance.set_ist_weapon_no(current_weapon);
             for (var i = 1; i < guns.Count; i++) Show(i, false);
             activate_weapon();
@@ -151,7 +151,7 @@ public class weapon_selection : Behaviour
         BannerManager.Instance.Hide_Banner();
         BannerManager.Instance.Show_Banner();
         loading_panel?.SetActive(true);
-        loading_panel?.SendMessage("start_loading", "assult_scene");
+        loading_panel?.SendMessage("start_loading", SceneNames.assult_scene);
     }
 
     public void back_pressed()

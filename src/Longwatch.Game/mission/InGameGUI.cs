@@ -124,13 +124,13 @@ public class InGameGUI : Behaviour
     protected override void Start()
     {
         level_no = GameManager.level_no;
-        PlayerPrefs.SetString("like_game", "yes");
+        PlayerPrefs.SetString(ProgressKeys.like_game, "yes");
         var store = GameObject.FindWithTag("store_item_controller");
         store_controller = store != null ? store.GetComponent<store_item_controller>() : null;
         manager_script = GetComponent<GameManager>();
         total_level_rockets = enemy_spawner.max_rockets;
         can_fire = false;
-        if (!PlayerPrefs.HasKey("video_watched")) PlayerPrefs.SetInt("video_watched", 0);
+        if (!PlayerPrefs.HasKey(ProgressKeys.video_watched)) PlayerPrefs.SetInt(ProgressKeys.video_watched, 0);
         update_soldier_killed();
         health_changes(0);
     }
@@ -319,7 +319,7 @@ public class InGameGUI : Behaviour
     public void home_btn_pressed()
     {
         LeaveMission();
-        GoTo("main_menu");
+        GoTo(SceneNames.main_menu);
         Click();
     }
 
@@ -540,7 +540,7 @@ public class InGameGUI : Behaviour
 
     public void share_game()
     {
-        PlayerPrefs.SetInt("share_us_propmt", 1);
+        PlayerPrefs.SetInt(ProgressKeys.share_us_propmt, 1);
         simple_share();
         AddToBalance(ShareBonus);
         total_coins += ShareBonus;
@@ -604,7 +604,7 @@ public class InGameGUI : Behaviour
         GameManager.level_no = level_no;
         game_data.is_game_end = false;
         loading_obj?.SetActive(true);
-        GoTo("main_menu");
+        GoTo(SceneNames.main_menu);
         GameManager1.make_weapon_selection = true;
     }
 

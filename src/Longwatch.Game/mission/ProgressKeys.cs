@@ -49,6 +49,35 @@ public static class ProgressKeys
     /// <summary>The desk's keys and mouse buttons per action, "Action=Key,Key;..." (see DeskBindings); missing means the defaults.</summary>
     public const string key_bindings = "key_bindings";
 
+    // Kept by single rooms; named here so no room spells a key by hand.
+    public const string grenade_count = "grenade_count";
+    /// <summary>Missions started.</summary>
+    public const string level_start_count = "level_start_count";
+    public const string Admob_ad_count = "Admob_ad_count";
+    public const string Home_ad_count = "Home_ad_count";
+    public const string Reward_ad_count = "Reward_ad_count";
+    public const string Engine_ad_count = "Engine_ad_count";
+    /// <summary>-1 not asked yet, 0 no, 1 yes.</summary>
+    public const string consent = "consent";
+    /// <summary>The consent dialog's answer: 1 yes, 2 no; absent until asked.</summary>
+    public const string UserConsent = "UserConsent";
+    public const string fake_loading_time_factor = "fake_loading_time_factor";
+    public const string level_end_total_fps = "level_end_total_fps";
+    /// <summary>The weapon shown on the weapon screen.</summary>
+    public const string current_weapon = "current_weapon";
+    /// <summary>1 once the release-date gate has let the game through.</summary>
+    public const string dev_rel = "dev_rel";
+    /// <summary>"yes" once the player said they like the game.</summary>
+    public const string like_game = "like_game";
+    /// <summary>"yes" when the golden bullet's sounds are muted.</summary>
+    public const string Sound = "Sound";
+    public const string video_watched = "video_watched";
+    /// <summary>1 once the share prompt has been shown.</summary>
+    public const string share_us_propmt = "share_us_propmt";
+    /// <summary>1 while the tutorial's forced damage upgrade is waiting to be bought.</summary>
+    public const string my_custom_level_fail_tut_purchase = "my_custom_level_fail_tut_purchase";
+    public const string first_time_damage_upgrade_for_free = "first_time_damage_upgrade_for_free";
+
     /// <summary>Weapons of the holder: 0 assault rifle, 1 sniper rifle, 2 rocket launcher, 3 machine gun.</summary>
     public const int WeaponCount = 4;
     public const int TutorialSteps = 6;
@@ -58,9 +87,9 @@ public static class ProgressKeys
 
     static readonly string[] Counts =
     [
-        total_coins, air_strike_count, medic_pack_count, rocket_count, shield_count, saved_missiles, "grenade_count",
-        "level_start_count", "Admob_ad_count", "Home_ad_count", "Reward_ad_count", "Engine_ad_count",
-        "level_no_1_fail_count", "level_no_2_fail_count", "level_no_3_fail_count", "level_no_4_fail_count", "level_no_5_fail_count",
+        total_coins, air_strike_count, medic_pack_count, rocket_count, shield_count, saved_missiles, grenade_count,
+        level_start_count, Admob_ad_count, Home_ad_count, Reward_ad_count, Engine_ad_count,
+        level_fail_count(1), level_fail_count(2), level_fail_count(3), level_fail_count(4), level_fail_count(5),
     ];
 
     /// <summary>
@@ -82,7 +111,7 @@ public static class ProgressKeys
         store.DeclareRange(tut, 0, TutorialSteps);
         // -1 not asked yet, 0 no, 1 yes.
         store.DeclareRange(yes_no_rate_us, -1, 1);
-        store.DeclareRange("consent", -1, 1);
+        store.DeclareRange(consent, -1, 1);
         store.DeclareChoice(rate_us_pressed, 2, 0);
         store.DeclareChoice(language_selected, Languages, 0);
         store.DeclareRange(sen_value, 0.1, 2, fallback: 1);
@@ -134,6 +163,9 @@ public static class ProgressKeys
 
     public static string weapons_unlocked(int weapon) => "weapons_unlocked_" + weapon;
 
+    /// <summary>Failures of one of the first levels, counted from 1.</summary>
+    public static string level_fail_count(int level) => "level_no_" + level + "_fail_count";
+
     /// <summary>Upgrade level of one attribute ("clipsize", "damage", "zoom", "stability") of a weapon.</summary>
     public static string weapon_attribute(int weapon, string attribute) => "weapon_" + weapon + "_" + attribute;
 
@@ -142,15 +174,15 @@ public static class ProgressKeys
     /// </summary>
     public static void CreateBootDefaults(bool developmentBuild, bool doNotIncreaseCoins, bool canShowDirectRateUs)
     {
-        for (var n = 1; n <= 5; n++) CreateInt("level_no_" + n + "_fail_count", 1);
-        foreach (var counter in new[] { "Admob_ad_count", "Home_ad_count", "Reward_ad_count", "Engine_ad_count" })
+        for (var n = 1; n <= 5; n++) CreateInt(level_fail_count(n), 1);
+        foreach (var counter in new[] { Admob_ad_count, Home_ad_count, Reward_ad_count, Engine_ad_count })
             CreateInt(counter, 1);
-        CreateInt("level_start_count", 1);
-        CreateInt("consent", -1);
+        CreateInt(level_start_count, 1);
+        CreateInt(consent, -1);
         if (!PlayerPrefs.HasKey(which_country)) PlayerPrefs.SetString(which_country, "");
-        CreateFloat("fake_loading_time_factor", 6f);
+        CreateFloat(fake_loading_time_factor, 6f);
         CreateInt(total_coins, developmentBuild ? doNotIncreaseCoins ? 20 : 999999 : 10);
-        CreateFloat("level_end_total_fps", 60f);
+        CreateFloat(level_end_total_fps, 60f);
         CreateFloat(sen_value, 0.5f);
         CreateInt(air_strike_count, 2);
         CreateInt(medic_pack_count, 3);
@@ -159,7 +191,7 @@ public static class ProgressKeys
         GameManager1.sound_volume = PlayerPrefs.GetFloat(sound_value);
         CreateFloat(music_value, 0.5f);
         GameManager1.music_volume = PlayerPrefs.GetFloat(music_value);
-        CreateInt("grenade_count", 2);
+        CreateInt(grenade_count, 2);
         CreateInt(tut, 0);
         CreateInt(rate_us_pressed, 0);
     }

@@ -36,7 +36,7 @@ public class game_starter : Behaviour
 
     protected override void Awake()
     {
-        PlayerPrefs.SetInt("run", 0);
+        PlayerPrefs.SetInt(ProgressKeys.run, 0);
         if (play_it_is) return;
 
         level_no = GameManager.level_no;

@@ -30,16 +30,6 @@ public class AimTips : Behaviour
         label!.text = Compose(template, DeskBindings.Prompt(DeskAction.Fire), DeskBindings.Prompt(DeskAction.Zoom));
     }
 
-    /// <summary>The template in the chosen language with the keys put in; right-to-left text is shaped after, so the keys stay whole.</summary>
-    public static string Compose(string template, string fire, string zoom)
-    {
-        var manager = Language_Changer_Manager.instance;
-        var text = template;
-        var selected = PlayerPrefs.GetInt(ProgressKeys.language_selected, 0);
-        if (manager != null && manager.gameObject.Runtime == EngineRuntime.Current && manager.lang_dictionary.ContainsKey(selected) &&
-            manager.key_text_dictionary.TryGetValue(template, out var translated))
-            text = translated;
-        text = text.Replace("{0}", fire, StringComparison.Ordinal).Replace("{1}", zoom, StringComparison.Ordinal);
-        return selected == Language_Changer_Manager.RightToLeftLanguage ? ArabicShaper.Shape(text) : text;
-    }
+    /// <summary>The template in the chosen language with the keys put in.</summary>
+    public static string Compose(string template, string fire, string zoom) => DeskBindings.Say(template, fire, zoom);
 }

@@ -100,11 +100,11 @@ public partial class AutoplayBot
             case "strikes":
                 return (PlayerPrefs.GetInt(ProgressKeys.air_strike_count) >= want.target + extraItems, StoreBuilder.AirStrikePacks[0].price);
             case "weapon":
-                return (PlayerPrefs.GetInt("weapons_unlocked_" + want.weapon) != 0 || want.weapon == 1, WeaponScreenBuilder.WeaponPrices[want.weapon]);
+                return (PlayerPrefs.GetInt(ProgressKeys.weapons_unlocked(want.weapon)) != 0 || want.weapon == 1, WeaponScreenBuilder.WeaponPrices[want.weapon]);
             default:
                 var level = PlayerPrefs.GetInt($"weapon_{want.weapon}_{want.attribute}", 1);
                 var owned = level >= want.target || level >= WeaponScreenBuilder.UpgradeLevels
-                    || PlayerPrefs.GetInt("weapons_unlocked_" + want.weapon) == 0 && want.weapon != 1;
+                    || PlayerPrefs.GetInt(ProgressKeys.weapons_unlocked(want.weapon)) == 0 && want.weapon != 1;
                 var price = level + 1 < WeaponScreenBuilder.UpgradePrices.Length ? WeaponScreenBuilder.UpgradePrices[level + 1] : int.MaxValue;
                 return (owned, price);
         }

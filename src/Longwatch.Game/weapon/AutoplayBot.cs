@@ -172,7 +172,7 @@ public partial class AutoplayBot : Behaviour
         if (_rocketWait > 0) _rocketWait--;
 
         // A rifle shot that left on a soldier flies a while before it lands: meanwhile the next one is aimed at.
-        if (_aimedShot && _aimedShot == target && gun.gunState != 0)
+        if (_aimedShot && _aimedShot == target && gun.gunState != GunState.Ready)
         {
             var flight = (int)(Vector3.Distance(player!.transform.position, target!.transform.position) / player_bullet_mover.Speed * 60f);
             var shot = target!;
@@ -209,7 +209,7 @@ public partial class AutoplayBot : Behaviour
         if (!target)
         {
             fingerDown = false;
-            if (_wait == 0 && gun.SemiAuto && gun.InfinityAmmo && gun.Clip < gun.ClipSize && gun.gunState == 0) Tap(KeyCode.R);
+            if (_wait == 0 && gun.SemiAuto && gun.InfinityAmmo && gun.Clip < gun.ClipSize && gun.gunState == GunState.Ready) Tap(KeyCode.R);
             if (_wait == 0 && Gun.Zooming) Tap(KeyCode.Z);
             return;
         }
@@ -228,7 +228,7 @@ public partial class AutoplayBot : Behaviour
 
         var sniper = !gun.SemiAuto && !gun.is_rocket_launcher;
         var wantZoom = sniper && distance > ZoomRange;
-        if (_wait == 0 && wantZoom != Gun.Zooming && gun.gunState == 0)
+        if (_wait == 0 && wantZoom != Gun.Zooming && gun.gunState == GunState.Ready)
         {
             Tap(KeyCode.Z);
             return;
@@ -276,7 +276,7 @@ public partial class AutoplayBot : Behaviour
     // soldiers get bullets, from the sniper rifle beyond the automatic weapons' reach.
     bool ChooseWeapon(GunHanddle holder, Gun gun, bool vehicle, float distance)
     {
-        if (_wait > 0 || gun.gunState != 0) return false;
+        if (_wait > 0 || gun.gunState != GunState.Ready) return false;
         var launcher = holder.Guns.FindIndex(g => g && g.is_rocket_launcher);
         var sniper = holder.Guns.FindIndex(g => g && !g.SemiAuto && !g.is_rocket_launcher);
         var automatic = holder.Guns.FindIndex(g => g && g.SemiAuto);
@@ -359,7 +359,7 @@ public partial class AutoplayBot : Behaviour
     // The shot goes through the centre of the camera the weapon aims with; fire when it would meet the target.
     bool OnTarget(Camera cam, Gun gun, bool vehicle)
     {
-        if (gun.gunState != 0) return false;
+        if (gun.gunState != GunState.Ready) return false;
         var ray = cam.ScreenPointToRay(new Vector2(cam.pixelWidth / 2f, cam.pixelHeight / 2f));
         var range = gun.SemiAuto ? 50f : 1500f;
         if (!PhysicsApi.Raycast(ray.origin, ray.direction, out var hit, range, ~(1 << Gun.ShotThroughLayer)) || hit.collider == null) return false;

@@ -2,6 +2,7 @@ using System.Text;
 using Longwatch.Engine;
 using Longwatch.Engine.Input;
 using Longwatch.Engine.Storage;
+using Longwatch.Engine.UI;
 using Longwatch.Game.mission;
 using InputApi = Longwatch.Engine.Input.Input;
 
@@ -131,19 +132,19 @@ public static class DeskBindings
     /// </summary>
     public static RebindResult Rebind(DeskAction action, int slot, KeyCode key)
     {
-        if ((uint)slot >= Slots) return new RebindResult(false, "There is no such slot.");
+        if ((uint)slot >= Slots) return new RebindResult(false, Say("There is no such slot."));
         if (Array.IndexOf(Reserved, key) >= 0)
-            return new RebindResult(false, key == KeyCode.Escape ? "Esc is kept for pause and the menus." : "F11 is kept for the window mode.");
+            return new RebindResult(false, Say(key == KeyCode.Escape ? "Esc is kept for pause and the menus." : "F11 is kept for the window mode."));
         var t = Copy(Table());
         var keys = t[(int)action];
         var old = keys[slot];
-        if (key == old) return new RebindResult(true, $"{Title(action)}: {KeyName(key)}");
+        if (key == old) return new RebindResult(true, Say("{0}: {1}", Named(action), KeyName(key)));
         if (key == KeyCode.None)
         {
-            if (keys[1 - slot] == KeyCode.None) return new RebindResult(false, $"{Title(action)} needs at least one key.");
+            if (keys[1 - slot] == KeyCode.None) return new RebindResult(false, Say("{0} needs at least one key.", Named(action)));
             keys[slot] = KeyCode.None;
             Store(t);
-            return new RebindResult(true, $"{Title(action)}: {KeyName(old)} removed");
+            return new RebindResult(true, Say("{0}: {1} removed", Named(action), KeyName(old)));
         }
 
         string message;
@@ -158,16 +159,16 @@ public static class DeskBindings
                 keys[otherSlot] = old;
                 keys[slot] = key;
                 Store(t);
-                return new RebindResult(true, $"{Title(action)}: {KeyName(key)}");
+                return new RebindResult(true, Say("{0}: {1}", Named(action), KeyName(key)));
             }
             if (old == KeyCode.None && otherKeys[1 - otherSlot] == KeyCode.None)
-                return new RebindResult(false, $"{KeyName(key)} is the only key for {Title(other)}.");
+                return new RebindResult(false, Say("{0} is the only key for {1}.", KeyName(key), Named(other)));
             otherKeys[otherSlot] = old;
             message = old == KeyCode.None
-                ? $"{Title(action)}: {KeyName(key)} (taken from {Title(other)})"
-                : $"{Title(action)}: {KeyName(key)}, swapped: {Title(other)} is now {KeyName(old)}";
+                ? Say("{0}: {1} (taken from {2})", Named(action), KeyName(key), Named(other))
+                : Say("{0}: {1}, swapped: {2} is now {3}", Named(action), KeyName(key), Named(other), KeyName(old));
         }
-        else message = $"{Title(action)}: {KeyName(key)}";
+        else message = Say("{0}: {1}", Named(action), KeyName(key));
         keys[slot] = key;
         Store(t);
         return new RebindResult(true, message);
@@ -175,7 +176,32 @@ public static class DeskBindings
 
     public static void ResetToDefaults() => Store(Copy(Defaults));
 
-    // ---- names ----
+    // ---- names and words ----
+
+    /// <summary>An action's name in the player's language, not yet shaped (it goes into a sentence).</summary>
+    public static string Named(DeskAction a) => Raw(Title(a));
+
+    /// <summary>An action's name in the player's language, ready to draw.</summary>
+    public static string TitleText(DeskAction a) => Say(Title(a));
+
+    /// <summary>
+    /// A sentence of the language files with its blanks ({0}, {1}, ...) filled; right-to-left text is shaped
+    /// after the blanks are in, so key names stay whole. Without a language loaded, the English key itself.
+    /// </summary>
+    public static string Say(string template, params string[] blanks)
+    {
+        var text = Raw(template);
+        for (var i = 0; i < blanks.Length; i++) text = text.Replace("{" + i + "}", blanks[i], StringComparison.Ordinal);
+        return PlayerPrefs.GetInt(ProgressKeys.language_selected, 0) == frontend.Language_Changer_Manager.RightToLeftLanguage ? ArabicShaper.Shape(text) : text;
+    }
+
+    static string Raw(string key)
+    {
+        var m = frontend.Language_Changer_Manager.instance;
+        if (m == null || m.gameObject.Runtime != EngineRuntime.Current) return key;
+        var selected = PlayerPrefs.GetInt(ProgressKeys.language_selected, 0);
+        return m.lang_dictionary.ContainsKey(selected) && m.key_text_dictionary.TryGetValue(key, out var text) ? text : key;
+    }
 
     public static string KeyName(KeyCode k) => k switch
     {

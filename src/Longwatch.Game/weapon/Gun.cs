@@ -19,8 +19,7 @@ namespace Longwatch.Game.weapon;
 /// One of the player's weapons. The kind follows from the flags: <see cref="SemiAuto"/> false is the
 /// bolt-action sniper rifle, true an automatic weapon; <see cref="is_machine_gun"/> and
 /// <see cref="is_rocket_launcher"/> mark the other two.
-/// <see cref="gunState"/>: 0 ready, 1 cooldown after a single shot, 2 bolt cycle, 3 reload wanted,
-/// 4 reloading, 100 lowered (running, and before the first activation).
+/// <see cref="gunState"/> holds one of the <see cref="GunState"/> numbers.
 /// </summary>
 public partial class Gun : Behaviour, Longwatch.Game.effects.IActiveView
 {
@@ -70,7 +69,7 @@ public partial class Gun : Behaviour, Longwatch.Game.effects.IActiveView
     public float MouseSensitiveZoom = 0.5f;
     public bool boltout;
     public float timefire;
-    public int gunState = 100;
+    public int gunState = GunState.Lowered;
     public AudioSource? audiosource;
     public bool called;
     public float fovTemp;
@@ -154,7 +153,7 @@ public partial class Gun : Behaviour, Longwatch.Game.effects.IActiveView
         {
             GameObject.FindWithTag("ingamegui")?.SendMessage("disbale_out_of_rocket");
         }
-        gunState = 0;
+        gunState = GunState.Ready;
         var viewCamera = gun_view ? gun_view!.GetComponent<Camera>() : null;
         if (viewCamera) viewCamera!.enabled = true;
     }
@@ -237,7 +236,7 @@ public partial class Gun : Behaviour, Longwatch.Game.effects.IActiveView
 
     public void Shoot()
     {
-        if (!Active || !(Time.time > timefire + FireRate) || gunState != 0 || AmmoIn <= 0) return;
+        if (!Active || !(Time.time > timefire + FireRate) || gunState != GunState.Ready || AmmoIn <= 0) return;
 
         FPSmotor?.Stun(KickPower);
         if (audiosource && SoundGunFire != null) audiosource!.PlayOneShot(SoundGunFire);
@@ -265,7 +264,7 @@ public partial class Gun : Behaviour, Longwatch.Game.effects.IActiveView
         {
             throw_shell();
             // The shot that finds the magazine empty still leaves; only then does the reload start.
-            if (Clip < 1) gunState = 3;
+            if (Clip < 1) gunState = GunState.ReloadWanted;
             else
             {
                 AmmoIn = clip_size_bullets;
@@ -275,7 +274,7 @@ public partial class Gun : Behaviour, Longwatch.Game.effects.IActiveView
         }
         else
         {
-            gunState = 1;
+            gunState = GunState.Cooldown;
             AmmoIn--;
         }
         bullet_fired();
@@ -284,7 +283,7 @@ public partial class Gun : Behaviour, Longwatch.Game.effects.IActiveView
     public void Reload()
     {
         anim_controller?.SetBool("zooming", false);
-        if (gunState == 0) gunState = 3;
+        if (gunState == GunState.Ready) gunState = GunState.ReloadWanted;
     }
 
     /// <summary>Tells the clip display how many rounds are ready.</summary>
@@ -389,18 +388,18 @@ public partial class Gun : Behaviour, Longwatch.Game.effects.IActiveView
         var clips = _clips!;
         switch (gunState)
         {
-            case 0:
+            case GunState.Ready:
                 var ready = SemiAuto && InfinityAmmo ? ShootPose : IdlePose;
                 MakeDefault(ready);
                 clips.CrossFade(ready, 1f, PlayMode.StopAll);
                 if (AmmoIn < 1)
                 {
-                    if (Clip < 1) gunState = 3;
+                    if (Clip < 1) gunState = GunState.ReloadWanted;
                     else
                     {
                         MakeDefault(BoltPose);
                         clips.CrossFade(BoltPose, 0.5f, PlayMode.StopAll);
-                        gunState = 2;
+                        gunState = GunState.Bolt;
                         if (Zoomed)
                         {
                             FPSmotor!.CameraForceRotation(new Vector3(0f, 0f, 20f));
@@ -411,10 +410,10 @@ public partial class Gun : Behaviour, Longwatch.Game.effects.IActiveView
                     }
                 }
                 break;
-            case 1:
-                if (Time.time >= cooldowntime + CooldownTime) gunState = 0;
+            case GunState.Cooldown:
+                if (Time.time >= cooldowntime + CooldownTime) gunState = GunState.Ready;
                 break;
-            case 2:
+            case GunState.Bolt:
                 clips.Play();
                 var bolt = ClipTime(BoltPose);
                 if (bolt > BoltTime && !boltout)
@@ -429,7 +428,7 @@ public partial class Gun : Behaviour, Longwatch.Game.effects.IActiveView
                 }
                 if (bolt > 0.9f)
                 {
-                    gunState = 0;
+                    gunState = GunState.Ready;
                     Show(zoom_btn, true);
                     Show(shoot_btn, true);
                     AmmoIn = clip_size_bullets;
@@ -438,7 +437,7 @@ public partial class Gun : Behaviour, Longwatch.Game.effects.IActiveView
                     PlaySound(SoundBoltEnd);
                 }
                 break;
-            case 3:
+            case GunState.ReloadWanted:
                 if (Zooming) Zoom();
                 var outOfRockets = is_rocket_launcher && AmmoPack == 0 && !Shown(rocket);
                 Show(zoom_btn, outOfRockets);
@@ -447,19 +446,19 @@ public partial class Gun : Behaviour, Longwatch.Game.effects.IActiveView
                 {
                     MakeDefault(ReloadPose);
                     clips.CrossFade(ReloadPose, 1f, PlayMode.StopAll);
-                    gunState = 4;
+                    gunState = GunState.Reloading;
                     Zooming = false;
                     PlaySound(SoundReloadStart);
                 }
                 break;
-            case 4:
+            case GunState.Reloading:
                 if (ClipTime(ReloadPose) >= 0.9f)
                 {
                     // Every weapon gets its controls back: only the bolt brings them back otherwise, and the
                     // automatic weapons have no bolt, so their fire and zoom controls stayed hidden for good.
                     Show(zoom_btn, true);
                     Show(shoot_btn, true);
-                    gunState = 0;
+                    gunState = GunState.Ready;
                     if (InfinityAmmo) Clip = ClipSize;
                     else
                     {
@@ -509,11 +508,11 @@ public partial class Gun : Behaviour, Longwatch.Game.effects.IActiveView
         {
             anim_controller!.SetBool("running", true);
         }
-        gunState = 100;
+        gunState = GunState.Lowered;
         ToScreen("deactive_ingame_panel");
     }
 
-    public void stop() => gunState = temp_gun_state == 4 ? 3 : 0;
+    public void stop() => gunState = temp_gun_state == GunState.Reloading ? GunState.ReloadWanted : GunState.Ready;
 
     public void active_panel()
     {

@@ -1,6 +1,7 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Audio;
 using Longwatch.Engine.Storage;
+using Longwatch.Game.mission;
 
 namespace Longwatch.Game.weapon;
 
@@ -75,7 +76,7 @@ public class golden_bullet_sounds : Behaviour
 
     static bool SoundOn => bullet_manager.Instance.is_sound_on;
 
-    static bool Muted => PlayerPrefs.GetString("Sound", "") == "yes";
+    static bool Muted => PlayerPrefs.GetString(ProgressKeys.Sound, "") == "yes";
 
     AudioSource? Player()
     {

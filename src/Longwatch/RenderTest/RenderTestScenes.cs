@@ -17,6 +17,7 @@ public static class RenderTestScenes
     public const string FogLight = "render_test_fog_light";
     public const string FogHeavy = "render_test_fog_heavy";
     public const string Bench = "render_bench";
+    public const string Sun = "render_test_sun";
 
     /// <summary>Where the scope looks: a board with a red square, 300 m out.</summary>
     public static readonly Vector3 TargetPosition = new(20f, 8f, 260f);
@@ -31,13 +32,15 @@ public static class RenderTestScenes
         runtime.Scenes.Register(FogLight, () => Build(fog: 0.002f, scope: false, props: 60));
         runtime.Scenes.Register(FogHeavy, () => Build(fog: 0.012f, scope: false, props: 60));
         runtime.Scenes.Register(Bench, () => Build(fog: 0.003f, scope: true, props: BenchProps, mainStaysOn: true));
+        runtime.Scenes.Register(Sun, () => Build(fog: 0.004f, scope: false, props: 60, lookAtSun: true));
     }
 
     /// <summary>Props in the benchmark scene: with the 16 ground chunks about 150,000 vertices in 800 renderers.</summary>
     public const int BenchProps = 784;
 
     /// <param name="mainStaysOn">Keep the main view drawing everything under the scope (the benchmark's worst case).</param>
-    static void Build(float fog, bool scope, int props, bool mainStaysOn = false)
+    /// <param name="lookAtSun">Turn the view on the sun, to see its disc.</param>
+    static void Build(float fog, bool scope, int props, bool mainStaysOn = false, bool lookAtSun = false)
     {
         RenderSettings.ambientLight = new Color(0.36f, 0.38f, 0.42f);
         RenderSettings.fog = fog > 0f;
@@ -61,6 +64,7 @@ public static class RenderTestScenes
         rig.tag = "Player";
         rig.transform.position = new Vector3(0f, 14f, -40f);
         rig.transform.rotation = Mathf.Euler(new Vector3(8f, 0f, 0f));
+        if (lookAtSun) rig.transform.LookAt(rig.transform.position - sun.transform.forward * 100f);
 
         var mainGo = new GameObject("Main Camera", rig.transform) { tag = "MainCamera" };
         mainGo.transform.localPosition = Vector3.Zero;

@@ -2,6 +2,7 @@ using Longwatch.Engine;
 using Longwatch.Engine.Storage;
 using Longwatch.Game.content;
 using Longwatch.Game.frontend;
+using Longwatch.Game.mission;
 
 namespace Longwatch.UiTest;
 
@@ -10,7 +11,7 @@ namespace Longwatch.UiTest;
 /// "menu_main", "menu_settings" (and "menu_settings_german", "_russian", "_arabic"), "menu_levels" (newest level 7), "menu_levels_2" (second mission, 23 unlocked),
 /// "menu_weapons" (a few coins, the rocket launcher's view), "menu_weapons_owned", "menu_weapons_arabic",
 /// "menu_rate" (French), "menu_no_coins" (Turkish), "menu_store", "menu_arabic", "menu_language_arabic" and
-/// "menu_bindings" (the key bindings page over the menu).
+/// "menu_bindings" (the key bindings page over the menu; "menu_bindings_french", "menu_bindings_arabic").
 /// They write the progress store, so run them with a throwaway --data-dir.
 /// </summary>
 public static class MenuPreviewScenes
@@ -23,6 +24,7 @@ public static class MenuPreviewScenes
         runtime.Scenes.Register("menu_settings_russian", () => Open(7, 1, 10, m => m.setting_btn_pressed()));
         runtime.Scenes.Register("menu_settings_arabic", () => Open(5, 1, 10, m => m.setting_btn_pressed()));
         runtime.Scenes.Register("menu_levels", () => Open(1, 7, 10, m => m.play_btn_presssed()));
+        runtime.Scenes.Register("menu_levels_arabic", () => Open(5, 7, 10, m => m.play_btn_presssed()));
         runtime.Scenes.Register("menu_levels_2", () => Open(1, 23, 10, m =>
         {
             m.play_btn_presssed();
@@ -36,14 +38,14 @@ public static class MenuPreviewScenes
         }));
         runtime.Scenes.Register("menu_weapons_owned", () => Open(7, 3, 2400, m =>
         {
-            PlayerPrefs.SetInt("weapon_1_damage", 3);
-            PlayerPrefs.SetInt("weapon_1_clipsize", 5);
+            PlayerPrefs.SetInt(ProgressKeys.weapon_attribute(1, "damage"), 3);
+            PlayerPrefs.SetInt(ProgressKeys.weapon_attribute(1, "clipsize"), 5);
             m.play_btn_presssed();
             m.level_btn_pressed(3);
         }));
         runtime.Scenes.Register("menu_weapons_arabic", () => Open(5, 3, 2400, m =>
         {
-            PlayerPrefs.SetInt("weapon_1_zoom", 5);
+            PlayerPrefs.SetInt(ProgressKeys.weapon_attribute(1, "zoom"), 5);
             m.play_btn_presssed();
             m.level_btn_pressed(3);
         }));
@@ -52,15 +54,19 @@ public static class MenuPreviewScenes
         runtime.Scenes.Register("menu_store", () => Open(1, 4, 600, m => m.store_open()));
         runtime.Scenes.Register("menu_arabic", () => Open(5, 1, 10, _ => { }));
         runtime.Scenes.Register("menu_language_arabic", () => Open(5, 1, 10, m => m.language_change()));
-        runtime.Scenes.Register("menu_bindings", () => Open(1, 1, 10, _ =>
-            BindingsPageBuilder.Build(Engine.UI.UIFactory.CreateCanvas("bindings_canvas", sortingOrder: 30).transform).gameObject.SetActive(true)));
+        runtime.Scenes.Register("menu_bindings", () => Open(1, 1, 10, _ => OpenBindings()));
+        runtime.Scenes.Register("menu_bindings_french", () => Open(4, 1, 10, _ => OpenBindings()));
+        runtime.Scenes.Register("menu_bindings_arabic", () => Open(5, 1, 10, _ => OpenBindings()));
     }
+
+    static void OpenBindings() =>
+        BindingsPageBuilder.Build(Engine.UI.UIFactory.CreateCanvas("bindings_canvas", sortingOrder: 30).transform).gameObject.SetActive(true);
 
     static void Open(int language, int unlocked, int coins, Action<main_menu_1> go)
     {
-        PlayerPrefs.SetInt("language_selected", language);
-        PlayerPrefs.SetInt("levels_unlocked", unlocked);
-        PlayerPrefs.SetInt("total_coins", coins);
+        PlayerPrefs.SetInt(ProgressKeys.language_selected, language);
+        PlayerPrefs.SetInt(ProgressKeys.levels_unlocked, unlocked);
+        PlayerPrefs.SetInt(ProgressKeys.total_coins, coins);
         MainMenuBuilder.Build();
         var opener = new GameObject("preview").AddComponent<PreviewOpener>();
         opener.go = go;

@@ -2,6 +2,7 @@ using Longwatch.Engine;
 using Longwatch.Engine.Scenes;
 using Longwatch.Engine.Storage;
 using Longwatch.Game.content;
+using Longwatch.Game.mission;
 
 namespace Longwatch.UiTest;
 
@@ -15,9 +16,9 @@ public static class MissionStorePreview
 
     public static void Register(EngineRuntime runtime) => runtime.Scenes.Register(Name, () =>
     {
-        PlayerPrefs.SetInt("medic_pack_count", 0);
-        PlayerPrefs.SetInt("total_coins", 320);
-        PlayerPrefs.SetInt("tut", 6);
+        PlayerPrefs.SetInt(ProgressKeys.medic_pack_count, 0);
+        PlayerPrefs.SetInt(ProgressKeys.total_coins, 320);
+        PlayerPrefs.SetInt(ProgressKeys.tut, 6);
         var driver = new GameObject("mission_store_preview").AddComponent<Driver>();
         EngineObject.DontDestroyOnLoad(driver.gameObject);
     });

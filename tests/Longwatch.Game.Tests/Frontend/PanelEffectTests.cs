@@ -125,3 +125,33 @@ public class SmallEffectTests : MenuTest
         Assert.True(seen[40] && !seen[65] && seen[100]);
     }
 }
+
+public class SlideResizeTests : MenuTest
+{
+    [Fact]
+    public void A_slide_in_comes_to_rest_in_the_middle_when_the_window_grows_while_it_moves()
+    {
+        var menu = Menu();
+        menu.play_btn_presssed();
+        menu.level_btn_pressed(1);
+        Step(3);
+        // The weapon's upgrade card slides in from the side.
+        var card = menu.Weapon_Selection!.GetComponentsInChildren<curveMove>().Single();
+        Assert.True(card.incrementStep < 1f, "still sliding");
+        Rt.App.ScreenWidth = 1920;
+        Rt.App.ScreenHeight = 1080;
+        StepUntil(() => card.incrementStep >= 1f, 200);
+        Step();
+        // Where the same card rests when the window opens at the larger size.
+        var rest = card.GetComponent<Engine.UI.RectTransform>()!.GetWorldCorners()[0];
+        var menu2 = Menu();
+        menu2.play_btn_presssed();
+        menu2.level_btn_pressed(1);
+        var fresh = menu2.Weapon_Selection!.GetComponentsInChildren<curveMove>().Single();
+        StepUntil(() => fresh.incrementStep >= 1f, 200);
+        Step();
+        var expected = fresh.GetComponent<Engine.UI.RectTransform>()!.GetWorldCorners()[0];
+        Assert.Equal(expected.X, rest.X, 1);
+        Assert.Equal(expected.Y, rest.Y, 1);
+    }
+}

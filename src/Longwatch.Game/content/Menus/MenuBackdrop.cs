@@ -16,6 +16,9 @@ internal static class MenuBackdrop
 {
     public const string Environment = "harbour";
 
+    /// <summary>A sky with a sun low over the water, so its slow turn can be seen; the level's own sky if the world lacks it.</summary>
+    public const string Sky = "dawn";
+
     public static void Build(Transform root, Transform camera, Transform canvas, GameObject mainPanel, LevelCatalog catalog)
     {
         var level = Enumerable.Range(1, catalog.LevelCount).Select(catalog.GetLevel).FirstOrDefault(l => l?.environment.id == Environment)
@@ -65,7 +68,7 @@ internal static class MenuBackdrop
             var skies = catalog.World?.skyboxes;
             if (skies is { Count: > 0 })
             {
-                var variant = skies[Math.Clamp(level.sky_variant < 0 ? 0 : level.sky_variant, 0, skies.Count - 1)];
+                var variant = skies.FirstOrDefault(v => v.name == Sky) ?? skies[Math.Clamp(level.sky_variant < 0 ? 0 : level.sky_variant, 0, skies.Count - 1)];
                 RenderSettings.skybox = SkyLooks.Sky(variant);
                 RenderSettings.ambientLight = SkyLooks.ToColor(variant.ambient_color);
                 RenderSettings.fog = level.fog.use_fog;
@@ -99,6 +102,12 @@ internal static class MenuBackdrop
         picture.transform.SetAsFirstSibling();
         picture.SetActive(false);
 
+        // The live view, drawn small and scaled up behind everything.
+        cam.targetTexture = new RenderTexture(640, 360) { name = "menu_live" };
+        var live = UIFactory.CreateStretched("live_bg", canvas).gameObject.AddComponent<RawImage>();
+        live.texture = cam.targetTexture;
+        live.transform.SetAsFirstSibling();
+
         // Marks "a screen covers the world": it draws nothing itself.
         var panelObject = new GameObject("panel_camera", root);
         var panelCam = panelObject.AddComponent<Camera>();
@@ -114,20 +123,8 @@ internal static class MenuBackdrop
         backdrop.panel_camera = panelCam;
         backdrop.blur_object = blurObject;
         backdrop.blur_camera = blur;
-        backdrop.blur_picture = picture.gameObject;
-    }
-
-    /// <summary>Keeps a blur draw's offset at a fraction of the small texture's pixel, whatever its size.</summary>
-    internal sealed class BlurTap : Behaviour
-    {
-        public Vector2 texel;
-
-        protected override void LateUpdate()
-        {
-            var raw = GetComponent<RawImage>();
-            if (raw?.texture is not { } t) return;
-            raw.uvRect = new Rect(texel.X / t.width, texel.Y / t.height, 1f, 1f);
-        }
+        backdrop.blur_picture = picture;
+        backdrop.live_picture = live.gameObject;
     }
 
     static float Ratio(float want, float have) => have > 1e-4f ? want / have : 1f;

@@ -99,7 +99,7 @@ public class CarsPreview : Behaviour
     {
         var gun = scene.Holder.CurrentGun;
         if (gun == null || !gun.Active) return;
-        if (!Gun.Zooming && gun.gunState == 0) gun.Zoom();
+        if (!Gun.Zooming && gun.gunState == GunState.Ready) gun.Zoom();
         foreach (var look in scene.Player.GetComponentsInChildren<MouseLook>(true)) look.enabled = false;
         scene.ScopeCamera.transform.localRotation = Quaternion.Identity;
         // The eye sits above the point the player turns about, so a turn moves it: settle in a few passes.
