@@ -116,10 +116,12 @@ public sealed unsafe partial class RaylibWindow : IDisposable
     public int Width => GetScreenWidth();
     public int Height => GetScreenHeight();
 
-    /// <summary>F11 toggles borderless over the monitor; returns the focus when it changed since the last call, else null.</summary>
+    /// <summary>
+    /// Returns the focus when it changed since the last call, else null. (F11 is read by the host from the
+    /// engine's input, which also catches a press and release within one frame.)
+    /// </summary>
     public bool? PollWindowKeys()
     {
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderless();
         var focused = IsWindowFocused();
         if (focused == _focused) return null;
         _focused = focused;

@@ -67,6 +67,7 @@ public sealed class DesktopHost(EngineRuntime runtime, LaunchOptions options, Fr
             {
                 if (++settled >= 30 || window.Mode != keptMode)
                 {
+                    if (window.Mode != keptMode) runtime.Log.Write(LogLevel.Info, $"window: {window.Mode} {window.Width}x{window.Height}");
                     kept = place;
                     keptMode = window.Mode;
                     settled = 0;
@@ -78,6 +79,8 @@ public sealed class DesktopHost(EngineRuntime runtime, LaunchOptions options, Fr
             var simStart = FrameRecorder.Now;
             runtime.Step(dt);
             recorder.Sim(FrameRecorder.MsSince(simStart));
+            // F11: borderless over the monitor, or back to the window; applied before this frame is drawn.
+            if (input.GetKeyDown(KeyCode.F11)) window.ToggleBorderless();
 
             var drawStart = FrameRecorder.Now;
             window.BeginDraw();

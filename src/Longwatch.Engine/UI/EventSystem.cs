@@ -345,47 +345,51 @@ public sealed class EventSystem
         return _reachable[((i < 0 ? 0 : i + by) % _reachable.Count + _reachable.Count) % _reachable.Count];
     }
 
-    // Up and down go to the nearest control below or above that shares some of the selection's columns
-    // (left and right: some of its rows); with none in line, to the nearest row (column) that way, and
-    // there to the control closest across.
+    // Up and down go to the nearest control below or above that shares some of the selection's columns (left
+    // and right: its rows), unless another row (column) lies much nearer that way: then to that row, and in it
+    // to the control closest across. So a tab goes down to the first row under it, not to a button far below
+    // that happens to share a few of its columns.
     Selectable? Nearest(Selectable from, Input.NavCommand direction)
     {
         var vertical = direction is Input.NavCommand.Up or Input.NavCommand.Down;
         var sign = direction is Input.NavCommand.Up or Input.NavCommand.Right ? 1f : -1f;
         var (fromMin, fromMax) = BoundsOf(from);
         var origin = (fromMin + fromMax) * 0.5f;
-        Selectable? inLine = null, nearest = null;
-        float inLineAlong = float.MaxValue, nearestAlong = float.MaxValue, nearestAcross = float.MaxValue;
         const float band = 24f;
+        Selectable? inLine = null;
+        float inLineAlong = float.MaxValue, inLineAcross = float.MaxValue, nearestAlong = float.MaxValue;
         foreach (var s in _reachable)
         {
             if (ReferenceEquals(s, from)) continue;
-            var (min, max) = BoundsOf(s);
-            var d = (min + max) * 0.5f - origin;
-            var along = sign * (vertical ? d.Y : d.X);
+            var (along, across, overlaps) = Measure(s);
             if (along <= 1f) continue;
-            var across = MathF.Abs(vertical ? d.X : d.Y);
-            var overlaps = vertical ? min.X < fromMax.X && max.X > fromMin.X : min.Y < fromMax.Y && max.Y > fromMin.Y;
-            if (overlaps && (along < inLineAlong - 0.5f || (MathF.Abs(along - inLineAlong) <= 0.5f && across < Across(inLine))))
+            nearestAlong = MathF.Min(nearestAlong, along);
+            if (overlaps && (along < inLineAlong - 0.5f || (MathF.Abs(along - inLineAlong) <= 0.5f && across < inLineAcross)))
             {
                 inLine = s;
                 inLineAlong = along;
-            }
-            if (along < nearestAlong - band || (along <= nearestAlong + band && across < nearestAcross))
-            {
-                nearest = s;
-                nearestAlong = MathF.Min(along, nearestAlong);
-                nearestAcross = across;
+                inLineAcross = across;
             }
         }
-        return inLine ?? nearest;
-
-        float Across(Selectable? s)
+        if (inLine != null && inLineAlong <= 2f * nearestAlong + band) return inLine;
+        Selectable? best = null;
+        var bestAcross = float.MaxValue;
+        foreach (var s in _reachable)
         {
-            if (s == null) return float.MaxValue;
+            if (ReferenceEquals(s, from)) continue;
+            var (along, across, _) = Measure(s);
+            if (along <= 1f || along > nearestAlong + band || across >= bestAcross) continue;
+            best = s;
+            bestAcross = across;
+        }
+        return best;
+
+        (float along, float across, bool overlaps) Measure(Selectable s)
+        {
             var (min, max) = BoundsOf(s);
             var d = (min + max) * 0.5f - origin;
-            return MathF.Abs(vertical ? d.X : d.Y);
+            var overlaps = vertical ? min.X < fromMax.X && max.X > fromMin.X : min.Y < fromMax.Y && max.Y > fromMin.Y;
+            return (sign * (vertical ? d.Y : d.X), MathF.Abs(vertical ? d.X : d.Y), overlaps);
         }
     }
 

@@ -166,8 +166,8 @@ public static class MissionScreenBuilder
     static void BuildSubtitles()
     {
         var canvas = UIFactory.CreateCanvas("subtitles_canvas", sortingOrder: 5);
-        var holder = UIFactory.CreateRect("radio_subtitles", canvas.transform, UIFactory.BottomCenter, new Vector2(0, 140), new Vector2(380, 96));
-        var box = UIFactory.CreatePanel("panel", holder.transform, UIFactory.Center, Vector2.Zero, new Vector2(380, 96), new Color(0f, 0f, 0f, 0.62f), 12);
+        var holder = UIFactory.CreateRect("radio_subtitles", canvas.transform, UIFactory.BottomCenter, new Vector2(0, 140), new Vector2(420, 80));
+        var box = UIFactory.CreatePanel("panel", holder.transform, UIFactory.Center, Vector2.Zero, new Vector2(420, 80), new Color(0f, 0f, 0f, 0.62f), 12);
         box.raycastTarget = false;
         var text = UIFactory.CreateLabel(box.transform, "", 22, Color.white, minSize: 13, margin: 8f);
         var subtitles = holder.gameObject.AddComponent<audio.radio_subtitles>();

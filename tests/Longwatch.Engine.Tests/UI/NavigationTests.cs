@@ -100,7 +100,8 @@ public class NavigationTests
     public void Down_from_a_tab_goes_to_the_next_row_even_when_it_lies_off_to_the_side()
     {
         using var f = new UiFixture();
-        f.Button("tab", UIFactory.Center, new Vector2(-390, 220), new Vector2(180, 50));
+        // The tab shares a few columns with BACK, far below: the nearer row still comes first.
+        f.Button("tab", UIFactory.Center, new Vector2(-200, 220), new Vector2(180, 50));
         for (var i = 0; i < 5; i++) f.Button("row" + i, UIFactory.Center, new Vector2(230, 150 - i * 68), new Vector2(460, 50));
         f.Button("back", UIFactory.Center, new Vector2(0, -290), new Vector2(260, 60));
         f.Step();
