@@ -8,8 +8,8 @@ namespace Longwatch.Game.effects;
 /// The main menu's world behind its panels. Over the main panel the live view sways slowly across the
 /// environment; once another screen covers it, the live camera stops and the panel camera's
 /// <see cref="BlurBGCam"/> grabs one soft, low-resolution picture of the view, which stays behind the
-/// panels. Drawing the world only while it can be seen, and at three quarters of the window's size, keeps the
-/// menus cheap on software GL.
+/// panels. Drawing the world only while it can be seen, at three quarters of the window's size
+/// and on one frame in three, keeps the menus cheap on software GL.
 /// </summary>
 public class menu_backdrop : Behaviour
 {
@@ -27,6 +27,9 @@ public class menu_backdrop : Behaviour
     /// <summary>The live view is drawn at this share of the window's size each way and scaled up: about half the pixels, a little softer.</summary>
     public float live_scale = 0.75f;
 
+    /// <summary>The live view is drawn on one frame in this many.</summary>
+    public int live_every = 3;
+
     /// <summary>One pixel of the blur per this many of the window.</summary>
     public int blur_divisor = 8;
     public float sway_degrees = 14f;
@@ -34,6 +37,7 @@ public class menu_backdrop : Behaviour
 
     [NonSerialized] Quaternion _rest;
     [NonSerialized] float _clock;
+    [NonSerialized] bool _drawn;
 
     protected override void Start()
     {
@@ -54,7 +58,10 @@ public class menu_backdrop : Behaviour
         {
             // Live until the blurred picture is up, so no frame shows an empty window behind the panels.
             var live = !covered || !blurred;
-            if (live_camera.enabled != live) live_camera.enabled = live;
+            // The view moves slowly: drawn on one frame in three, the picture between keeps it on screen.
+            var draw = live && (Time.frameCount % Math.Max(1, live_every) == 0 || !_drawn);
+            _drawn |= draw;
+            if (live_camera.enabled != draw) live_camera.enabled = draw;
             if (live_picture != null && live_picture.activeSelf != live) live_picture.SetActive(live);
             if (live && live_camera.targetTexture is RenderTexture target)
                 target.Resize(Math.Max(16, (int)(Screen.width * live_scale)), Math.Max(9, (int)(Screen.height * live_scale)));

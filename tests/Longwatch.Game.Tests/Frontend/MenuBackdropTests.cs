@@ -14,7 +14,8 @@ public class MenuBackdropTests : MenuTest
         Step(2);
         var backdrop = EngineObject.FindObjectsOfType<menu_backdrop>().Single();
         var stage = EngineObject.FindObjectsOfType<weapon_turntable>().Single();
-        Assert.True(backdrop.live_camera!.enabled);
+        Assert.True(backdrop.live_picture!.activeSelf);
+        Assert.Equal(1, Enumerable.Range(0, backdrop.live_every).Count(_ => { Step(); return backdrop.live_camera!.enabled; }));
         Assert.False(backdrop.blur_picture!.activeSelf);
         Assert.False(stage.stage_camera!.enabled);
 
@@ -23,7 +24,9 @@ public class MenuBackdropTests : MenuTest
         Step(2);
         Assert.True(backdrop.blur_picture.activeSelf);
         StepUntil(() => !backdrop.blur_camera!.enabled, 120);
-        Assert.False(backdrop.live_camera.enabled);
+        Step(2);
+        Assert.False(backdrop.live_camera!.enabled);
+        Assert.False(backdrop.live_picture.activeSelf);
         Assert.True(backdrop.blur_picture.activeSelf);
 
         // The weapon screen turns the shown weapon only.
@@ -44,7 +47,7 @@ public class MenuBackdropTests : MenuTest
         menu.level_selection_panel!.SetActive(false);
         menu.main_menu_panel!.SetActive(true);
         Step(3);
-        Assert.True(backdrop.live_camera.enabled);
+        Assert.True(backdrop.live_picture.activeSelf);
         Assert.False(backdrop.blur_picture.activeSelf);
         Assert.False(stage.stage_camera.enabled);
     }
