@@ -1,16 +1,11 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Raylib;
 using Longwatch.Game.content;
-using Longwatch.RenderTest;
-using Longwatch.Game.mission;
 
 namespace Longwatch;
 
 public static class Program
 {
-    /// <summary>The mission scene --level goes to.</summary>
-    public const string MissionScene = SceneNames.assult_scene;
-
     public static int Main(string[] args) => CrashLog.Guard(null, () => CommandLine.Run(args, Launch));
 
     static int Launch(LaunchOptions o)
@@ -87,37 +82,14 @@ public static class Program
         }
 
         GameSetup.RegisterScenes(runtime);
-        RenderTestScenes.Register(runtime);
-        UiTest.UiTestScene.Register(runtime);
-        UiTest.MenuPreviewScenes.Register(runtime);
-        UiTest.MissionStorePreview.Register(runtime);
-        var first = o.Scene ?? GameSetup.FirstScene;
-        if (o.Level is { } chosen) Game.mission.GameManager.level_no = chosen;
-        if (o.Level is { } level && o.Scene is null)
-        {
-            if (runtime.Scenes.IsRegistered(MissionScene)) first = MissionScene;
-            else runtime.Log.Write(LogLevel.Warning, $"--level {level}: the scene '{MissionScene}' is not in this build yet; loading '{first}'.");
-        }
-        if (!runtime.Scenes.IsRegistered(first))
-        {
-            Console.Error.WriteLine($"Unknown scene '{first}'. Scenes: {string.Join(", ", runtime.Scenes.Names)}");
-            return CommandLine.UsageExitCode;
-        }
+        PreviewScenes.Register(runtime);
+        if (FirstScene.Choose(o, runtime) is not { } first) return CommandLine.UsageExitCode;
         // The window sets its own input source when it opens; the bot wraps whichever source is in place then.
         if (o.Autoplay is { } mode && headless) Game.weapon.AutoplayBot.Attach(runtime, mode, o.Level is not null);
         if (headless && o.Screenshot is { } shot)
             runtime.Log.Write(LogLevel.Warning, $"--screenshot {shot}: nothing is drawn without a window; no picture written.");
 
-        // Straight into a mission the boot is skipped: make what it would have made first.
-        if (first == MissionScene)
-        {
-            // A player who jumps past the first mission on a fresh store has no training left to do there.
-            var freshStore = !Engine.Storage.PlayerPrefs.HasKey(Game.mission.ProgressKeys.tut);
-            Game.mission.ProgressKeys.CreateBootDefaults(o.Dev, doNotIncreaseCoins: false, canShowDirectRateUs: false);
-            if (freshStore && o.Level > 1) Engine.Storage.PlayerPrefs.SetInt(Game.mission.ProgressKeys.tut, 6);
-        }
-        runtime.Scenes.LoadNow(first);
-        if (o.Level is not null && first == MissionScene) MissionSceneBuilder.PressStartAfterFirstFrame();
+        FirstScene.Load(o, runtime, first);
 
         var recorder = new FrameRecorder();
         string exitReason;

@@ -344,6 +344,7 @@ public sealed class AudioSystem : EngineSystem
 
     public override void Dispose()
     {
+        base.Dispose();
         lock (_gate)
         {
             foreach (var v in _voices) v.Clear();

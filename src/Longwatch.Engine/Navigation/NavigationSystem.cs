@@ -126,6 +126,7 @@ public sealed class NavigationSystem : EngineSystem
 
     public override void Dispose()
     {
+        base.Dispose();
         _agents.Clear();
         _grid = null;
     }

@@ -866,6 +866,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
 
     public override void Dispose()
     {
+        base.Dispose();
         if (_disposed) return;
         _disposed = true;
         foreach (var c in _colliders)

@@ -49,7 +49,7 @@ public struct Color : IEquatable<Color>
 
     public float this[int index]
     {
-        readonly get => index switch { 0 => r, 1 => g, 2 => b, 3 => a, _ => throw new IndexOutOfRangeException() };
+        readonly get => index switch { 0 => r, 1 => g, 2 => b, 3 => a, _ => throw new ArgumentOutOfRangeException(nameof(index)) };
         set
         {
             switch (index)
@@ -58,7 +58,7 @@ public struct Color : IEquatable<Color>
                 case 1: g = value; break;
                 case 2: b = value; break;
                 case 3: a = value; break;
-                default: throw new IndexOutOfRangeException();
+                default: throw new ArgumentOutOfRangeException(nameof(index));
             }
         }
     }

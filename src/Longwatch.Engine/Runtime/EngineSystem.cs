@@ -30,5 +30,5 @@ public abstract class EngineSystem : IDisposable
     /// <summary>After a scene's builder has run.</summary>
     protected internal virtual void SceneLoaded(string sceneName) { }
 
-    public virtual void Dispose() { }
+    public virtual void Dispose() => GC.SuppressFinalize(this);
 }

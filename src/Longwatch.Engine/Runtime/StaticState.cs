@@ -48,7 +48,7 @@ public static class StaticState
         }
     }
 
-    static bool IsPropertyBackingField(FieldInfo f) => f.Name.StartsWith('<') && f.Name.EndsWith(">k__BackingField");
+    static bool IsPropertyBackingField(FieldInfo f) => f.Name.StartsWith('<') && f.Name.EndsWith(">k__BackingField", StringComparison.Ordinal);
 
     static object? Copy(object? v)
     {

@@ -21,6 +21,7 @@ namespace Longwatch.Engine.Storage;
 /// store starts from what could be read; a folder that cannot be written leaves the store working in
 /// memory. Each of these logs one line. Nothing here throws at the game.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The JSON writer writes into a managed buffer: disposing it would free nothing.")]
 public sealed class ProgressStore
 {
     public const string FileName = "progress.json";

@@ -231,6 +231,7 @@ public sealed class UISystem : EngineSystem
 
     public override void Dispose()
     {
+        base.Dispose();
         _canvases.Clear();
         _drawList.Clear();
         _hitList.Clear();

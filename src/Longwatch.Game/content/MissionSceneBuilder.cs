@@ -111,10 +111,6 @@ public static class MissionSceneBuilder
             return t;
         }).ToList();
 
-        var report = RunReportFields.Current;
-        report.Set("level", static () => GameManager.level_no);
-        report.Set("head_shots", static () => Gun.head_shot_count);
-
         var sun = MakeSun(data);
         RenderSettings.fog = data?.fog.use_fog ?? true;
 

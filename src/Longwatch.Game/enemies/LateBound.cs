@@ -4,10 +4,9 @@ using Longwatch.Engine;
 namespace Longwatch.Game.enemies;
 
 /// <summary>
-/// Reaches partners whose types live in parts of the game still to come (the pointer arrow, the tower's
-/// crew list, the screen fade) by type and field name, as the weapon reaches the enemies, so the enemies
-/// work before and after those parts arrive. A partner that is not there is skipped. Field lookups are
-/// cached per type.
+/// Reaches a partner whose type is still to come (the screen fade of the death effect) by type and field
+/// name, so the enemies work before and after it arrives. A partner that is not there is skipped. Partners
+/// that exist are found by their role instead (see <c>Partners</c>). Field lookups are cached per type.
 /// </summary>
 internal static class LateBound
 {
@@ -41,13 +40,6 @@ internal static class LateBound
         value = default!;
         if (c == null || Field(c.GetType(), field) is not { } f || f.GetValue(c) is not T v) return false;
         value = v;
-        return true;
-    }
-
-    public static bool TryWrite(Component? c, string field, object? value)
-    {
-        if (c == null || Field(c.GetType(), field) is not { } f || !f.FieldType.IsInstanceOfType(value) && value != null) return false;
-        f.SetValue(c, value);
         return true;
     }
 

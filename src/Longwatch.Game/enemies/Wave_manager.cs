@@ -110,7 +110,7 @@ public class Wave_manager : Behaviour
             Destroy(child);
         }
         // The tower's controller is the helicopter's; a tower without one still gets its soldiers.
-        LateBound.TryWrite(LateBound.Find(wood, "heli_controller"), "enemy_in_tower", crew);
+        Partners.On<ICrewCarrier>(wood)?.TakeCrew(crew);
     }
 
     /// <summary>The moving platform chose a new waypoint: the next wave appears, as it stands.</summary>

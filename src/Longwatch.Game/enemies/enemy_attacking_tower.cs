@@ -1,4 +1,5 @@
 using Longwatch.Engine;
+using Longwatch.Game.mission;
 using A = Longwatch.Game.content.Art.SoldierAnim;
 using S = Longwatch.Game.enemies.SoldierSteps;
 
@@ -35,8 +36,7 @@ public class enemy_attacking_tower : AttackBehaviour
     protected override bool may_fire()
     {
         var player = player_transform != null ? player_transform.gameObject : GameObject.FindWithTag("Player");
-        var controls = LateBound.Find(player, "FPSInputController");
-        return LateBound.TryRead(controls, "start", out bool fired) && fired;
+        return Partners.On<IPlayerControls>(player)?.HasFired == true;
     }
 
     bool HasNextPoint => shoot_point.Length > 0 && shoot_pos_int < shoot_point.Length && shoot_point[shoot_pos_int] != null;

@@ -15,7 +15,7 @@ namespace Longwatch.Game.enemies;
 /// seconds later. It also shows the overhead marker while the player is far away. Senders decide the
 /// amount; a head shot is simply a bigger number.
 /// </summary>
-public class enemy_damage : Behaviour
+public class enemy_damage : Behaviour, IEnemyBody
 {
     public int health_value = 100;
     public bool state_is;
@@ -102,7 +102,7 @@ public class enemy_damage : Behaviour
             is_dead = true;
             hud?.SetActive(false);
             // A soldier without a pointer arrow simply has none to hide.
-            LateBound.FindInChildren(gameObject, "Arrow_disable")?.gameObject.SendMessage("disable_arrow");
+            (Partners.InSelfOrChildren<IEnemyPointer>(gameObject) as Component)?.gameObject.SendMessage("disable_arrow");
             GetComponent<Parachute>()?.rotate_para();
             died_actions();
             return;

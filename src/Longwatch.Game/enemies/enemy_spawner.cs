@@ -91,9 +91,6 @@ public class enemy_spawner : Behaviour
         max_rockets += PlayerPrefs.GetInt(ProgressKeys.saved_missiles, 0);
 
         soldiers_spawned = 0;
-        var report = RunReportFields.Current;
-        report.Set("soldiers_spawned", static () => soldiers_spawned);
-        report.Set("soldiers_killed", static () => GameManager.soldier_killed);
     }
 
     protected override void Start()

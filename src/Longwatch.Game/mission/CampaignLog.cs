@@ -8,7 +8,8 @@ public sealed record CampaignEntry(int level, string outcome, int health_left, i
 
 /// <summary>
 /// The missions of a run, in the order played, for the run report. A mission counts from its start control to
-/// its outcome; one left before it ends (restart, home, the end of the run) is written with the outcome "left".
+/// its outcome; one left before it ends (restart, home, the end of the run) is written with the outcome "left", and
+/// a loss taken back by a revive with the outcome "revived" (the rest of that mission follows as its own entry).
 /// </summary>
 public sealed class CampaignLog : EngineSystem
 {
@@ -48,6 +49,14 @@ public sealed class CampaignLog : EngineSystem
     public void MedicKitUsed() { if (_open) _kits++; }
 
     public void AirStrikeUsed() { if (_open) _strikes++; }
+
+    /// <summary>A lost mission brought back: its entry says so, and the rest of it is played as a new one.</summary>
+    public void Revived(int level)
+    {
+        if (_open || _entries.Count == 0 || _entries[^1] is not { outcome: "lost" } last || last.level != level) return;
+        _entries[^1] = last with { outcome = "revived" };
+        Begin(level);
+    }
 
     public void End(bool won, int healthLeft, int coinsEarned) => Close(won ? "won" : "lost", healthLeft, coinsEarned);
 

@@ -25,12 +25,8 @@ public class GameManager : Behaviour
 
     const float ExchangeDelay = 0.4f;
 
-    /// <summary>The outcome last delivered to the screen, for the run report.</summary>
-    [NonSerialized] string _outcome = "none";
-
     protected override void Awake()
     {
-        RunReportFields.Current.Set("outcome", () => _outcome);
         var spawnerObject = GameObject.FindWithTag("enemy_spawner");
         var spawner = spawnerObject != null ? spawnerObject.GetComponent<enemy_spawner>() : null;
         if (spawner == null) return;
@@ -73,7 +69,6 @@ public class GameManager : Behaviour
 
     public void send_msg_for_game_end()
     {
-        _outcome = is_game_status ? "won" : "lost";
         gameObject.SendMessage("game_is_ended", is_game_status);
     }
 
@@ -106,7 +101,6 @@ public class GameManager : Behaviour
 
     public void send_msg_for_reswpan()
     {
-        _outcome = "none";
         gameObject.SendMessage("player_respwan");
     }
 }

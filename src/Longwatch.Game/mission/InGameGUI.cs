@@ -114,9 +114,20 @@ public class InGameGUI : Behaviour
         Screen.sleepTimeout = SleepTimeout.NeverSleep;
         Screen.orientation = ScreenOrientation.AutoRotation;
 
+        RegisterReport();
+    }
+
+    /// <summary>The mission's figures in the run report, every one of them here.</summary>
+    void RegisterReport()
+    {
         var report = RunReportFields.Current;
+        report.Set("level", static () => GameManager.level_no);
         report.Set("outcome", () => !is_game_ended ? "none" : game_status ? "won" : "lost");
-        report.Set("soldiers_killed", () => GameManager.soldier_killed);
+        report.Set("soldiers_spawned", static () => enemy_spawner.soldiers_spawned);
+        report.Set("soldiers_killed", static () => GameManager.soldier_killed);
+        report.Set("head_shots", static () => Gun.head_shot_count);
+        report.Set("helis_destroyed", static () => GameManager.heli_destroyed);
+        report.Set("humvees_destroyed", static () => GameManager.humvee_destroyed);
         report.Set("coins_earned", () => _coinsEarned);
         report.Set("player_health", () => player_health);
     }
@@ -678,6 +689,7 @@ public class InGameGUI : Behaviour
 
     public void player_respwan()
     {
+        CampaignLog.Current.Revived(level_no);
         // An end of mission seen less than a second ago must not switch the mission off again.
         CancelInvoke(nameof(make_game_end_mode));
         hud_canvas?.SetActive(true);

@@ -9,7 +9,7 @@ namespace Longwatch.Game.vehicles;
 /// all: counted as a destroyed helicopter, its soldiers killed, broken apart through its
 /// <see cref="Destructible"/>, a blast on the radio, untagged, and its parent removed.
 /// </summary>
-public class heli_controller : Behaviour
+public class heli_controller : Behaviour, IVehicleHull, ICrewCarrier
 {
     public Transform? player;
     public bool flying;
@@ -19,6 +19,8 @@ public class heli_controller : Behaviour
     public bool is_destroyed;
     /// <summary>The soldiers carried.</summary>
     public List<GameObject> enemy_in_tower = new();
+
+    void ICrewCarrier.TakeCrew(List<GameObject> crew) => enemy_in_tower = crew;
     public int total_health = 999;
     /// <summary>Spawn point index received with <c>my_spawn_id</c>.</summary>
     public int my_pos_id = -1;

@@ -268,7 +268,8 @@ public partial class AutoplayBot
     // In play: a kit when hurt, an air strike when hurt without one or when a crowd is up and the health falls.
     Button? TroubleButton(InGameGUI screen)
     {
-        if (_clickWait > 0 || click != null) return null;
+        // Once the outcome is in, a click meant for the kit would land on the panels coming up.
+        if (_clickWait > 0 || click != null || screen.is_game_ended) return null;
         if (OutOfRockets() is { } offer) return offer;
         // Something the rifle cannot finish: rockets from the kit, while the coins allow.
         if (Siege && target && !LauncherHasRockets() && RocketsOwned() == 0 && PlayerPrefs.GetInt(ProgressKeys.total_coins) >= InGameGUI.RocketKitPrice

@@ -1,33 +1,19 @@
 using Longwatch.Engine;
+using Longwatch.Game.mission;
 
 namespace Longwatch.Game.weapon;
 
 /// <summary>
-/// Finds the enemy-side components a hit talks to. The weapon reaches them by their names, as it reaches
-/// them by messages, so it does not depend on the enemy code.
+/// Finds the enemy-side components a hit talks to by the role they play (<see cref="IEnemyBody"/>,
+/// <see cref="IVehicleHull"/>), so the weapon does not depend on the enemy or vehicle code.
 /// </summary>
 internal static class EnemyParts
 {
-    public const string enemy_damage = "enemy_damage";
-    public const string heli_controller = "heli_controller";
+    /// <summary>The enemy's body on the object or its parents.</summary>
+    public static Component? BodyInSelfOrParents(GameObject obj) => Partners.InSelfOrParents<IEnemyBody>(obj) as Component;
 
-    /// <summary>The first component called <paramref name="typeName"/> on the object or its parents.</summary>
-    public static Component? InSelfOrParents(GameObject obj, string typeName)
-    {
-        for (var t = obj.transform; t != null; t = t.parent)
-        {
-            var found = On(t.gameObject, typeName);
-            if (found != null) return found;
-        }
-        return null;
-    }
+    public static bool IsBody(GameObject obj) => Partners.On<IEnemyBody>(obj) != null;
 
-    public static Component? On(GameObject obj, string typeName)
-    {
-        // A kind of it counts too (the attack helicopter's controller is a helicopter controller).
-        foreach (var c in obj.GetComponents<Component>())
-            for (var type = c.GetType(); type != null && type != typeof(Component); type = type.BaseType)
-                if (type.Name == typeName) return c;
-        return null;
-    }
+    /// <summary>The vehicle's controller on the object or its parents (the attack helicopter's counts too).</summary>
+    public static Component? HullInSelfOrParents(GameObject obj) => Partners.InSelfOrParents<IVehicleHull>(obj) as Component;
 }

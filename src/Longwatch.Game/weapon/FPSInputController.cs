@@ -10,7 +10,7 @@ namespace Longwatch.Game.weapon;
 /// The relay between the mission screen's weapon controls and the weapon holder on the same object.
 /// <see cref="start"/> is set by the first fire press; tower shooters wait for it.
 /// </summary>
-public class FPSInputController : Behaviour
+public class FPSInputController : Behaviour, IPlayerControls
 {
     public GunHanddle? gunHanddle;
     public GameObject? touchShoot;
@@ -32,6 +32,8 @@ public class FPSInputController : Behaviour
     public Rect shoot_btnR;
     public static FPSInputController? instance;
     public bool start;
+
+    bool IPlayerControls.HasFired => start;
 
     protected override void Awake()
     {

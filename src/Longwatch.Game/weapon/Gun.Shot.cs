@@ -105,7 +105,7 @@ public partial class Gun
 
     void start_final_kill(GameObject h, GameObject root, Vector3 point)
     {
-        if (EnemyParts.On(root, EnemyParts.enemy_damage) != null)
+        if (EnemyParts.IsBody(root))
         {
             var animator = root.GetComponentInChildren<Animator>();
             if (animator) animator!.speed = 0f;

@@ -146,7 +146,7 @@ public class golden_effect_controller : Behaviour
         {
             bullet_damage_value = bullet_manager.Instance.bullet_damage_capacity;
             // A soldier that keeps its own health (the standing shooter) takes the blow on its root.
-            var damage = EnemyParts.InSelfOrParents(hit, EnemyParts.enemy_damage);
+            var damage = EnemyParts.BodyInSelfOrParents(hit);
             (damage ? damage!.gameObject : hit.transform.root.gameObject).SendMessage("damage_is", KillingDamage);
             Shove(hit.transform.root, final_target, final_target - start_position);
         }

@@ -84,7 +84,7 @@ public class player_bullet_mover : Behaviour, IPoolReset
         var t = hit!;
         if (t.CompareTag("body"))
         {
-            Deliver(EnemyParts.InSelfOrParents(t, EnemyParts.enemy_damage)?.gameObject, damage_is);
+            Deliver(EnemyParts.BodyInSelfOrParents(t)?.gameObject, damage_is);
         }
         else if (t.CompareTag("Enemy") || t.CompareTag("enemy_soldier") || t.transform.root.CompareTag("enemy_soldier"))
         {
@@ -136,7 +136,7 @@ public class player_bullet_mover : Behaviour, IPoolReset
             Explode();
             damage_is = 5000f;
             // A soldier that keeps its own health (the standing shooter) takes the blast on its root.
-            Deliver(EnemyParts.InSelfOrParents(t, EnemyParts.enemy_damage)?.gameObject ?? t.transform.root.gameObject, 5000f);
+            Deliver(EnemyParts.BodyInSelfOrParents(t)?.gameObject ?? t.transform.root.gameObject, 5000f);
         }
         else if (t.CompareTag("Enemy") || t.CompareTag("enemy_soldier"))
         {
@@ -167,7 +167,7 @@ public class player_bullet_mover : Behaviour, IPoolReset
     /// The helicopter or tower a surface belongs to: its armour and legs are colliders of their own under
     /// the object that keeps the health.
     /// </summary>
-    static GameObject? Vehicle(GameObject surface) => EnemyParts.InSelfOrParents(surface, EnemyParts.heli_controller)?.gameObject;
+    static GameObject? Vehicle(GameObject surface) => EnemyParts.HullInSelfOrParents(surface)?.gameObject;
 
     void Deliver(GameObject? receiver, float amount)
     {

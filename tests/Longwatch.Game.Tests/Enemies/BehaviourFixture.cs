@@ -15,10 +15,12 @@ public class DamageProbe : Behaviour
     public void make_damage(float d) => Hits.Add(d);
 }
 
-/// <summary>Named as the player's fire controls are; tower soldiers read its <c>start</c>.</summary>
-public class FPSInputController : Behaviour
+/// <summary>In the role of the player's fire controls; tower soldiers read its <c>start</c>.</summary>
+public class FPSInputController : Behaviour, IPlayerControls
 {
     public bool start;
+
+    bool IPlayerControls.HasFired => start;
 }
 
 /// <summary>Rides on a bullet template and notes each copy's aim point as it starts.</summary>

@@ -2,11 +2,12 @@ using Longwatch.Engine;
 using Longwatch.Engine.Animation;
 using Longwatch.Engine.Physics;
 using Longwatch.Game.enemies;
+using Longwatch.Game.mission;
 
 namespace Longwatch.Game.Tests.Enemies;
 
-/// <summary>Named as the weapon's arrow component is, so the soldier finds it the same way.</summary>
-public class Arrow_disable : Behaviour
+/// <summary>In the role of the weapon's arrow component, so the soldier finds it the same way.</summary>
+public class Arrow_disable : Behaviour, IEnemyPointer
 {
     public void disable_arrow() => gameObject.SetActive(false);
 }

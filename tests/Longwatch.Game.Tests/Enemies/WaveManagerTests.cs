@@ -9,10 +9,12 @@ namespace Longwatch.Game.Tests.Enemies;
 
 public class WaveManagerTests : GameTest
 {
-    /// <summary>Named as the helicopter's controller is, which also carries a tower's crew.</summary>
-    public class heli_controller : Behaviour
+    /// <summary>In the role of the helicopter's controller, which also carries a tower's crew.</summary>
+    public class heli_controller : Behaviour, ICrewCarrier
     {
         public List<GameObject> enemy_in_tower = new();
+
+        void ICrewCarrier.TakeCrew(List<GameObject> crew) => enemy_in_tower = crew;
     }
 
     readonly EnemyProbe _player;

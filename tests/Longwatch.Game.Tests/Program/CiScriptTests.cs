@@ -108,16 +108,25 @@ public sealed class CiScriptTests : IDisposable
         Assert.Equal("0 passed, 1 failed, 0 skipped", lines[^1]);
     }
 
-    // The publish check counts as one test: it passes or fails the run with the tests.
+    // The publish check and the format check count as one test each: they pass or fail the run with the tests.
     [ShellTheory]
-    [InlineData(true, 0, "9 passed, 0 failed, 7 skipped")]
-    [InlineData(false, 1, "8 passed, 1 failed, 7 skipped")]
-    public void Skipped_tests_and_the_publish_check_are_counted_on_the_last_line(bool published, int exit, string last)
+    [InlineData(true, true, 0, "10 passed, 0 failed, 7 skipped")]
+    [InlineData(false, true, 1, "9 passed, 1 failed, 7 skipped")]
+    [InlineData(true, false, 1, "9 passed, 1 failed, 7 skipped")]
+    public void Skipped_tests_and_the_publish_and_format_checks_are_counted_on_the_last_line(bool published, bool formatted, int exit, string last)
     {
         WindowTools();
         PublishCheck(published);
         // One results file per test project, as the trx logger writes them; skipped tests are not executed.
-        Stub("dotnet", """
+        // dotnet format names each change with the file's full path, a file often many times.
+        Stub("dotnet", (formatted ? "[ \"$1\" = format ] && exit 0\n" : """
+            if [ "$1" = format ]; then
+              for i in 1 2; do echo "$(pwd)/src/A.cs($i,1): error WHITESPACE: Fix whitespace formatting. [$(pwd)/src/A.csproj]"; done
+              echo "$(pwd)/src/B.cs(4,1): error IMPORTS: Fix imports ordering. [$(pwd)/src/B.csproj]"
+              exit 2
+            fi
+
+            """) + """
             [ "$1" = build ] && exit 0
             while [ $# -gt 0 ]; do [ "$1" = --results-directory ] && dir=$2; shift; done
             mkdir -p "$dir"
@@ -129,6 +138,11 @@ public sealed class CiScriptTests : IDisposable
         Assert.Equal(exit, code);
         Assert.Equal(last, lines[^1]);
         if (!published) Assert.Contains("the published game did not start", lines);
+        if (!formatted)
+        {
+            var list = lines.SkipWhile(l => !l.StartsWith("dotnet format would change", StringComparison.Ordinal)).Skip(1).Take(2);
+            Assert.Equal(["src/A.cs", "src/B.cs"], list);
+        }
     }
 
     public void Dispose()

@@ -1,11 +1,12 @@
 using Longwatch.Engine;
 using Longwatch.Game.weapon;
+using Longwatch.Game.mission;
 
 namespace Longwatch.Game.Tests.Weapon;
 
-// Stand-ins with the names the bullet looks for on what it hits.
-public class enemy_damage : Recorder { }
-public class heli_controller : Recorder { }
+// Stand-ins in the roles the bullet looks for on what it hits.
+public class enemy_damage : Recorder, IEnemyBody { }
+public class heli_controller : Recorder, IVehicleHull { }
 
 /// <summary>Marks an impact effect so a test can count the copies.</summary>
 public class EffectMark : Behaviour { }

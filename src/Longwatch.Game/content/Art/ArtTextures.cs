@@ -91,7 +91,9 @@ public static class ArtTextures
     {
         var tex = new Texture2D(width, height) { name = "scratch_overlay" };
         for (var y = 0; y < height; y++) for (var x = 0; x < width; x++) tex.SetPixel(x, y, Color.clear);
+#pragma warning disable RS0030 // art from a seed of its own, so drawing it leaves the game's random sequence alone
         var rng = new System.Random(seed);
+#pragma warning restore RS0030
         var centre = new Vector2(width * 0.68f, height * 0.62f);
         for (var k = 0; k < 11; k++)
         {

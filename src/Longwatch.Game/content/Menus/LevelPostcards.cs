@@ -43,7 +43,9 @@ internal static class LevelPostcards
         for (var y = 0; y < Height; y++)
         for (var x = 0; x < Width; x++)
             px[y * Width + x] = Color.Lerp(top, horizon, MathF.Min(1f, y / (Height * 0.62f)));
+#pragma warning disable RS0030 // art from a seed of its own, so drawing it leaves the game's random sequence alone
         var rng = new Random(env.Sum(ch => ch)); // the same picture every run
+#pragma warning restore RS0030
         var horizonY = (int)(Height * 0.62f);
         switch (env)
         {

@@ -74,7 +74,6 @@ public static class CarBuilder
     /// </summary>
     public static void Prepare(enemy_spawner spawner)
     {
-        RunReportFields.Current.Set("humvees_destroyed", static () => GameManager.humvee_destroyed);
         AddTraffic();
         if (LevelTable.At(spawner.number_of_humvees, spawner.level_no, nameof(spawner.number_of_humvees)) > 0) BattleGround.Ensure();
     }

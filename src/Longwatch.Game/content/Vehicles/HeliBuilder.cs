@@ -39,7 +39,6 @@ public static class HeliBuilder
     {
         var onBoat = catalog.GetLevel(spawner.level_no)?.environment.platform == PlatformKind.boat;
         spawner.heli_prefab = AttackHelicopter(onBoat);
-        RunReportFields.Current.Set("helis_destroyed", static () => GameManager.heli_destroyed);
         var palette = catalog.World?.tower_palette ?? [];
         for (var n = 1; n < starter.env_array.Count; n++)
         {

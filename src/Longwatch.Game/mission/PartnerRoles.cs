@@ -1,0 +1,56 @@
+using Longwatch.Engine;
+
+namespace Longwatch.Game.mission;
+
+// What one room's component is to another room. The rooms find each other through these roles, not
+// through each other's types, so the weapon needs no enemy code and the enemies no weapon or vehicle code.
+
+/// <summary>The part of an enemy that a player's hit is delivered to (by message).</summary>
+public interface IEnemyBody;
+
+/// <summary>A vehicle's controller: a hit on its hull is delivered to its object.</summary>
+public interface IVehicleHull;
+
+/// <summary>A vehicle or tower that carries soldiers; the wave hands it the crew it spawned.</summary>
+public interface ICrewCarrier
+{
+    void TakeCrew(List<GameObject> crew);
+}
+
+/// <summary>The player's controls; tower soldiers hold their fire until the player has fired once.</summary>
+public interface IPlayerControls
+{
+    bool HasFired { get; }
+}
+
+/// <summary>The pointer arrow over an enemy, hidden when it dies (by message).</summary>
+public interface IEnemyPointer;
+
+/// <summary>Finding a partner by its role.</summary>
+public static class Partners
+{
+    public static T? On<T>(GameObject? obj) where T : class
+    {
+        if (obj == null) return null;
+        foreach (var c in obj.GetComponents<Component>())
+            if (c is T found) return found;
+        return null;
+    }
+
+    public static T? InSelfOrParents<T>(GameObject obj) where T : class
+    {
+        for (var t = obj.transform; t != null; t = t.parent)
+            if (On<T>(t.gameObject) is { } found) return found;
+        return null;
+    }
+
+    /// <summary>Among the object and its children (inactive ones too), depth first.</summary>
+    public static T? InSelfOrChildren<T>(GameObject? obj) where T : class
+    {
+        if (obj == null) return null;
+        if (On<T>(obj) is { } own) return own;
+        for (var i = 0; i < obj.transform.childCount; i++)
+            if (InSelfOrChildren<T>(obj.transform.GetChild(i).gameObject) is { } found) return found;
+        return null;
+    }
+}

@@ -1,0 +1,229 @@
+using System.Reflection;
+using Longwatch.Game.enemies;
+using Longwatch.Game.mission;
+using Longwatch.Game.weapon;
+
+namespace Longwatch.Game.Tests.Architecture;
+
+/// <summary>
+/// The game's floors: the rooms (mission, weapon, enemies, vehicles, frontend, audio, ads, effects,
+/// platform) reach the engine, the ground floor, and their own room; the content on the top floor may reach
+/// anything. The rooms still reach each other along the edges listed here: the list may only shrink, so a
+/// new edge fails, and so does a listed edge that is gone (delete its line).
+/// </summary>
+public class RoomBoundaryTests
+{
+    /// <summary>What every room may read. These types still live in the rooms' folders (mostly mission/).</summary>
+    static readonly HashSet<string> GroundFloor =
+    [
+        "mission.ProgressKeys",
+        "mission.SceneNames",
+        "mission.IEnemyBody",
+        "mission.IVehicleHull",
+        "mission.ICrewCarrier",
+        "mission.IPlayerControls",
+        "mission.IEnemyPointer",
+        "mission.Partners",
+        "mission.LevelTable",
+        "mission.Pose",
+        "mission.PriceTag",
+        "mission.Difficulty",
+        "mission.class_of_trans",
+        "mission.array_class_of_trans",
+        "mission.array_start_pos",
+        "mission.GameManager1",
+        "frontend.Singleton`1",
+    ];
+
+    const string TopFloor = "content";
+
+    /// <summary>Today's edges from one room past the ground floor, as "room.Type -> room.Type".</summary>
+    static readonly HashSet<string> KnownEdges =
+    [
+        "ads.AdPlacement -> frontend.preloadingscene",
+        "ads.CountryLookup -> platform.HttpGet",
+        "ads.supply_drop_panel -> frontend.OptionTexts",
+        "audio.SoundKitWiring -> content.SoundKit",
+        "audio.interactive_sound_player -> frontend.GameOptions",
+        "audio.radio_subtitles -> frontend.GameOptions",
+        "audio.radio_subtitles -> frontend.OptionTexts",
+        "effects.CinematicControls -> content.ArtBillboard",
+        "effects.CinematicControls -> mission.InGameGUI",
+        "effects.CinematicControls -> weapon.KeyPrompt",
+        "effects.CinematicControls -> weapon.golden_effect_controller",
+        "effects.DamageDirection -> enemies.enemy_weapon_controller",
+        "effects.DamageDirection -> weapon.golden_effect_controller",
+        "effects.HitFeedback -> mission.InGameGUI",
+        "effects.HitFeedback -> weapon.golden_effect_controller",
+        "effects.HitReport -> content.SoldierFlinch",
+        "effects.HitReport -> enemies.enemy_controller",
+        "effects.HitReport -> enemies.enemy_damage",
+        "effects.HitReport -> vehicles.heli_controller",
+        "effects.HitReport -> vehicles.humvee_controller",
+        "enemies.AttackBehaviour -> content.SoldierAnim",
+        "enemies.BattleGround -> mission.game_starter",
+        "enemies.EnemyTemplates -> content.ArtCache",
+        "enemies.EnemyTemplates -> content.ArtKit",
+        "enemies.EnemyTemplates -> content.Effects",
+        "enemies.EnemyTemplates -> content.Palette",
+        "enemies.EnemyTemplates -> content.SoldierAnim",
+        "enemies.EnemyTemplates -> content.SoldierLook",
+        "enemies.EnemyTemplates -> content.SoldierTemplate",
+        "enemies.EnemyTemplates -> weapon.Damage",
+        "enemies.EnemyTemplates -> weapon.DamageBase",
+        "enemies.EnemyTemplates -> weapon.MoverBullet",
+        "enemies.EnemyTemplates -> weapon.MoverMissile",
+        "enemies.EnemyTemplates -> weapon.WeaponBase",
+        "enemies.Parachute -> weapon.rotate",
+        "enemies.PatrolBehaviour -> content.SoldierAnim",
+        "enemies.SoldierSteps -> frontend.game_data",
+        "enemies.SoldierSteps -> weapon.golden_effect_controller",
+        "enemies.Wave_manager -> mission.GameManager",
+        "enemies.Wave_manager -> mission.InGameGUI",
+        "enemies.enemy_bullet_mover -> mission.GameManager",
+        "enemies.enemy_bullet_mover -> mission.player_damage_controller",
+        "enemies.enemy_bullet_mover -> vehicles.PlatformRide",
+        "enemies.enemy_bullet_mover -> weapon.WeaponBase",
+        "enemies.enemy_controller -> mission.GameManager",
+        "enemies.enemy_controller -> mission.InGameGUI",
+        "enemies.enemy_controller -> weapon.Damage",
+        "enemies.enemy_controller -> weapon.DamageBase",
+        "enemies.enemy_damage -> mission.GameManager",
+        "enemies.enemy_damage -> mission.InGameGUI",
+        "enemies.enemy_effect_controller -> weapon.MouseLook",
+        "enemies.enemy_spawner -> mission.GameManager",
+        "enemies.enemy_spawner -> mission.InGameGUI",
+        "enemies.enemy_weapon_controller -> mission.InGameGUI",
+        "enemies.enemy_weapon_controller -> vehicles.PlatformRide",
+        "enemies.enemy_weapon_controller -> vehicles.Player_move_assult",
+        "frontend.DisplayOptions -> .<PrivateImplementationDetails>",
+        "frontend.GameOptions -> .<>z__ReadOnlyArray`1",
+        "frontend.GameOptions -> content.MainMenuBuilder",
+        "frontend.GameOptions -> weapon.Gun",
+        "frontend.Share -> platform.NativeShare",
+        "frontend.bindings_page -> weapon.DeskAction",
+        "frontend.bindings_page -> weapon.DeskBindings",
+        "frontend.bindings_page -> weapon.RebindResult",
+        "frontend.links -> platform.GameLinks",
+        "frontend.main_menu_1 -> ads.AdPlacement",
+        "frontend.main_menu_1 -> ads.BannerManager",
+        "frontend.main_menu_1 -> mission.GameManager",
+        "frontend.right_to_left_layout -> effects.PanelEntrance",
+        "frontend.right_to_left_layout -> effects.curveMove",
+        "frontend.sensitivity_value -> weapon.MouseLook",
+        "frontend.store_selection -> mission.GameManager",
+        "frontend.store_selection -> mission.InGameGUI",
+        "frontend.store_selection -> mission.store_item_controller",
+        "frontend.tutorial -> mission.GameManager",
+        "frontend.weapon_selection -> ads.BannerManager",
+        "mission.GameManager -> enemies.enemy_spawner",
+        "mission.InGameGUI -> ads.AdPlacement",
+        "mission.InGameGUI -> ads.AdService",
+        "mission.InGameGUI -> ads.BannerManager",
+        "mission.InGameGUI -> enemies.enemy_spawner",
+        "mission.InGameGUI -> frontend.OptionTexts",
+        "mission.InGameGUI -> frontend.game_data",
+        "mission.InGameGUI -> frontend.links",
+        "mission.InGameGUI -> frontend.read_date",
+        "mission.InGameGUI -> platform.GameLinks",
+        "mission.InGameGUI -> platform.NativeShare",
+        "mission.InGameGUI -> weapon.Gun",
+        "mission.InGameGUI -> weapon.GunHanddle",
+        "mission.game_starter -> ads.AdPlacement",
+        "mission.game_starter -> ads.AdService",
+        "mission.game_starter -> ads.BannerManager",
+        "mission.game_starter -> frontend.read_date_starter",
+        "mission.game_starter -> vehicles.bird_movement_1",
+        "mission.game_starter -> vehicles.heli_static_movement",
+        "mission.player_damage_controller -> effects.CameraShake",
+        "mission.player_damage_controller -> effects.IActiveView",
+        "mission.player_damage_controller -> frontend.tutorial",
+        "mission.reward_video_interface -> ads.AdService",
+        "vehicles.EnemyHeliFlight -> weapon.bullet_manager",
+        "vehicles.PlatformRide -> mission.DuckManager",
+        "vehicles.Player_move_assult -> enemies.enemy_weapon_controller",
+        "vehicles.Player_move_assult -> mission.DuckManager",
+        "vehicles.Player_move_assult -> weapon.Gun",
+        "vehicles.Player_move_assult -> weapon.MouseLook",
+        "vehicles.WanderingPlatform -> frontend.tutorial",
+        "vehicles.WanderingPlatform -> weapon.bullet_manager",
+        "vehicles.bird_movement_Boat -> mission.GameManager",
+        "vehicles.heli_controller -> mission.GameManager",
+        "vehicles.heli_static_movement -> weapon.bullet_manager",
+        "vehicles.humvee_controller -> mission.GameManager",
+        "weapon.AutoplayBot -> .<PrivateImplementationDetails>",
+        "weapon.AutoplayBot -> content.LevelCatalog",
+        "weapon.AutoplayBot -> content.LevelDataLoader",
+        "weapon.AutoplayBot -> content.MissionSceneBuilder",
+        "weapon.AutoplayBot -> content.StoreBuilder",
+        "weapon.AutoplayBot -> content.WeaponScreenBuilder",
+        "weapon.AutoplayBot -> frontend.inventory",
+        "weapon.AutoplayBot -> frontend.store_selection",
+        "weapon.AutoplayBot -> frontend.weapon_selection",
+        "weapon.AutoplayBot -> mission.CampaignEntry",
+        "weapon.AutoplayBot -> mission.CampaignLog",
+        "weapon.AutoplayBot -> mission.GameManager",
+        "weapon.AutoplayBot -> mission.InGameGUI",
+        "weapon.AutoplayBot -> mission.on_barrel_explode",
+        "weapon.DeskBindings -> frontend.Language_Changer_Manager",
+        "weapon.DeskControls -> frontend.options_screen",
+        "weapon.DeskControls -> mission.InGameGUI",
+        "weapon.FPSInputController -> mission.InGameGUI",
+        "weapon.Gun -> effects.IActiveView",
+        "weapon.Gun -> frontend.game_data",
+        "weapon.Gun -> mission.GameManager",
+        "weapon.Gun -> mission.InGameGUI",
+        "weapon.GunHanddle -> frontend.game_data",
+        "weapon.GunHanddle -> frontend.tutorial",
+        "weapon.GunHanddle -> mission.GameManager",
+        "weapon.MouseLook -> mission.InGameGUI",
+        "weapon.clip_size_manager -> frontend.game_data",
+        "weapon.player_bullet_mover -> effects.HitReport",
+    ];
+
+    static string Name(Type t) => RoomGraph.Room(t) + "." + t.Name;
+
+    /// <summary>The edges that cross from one room into another room (not the ground floor, not from the top floor).</summary>
+    static IEnumerable<string> PastTheGroundFloor(IEnumerable<(Type From, Type To)> edges) =>
+        edges.Where(e =>
+            {
+                var (from, to) = (RoomGraph.Room(e.From), RoomGraph.Room(e.To));
+                return from != to && from != TopFloor && !GroundFloor.Contains(Name(e.To));
+            })
+            .Select(e => Name(e.From) + " -> " + Name(e.To))
+            .Distinct();
+
+    [Fact]
+    public void Rooms_reach_each_other_only_through_the_ground_floor_or_a_known_edge()
+    {
+        var edges = RoomGraph.Edges(typeof(Gun).Assembly);
+        var found = PastTheGroundFloor(edges).ToHashSet();
+        var added = found.Except(KnownEdges).OrderBy(s => s, StringComparer.Ordinal).ToList();
+        var gone = KnownEdges.Except(found).OrderBy(s => s, StringComparer.Ordinal).ToList();
+        Assert.True(added.Count == 0,
+            "A room reaches past the ground floor. Put what both sides read on the ground floor (see docs/architecture.md), " +
+            "send a message, or let the scene builder set the value:\n  " + string.Join("\n  ", added));
+        Assert.True(gone.Count == 0, "These edges are gone: delete them from the known list so they stay gone:\n  " + string.Join("\n  ", gone));
+    }
+
+    [Fact]
+    public void The_graph_sees_fields_calls_and_role_lookups_and_the_rule_flags_only_a_reach_into_another_room()
+    {
+        var edges = RoomGraph.Edges(typeof(Gun).Assembly);
+        // An interface, a call into a static class, a partial class's other file. (Constants are copied
+        // into the caller, so a const leaves no edge: harmless, they belong on the ground floor anyway.)
+        Assert.Contains((typeof(enemy_damage), typeof(IEnemyBody)), edges);
+        Assert.Contains((typeof(enemy_damage), typeof(Partners)), edges);
+        Assert.Contains((typeof(Gun), typeof(EnemyParts)), edges);
+        Assert.Contains((typeof(EnemyParts), typeof(IEnemyBody)), edges);
+
+        var made = new (Type, Type)[]
+        {
+            (typeof(Arrow_disable), typeof(enemy_damage)),         // a room into another room: flagged
+            (typeof(Arrow_disable), typeof(ProgressKeys)),         // into the ground floor: fine
+            (typeof(Arrow_disable), typeof(GunHanddle)),           // within the room: fine
+            (typeof(content.MissionSceneBuilder), typeof(Gun)),   // from the top floor: fine
+        };
+        Assert.Equal(["weapon.Arrow_disable -> enemies.enemy_damage"], PastTheGroundFloor(made));
+    }
+}
