@@ -109,6 +109,9 @@ public class bindings_page : Behaviour
         Refresh();
     }
 
+    /// <summary>True while a slot waits for its key, and in the frame the wait ended: Esc there was the page's.</summary>
+    public bool took_escape => _listening >= 0 || (_endedFrame >= 0 && Time.frameCount == _endedFrame);
+
     void StopListening()
     {
         if (_listening >= 0) _endedFrame = Time.frameCount;

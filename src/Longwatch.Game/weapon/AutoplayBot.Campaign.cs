@@ -108,7 +108,7 @@ public partial class AutoplayBot
                 return (PlayerPrefs.GetInt(ProgressKeys.weapons_unlocked(want.weapon)) != 0 || want.weapon == 1, WeaponScreenBuilder.WeaponPrices[want.weapon]);
             default:
                 var level = PlayerPrefs.GetInt($"weapon_{want.weapon}_{want.attribute}", 1);
-                var owned = level >= want.target || level >= WeaponScreenBuilder.UpgradeLevels
+                var owned = level >= want.target || level >= ProgressKeys.UpgradeLevels
                     || PlayerPrefs.GetInt(ProgressKeys.weapons_unlocked(want.weapon)) == 0 && want.weapon != 1;
                 var price = level + 1 < WeaponScreenBuilder.UpgradePrices.Length ? WeaponScreenBuilder.UpgradePrices[level + 1] : int.MaxValue;
                 return (owned, price);

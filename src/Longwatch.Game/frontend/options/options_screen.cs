@@ -55,6 +55,8 @@ public class options_screen : Behaviour
         if (bindings_page.capturing) return;
         if (key_bindings_page != null && key_bindings_page.activeSelf)
         {
+            // Esc while a key slot waits only cancels the wait.
+            if (key_bindings_page.GetComponent<bindings_page>() is { took_escape: true }) return;
             key_bindings_page.SetActive(false);
             return;
         }
