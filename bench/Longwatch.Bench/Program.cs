@@ -7,7 +7,7 @@ public static class Program
     // dotnet run -c Release --project bench/Longwatch.Bench -- --filter '*'
     // Frame times in a window (under Xvfb): dotnet run -c Release --project bench/Longwatch.Bench -- render [frames]
     // Who allocates in a mission frame: ... -- allocs LEVEL [frames]; load and restart: ... -- restarts LEVEL...
-    // The scoped view against the plain one in a window (under Xvfb): ... -- scoped LEVEL [frames]
+    // The scoped view against the plain one in a window (under Xvfb): ... -- scoped LEVEL [frames] [width height]
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "render") return Rendering.RenderFrameTimes.Run(args);

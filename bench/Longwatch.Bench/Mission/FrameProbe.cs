@@ -12,7 +12,7 @@ namespace Longwatch.Bench.Mission;
 /// Command-line probes of a mission, for what BenchmarkDotNet cannot show:
 ///   allocs LEVEL [FRAMES] [WARM]: who allocates in a steady frame, headless, with the bot playing (bytes a frame by type and callback);
 ///   restarts LEVEL...: load and restart time and allocation of each level, headless (min and median of 5 restarts);
-///   scoped LEVEL [FRAMES]: sim and draw of the plain and the scoped view in a window (run under Xvfb), alternating rounds.
+///   scoped LEVEL [FRAMES] [WIDTH HEIGHT]: sim and draw of the plain and the scoped view in a window (run under Xvfb), alternating rounds.
 /// </summary>
 static class FrameProbe
 {
@@ -33,15 +33,20 @@ static class FrameProbe
         rt.Probe = probe;
         var before = GC.GetAllocatedBytesForCurrentThread();
         var allocating = 0;
+        var (worst, worstFrame) = (0L, 0);
         for (var i = 0; i < frames; i++)
         {
             var f0 = GC.GetAllocatedBytesForCurrentThread();
             rt.Step(FrameTime);
-            if (GC.GetAllocatedBytesForCurrentThread() > f0) allocating++;
+            var n = GC.GetAllocatedBytesForCurrentThread() - f0;
+            if (n > 0) allocating++;
+            if (n > worst) (worst, worstFrame) = (n, rt.FrameCount);
         }
+        var attributed = probe.Bytes.Values.Sum(v => v.bytes);
         var total = GC.GetAllocatedBytesForCurrentThread() - before;
         rt.Probe = null;
-        Console.WriteLine($"level {level}: {(double)total / frames:F1} B/frame over {frames} frames; {allocating} frames allocated");
+        Console.WriteLine($"level {level}: {(double)total / frames:F1} B/frame over {frames} frames; {allocating} frames allocated; " +
+            $"the most in one frame {worst} B (frame {worstFrame}); {(double)(total - attributed) / frames:F1} B/frame outside the callbacks counted");
         Console.WriteLine("  B/frame  calls that allocated  who");
         foreach (var (key, v) in probe.Bytes.OrderByDescending(kv => kv.Value.bytes).Take(40))
             Console.WriteLine($"  {(double)v.bytes / frames,9:F1}  {v.times,6}  {key.type.Name}.{key.part}");
@@ -93,6 +98,8 @@ static class FrameProbe
     {
         var level = args.Length > 1 ? int.Parse(args[1]) : 25;
         var frames = args.Length > 2 ? int.Parse(args[2]) : 300;
+        var width = args.Length > 3 ? int.Parse(args[3]) : RaylibWindow.DefaultWidth;
+        var height = args.Length > 4 ? int.Parse(args[4]) : RaylibWindow.DefaultHeight;
         if (!RaylibWindow.HasDisplay())
         {
             Console.Error.WriteLine("No display: run under xvfb-run.");
@@ -104,7 +111,7 @@ static class FrameProbe
         GameManager.level_no = level;
         Longwatch.Game.mission.ProgressKeys.CreateBootDefaults(false, doNotIncreaseCoins: false, canShowDirectRateUs: false);
         using var window = new RaylibWindow();
-        window.Open();
+        window.Open(width, height);
         using var renderer = new RaylibRenderer();
         renderer.Overlay = new Longwatch.Engine.Raylib.UI.RaylibUIDrawer(rt);
         var world = rt.GetSystem<RenderWorld>();

@@ -175,7 +175,13 @@ public sealed class EngineRuntime : IDisposable
         }
 
         // 3. Start, then Update
-        RunStarts();
+        if (Probe is { } starts)
+        {
+            var s0 = AllocationProbe.Now;
+            RunStarts();
+            starts.Add(typeof(EngineRuntime), "Start", s0);
+        }
+        else RunStarts();
         RunList(_updates, CallbackMask.Update);
 
         // 4. delayed calls, routines
@@ -194,15 +200,23 @@ public sealed class EngineRuntime : IDisposable
         RunList(_lateUpdates, CallbackMask.LateUpdate);
 
         // 7. removals, timed destroys, scene change
+        t0 = probe is null ? 0 : AllocationProbe.Now;
         RunTimedDestroys();
         ProcessDestroyQueue();
+        probe?.Add(typeof(EngineRuntime), "destroys", t0);
+        t0 = probe is null ? 0 : AllocationProbe.Now;
         Scenes.EndOfFrame();
+        probe?.Add(typeof(SceneDirector), "EndOfFrame", t0);
+        t0 = probe is null ? 0 : AllocationProbe.Now;
         ProcessDestroyQueue();
         if (_listsNeedCompaction) CompactLists();
+        probe?.Add(typeof(EngineRuntime), "destroys after the scene change", t0);
         for (var i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 3, 0f);
 
         // 8. the progress store
+        t0 = probe is null ? 0 : AllocationProbe.Now;
         Store.FlushIfDirty();
+        probe?.Add(typeof(ProgressStore), "FlushIfDirty", t0);
     }
 
     void SafeSystem(EngineSystem s, int hook, float dt)

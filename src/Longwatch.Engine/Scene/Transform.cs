@@ -44,16 +44,21 @@ public sealed class Transform : Component
     /// <summary>A child by name, or a path of names separated by '/'.</summary>
     public Transform? Find(string path)
     {
+        // Walked a segment at a time over the path itself, without splitting it into new strings.
         var t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var c in t.children)
-                if (c.gameObject.name == part) { next = c; break; }
+                if (part.SequenceEqual(c.gameObject.name)) { next = c; break; }
             if (next == null) return null;
             t = next;
+            if (slash < 0) return t;
+            rest = rest[(slash + 1)..];
         }
-        return t;
     }
 
     public IEnumerable<Transform> Children => children;

@@ -217,8 +217,9 @@ public sealed class EventSystem
     void CallOn<T>(GameObject go, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
         _handlers.Clear();
-        foreach (var c in go.ComponentList)
-            if (c is T && Live(c)) _handlers.Add(c);
+        var components = go.components; // the list itself: an interface's enumerator would be boxed on every hover
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T && Live(components[i])) _handlers.Add(components[i]);
         // Copied out first: a handler may add or remove components.
         var n = _handlers.Count;
         if (n == 0) return;
