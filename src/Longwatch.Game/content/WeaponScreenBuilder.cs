@@ -26,7 +26,7 @@ public static class WeaponScreenBuilder
     /// </summary>
     public static readonly int[] UpgradePrices = [0, 0, 700, 1600, 2800, 4200];
 
-    public const int UpgradeLevels = 5;
+    public const int UpgradeLevels = mission.ProgressKeys.UpgradeLevels;
 
     public static readonly string[] WeaponNames = ["", "SNIPER RIFLE", "ROCKET LAUNCHER", "MACHINE GUN"];
 

@@ -11,7 +11,7 @@ namespace Longwatch.Game.enemies;
 /// for as long as it exists, pausing outside play mode. A vehicle
 /// with a launcher switches between rockets and the gun at random.
 /// </summary>
-public class enemy_weapon_controller : Behaviour
+public class enemy_weapon_controller : Behaviour, IAimsAtPlayer
 {
     public Transform? player;
     /// <summary>The player's position when last taken; the weapon aims here.</summary>

@@ -26,6 +26,12 @@ public interface IPlayerControls
 /// <summary>The pointer arrow over an enemy, hidden when it dies (by message).</summary>
 public interface IEnemyPointer;
 
+/// <summary>An enemy's gun that aims where the player stands; told when the player has arrived somewhere new.</summary>
+public interface IAimsAtPlayer
+{
+    void get_player_pos();
+}
+
 /// <summary>Finding a partner by its role.</summary>
 public static class Partners
 {

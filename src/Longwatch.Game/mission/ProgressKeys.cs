@@ -84,6 +84,8 @@ public static class ProgressKeys
     /// <summary>Entries of the language list (0 is the empty slot before English).</summary>
     public const int Languages = 9;
     public static readonly string[] WeaponAttributes = ["clipsize", "damage", "zoom", "stability"];
+    /// <summary>Upgrade steps of each weapon attribute.</summary>
+    public const int UpgradeLevels = 5;
 
     static readonly string[] Counts =
     [
@@ -106,7 +108,7 @@ public static class ProgressKeys
         for (var w = 0; w < WeaponCount; w++)
         {
             store.DeclareChoice(weapons_unlocked(w), 2, 0);
-            foreach (var a in WeaponAttributes) store.DeclareRange(weapon_attribute(w, a), 0, content.WeaponScreenBuilder.UpgradeLevels);
+            foreach (var a in WeaponAttributes) store.DeclareRange(weapon_attribute(w, a), 0, UpgradeLevels);
         }
         store.DeclareRange(tut, 0, TutorialSteps);
         // -1 not asked yet, 0 no, 1 yes.

@@ -1,5 +1,4 @@
 using Longwatch.Engine;
-using Longwatch.Game.enemies;
 using Longwatch.Game.mission;
 using Longwatch.Game.weapon;
 
@@ -99,7 +98,7 @@ public class Player_move_assult : Behaviour
     {
         gun?.active_panel();
         var enemy = GameObject.FindWithTag("Enemy");
-        enemy?.GetComponentInChildren<enemy_weapon_controller>()?.get_player_pos();
+        enemy?.GetComponentInChildren<IAimsAtPlayer>()?.get_player_pos();
         if (mouse_look_script != null) mouse_look_script.enabled = true;
         GetComponent<DuckManager>()?.UpdateDuckPositions();
         start_moving = false;

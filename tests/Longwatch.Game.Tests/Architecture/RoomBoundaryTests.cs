@@ -23,6 +23,8 @@ public class RoomBoundaryTests
         "mission.ICrewCarrier",
         "mission.IPlayerControls",
         "mission.IEnemyPointer",
+        "mission.IAimsAtPlayer",
+        "effects.IActiveView",
         "mission.Partners",
         "mission.LevelTable",
         "mission.Pose",
@@ -136,12 +138,10 @@ public class RoomBoundaryTests
         "mission.game_starter -> vehicles.bird_movement_1",
         "mission.game_starter -> vehicles.heli_static_movement",
         "mission.player_damage_controller -> effects.CameraShake",
-        "mission.player_damage_controller -> effects.IActiveView",
         "mission.player_damage_controller -> frontend.tutorial",
         "mission.reward_video_interface -> ads.AdService",
         "vehicles.EnemyHeliFlight -> weapon.bullet_manager",
         "vehicles.PlatformRide -> mission.DuckManager",
-        "vehicles.Player_move_assult -> enemies.enemy_weapon_controller",
         "vehicles.Player_move_assult -> mission.DuckManager",
         "vehicles.Player_move_assult -> weapon.Gun",
         "vehicles.Player_move_assult -> weapon.MouseLook",
@@ -169,7 +169,6 @@ public class RoomBoundaryTests
         "weapon.DeskControls -> frontend.options_screen",
         "weapon.DeskControls -> mission.InGameGUI",
         "weapon.FPSInputController -> mission.InGameGUI",
-        "weapon.Gun -> effects.IActiveView",
         "weapon.Gun -> frontend.game_data",
         "weapon.Gun -> mission.GameManager",
         "weapon.Gun -> mission.InGameGUI",
@@ -204,6 +203,15 @@ public class RoomBoundaryTests
             "A room reaches past the ground floor. Put what both sides read on the ground floor (see docs/architecture.md), " +
             "send a message, or let the scene builder set the value:\n  " + string.Join("\n  ", added));
         Assert.True(gone.Count == 0, "These edges are gone: delete them from the known list so they stay gone:\n  " + string.Join("\n  ", gone));
+    }
+
+    [Fact]
+    public void The_ground_floor_reaches_nothing_above_it()
+    {
+        var up = RoomGraph.Edges(typeof(Gun).Assembly)
+            .Where(e => GroundFloor.Contains(Name(e.From)) && !GroundFloor.Contains(Name(e.To)))
+            .Select(e => Name(e.From) + " -> " + Name(e.To));
+        Assert.Empty(up);
     }
 
     [Fact]

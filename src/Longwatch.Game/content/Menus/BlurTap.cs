@@ -12,6 +12,8 @@ internal sealed class BlurTap : Behaviour
     {
         var raw = GetComponent<RawImage>();
         if (raw?.texture is not { } t) return;
-        raw.uvRect = new Rect(texel.X / t.width, texel.Y / t.height, 1f, 1f);
+        // Half a texel in from each edge, so no tap samples past the picture (a bright line along the border).
+        float w = t.width, h = t.height;
+        raw.uvRect = new Rect((0.5f + texel.X) / w, (0.5f + texel.Y) / h, 1f - 1f / w, 1f - 1f / h);
     }
 }
