@@ -53,6 +53,29 @@ public class LevelDataTests
         Assert.All(world.tower_palette, n => Assert.NotNull(content.Vehicles.HeliBuilder.Tower(n)));
     }
 
+    /// <summary>
+    /// The patrolling wave soldier and the island tower's crew wake only at an alert waypoint: on a level without
+    /// one they would never fire.
+    /// </summary>
+    [Fact]
+    public void Soldiers_that_wait_for_an_alert_waypoint_are_only_where_the_route_has_one()
+    {
+        var catalog = LevelDataLoader.Load();
+        var world = catalog.World!;
+        var waiting = new[] { "soldier_wave", "soldier_tower_island" }.Select(n => world.enemy_palette.IndexOf(n)).ToHashSet();
+        var islandTower = world.tower_palette.IndexOf("wood_tower_island");
+        var wrong = new List<string>();
+        for (var n = 1; n <= catalog.LevelCount; n++)
+        {
+            var l = catalog.GetLevel(n)!;
+            var route = l.environment.heli_wandering_pos ?? l.environment.boat_wandering_pos;
+            if (route != null && route.points.Any(p => p.can_alert)) continue;
+            var kinds = l.level_elements.Concat(l.waves.SelectMany(w => w.soldiers.Select(s => s.kind)));
+            if (kinds.Any(waiting.Contains) || l.towers.Contains(islandTower)) wrong.Add($"level {n} ({l.environment.id})");
+        }
+        Assert.True(wrong.Count == 0, "soldiers that would never wake: " + string.Join(", ", wrong));
+    }
+
     [Fact]
     public void Per_level_tables_are_indexed_by_level_number()
     {
