@@ -13,7 +13,7 @@ public static class MissionPanelEffects
 {
     public static void Wire(InGameGUI gui)
     {
-        PopIn<popup_scaling>(gui.pause_panel, "resume", "restart", "home");
+        PopIn<popup_scaling>(gui.pause_panel, "resume", "options", "restart", "home");
         // The success slide tells the screen when it is 40 % along (the screen takes note and carries on).
         // Only buttons the screen never hides itself: a revealed offer would come back after it was used.
         SlideIn(gui.level_success_panel, completedMessage: true, "home", "restart", "next");

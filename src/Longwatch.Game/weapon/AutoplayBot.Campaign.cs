@@ -24,6 +24,11 @@ public partial class AutoplayBot
     /// <summary>Frames without a kill after which the remaining enemies get an air strike.</summary>
     public const int StalledFrames = 2700;
 
+    /// <summary>Frames without a kill after which the mission is left for another try.</summary>
+    public const int GiveUpMissionFrames = StalledFrames * 4;
+
+    bool _abandon;
+
     /// <summary>Long without a kill: rockets and the air strike for what the rifle cannot reach.</summary>
     bool Siege => _idleFrames > StalledFrames;
 
@@ -118,10 +123,16 @@ public partial class AutoplayBot
     {
         if (passive) return Visible("start_the_game");
 
+        // A mission given up: from the pause panel, home to the shops and back.
+        if (_abandon && Visible(nameof(InGameGUI.home_btn_pressed)) is { } home)
+        {
+            _abandon = false;
+            return home;
+        }
         // Answer whatever asks: a notice's OK, the rating question with NO, a closing cross.
         var answer = Visible("yes_or_no", "NO") ?? OutOfRockets() ?? Visible("ok_pressed") ?? Visible("close_not_enough_panel")
             ?? Visible("ok_pressed_doubled") ?? Visible("ok_pressed_share_added_coins") ?? Visible("ok_pressed_ad_not_avalable")
-            ?? Visible("close") ?? Visible("share_close_btn") ?? Visible("resume_pressed");
+            ?? Visible("close") ?? Visible("share_close_btn") ?? (_abandon ? null : Visible("resume_pressed"));
         if (answer) return answer;
 
         if (screen)
@@ -165,7 +176,8 @@ public partial class AutoplayBot
         var store = FindObjectOfType<store_selection>();
         var weapons = FindObjectOfType<weapon_selection>();
         if (!store && !weapons) return null;
-        var coins = PlayerPrefs.GetInt(ProgressKeys.total_coins);
+        // The price of the mission's rocket kit stays in the purse: with it, a vehicle out of reach is never the end.
+        var coins = Math.Max(0, PlayerPrefs.GetInt(ProgressKeys.total_coins) - InGameGUI.RocketKitPrice);
         var want = NextPurchase(coins, Math.Min(LossesInARow(), 2));
 
         if (store && store!.isActiveAndEnabled)
@@ -276,6 +288,12 @@ public partial class AutoplayBot
             && Visible(nameof(InGameGUI.rocket_kit_pressed)) is { } kit) return kit;
         var health = screen.player_health;
         if (health < KitBelow && screen.total_medic_packs > 0) return Visible(nameof(InGameGUI.medi_kit_pressed));
+        // Nothing left to reach them with for minutes: a player would give this one up and try again.
+        if (_idleFrames > GiveUpMissionFrames && !_abandon)
+        {
+            _abandon = true;
+            return Visible(nameof(InGameGUI.paused_btn_pressed));
+        }
         if (screen.total_air_strikes <= 0 || health >= KitBelow + 15 && _idleFrames <= StalledFrames) return null;
         var up = CountTagged("enemy_soldier") + CountTagged("Enemy");
         var hurt = health < StrikeBelow && screen.total_medic_packs <= 0 && up >= 2;
