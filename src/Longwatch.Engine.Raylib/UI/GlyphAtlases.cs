@@ -36,6 +36,12 @@ internal sealed unsafe class GlyphAtlases : IDisposable
         return Math.Min(160, (p + 3) / 4 * 4);
     }
 
+    // How many times each size without an atlas was asked for. Building an atlas takes milliseconds: a label
+    // that grows or shrinks (a popping marker) passes through many sizes in a few frames, so a new size
+    // borrows the nearest atlas of its font until it has been asked for often enough to be a size that stays.
+    readonly Dictionary<(string path, int size), int> _wanted = new();
+    const int AskedBeforeBuilding = 8;
+
     public Atlas? Get(Font font, float pixels)
     {
         if (font.FilePath == null) return null;
@@ -45,6 +51,9 @@ internal sealed unsafe class GlyphAtlases : IDisposable
             if (a.NeedsRebuild) Build(a, font);
             return a;
         }
+        ref var asked = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_wanted, (font.FilePath, size), out _);
+        if (++asked < AskedBeforeBuilding && Nearest(font.FilePath, size) is { } near) return near;
+        _wanted.Remove((font.FilePath, size));
         a = new Atlas { PixelSize = size };
         foreach (var (from, to) in Ranges)
             for (var c = from; c <= to; c++)
@@ -52,6 +61,14 @@ internal sealed unsafe class GlyphAtlases : IDisposable
         Build(a, font);
         _atlases[(font.FilePath, size)] = a;
         return a;
+    }
+
+    Atlas? Nearest(string path, int size)
+    {
+        Atlas? best = null;
+        foreach (var (key, a) in _atlases)
+            if (key.path == path && (best == null || Math.Abs(a.PixelSize - size) < Math.Abs(best.PixelSize - size))) best = a;
+        return best;
     }
 
     /// <summary>Asks for a character the atlas lacks; it is added on the next use if the font has it.</summary>

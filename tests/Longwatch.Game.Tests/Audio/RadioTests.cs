@@ -68,6 +68,23 @@ public sealed class RadioTests : GameTest
         Assert.Equal(_level[field] * scale, _ears.Listen(), 4);
     }
 
+    // The voice volume scales the spoken lines on top of the effects volume (0.5, the default, as before);
+    // blasts played by the radio keep the effects volume alone.
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.5f, 1f)]
+    [InlineData(1f, 2f)]
+    public void The_voice_volume_scales_the_spoken_lines_and_not_the_blasts(float voice, float lineScale)
+    {
+        Engine.Storage.PlayerPrefs.SetFloat(ProgressKeys.voice_value, voice);
+        _ears.Listen();
+        Send("play_head_shot");
+        Assert.Equal(_level["head_shot"] * lineScale, _ears.Listen(), 4);
+        for (var i = 0; i < 60; i++) _ears.Listen(); // the half-second line has ended
+        Send("barrel_shot_sound");
+        Assert.Equal(_level["barrel_blast"], _ears.Listen(), 4);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(-0.5f)]
