@@ -340,7 +340,7 @@ public static class MissionScreenBuilder
         UIFactory.CreateImage("coin", rbox, UIFactory.Center, new Vector2(-60, 30), new Vector2(34, 34), Accent, SpriteFactory.MakeIcon(SpriteFactory.Icon.Coin));
         gui.current_coins_are = UIFactory.CreateText("current_coins_are", rbox, UIFactory.Center, new Vector2(20, 30), new Vector2(140, 44), "0", 30, Accent, TextAnchor.MiddleLeft, bold: true);
         Btn(rbox, "buy", new Vector2(-110, -70), new Vector2(200, 64), "3 ROCKETS", Green, gui, nameof(InGameGUI.rocket_kit_pressed), fontSize: 24);
-        Btn(rbox, "close", new Vector2(110, -70), new Vector2(200, 64), "CLOSE", Grey, gui, nameof(InGameGUI.disbale_out_of_rocket), fontSize: 24);
+        Btn(rbox, "close", new Vector2(110, -70), new Vector2(200, 64), "CLOSE", Grey, gui, nameof(InGameGUI.close_out_of_rockets), fontSize: 24);
         gui.out_of_rockets = rockets;
     }
 

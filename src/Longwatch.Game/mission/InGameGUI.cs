@@ -251,6 +251,20 @@ public class InGameGUI : Behaviour
 
     public void disbale_out_of_rocket() => out_of_rockets?.SetActive(false);
 
+    /// <summary>
+    /// CLOSE on the out-of-rockets notice. The empty launcher reopens the notice every frame it is in hand,
+    /// and the notice covers SWITCH, so closing it alone would leave a player without coins stuck: it also
+    /// takes up the next weapon.
+    /// </summary>
+    public void close_out_of_rockets()
+    {
+        disbale_out_of_rocket();
+        var gun = GameObject.FindWithTag("gun");
+        var weapon = gun != null ? gun.GetComponent<Gun>() : null;
+        if (weapon == null || !weapon.is_rocket_launcher || weapon.AmmoPack > 0) return;
+        gun!.transform.root.GetComponent<GunHanddle>()?.SwitchGun();
+    }
+
     public void rocket_used()
     {
         if (total_rocket_pack > 0) store_controller?.consume_rocket();

@@ -265,7 +265,7 @@ public partial class AutoplayBot
     {
         if (PlayerPrefs.GetInt(ProgressKeys.total_coins) >= InGameGUI.RocketKitPrice && Visible(nameof(InGameGUI.rocket_kit_pressed), "3 ROCKETS") is { } buy)
             return buy;
-        var close = Visible(nameof(InGameGUI.disbale_out_of_rocket));
+        var close = Visible(nameof(InGameGUI.close_out_of_rockets));
         var holder = GameObject.FindWithTag("Player")?.GetComponent<GunHanddle>();
         if (close && holder && holder!.CurrentGun is { is_rocket_launcher: true } held && !HasRockets(held))
         {

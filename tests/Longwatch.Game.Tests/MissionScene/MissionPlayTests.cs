@@ -35,6 +35,26 @@ public class MissionPlayTests : MissionHarness
         Assert.Equal(750, PlayerPrefs.GetInt(ProgressKeys.total_coins));
     }
 
+    [Fact]
+    public void Closing_the_out_of_rockets_notice_puts_the_empty_launcher_away()
+    {
+        PlayerPrefs.SetInt(ProgressKeys.rocket_count, 0);
+        Load(3, WeaponAnim.RocketLauncher);
+        PressStart();
+        PlayerPrefs.SetInt(ProgressKeys.total_coins, 0);
+        Gun.AmmoPack = 0;
+        var notice = Scene.Gui.out_of_rockets!;
+        // The last rocket goes; the empty launcher opens the notice.
+        Shoot(Scene.Player.transform.position + Scene.Player.transform.forward * 80f);
+        StepUntil(() => notice.activeInHierarchy, 300);
+
+        // The notice covers SWITCH: without coins, CLOSE is the only way on.
+        notice.GetComponentsInChildren<Button>(true).Single(b => b.gameObject.name == "close").Press();
+        Step(5);
+        Assert.False(notice.activeInHierarchy);
+        Assert.False(Gun.is_rocket_launcher);
+    }
+
     // Every second hit shakes the view the player looks through, unless the player turned it off.
     [Theory]
     [InlineData(-1, false, true)] // never set: the default shakes
