@@ -13,7 +13,7 @@ namespace Longwatch.Game.Tests.Architecture;
 /// </summary>
 public class RoomBoundaryTests
 {
-    /// <summary>What every room may read. These types still live in the rooms' folders (mostly mission/).</summary>
+    /// <summary>What every room may read: the types in shared/ (they keep their namespaces, mostly mission).</summary>
     static readonly HashSet<string> GroundFloor =
     [
         "mission.ProgressKeys",
