@@ -1,10 +1,10 @@
 using Longwatch.Engine.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using PadButton = Longwatch.Engine.Input.GamepadButton;
 using PadAxis = Longwatch.Engine.Input.GamepadAxis;
-using RlButton = Raylib_cs.GamepadButton;
+using PadButton = Longwatch.Engine.Input.GamepadButton;
 using RlAxis = Raylib_cs.GamepadAxis;
+using RlButton = Raylib_cs.GamepadButton;
 
 namespace Longwatch.Engine.Raylib;
 

@@ -1,10 +1,10 @@
 using Longwatch.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using BlendMode = Longwatch.Engine.Rendering.BlendMode;
 using Camera = Longwatch.Engine.Rendering.Camera;
 using Color = Longwatch.Engine.Rendering.Color;
 using Material = Longwatch.Engine.Rendering.Material;
-using BlendMode = Longwatch.Engine.Rendering.BlendMode;
 using RColor = Raylib_cs.Color;
 
 namespace Longwatch.Engine.Raylib;

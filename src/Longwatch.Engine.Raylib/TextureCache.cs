@@ -1,6 +1,6 @@
 using Longwatch.Engine.Rendering;
-using RTexture = Raylib_cs.Texture2D;
 using RTarget = Raylib_cs.RenderTexture2D;
+using RTexture = Raylib_cs.Texture2D;
 
 namespace Longwatch.Engine.Raylib;
 

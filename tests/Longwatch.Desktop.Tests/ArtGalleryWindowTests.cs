@@ -43,12 +43,12 @@ public sealed class ArtGalleryWindowTests : IDisposable
         // stand across the middle of the lens; the black outside the lens is darker still and not counted.
         int dark = 0;
         for (var y = h * 2 / 5; y < h * 5 / 8; y++)
-        for (var x = w * 2 / 5; x < w * 7 / 10; x++)
-        {
-            var i = (y * w + x) * 4;
-            int r = px[i], g = px[i + 1], b = px[i + 2];
-            if (Math.Max(r, Math.Max(g, b)) is > 12 and < 75) dark++;
-        }
+            for (var x = w * 2 / 5; x < w * 7 / 10; x++)
+            {
+                var i = (y * w + x) * 4;
+                int r = px[i], g = px[i + 1], b = px[i + 2];
+                if (Math.Max(r, Math.Max(g, b)) is > 12 and < 75) dark++;
+            }
         Assert.InRange(dark, 150, 20000);
     }
 }

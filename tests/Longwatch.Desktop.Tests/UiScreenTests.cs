@@ -59,11 +59,11 @@ public sealed class UiScreenTests : IDisposable
     {
         var n = 0;
         for (var y = y0; y < y1; y++)
-        for (var x = x0; x < x1; x++)
-        {
-            var (r, g, b) = Pixel(px, w, x, y);
-            if (r > 170 && g > 170 && b > 170) n++;
-        }
+            for (var x = x0; x < x1; x++)
+            {
+                var (r, g, b) = Pixel(px, w, x, y);
+                if (r > 170 && g > 170 && b > 170) n++;
+            }
         return n;
     }
 

@@ -51,19 +51,19 @@ internal sealed class TestLevel : IDisposable
         var verts = new Vector3[n * n];
         var step = Size / quads;
         for (var z = 0; z < n; z++)
-        for (var x = 0; x < n; x++)
-        {
-            var px = -Size / 2 + x * step;
-            var pz = -Size / 2 + z * step;
-            verts[z * n + x] = new Vector3(px, 0.6f * MathF.Sin(px * 0.05f) * MathF.Cos(pz * 0.04f), pz);
-        }
+            for (var x = 0; x < n; x++)
+            {
+                var px = -Size / 2 + x * step;
+                var pz = -Size / 2 + z * step;
+                verts[z * n + x] = new Vector3(px, 0.6f * MathF.Sin(px * 0.05f) * MathF.Cos(pz * 0.04f), pz);
+            }
         var idx = new List<int>();
         for (var z = 0; z < quads; z++)
-        for (var x = 0; x < quads; x++)
-        {
-            var i = z * n + x;
-            idx.AddRange([i, i + n, i + 1, i + 1, i + n, i + n + 1]);
-        }
+            for (var x = 0; x < quads; x++)
+            {
+                var i = z * n + x;
+                idx.AddRange([i, i + n, i + 1, i + 1, i + n, i + n + 1]);
+            }
         var go = new GameObject("terrain") { tag = "sand" };
         go.AddComponent<MeshCollider>().SetMesh(verts, idx.ToArray());
         Sources.Add(new NavMeshSource(verts, idx.ToArray()));

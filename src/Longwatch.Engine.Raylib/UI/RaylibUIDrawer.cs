@@ -66,12 +66,12 @@ public sealed unsafe class RaylibUIDrawer : IOverlayDrawer, IDisposable
                     DrawImage(img, item);
                     break;
                 case RawImage raw:
-                {
-                    var tex = TextureOf(raw.texture, out var flip);
-                    var uv = raw.uvRect;
-                    DrawQuad(item.LocalToScreen, raw.rectTransform.rect, new Vector4(uv.xMin, uv.yMin, uv.xMax, uv.yMax), tex, flip, item.Color);
-                    break;
-                }
+                    {
+                        var tex = TextureOf(raw.texture, out var flip);
+                        var uv = raw.uvRect;
+                        DrawQuad(item.LocalToScreen, raw.rectTransform.rect, new Vector4(uv.xMin, uv.yMin, uv.xMax, uv.yMax), tex, flip, item.Color);
+                        break;
+                    }
                 case EText text:
                     DrawText(text, item);
                     break;

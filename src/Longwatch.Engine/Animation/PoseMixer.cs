@@ -61,21 +61,21 @@ internal sealed class PoseMixer
             switch (track.Property)
             {
                 case AnimatedProperty.LocalRotation:
-                {
-                    var q = track.SampleRotation(time);
-                    if (_weight[c] == 0f)
                     {
-                        _rot[c] = q * weight;
+                        var q = track.SampleRotation(time);
+                        if (_weight[c] == 0f)
+                        {
+                            _rot[c] = q * weight;
+                        }
+                        else
+                        {
+                            // Keep every sample in the same hemisphere as the first so the sum does not cancel out.
+                            if (Quaternion.Dot(_rot[c], q) < 0f) q = -q;
+                            _rot[c] += q * weight;
+                        }
+                        _weight[c] += weight;
+                        break;
                     }
-                    else
-                    {
-                        // Keep every sample in the same hemisphere as the first so the sum does not cancel out.
-                        if (Quaternion.Dot(_rot[c], q) < 0f) q = -q;
-                        _rot[c] += q * weight;
-                    }
-                    _weight[c] += weight;
-                    break;
-                }
                 case AnimatedProperty.Active:
                     if (weight > _best[c])
                     {
@@ -85,12 +85,12 @@ internal sealed class PoseMixer
                     _weight[c] += weight;
                     break;
                 default:
-                {
-                    var v = track.SampleVector(time);
-                    _vec[c] = _weight[c] == 0f ? v * weight : _vec[c] + v * weight;
-                    _weight[c] += weight;
-                    break;
-                }
+                    {
+                        var v = track.SampleVector(time);
+                        _vec[c] = _weight[c] == 0f ? v * weight : _vec[c] + v * weight;
+                        _weight[c] += weight;
+                        break;
+                    }
             }
         }
     }
@@ -108,29 +108,29 @@ internal sealed class PoseMixer
             switch (_props[c])
             {
                 case AnimatedProperty.LocalPosition:
-                {
-                    var v = _vec[c] / w;
-                    t.localPosition = f >= 1f ? v : Vector3.Lerp(t.localPosition, v, f);
-                    break;
-                }
+                    {
+                        var v = _vec[c] / w;
+                        t.localPosition = f >= 1f ? v : Vector3.Lerp(t.localPosition, v, f);
+                        break;
+                    }
                 case AnimatedProperty.LocalScale:
-                {
-                    var v = _vec[c] / w;
-                    t.localScale = f >= 1f ? v : Vector3.Lerp(t.localScale, v, f);
-                    break;
-                }
+                    {
+                        var v = _vec[c] / w;
+                        t.localScale = f >= 1f ? v : Vector3.Lerp(t.localScale, v, f);
+                        break;
+                    }
                 case AnimatedProperty.LocalRotation:
-                {
-                    var q = Quaternion.Normalize(_rot[c]);
-                    t.localRotation = f >= 1f ? q : Quaternion.Slerp(t.localRotation, q, f);
-                    break;
-                }
+                    {
+                        var q = Quaternion.Normalize(_rot[c]);
+                        t.localRotation = f >= 1f ? q : Quaternion.Slerp(t.localRotation, q, f);
+                        break;
+                    }
                 case AnimatedProperty.Active:
-                {
-                    var go = t.gameObject;
-                    if (go.activeSelf != _flag[c] && layerWeight > 0f) go.SetActive(_flag[c]);
-                    break;
-                }
+                    {
+                        var go = t.gameObject;
+                        if (go.activeSelf != _flag[c] && layerWeight > 0f) go.SetActive(_flag[c]);
+                        break;
+                    }
             }
         }
     }

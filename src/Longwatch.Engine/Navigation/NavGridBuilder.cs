@@ -122,25 +122,25 @@ public sealed partial class NavGrid
             if (v < dist[n]) dist[n] = (ushort)Math.Min(v, ushort.MaxValue);
         }
         for (var c = 0; c < width * depth; c++)
-        for (var n = colStart[c]; n < colStart[c + 1]; n++)
-        {
-            var a = links[n * 4 + 0];
-            Relax(dist, n, a, 2);
-            if (a >= 0) Relax(dist, n, links[a * 4 + 3], 3);
-            var b = links[n * 4 + 3];
-            Relax(dist, n, b, 2);
-            if (b >= 0) Relax(dist, n, links[b * 4 + 2], 3);
-        }
+            for (var n = colStart[c]; n < colStart[c + 1]; n++)
+            {
+                var a = links[n * 4 + 0];
+                Relax(dist, n, a, 2);
+                if (a >= 0) Relax(dist, n, links[a * 4 + 3], 3);
+                var b = links[n * 4 + 3];
+                Relax(dist, n, b, 2);
+                if (b >= 0) Relax(dist, n, links[b * 4 + 2], 3);
+            }
         for (var c = width * depth - 1; c >= 0; c--)
-        for (var n = colStart[c + 1] - 1; n >= colStart[c]; n--)
-        {
-            var a = links[n * 4 + 2];
-            Relax(dist, n, a, 2);
-            if (a >= 0) Relax(dist, n, links[a * 4 + 1], 3);
-            var b = links[n * 4 + 1];
-            Relax(dist, n, b, 2);
-            if (b >= 0) Relax(dist, n, links[b * 4 + 0], 3);
-        }
+            for (var n = colStart[c + 1] - 1; n >= colStart[c]; n--)
+            {
+                var a = links[n * 4 + 2];
+                Relax(dist, n, a, 2);
+                if (a >= 0) Relax(dist, n, links[a * 4 + 1], 3);
+                var b = links[n * 4 + 1];
+                Relax(dist, n, b, 2);
+                if (b >= 0) Relax(dist, n, links[b * 4 + 0], 3);
+            }
         // An edge node's centre lies half a cell from the edge.
         var threshold = (int)MathF.Ceiling(2f * (radius / cs) - 1f - 1e-4f);
         var open = new bool[count];

@@ -43,16 +43,16 @@ internal static class SceneSources
             case SphereCollider s:
                 return NavMeshSource.Box(s.center, new Vector3(s.radius * 2f), m);
             case CapsuleCollider cap:
-            {
-                var size = new Vector3(cap.radius * 2f);
-                switch (cap.direction)
                 {
-                    case 0: size.X = MathF.Max(cap.height, size.X); break;
-                    case 2: size.Z = MathF.Max(cap.height, size.Z); break;
-                    default: size.Y = MathF.Max(cap.height, size.Y); break;
+                    var size = new Vector3(cap.radius * 2f);
+                    switch (cap.direction)
+                    {
+                        case 0: size.X = MathF.Max(cap.height, size.X); break;
+                        case 2: size.Z = MathF.Max(cap.height, size.Z); break;
+                        default: size.Y = MathF.Max(cap.height, size.Y); break;
+                    }
+                    return NavMeshSource.Box(cap.center, size, m);
                 }
-                return NavMeshSource.Box(cap.center, size, m);
-            }
             case MeshCollider mesh when mesh.triangles.Length >= 3:
                 return NavMeshSource.FromMesh(mesh.vertices, mesh.triangles, m);
             case TerrainCollider ground when ground.triangles.Length >= 3:

@@ -1,6 +1,5 @@
-using Longwatch.Engine.Physics;
-
 using System.Collections;
+using Longwatch.Engine.Physics;
 
 namespace Longwatch.Engine;
 

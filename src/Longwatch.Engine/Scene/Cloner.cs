@@ -79,19 +79,19 @@ internal static class Cloner
             case ICloneRemappable r:
                 return r.CloneRemapped(v => Remap(v, map));
             case Array arr when IsObjectElement(arr.GetType().GetElementType()!):
-            {
-                var copyArr = (Array)arr.Clone();
-                for (var i = 0; i < copyArr.Length; i++) copyArr.SetValue(Remap(copyArr.GetValue(i), map), i);
-                return copyArr;
-            }
+                {
+                    var copyArr = (Array)arr.Clone();
+                    for (var i = 0; i < copyArr.Length; i++) copyArr.SetValue(Remap(copyArr.GetValue(i), map), i);
+                    return copyArr;
+                }
             case IList list when list.GetType().IsGenericType &&
                                  list.GetType().GetGenericTypeDefinition() == typeof(List<>) &&
                                  IsObjectElement(list.GetType().GetGenericArguments()[0]):
-            {
-                var copyList = (IList)Activator.CreateInstance(list.GetType(), list.Count)!;
-                foreach (var item in list) copyList.Add(Remap(item, map));
-                return copyList;
-            }
+                {
+                    var copyList = (IList)Activator.CreateInstance(list.GetType(), list.Count)!;
+                    foreach (var item in list) copyList.Add(Remap(item, map));
+                    return copyList;
+                }
             default:
                 return value;
         }

@@ -81,19 +81,19 @@ public sealed class Image : Graphic
         switch (fillMethod)
         {
             case FillMethod.Horizontal:
-            {
-                var (t0, t1) = fillOrigin == (int)OriginHorizontal.Right ? (1f - a, 1f) : (0f, a);
-                Quad(tris, new Vector2(r.xMin + r.width * t0, r.yMin), new Vector2(r.xMin + r.width * t1, r.yMax),
-                    new Vector2(uvMin.X + (uvMax.X - uvMin.X) * t0, uvMin.Y), new Vector2(uvMin.X + (uvMax.X - uvMin.X) * t1, uvMax.Y));
-                break;
-            }
+                {
+                    var (t0, t1) = fillOrigin == (int)OriginHorizontal.Right ? (1f - a, 1f) : (0f, a);
+                    Quad(tris, new Vector2(r.xMin + r.width * t0, r.yMin), new Vector2(r.xMin + r.width * t1, r.yMax),
+                        new Vector2(uvMin.X + (uvMax.X - uvMin.X) * t0, uvMin.Y), new Vector2(uvMin.X + (uvMax.X - uvMin.X) * t1, uvMax.Y));
+                    break;
+                }
             case FillMethod.Vertical:
-            {
-                var (t0, t1) = fillOrigin == (int)OriginVertical.Top ? (1f - a, 1f) : (0f, a);
-                Quad(tris, new Vector2(r.xMin, r.yMin + r.height * t0), new Vector2(r.xMax, r.yMin + r.height * t1),
-                    new Vector2(uvMin.X, uvMin.Y + (uvMax.Y - uvMin.Y) * t0), new Vector2(uvMax.X, uvMin.Y + (uvMax.Y - uvMin.Y) * t1));
-                break;
-            }
+                {
+                    var (t0, t1) = fillOrigin == (int)OriginVertical.Top ? (1f - a, 1f) : (0f, a);
+                    Quad(tris, new Vector2(r.xMin, r.yMin + r.height * t0), new Vector2(r.xMax, r.yMin + r.height * t1),
+                        new Vector2(uvMin.X, uvMin.Y + (uvMax.Y - uvMin.Y) * t0), new Vector2(uvMax.X, uvMin.Y + (uvMax.Y - uvMin.Y) * t1));
+                    break;
+                }
             default:
                 Radial(r, uvMin, uvMax, a, tris);
                 break;
@@ -185,11 +185,11 @@ public sealed class Image : Graphic
         Span<float> us = [uv.X, uv.X + b.X / tw, uv.Z - b.Z / tw, uv.Z];
         Span<float> vs = [uv.Y, uv.Y + b.Y / th, uv.W - b.W / th, uv.W];
         for (var j = 0; j < 3; j++)
-        for (var i = 0; i < 3; i++)
-        {
-            if (xs[i + 1] - xs[i] <= 0f || ys[j + 1] - ys[j] <= 0f) continue;
-            Quad(tris, new Vector2(xs[i], ys[j]), new Vector2(xs[i + 1], ys[j + 1]), new Vector2(us[i], vs[j]), new Vector2(us[i + 1], vs[j + 1]));
-        }
+            for (var i = 0; i < 3; i++)
+            {
+                if (xs[i + 1] - xs[i] <= 0f || ys[j + 1] - ys[j] <= 0f) continue;
+                Quad(tris, new Vector2(xs[i], ys[j]), new Vector2(xs[i + 1], ys[j + 1]), new Vector2(us[i], vs[j]), new Vector2(us[i + 1], vs[j + 1]));
+            }
     }
 
     static void Quad(List<UIVertex> tris, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax)

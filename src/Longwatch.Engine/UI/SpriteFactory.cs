@@ -61,24 +61,24 @@ public static class SpriteFactory
         var lens = r - 2f;
         var tex = new Texture2D(size, size) { name = "scope_reticle" };
         for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-        {
-            var dx = x + 0.5f - r;
-            var dy = y + 0.5f - r;
-            var d = Length(dx, dy);
-            var outside = Coverage(d - lens);
-            var line = 0f;
-            // Cross hairs thicken towards the rim, leaving the centre fine for aiming.
-            var half = MathF.Abs(dx) < 2f && MathF.Abs(dy) > r * 0.1f ? MathF.Abs(dy) > r * 0.55f ? 3f : 0.8f : 0f;
-            if (MathF.Abs(dx) <= half) line = 1f;
-            half = MathF.Abs(dy) < 2f && MathF.Abs(dx) > r * 0.1f ? MathF.Abs(dx) > r * 0.55f ? 3f : 0.8f : 0f;
-            if (MathF.Abs(dy) <= half) line = 1f;
-            if (MathF.Abs(dx) < 0.8f && MathF.Abs(dy) < 1.5f) line = 1f; // centre dot
-            for (var k = 1; k <= 4; k++) // range ticks under the centre
-                if (MathF.Abs(dy + k * r * 0.1f) < 0.8f && MathF.Abs(dx) < r * (0.04f - k * 0.005f)) line = 1f;
-            var a = MathF.Max(outside, line);
-            tex.SetPixel(x, y, new Color(0f, 0f, 0f, a));
-        }
+            for (var x = 0; x < size; x++)
+            {
+                var dx = x + 0.5f - r;
+                var dy = y + 0.5f - r;
+                var d = Length(dx, dy);
+                var outside = Coverage(d - lens);
+                var line = 0f;
+                // Cross hairs thicken towards the rim, leaving the centre fine for aiming.
+                var half = MathF.Abs(dx) < 2f && MathF.Abs(dy) > r * 0.1f ? MathF.Abs(dy) > r * 0.55f ? 3f : 0.8f : 0f;
+                if (MathF.Abs(dx) <= half) line = 1f;
+                half = MathF.Abs(dy) < 2f && MathF.Abs(dx) > r * 0.1f ? MathF.Abs(dx) > r * 0.55f ? 3f : 0.8f : 0f;
+                if (MathF.Abs(dy) <= half) line = 1f;
+                if (MathF.Abs(dx) < 0.8f && MathF.Abs(dy) < 1.5f) line = 1f; // centre dot
+                for (var k = 1; k <= 4; k++) // range ticks under the centre
+                    if (MathF.Abs(dy + k * r * 0.1f) < 0.8f && MathF.Abs(dx) < r * (0.04f - k * 0.005f)) line = 1f;
+                var a = MathF.Max(outside, line);
+                tex.SetPixel(x, y, new Color(0f, 0f, 0f, a));
+            }
         tex.Apply();
         return Sprite.Create(tex);
     });
@@ -104,26 +104,30 @@ public static class SpriteFactory
                 var ring = Coverage(20 - d) * Coverage(d - 17);
                 var cross = (MathF.Abs(x - 32) < 1.5f && MathF.Abs(y - 32) is > 6 and < 28) || (MathF.Abs(y - 32) < 1.5f && MathF.Abs(x - 32) is > 6 and < 28) ? 1f : 0f;
                 return MathF.Max(ring, cross);
-            },
+            }
+            ,
             Icon.Heart => (x, y) =>
             {
                 var lobes = MathF.Max(Coverage(11 - Length(x - 23, y - 38)), Coverage(11 - Length(x - 41, y - 38)));
                 var tip = Coverage(MathF.Min((y - 12 - 1.2f * MathF.Abs(x - 32)) / 1.56f, 40 - y));
                 return MathF.Max(lobes, tip);
-            },
+            }
+            ,
             Icon.Shield => (x, y) => Coverage(MathF.Min(MathF.Min(20 - MathF.Abs(x - 32), 52 - y), (y - 8 - 1.1f * MathF.Abs(x - 32)) / 1.49f)),
             Icon.Coin => (x, y) =>
             {
                 var d = Length(x - 32, y - 32);
                 return Coverage(26 - d) * (1f - 0.6f * Coverage(20 - d) * Coverage(d - 17));
-            },
+            }
+            ,
             Icon.Lock => (x, y) =>
             {
                 var body = BoxCov(x - 32, y - 24, 16, 13);
                 var d = Length(x - 32, y - 38);
                 var shackle = y > 36 ? Coverage(12 - d) * Coverage(d - 7) : BoxCov(MathF.Abs(x - 32) - 9.5f, y - 36, 2.5f, 2);
                 return MathF.Max(body, shackle);
-            },
+            }
+            ,
             Icon.Check => (x, y) => MathF.Max(LineCov(x, y, 14, 34, 27, 20, 5), LineCov(x, y, 27, 20, 50, 46, 5)),
             _ => (_, _) => 0f,
         };
@@ -139,8 +143,8 @@ public static class SpriteFactory
     {
         var t = new Texture2D(w, h) { name = name };
         for (var y = 0; y < h; y++)
-        for (var x = 0; x < w; x++)
-            t.SetPixel(x, y, new Color(1f, 1f, 1f, Math.Clamp(coverage(x + 0.5f, y + 0.5f), 0f, 1f)));
+            for (var x = 0; x < w; x++)
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, Math.Clamp(coverage(x + 0.5f, y + 0.5f), 0f, 1f)));
         t.Apply();
         return t;
     }

@@ -381,8 +381,16 @@ public static class MissionSceneBuilder
         player.SetActive(true);
         return new Rig
         {
-            Player = player, Main = main, Scope = scope, WeaponView = weaponView, Holder = holder, Guns = guns,
-            Look = look, ScopeLook = scopeLook, ClipDisplay = clipDisplay, HeadShot = headShot,
+            Player = player,
+            Main = main,
+            Scope = scope,
+            WeaponView = weaponView,
+            Holder = holder,
+            Guns = guns,
+            Look = look,
+            ScopeLook = scopeLook,
+            ClipDisplay = clipDisplay,
+            HeadShot = headShot,
         };
     }
 

@@ -59,20 +59,20 @@ public static class Reticles
     {
         var tex = new Texture2D(size, size) { name = name, filterMode = FilterMode.Bilinear };
         for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-        {
-            // Pixel centre in the unit square, y up (row 0 is the bottom).
-            var px = (x + 0.5f) / size - 0.5f;
-            var py = (y + 0.5f) / size - 0.5f;
-            var d = float.MaxValue;
-            foreach (var (x0, y0, x1, y1) in lines) d = MathF.Min(d, Distance(px, py, x0, y0, x1, y1));
-            d *= size;
-            var centre = MathF.Sqrt(px * px + py * py) * size;
-            var c = Color.clear;
-            if (d < 2.6f || (dot > 0f && centre < dot + 1.6f)) c = new Color(0f, 0f, 0f, 0.55f);
-            if (d < 1.1f || (dot > 0f && centre < dot)) c = core;
-            tex.SetPixel(x, y, c);
-        }
+            for (var x = 0; x < size; x++)
+            {
+                // Pixel centre in the unit square, y up (row 0 is the bottom).
+                var px = (x + 0.5f) / size - 0.5f;
+                var py = (y + 0.5f) / size - 0.5f;
+                var d = float.MaxValue;
+                foreach (var (x0, y0, x1, y1) in lines) d = MathF.Min(d, Distance(px, py, x0, y0, x1, y1));
+                d *= size;
+                var centre = MathF.Sqrt(px * px + py * py) * size;
+                var c = Color.clear;
+                if (d < 2.6f || (dot > 0f && centre < dot + 1.6f)) c = new Color(0f, 0f, 0f, 0.55f);
+                if (d < 1.1f || (dot > 0f && centre < dot)) c = core;
+                tex.SetPixel(x, y, c);
+            }
         tex.Apply();
         return tex;
     }

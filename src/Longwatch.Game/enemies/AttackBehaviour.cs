@@ -1,8 +1,8 @@
 using System.Collections;
 using Longwatch.Engine;
-using Random = Longwatch.Engine.Random;
 using Longwatch.Engine.Animation;
 using A = Longwatch.Game.content.Art.SoldierAnim;
+using Random = Longwatch.Engine.Random;
 using S = Longwatch.Game.enemies.SoldierSteps;
 
 namespace Longwatch.Game.enemies;

@@ -257,22 +257,22 @@ public class enemy_bullet_mover : Behaviour, IPoolReset
         switch (c)
         {
             case CapsuleCollider cap:
-            {
-                var s = t.lossyScale;
-                var scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-                var axis = cap.direction switch { 0 => Vector3.UnitX, 2 => Vector3.UnitZ, _ => Vector3.UnitY };
-                var half = MathF.Max(0f, cap.height / 2f - cap.radius);
-                var a = t.TransformPoint(cap.center - axis * half);
-                var b = t.TransformPoint(cap.center + axis * half);
-                return SegmentDistance(from, from + dir * reach, a, b) <= cap.radius * scale;
-            }
+                {
+                    var s = t.lossyScale;
+                    var scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+                    var axis = cap.direction switch { 0 => Vector3.UnitX, 2 => Vector3.UnitZ, _ => Vector3.UnitY };
+                    var half = MathF.Max(0f, cap.height / 2f - cap.radius);
+                    var a = t.TransformPoint(cap.center - axis * half);
+                    var b = t.TransformPoint(cap.center + axis * half);
+                    return SegmentDistance(from, from + dir * reach, a, b) <= cap.radius * scale;
+                }
             case SphereCollider sphere:
-            {
-                var s = t.lossyScale;
-                var scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-                var centre = t.TransformPoint(sphere.center);
-                return SegmentDistance(from, from + dir * reach, centre, centre) <= sphere.radius * scale;
-            }
+                {
+                    var s = t.lossyScale;
+                    var scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+                    var centre = t.TransformPoint(sphere.center);
+                    return SegmentDistance(from, from + dir * reach, centre, centre) <= sphere.radius * scale;
+                }
             default:
                 var box = c.bounds;
                 if (box.Contains(from)) return true;

@@ -1,6 +1,6 @@
 using Longwatch.Engine;
-using Longwatch.Engine.Storage;
 using Longwatch.Engine.Rendering;
+using Longwatch.Engine.Storage;
 using Longwatch.Engine.UI;
 using Longwatch.Game.mission;
 

@@ -3,9 +3,9 @@ using Longwatch.Engine.Animation;
 using Longwatch.Engine.Physics;
 using Longwatch.Engine.Storage;
 using Longwatch.Game.mission;
+using GamepadButton = Longwatch.Engine.Input.GamepadButton;
 using InputApi = Longwatch.Engine.Input.Input;
 using KeyCode = Longwatch.Engine.Input.KeyCode;
-using GamepadButton = Longwatch.Engine.Input.GamepadButton;
 
 namespace Longwatch.Game.weapon;
 

@@ -141,11 +141,11 @@ public class NavigationTests
         y.Steps(60 * 6);
 
         for (var i = 0; i < squad.Count; i++)
-        for (var j = i + 1; j < squad.Count; j++)
-        {
-            var d = Vector3.Distance(squad[i].transform.position, squad[j].transform.position);
-            Assert.True(d > 0.6f, $"soldiers {i} and {j} are {d:F2} m apart");
-        }
+            for (var j = i + 1; j < squad.Count; j++)
+            {
+                var d = Vector3.Distance(squad[i].transform.position, squad[j].transform.position);
+                Assert.True(d > 0.6f, $"soldiers {i} and {j} are {d:F2} m apart");
+            }
 
         var runner = squad[0];
         runner.Warp(new Vector3(-15, 0, 5));

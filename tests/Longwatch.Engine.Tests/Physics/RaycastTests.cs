@@ -134,28 +134,28 @@ public class RaycastTests
         static float H(float x) => MathF.Max(0f, x - 40f) * 0.7f;
         var verts = new List<Vector3>();
         for (var i = 0; i <= cells; i++)
-        for (var j = 0; j <= cells; j++) verts.Add(new Vector3(i * step, H(i * step), j * step));
+            for (var j = 0; j <= cells; j++) verts.Add(new Vector3(i * step, H(i * step), j * step));
         var tris = new List<int>();
         for (var i = 0; i < cells; i++)
-        for (var j = 0; j < cells; j++)
-        {
-            int a = i * (cells + 1) + j, b = a + 1, c = a + cells + 2, d = a + cells + 1;
-            tris.AddRange([a, b, c, a, c, d]);
-        }
+            for (var j = 0; j < cells; j++)
+            {
+                int a = i * (cells + 1) + j, b = a + 1, c = a + cells + 2, d = a + cells + 1;
+                tris.AddRange([a, b, c, a, c, d]);
+            }
         new GameObject("ground").AddComponent<TerrainCollider>().SetMesh(verts.ToArray(), tris.ToArray());
 
         var misses = new List<string>();
         for (var x = 43.7f; x < 150f; x += 9.3f)
-        for (var z = 5.3f; z < 150f; z += 11.9f)
-        foreach (var above in new[] { 2f, 5f, 10f, 20f, 50f })
-        {
-            var surface = new Vector3(x, H(x), z);
-            if (!PhysicsApi.Raycast(surface + new Vector3(0, above, 0), -Vector3.UnitY, out var down, above * 2f)
-                || MathF.Abs(down.point.Y - surface.Y) > 0.05f)
-                misses.Add($"down from {above} m at ({x}, {z})");
-            if (!PhysicsApi.Raycast(surface - new Vector3(0, above, 0), Vector3.UnitY, out _, above * 2f))
-                misses.Add($"up from {above} m below ({x}, {z})");
-        }
+            for (var z = 5.3f; z < 150f; z += 11.9f)
+                foreach (var above in new[] { 2f, 5f, 10f, 20f, 50f })
+                {
+                    var surface = new Vector3(x, H(x), z);
+                    if (!PhysicsApi.Raycast(surface + new Vector3(0, above, 0), -Vector3.UnitY, out var down, above * 2f)
+                        || MathF.Abs(down.point.Y - surface.Y) > 0.05f)
+                        misses.Add($"down from {above} m at ({x}, {z})");
+                    if (!PhysicsApi.Raycast(surface - new Vector3(0, above, 0), Vector3.UnitY, out _, above * 2f))
+                        misses.Add($"up from {above} m below ({x}, {z})");
+                }
         Assert.True(misses.Count == 0, string.Join("\n", misses.Take(10)) + $"\n({misses.Count} in all)");
     }
 

@@ -100,7 +100,8 @@ public sealed class ProgressStoreRecoveryTests : IDisposable
         {
             Assert.Equal(gameThread, Environment.CurrentManagedThreadId);
             _log.Add(line);
-        }) { WriteInBackground = background };
+        })
+        { WriteInBackground = background };
         store.SetInt("total_coins", 10);
         store.FlushIfDirty();
         store.SetInt("total_coins", 20);

@@ -66,13 +66,13 @@ public class CoverTests : MissionHarness
         Vector3[] aims = [eye, body + new Vector3(0, 1.4f, 0), body + new Vector3(0.4f, 1.1f, 0)];
         Vector3[] origins = [new(-27, 1.4f, 63), new(23, 1.4f, 73), new(-7, 1.4f, 173)];
         foreach (var from in origins)
-        foreach (var aim in aims)
-        {
-            var (last, damage, marked) = Fire(from, aim);
-            Assert.Equal(0f, damage);
-            Assert.True(marked, $"no impact where the bullet stopped, at {last}");
-            Assert.True(MathF.Abs(last.Z - wall.Z) < 0.6f, $"a bullet from {from} at {aim} ended at {last}, not at the wall");
-        }
+            foreach (var aim in aims)
+            {
+                var (last, damage, marked) = Fire(from, aim);
+                Assert.Equal(0f, damage);
+                Assert.True(marked, $"no impact where the bullet stopped, at {last}");
+                Assert.True(MathF.Abs(last.Z - wall.Z) < 0.6f, $"a bullet from {from} at {aim} ended at {last}, not at the wall");
+            }
         Assert.Equal(0f, Health.overall_damage);
     }
 

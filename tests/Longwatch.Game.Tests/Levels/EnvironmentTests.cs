@@ -277,7 +277,9 @@ public class EnvironmentTests : GameTest
         var level = Catalog.GetLevel(1)!;
         var moved = new LevelData
         {
-            file = level.file, environment = level.environment, level_elements = level.level_elements,
+            file = level.file,
+            environment = level.environment,
+            level_elements = level.level_elements,
             anchor = new Placement(new Vector3(500, 0, 0), new Vector3(0, 90, 0)),
             is_static = true,
         };

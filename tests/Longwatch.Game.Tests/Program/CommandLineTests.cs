@@ -51,7 +51,13 @@ public class CommandLineTests
         Assert.Equal(0, code);
         Assert.Equal(new Longwatch.LaunchOptions
         {
-            Headless = true, Frames = 12, Seed = 5, DataDir = "/tmp/x", Dev = true, Autoplay = "play", Level = 3,
+            Headless = true,
+            Frames = 12,
+            Seed = 5,
+            DataDir = "/tmp/x",
+            Dev = true,
+            Autoplay = "play",
+            Level = 3,
         }, got);
 
         Longwatch.CommandLine.Run(new[] { "--autoplay=passive" }, o => { got = o; return 0; });

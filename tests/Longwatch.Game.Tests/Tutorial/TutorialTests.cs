@@ -1,10 +1,10 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Storage;
 using Longwatch.Engine.UI;
+using Longwatch.Game.content.Art;
 using Longwatch.Game.frontend;
 using Longwatch.Game.mission;
 using Longwatch.Game.Tests.MissionScene;
-using Longwatch.Game.content.Art;
 
 namespace Longwatch.Game.Tests.Tutorial;
 

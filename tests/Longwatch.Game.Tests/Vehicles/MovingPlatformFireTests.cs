@@ -1,7 +1,7 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Storage;
-using Longwatch.Game.mission;
 using Longwatch.Game.enemies;
+using Longwatch.Game.mission;
 using Longwatch.Game.Tests.MissionScene;
 
 namespace Longwatch.Game.Tests.Vehicles;

@@ -1,6 +1,6 @@
 using Longwatch.Engine;
-using Longwatch.Game.weapon;
 using Longwatch.Game.mission;
+using Longwatch.Game.weapon;
 
 namespace Longwatch.Game.Tests.Weapon;
 

@@ -145,7 +145,12 @@ public static class Program
     // On a platform that never passes an alert waypoint, a wave walker is the kind that attacks by itself.
     static int Kind(char c, EnvironmentData env) => c switch
     {
-        'P' => Patrol, 'C' => Cover, 'S' => Standing, 'A' => Active, 'R' => Para, 'K' => Rocket,
+        'P' => Patrol,
+        'C' => Cover,
+        'S' => Standing,
+        'A' => Active,
+        'R' => Para,
+        'K' => Rocket,
         'W' => env.platform is PlatformKind.boat or PlatformKind.helicopter ? Wave : WaveAttacker,
         _ => throw new ArgumentException($"unknown kind '{c}'"),
     };
@@ -159,33 +164,33 @@ public static class Program
         var surfaces = EnvironmentBuilder.Scenery(env).Where(p => p.yaw == 0 && p.tag != "water"
             && (p.model is PropModels.Block or PropModels.Hidden or PropModels.Quay || p.model.StartsWith(PropModels.House, StringComparison.Ordinal))).ToList();
         for (var x = origin.X - plan.far; x <= origin.X + plan.far; x += Grid)
-        for (var z = origin.Z - plan.far; z <= origin.Z + plan.far; z += Grid)
-        {
-            var flat = new Vector2(x - origin.X, z - origin.Z);
-            var d = flat.Length();
-            if (d < plan.near || d > plan.far) continue;
-            var bearing = MathF.Atan2(flat.X, flat.Y) * 180f / MathF.PI;
-            if (MathF.Abs(Wrap(bearing - plan.bearing)) > plan.width / 2) continue;
-            var heights = new List<(float y, bool ground)>();
-            var g = check.GroundAt(x, z);
-            if (float.IsFinite(g)) heights.Add((g, true));
-            foreach (var r in surfaces)
+            for (var z = origin.Z - plan.far; z <= origin.Z + plan.far; z += Grid)
             {
-                var slab = r.size.X >= 100 && r.size.Z >= 100;
-                var margin = slab ? 0f : 1.5f;
-                if (MathF.Abs(x - r.position.X) < r.size.X / 2 - margin && MathF.Abs(z - r.position.Z) < r.size.Z / 2 - margin)
-                    heights.Add((r.position.Y + r.size.Y, slab));
+                var flat = new Vector2(x - origin.X, z - origin.Z);
+                var d = flat.Length();
+                if (d < plan.near || d > plan.far) continue;
+                var bearing = MathF.Atan2(flat.X, flat.Y) * 180f / MathF.PI;
+                if (MathF.Abs(Wrap(bearing - plan.bearing)) > plan.width / 2) continue;
+                var heights = new List<(float y, bool ground)>();
+                var g = check.GroundAt(x, z);
+                if (float.IsFinite(g)) heights.Add((g, true));
+                foreach (var r in surfaces)
+                {
+                    var slab = r.size.X >= 100 && r.size.Z >= 100;
+                    var margin = slab ? 0f : 1.5f;
+                    if (MathF.Abs(x - r.position.X) < r.size.X / 2 - margin && MathF.Abs(z - r.position.Z) < r.size.Z / 2 - margin)
+                        heights.Add((r.position.Y + r.size.Y, slab));
+                }
+                foreach (var (y, ground) in heights)
+                {
+                    var p = new Vector3(x, y, z);
+                    if (float.IsNaN(p.Y)) continue;
+                    if (check.Standing(p) != null || check.Hiding(eye, p).Count > 0) continue;
+                    var range = Vector3.Distance(eye, p);
+                    if (range < 40f || range > 400f) continue;
+                    list.Add(new Spot(p, Nearest(env, p), ground));
+                }
             }
-            foreach (var (y, ground) in heights)
-            {
-                var p = new Vector3(x, y, z);
-                if (float.IsNaN(p.Y)) continue;
-                if (check.Standing(p) != null || check.Hiding(eye, p).Count > 0) continue;
-                var range = Vector3.Distance(eye, p);
-                if (range < 40f || range > 400f) continue;
-                list.Add(new Spot(p, Nearest(env, p), ground));
-            }
-        }
         return list;
     }
 

@@ -22,32 +22,32 @@ public static class ArtTextures
         var lens = size * 0.47f;
         var px = 1f / size;
         for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-        {
-            float dx = (x - c) / size, dy = (y - c) / size;
-            var r = MathF.Sqrt(dx * dx + dy * dy) * size;
-            // Lens edge: solid black outside, a soft dark rim inside.
-            var a = Smooth(lens - 10, lens, r);
-            var rim = Smooth(lens - 40, lens, r) * 0.5f;
-            a = MathF.Max(a, rim);
-            float adx = MathF.Abs(dx), ady = MathF.Abs(dy);
-            // Fine cross near the centre, heavy posts from a third of the way out.
-            var fine = 0.9f * px;
-            var post = 4.5f * px;
-            var inner = 0.16f;
-            if ((ady < fine && adx < inner) || (adx < fine && ady < inner)) a = MathF.Max(a, 0.95f);
-            if ((ady < post && adx >= inner) || (adx < post && ady >= inner && dy < 0)) a = MathF.Max(a, 1f);
-            if (adx < post && dy > inner) a = MathF.Max(a, 1f);
-            // Mil dots every 0.03 along both arms.
-            for (var k = 1; k <= 5; k++)
+            for (var x = 0; x < size; x++)
             {
-                var d = k * 0.028f;
-                if ((MathF.Abs(adx - d) < 1.6f * px && ady < 1.6f * px) || (MathF.Abs(ady - d) < 1.6f * px && adx < 1.6f * px)) a = MathF.Max(a, 1f);
+                float dx = (x - c) / size, dy = (y - c) / size;
+                var r = MathF.Sqrt(dx * dx + dy * dy) * size;
+                // Lens edge: solid black outside, a soft dark rim inside.
+                var a = Smooth(lens - 10, lens, r);
+                var rim = Smooth(lens - 40, lens, r) * 0.5f;
+                a = MathF.Max(a, rim);
+                float adx = MathF.Abs(dx), ady = MathF.Abs(dy);
+                // Fine cross near the centre, heavy posts from a third of the way out.
+                var fine = 0.9f * px;
+                var post = 4.5f * px;
+                var inner = 0.16f;
+                if ((ady < fine && adx < inner) || (adx < fine && ady < inner)) a = MathF.Max(a, 0.95f);
+                if ((ady < post && adx >= inner) || (adx < post && ady >= inner && dy < 0)) a = MathF.Max(a, 1f);
+                if (adx < post && dy > inner) a = MathF.Max(a, 1f);
+                // Mil dots every 0.03 along both arms.
+                for (var k = 1; k <= 5; k++)
+                {
+                    var d = k * 0.028f;
+                    if ((MathF.Abs(adx - d) < 1.6f * px && ady < 1.6f * px) || (MathF.Abs(ady - d) < 1.6f * px && adx < 1.6f * px)) a = MathF.Max(a, 1f);
+                }
+                var ring = MathF.Abs(r / size - 0.2f);
+                if (ring < 0.6f * px) a = MathF.Max(a, 0.5f);
+                tex.SetPixel(x, y, new Color(0, 0, 0, a));
             }
-            var ring = MathF.Abs(r / size - 0.2f);
-            if (ring < 0.6f * px) a = MathF.Max(a, 0.5f);
-            tex.SetPixel(x, y, new Color(0, 0, 0, a));
-        }
         // A small red point at the very centre for quick aim.
         for (var y = -1; y <= 1; y++) for (var x = -1; x <= 1; x++) tex.SetPixel((int)c + x, (int)c + y, new Color(0.9f, 0.1f, 0.05f, 1));
         tex.Apply();
@@ -75,13 +75,13 @@ public static class ArtTextures
     {
         var tex = new Texture2D(width, height) { name = "damage_overlay" };
         for (var y = 0; y < height; y++)
-        for (var x = 0; x < width; x++)
-        {
-            var u = (x + 0.5f) / width * 2 - 1;
-            var v = (y + 0.5f) / height * 2 - 1;
-            var r = MathF.Sqrt(u * u * 0.8f + v * v);
-            tex.SetPixel(x, y, new Color(0.75f, 0.02f, 0.02f, Smooth(0.45f, 1.25f, r) * 0.9f));
-        }
+            for (var x = 0; x < width; x++)
+            {
+                var u = (x + 0.5f) / width * 2 - 1;
+                var v = (y + 0.5f) / height * 2 - 1;
+                var r = MathF.Sqrt(u * u * 0.8f + v * v);
+                tex.SetPixel(x, y, new Color(0.75f, 0.02f, 0.02f, Smooth(0.45f, 1.25f, r) * 0.9f));
+            }
         tex.Apply();
         return tex;
     }
@@ -161,18 +161,18 @@ public static class ArtTextures
         }
         var o = Math.Max(1, scale / 2);
         for (var y = 0; y < h; y++)
-        for (var x = 0; x < w; x++)
-        {
-            if (mask[x, y]) { tex.SetPixel(x, y, fill); continue; }
-            var near = false;
-            for (var dy = -o; dy <= o && !near; dy++)
-                for (var dx = -o; dx <= o && !near; dx++)
-                {
-                    int nx = x + dx, ny = y + dy;
-                    near = nx >= 0 && ny >= 0 && nx < w && ny < h && mask[nx, ny];
-                }
-            tex.SetPixel(x, y, near ? outline : Color.clear);
-        }
+            for (var x = 0; x < w; x++)
+            {
+                if (mask[x, y]) { tex.SetPixel(x, y, fill); continue; }
+                var near = false;
+                for (var dy = -o; dy <= o && !near; dy++)
+                    for (var dx = -o; dx <= o && !near; dx++)
+                    {
+                        int nx = x + dx, ny = y + dy;
+                        near = nx >= 0 && ny >= 0 && nx < w && ny < h && mask[nx, ny];
+                    }
+                tex.SetPixel(x, y, near ? outline : Color.clear);
+            }
         tex.Apply();
         return tex;
     }

@@ -22,22 +22,22 @@ public static class HudTextures
             _ => (0.14f, 0.46f, 0.045f),
         };
         for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-        {
-            float dx = (x - c) / size, dy = (y - c) / size;
-            var r = MathF.Sqrt(dx * dx + dy * dy);
-            // Distance from the nearer diagonal.
-            var off = MathF.Min(MathF.Abs(dx - dy), MathF.Abs(dx + dy)) / MathF.Sqrt(2f);
-            var stroke = r >= inner && r <= outer ? Coverage(off, half) : 0f;
-            var rim = r >= inner - 0.02f && r <= outer + 0.02f ? Coverage(off, half + 0.022f) : 0f;
-            if (kind == Marker.Head)
+            for (var x = 0; x < size; x++)
             {
-                var ring = MathF.Abs(r - 0.3f);
-                stroke = MathF.Max(stroke, Coverage(ring, 0.016f));
-                rim = MathF.Max(rim, Coverage(ring, 0.036f));
+                float dx = (x - c) / size, dy = (y - c) / size;
+                var r = MathF.Sqrt(dx * dx + dy * dy);
+                // Distance from the nearer diagonal.
+                var off = MathF.Min(MathF.Abs(dx - dy), MathF.Abs(dx + dy)) / MathF.Sqrt(2f);
+                var stroke = r >= inner && r <= outer ? Coverage(off, half) : 0f;
+                var rim = r >= inner - 0.02f && r <= outer + 0.02f ? Coverage(off, half + 0.022f) : 0f;
+                if (kind == Marker.Head)
+                {
+                    var ring = MathF.Abs(r - 0.3f);
+                    stroke = MathF.Max(stroke, Coverage(ring, 0.016f));
+                    rim = MathF.Max(rim, Coverage(ring, 0.036f));
+                }
+                tex.SetPixel(x, y, Over(stroke, rim));
             }
-            tex.SetPixel(x, y, Over(stroke, rim));
-        }
         tex.Apply();
         return tex;
     }
@@ -50,15 +50,15 @@ public static class HudTextures
         var centre = new Vector2(width / 2f, -height * 1.6f);
         var radius = height * 2.35f;
         for (var y = 0; y < height; y++)
-        for (var x = 0; x < width; x++)
-        {
-            var p = new Vector2(x + 0.5f, y + 0.5f);
-            var d = Vector2.Distance(p, centre);
-            var band = 1f - Smooth(0f, height * 0.28f, MathF.Abs(d - radius));
-            var ends = 1f - Smooth(0.55f, 1f, MathF.Abs(p.X - width / 2f) / (width / 2f));
-            var a = band * ends;
-            tex.SetPixel(x, y, new Color(1f, 1f, 1f, a));
-        }
+            for (var x = 0; x < width; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var d = Vector2.Distance(p, centre);
+                var band = 1f - Smooth(0f, height * 0.28f, MathF.Abs(d - radius));
+                var ends = 1f - Smooth(0.55f, 1f, MathF.Abs(p.X - width / 2f) / (width / 2f));
+                var a = band * ends;
+                tex.SetPixel(x, y, new Color(1f, 1f, 1f, a));
+            }
         tex.Apply();
         return tex;
     }
@@ -68,16 +68,16 @@ public static class HudTextures
     {
         var tex = new Texture2D(size, size) { name = "vehicle_mark", filterMode = FilterMode.Bilinear };
         for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-        {
-            var u = (x + 0.5f) / size * 2f - 1f;
-            var v = (y + 0.5f) / size * 2f - 1f;
-            // A filled arrow head: inside the two slanted edges and above the notch.
-            var edge = v + MathF.Abs(u) * 1.6f;
-            var fill = edge < 0.75f && edge > -0.15f - MathF.Abs(u) * 0.2f && v > -0.85f ? 1f : 0f;
-            var rimEdge = edge < 0.9f && edge > -0.3f - MathF.Abs(u) * 0.2f && v > -0.95f ? 1f : 0f;
-            tex.SetPixel(x, y, Over(fill, rimEdge));
-        }
+            for (var x = 0; x < size; x++)
+            {
+                var u = (x + 0.5f) / size * 2f - 1f;
+                var v = (y + 0.5f) / size * 2f - 1f;
+                // A filled arrow head: inside the two slanted edges and above the notch.
+                var edge = v + MathF.Abs(u) * 1.6f;
+                var fill = edge < 0.75f && edge > -0.15f - MathF.Abs(u) * 0.2f && v > -0.85f ? 1f : 0f;
+                var rimEdge = edge < 0.9f && edge > -0.3f - MathF.Abs(u) * 0.2f && v > -0.95f ? 1f : 0f;
+                tex.SetPixel(x, y, Over(fill, rimEdge));
+            }
         tex.Apply();
         return tex;
     }

@@ -27,16 +27,16 @@ public static class SceneryModels
             return new Vector3(x, HillHeight(x, z, height, seed), z);
         }
         for (var i = 0; i < cells; i++)
-        for (var j = 0; j < cells; j++)
-        {
-            Vector3 a = P(i, j), b = P(i, j + 1), c = P(i + 1, j + 1), d = P(i + 1, j);
-            var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
-            var mid = (a.Y + c.Y) / (2 * MathF.Max(height, 0.01f));
-            // Greener in the hollows, drier on the tops, rock where it is steep; a checker of two greens breaks up the flats.
-            var patch = ((i * 73856093) ^ (j * 19349663) ^ seed) & 7;
-            var col = n.Y < 0.86f ? Palette.Rock : height >= 6 && mid > 0.8f ? Palette.Dirt : patch < 3 ? Palette.GrassDark : patch == 7 ? Palette.Dirt : Palette.Grass;
-            m.Quad(a, b, c, d, col);
-        }
+            for (var j = 0; j < cells; j++)
+            {
+                Vector3 a = P(i, j), b = P(i, j + 1), c = P(i + 1, j + 1), d = P(i + 1, j);
+                var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+                var mid = (a.Y + c.Y) / (2 * MathF.Max(height, 0.01f));
+                // Greener in the hollows, drier on the tops, rock where it is steep; a checker of two greens breaks up the flats.
+                var patch = ((i * 73856093) ^ (j * 19349663) ^ seed) & 7;
+                var col = n.Y < 0.86f ? Palette.Rock : height >= 6 && mid > 0.8f ? Palette.Dirt : patch < 3 ? Palette.GrassDark : patch == 7 ? Palette.Dirt : Palette.Grass;
+                m.Quad(a, b, c, d, col);
+            }
         return m;
     }
 

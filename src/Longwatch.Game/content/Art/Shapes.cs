@@ -123,13 +123,13 @@ public static class Shapes
             return centre + new Vector3(MathF.Sin(v) * MathF.Cos(u) * scale.X, MathF.Cos(v) * scale.Y, MathF.Sin(v) * MathF.Sin(u) * scale.Z);
         }
         for (var r = 0; r < rings; r++)
-        for (var s = 0; s < segments; s++)
-        {
-            Vector3 a = P(r, s), b = P(r, s + 1), c = P(r + 1, s + 1), d = P(r + 1, s);
-            if (r == 0) TriOut(m, a, c, d, centre, color);
-            else if (r == rings - 1) TriOut(m, a, b, c, centre, color);
-            else QuadOut(m, a, b, c, d, centre, color);
-        }
+            for (var s = 0; s < segments; s++)
+            {
+                Vector3 a = P(r, s), b = P(r, s + 1), c = P(r + 1, s + 1), d = P(r + 1, s);
+                if (r == 0) TriOut(m, a, c, d, centre, color);
+                else if (r == rings - 1) TriOut(m, a, b, c, centre, color);
+                else QuadOut(m, a, b, c, d, centre, color);
+            }
         return m;
     }
 
@@ -144,12 +144,12 @@ public static class Shapes
         }
         var inside = centre + new Vector3(0, scale.Y * 0.3f, 0);
         for (var r = 0; r < rings; r++)
-        for (var s = 0; s < segments; s++)
-        {
-            Vector3 a = P(r, s), b = P(r, s + 1), c = P(r + 1, s + 1), d = P(r + 1, s);
-            if (r == 0) TriOut(m, a, c, d, inside, color);
-            else QuadOut(m, a, b, c, d, inside, color);
-        }
+            for (var s = 0; s < segments; s++)
+            {
+                Vector3 a = P(r, s), b = P(r, s + 1), c = P(r + 1, s + 1), d = P(r + 1, s);
+                if (r == 0) TriOut(m, a, c, d, inside, color);
+                else QuadOut(m, a, b, c, d, inside, color);
+            }
         if (bottom)
         {
             var ring = new Vector3[segments];

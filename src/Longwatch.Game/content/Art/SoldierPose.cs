@@ -43,45 +43,66 @@ public sealed record SoldierPose
     /// <summary>Standing at ease, rifle slanted across the chest.</summary>
     public static readonly SoldierPose Carry = new()
     {
-        ArmL = new(-29, 19, 3), ForearmL = new(-42, 0, 0),
-        ArmR = new(8, -23, -23), ForearmR = new(-100, 0, 0),
-        RifleOffset = new(-0.08f, -0.12f, 0.02f), Rifle = new(25, -35, 0),
+        ArmL = new(-29, 19, 3),
+        ForearmL = new(-42, 0, 0),
+        ArmR = new(8, -23, -23),
+        ForearmR = new(-100, 0, 0),
+        RifleOffset = new(-0.08f, -0.12f, 0.02f),
+        Rifle = new(25, -35, 0),
     };
 
     /// <summary>Standing, rifle at the shoulder, looking down the sights at +Z.</summary>
     public static readonly SoldierPose Aim = new()
     {
-        Spine = new(0, -8, 0), Head = new(4, 6, 0),
-        ArmL = new(-79, 31, 0), ForearmL = new(-14, 0, 0),
-        ArmR = new(-22, -41, 16), ForearmR = new(-112, 0, 0),
-        LegL = new(-8, 0, 0), LegR = new(6, 0, 0), ShinR = new(6, 0, 0),
-        RifleOffset = new(-0.05f, 0.1f, 0.08f), Rifle = new(0, 0, 0),
+        Spine = new(0, -8, 0),
+        Head = new(4, 6, 0),
+        ArmL = new(-79, 31, 0),
+        ForearmL = new(-14, 0, 0),
+        ArmR = new(-22, -41, 16),
+        ForearmR = new(-112, 0, 0),
+        LegL = new(-8, 0, 0),
+        LegR = new(6, 0, 0),
+        ShinR = new(6, 0, 0),
+        RifleOffset = new(-0.05f, 0.1f, 0.08f),
+        Rifle = new(0, 0, 0),
     };
 
     /// <summary>Down on the right knee, rifle carried.</summary>
     public static readonly SoldierPose Kneel = Carry with
     {
-        HipsOffset = new(0, -0.4f, -0.05f), Spine = new(14, 0, 0), Head = new(-10, 0, 0),
-        LegL = new(-85, 0, 0), ShinL = new(85, 0, 0),
-        LegR = new(8, 0, 0), ShinR = new(82, 0, 0),
+        HipsOffset = new(0, -0.4f, -0.05f),
+        Spine = new(14, 0, 0),
+        Head = new(-10, 0, 0),
+        LegL = new(-85, 0, 0),
+        ShinL = new(85, 0, 0),
+        LegR = new(8, 0, 0),
+        ShinR = new(82, 0, 0),
     };
 
     /// <summary>Down on the right knee, aiming.</summary>
     public static readonly SoldierPose KneelAim = Aim with
     {
-        HipsOffset = new(0, -0.4f, -0.05f), Spine = new(4, -8, 0),
-        LegL = new(-85, 0, 0), ShinL = new(85, 0, 0),
-        LegR = new(8, 0, 0), ShinR = new(82, 0, 0),
+        HipsOffset = new(0, -0.4f, -0.05f),
+        Spine = new(4, -8, 0),
+        LegL = new(-85, 0, 0),
+        ShinL = new(85, 0, 0),
+        LegR = new(8, 0, 0),
+        ShinR = new(82, 0, 0),
     };
 
     /// <summary>Hanging under a canopy, hands up on the risers.</summary>
     public static readonly SoldierPose Hanging = new()
     {
-        ArmL = new(0, 0, -160), ForearmL = new(-10, 0, 0),
-        ArmR = new(0, 0, 160), ForearmR = new(-10, 0, 0),
-        LegL = new(-18, 0, 0), ShinL = new(25, 0, 0),
-        LegR = new(-8, 0, 0), ShinR = new(15, 0, 0),
-        RifleOffset = new(-0.05f, -0.1f, -0.28f), Rifle = new(70, 0, 0),
+        ArmL = new(0, 0, -160),
+        ForearmL = new(-10, 0, 0),
+        ArmR = new(0, 0, 160),
+        ForearmR = new(-10, 0, 0),
+        LegL = new(-18, 0, 0),
+        ShinL = new(25, 0, 0),
+        LegR = new(-8, 0, 0),
+        ShinR = new(15, 0, 0),
+        RifleOffset = new(-0.05f, -0.1f, -0.28f),
+        Rifle = new(70, 0, 0),
     };
 
     /// <summary>One stride of a walk, <paramref name="s"/> from -1 (left leg forward) to 1.</summary>

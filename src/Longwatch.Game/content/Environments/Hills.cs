@@ -49,14 +49,14 @@ public sealed record Hills(string name, Vector3 center, float size, int cells, F
         var half = size / 2;
         Vector3 P(int i, int j) => new(-half + i * step, Corner(i, j) - center.Y, -half + j * step);
         for (var i = 0; i < cells; i++)
-        for (var j = 0; j < cells; j++)
-        {
-            Vector3 a = P(i, j), b = P(i, j + 1), c = P(i + 1, j + 1), d = P(i + 1, j);
-            if (MathF.Abs(a.X + step / 2) < hole / 2 && MathF.Abs(a.Z + step / 2) < hole / 2) continue;
-            var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
-            var patch = ((i * 73856093) ^ (j * 19349663)) & 7;
-            m.Quad(a, b, c, d, Colour(n.Y, (a.Y + c.Y) / 2 + center.Y, patch));
-        }
+            for (var j = 0; j < cells; j++)
+            {
+                Vector3 a = P(i, j), b = P(i, j + 1), c = P(i + 1, j + 1), d = P(i + 1, j);
+                if (MathF.Abs(a.X + step / 2) < hole / 2 && MathF.Abs(a.Z + step / 2) < hole / 2) continue;
+                var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+                var patch = ((i * 73856093) ^ (j * 19349663)) & 7;
+                m.Quad(a, b, c, d, Colour(n.Y, (a.Y + c.Y) / 2 + center.Y, patch));
+            }
         return m;
     }
 

@@ -1,8 +1,8 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Rendering;
 using Longwatch.Game.content.Art;
-using Kit = Longwatch.Game.content.Art.Palette;
 using static Longwatch.Game.content.Environments.SceneryMeshes;
+using Kit = Longwatch.Game.content.Art.Palette;
 
 namespace Longwatch.Game.content.Environments;
 

@@ -245,14 +245,14 @@ internal static class SceneryMeshes
         var sx = size.X / cells;
         var sz = size.Z / cells;
         for (var i = 0; i < cells; i++)
-        for (var j = 0; j < cells; j++)
-        {
-            var x = -size.X / 2 + i * sx;
-            var z = -size.Z / 2 + j * sz;
-            var k = 0.92f + 0.04f * (((i * 7919) ^ (j * 104729)) & 3);
-            var col = new Vector4(c.X * k, c.Y * k, c.Z * k, 1);
-            m.Quad(new Vector3(x, size.Y, z), new Vector3(x, size.Y, z + sz), new Vector3(x + sx, size.Y, z + sz), new Vector3(x + sx, size.Y, z), col);
-        }
+            for (var j = 0; j < cells; j++)
+            {
+                var x = -size.X / 2 + i * sx;
+                var z = -size.Z / 2 + j * sz;
+                var k = 0.92f + 0.04f * (((i * 7919) ^ (j * 104729)) & 3);
+                var col = new Vector4(c.X * k, c.Y * k, c.Z * k, 1);
+                m.Quad(new Vector3(x, size.Y, z), new Vector3(x, size.Y, z + sz), new Vector3(x + sx, size.Y, z + sz), new Vector3(x + sx, size.Y, z), col);
+            }
         return m;
     }
 

@@ -41,8 +41,8 @@ internal static class LevelPostcards
         var px = new Color[Width * Height];
         // Rows are stored top row first (y = 0 is the top).
         for (var y = 0; y < Height; y++)
-        for (var x = 0; x < Width; x++)
-            px[y * Width + x] = Color.Lerp(top, horizon, MathF.Min(1f, y / (Height * 0.62f)));
+            for (var x = 0; x < Width; x++)
+                px[y * Width + x] = Color.Lerp(top, horizon, MathF.Min(1f, y / (Height * 0.62f)));
 #pragma warning disable RS0030 // art from a seed of its own, so drawing it leaves the game's random sequence alone
         var rng = new Random(env.Sum(ch => ch)); // the same picture every run
 #pragma warning restore RS0030
@@ -57,8 +57,8 @@ internal static class LevelPostcards
                     var c = Color.Lerp(new Color(0.42f, 0.46f, 0.52f), horizon, (float)rng.NextDouble() * 0.35f);
                     Rect(px, x, horizonY - h, w - 1, h + 12, c);
                     for (var wy = horizonY - h + 3; wy < horizonY; wy += 5)
-                    for (var wx = x + 2; wx < x + w - 3; wx += 4)
-                        if (rng.NextDouble() < 0.5) Rect(px, wx, wy, 2, 2, new Color(0.95f, 0.85f, 0.55f));
+                        for (var wx = x + 2; wx < x + w - 3; wx += 4)
+                            if (rng.NextDouble() < 0.5) Rect(px, wx, wy, 2, 2, new Color(0.95f, 0.85f, 0.55f));
                     x += w;
                 }
                 Rect(px, 0, Height - 20, Width, 20, new Color(0.5f, 0.5f, 0.5f));
@@ -109,8 +109,8 @@ internal static class LevelPostcards
         RoundCorners(px);
         // Texture rows are bottom row first.
         for (var y = 0; y < Height; y++)
-        for (var x = 0; x < Width; x++)
-            t.SetPixel(x, Height - 1 - y, px[y * Width + x]);
+            for (var x = 0; x < Width; x++)
+                t.SetPixel(x, Height - 1 - y, px[y * Width + x]);
         t.Apply();
         return t;
     }
@@ -120,8 +120,8 @@ internal static class LevelPostcards
     static void Rect(Color[] px, int x0, int y0, int w, int h, Color c)
     {
         for (var y = Math.Max(0, y0); y < Math.Min(Height, y0 + h); y++)
-        for (var x = Math.Max(0, x0); x < Math.Min(Width, x0 + w); x++)
-            px[y * Width + x] = c;
+            for (var x = Math.Max(0, x0); x < Math.Min(Width, x0 + w); x++)
+                px[y * Width + x] = c;
     }
 
     static void Waves(Color[] px, int baseY, int amplitude, float frequency, Color c, Random rng)
@@ -155,18 +155,18 @@ internal static class LevelPostcards
     static void RoundCorners(Color[] px)
     {
         for (var y = 0; y < Corner; y++)
-        for (var x = 0; x < Corner; x++)
-        {
-            var dx = Corner - x - 0.5f;
-            var dy = Corner - y - 0.5f;
-            var d = MathF.Sqrt(dx * dx + dy * dy) - Corner;
-            if (d <= -1f) continue;
-            var a = Math.Clamp(-d, 0f, 1f);
-            foreach (var (cx, cy) in new[] { (x, y), (Width - 1 - x, y), (x, Height - 1 - y), (Width - 1 - x, Height - 1 - y) })
+            for (var x = 0; x < Corner; x++)
             {
-                var p = px[cy * Width + cx];
-                px[cy * Width + cx] = new Color(p.r, p.g, p.b, p.a * a);
+                var dx = Corner - x - 0.5f;
+                var dy = Corner - y - 0.5f;
+                var d = MathF.Sqrt(dx * dx + dy * dy) - Corner;
+                if (d <= -1f) continue;
+                var a = Math.Clamp(-d, 0f, 1f);
+                foreach (var (cx, cy) in new[] { (x, y), (Width - 1 - x, y), (x, Height - 1 - y), (Width - 1 - x, Height - 1 - y) })
+                {
+                    var p = px[cy * Width + cx];
+                    px[cy * Width + cx] = new Color(p.r, p.g, p.b, p.a * a);
+                }
             }
-        }
     }
 }

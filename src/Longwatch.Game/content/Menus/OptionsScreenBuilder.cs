@@ -86,32 +86,32 @@ public static class OptionsScreenBuilder
         switch (name)
         {
             case "sensitivity":
-            {
-                var s = Slider(page, name, y, out var readout);
-                var c = s.gameObject.AddComponent<sensitivity_value>();
-                c.sen_slider = s;
-                s.onValueChanged.AddListener(c, nameof(sensitivity_value.on_slider_change));
-                Readout(s, readout, 2f, percent: false);
-                return;
-            }
+                {
+                    var s = Slider(page, name, y, out var readout);
+                    var c = s.gameObject.AddComponent<sensitivity_value>();
+                    c.sen_slider = s;
+                    s.onValueChanged.AddListener(c, nameof(sensitivity_value.on_slider_change));
+                    Readout(s, readout, 2f, percent: false);
+                    return;
+                }
             case "music":
-            {
-                var s = Slider(page, name, y, out var readout);
-                var c = s.gameObject.AddComponent<music_value>();
-                c.sen_slider = s;
-                s.onValueChanged.AddListener(c, nameof(music_value.on_slider_change));
-                Readout(s, readout, 1f, percent: true);
-                return;
-            }
+                {
+                    var s = Slider(page, name, y, out var readout);
+                    var c = s.gameObject.AddComponent<music_value>();
+                    c.sen_slider = s;
+                    s.onValueChanged.AddListener(c, nameof(music_value.on_slider_change));
+                    Readout(s, readout, 1f, percent: true);
+                    return;
+                }
             case "effects":
-            {
-                var s = Slider(page, name, y, out var readout);
-                var c = s.gameObject.AddComponent<sound_value>();
-                c.sen_slider = s;
-                s.onValueChanged.AddListener(c, nameof(sound_value.on_slider_change));
-                Readout(s, readout, 1f, percent: true);
-                return;
-            }
+                {
+                    var s = Slider(page, name, y, out var readout);
+                    var c = s.gameObject.AddComponent<sound_value>();
+                    c.sen_slider = s;
+                    s.onValueChanged.AddListener(c, nameof(sound_value.on_slider_change));
+                    Readout(s, readout, 1f, percent: true);
+                    return;
+                }
             case "key_bindings":
                 MenuStyle.Button("key_bindings_btn", page, UIFactory.TopRight, new Vector2(-20, y), new Vector2(ControlWidth, RowHeight), "KEY BINDINGS",
                     MenuStyle.Green, screen, nameof(options_screen.open_key_bindings), fontSize: 24);

@@ -131,8 +131,8 @@ public static class UiTestScene
         // A picture (a texture made here) and the older screen-texture zoom button.
         var pic = new Texture2D(64, 64) { name = "gradient" };
         for (var y = 0; y < 64; y++)
-        for (var x = 0; x < 64; x++)
-            pic.SetPixel(x, y, new Color(x / 63f, y / 63f, 0.6f));
+            for (var x = 0; x < 64; x++)
+                pic.SetPixel(x, y, new Color(x / 63f, y / 63f, 0.6f));
         pic.Apply();
         var raw = new GameObject("picture", hud);
         raw.AddComponent<RectTransform>().Place(UIFactory.TopLeft, UIFactory.TopLeft, UIFactory.TopLeft, new Vector2(20, -80), new Vector2(90, 90));

@@ -41,8 +41,13 @@ public static class ArtGallery
         var ambient = SkyLooks.ToColor(v.ambient_color);
         return Looks[0] with
         {
-            Name = v.name, Fog = ambient, Ambient = ambient, Density = (world.fog_intial_value + world.fog_final_value) / 2f,
-            Sun = Color.white, SunEuler = new Vector3(50, -30, 0), Sky = SkyLooks.Sky(v),
+            Name = v.name,
+            Fog = ambient,
+            Ambient = ambient,
+            Density = (world.fog_intial_value + world.fog_final_value) / 2f,
+            Sun = Color.white,
+            SunEuler = new Vector3(50, -30, 0),
+            Sky = SkyLooks.Sky(v),
         };
     }
 
