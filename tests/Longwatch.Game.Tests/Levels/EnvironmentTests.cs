@@ -116,8 +116,8 @@ public class EnvironmentTests : GameTest
             var head = p + new Vector3(0, 1.7f, 0);
             var range = Vector3.Distance(eye, head);
             Assert.InRange(range, 50f, 400f);
-            var blocking = boxes.Where(b => Blocks(b, eye, head)).Select(b => b.name)
-                .Concat(ground.Where(h => Blocks(h, eye, head)).Select(h => h.name)).ToList();
+            var blocking = boxes.Where(b => SpotCheck.Blocks(b, eye, head)).Select(b => b.name)
+                .Concat(ground.Where(h => SpotCheck.Blocks(h, eye, head)).Select(h => h.name)).ToList();
             Assert.True(blocking.Count == 0, $"{id}: the soldier at {p} is hidden from the player by {string.Join(", ", blocking)}");
         }
     }
@@ -142,8 +142,8 @@ public class EnvironmentTests : GameTest
         var wrong = new List<string>();
         foreach (var (what, muzzle) in spots)
         {
-            var blocked = boxes.Where(b => Blocks(b, muzzle, eye)).Select(b => b.name)
-                .Concat(ground.Where(h => Blocks(h, muzzle, eye)).Select(h => h.name)).ToList();
+            var blocked = boxes.Where(b => SpotCheck.Blocks(b, muzzle, eye)).Select(b => b.name)
+                .Concat(ground.Where(h => SpotCheck.Blocks(h, muzzle, eye)).Select(h => h.name)).ToList();
             if (blocked.Count > 0) wrong.Add($"{what} {muzzle} fires into {string.Join(", ", blocked.Distinct())}");
         }
         Assert.True(wrong.Count == 0, $"{id}:\n" + string.Join("\n", wrong));
@@ -169,63 +169,14 @@ public class EnvironmentTests : GameTest
         var ground = EnvironmentBuilder.Ground(env).ToList();
         foreach (var (what, p) in spots)
         {
-            if (!boxes.Any(b => Contains(b, p + new Vector3(0, -0.3f, 0)) && !Contains(b, p + new Vector3(0, 0.3f, 0)))
+            if (!boxes.Any(b => SpotCheck.Contains(b, p + new Vector3(0, -0.3f, 0)) && !SpotCheck.Contains(b, p + new Vector3(0, 0.3f, 0)))
                 && !ground.Any(h => h.solid && MathF.Abs(h.HeightAt(p.X, p.Z) - p.Y) <= 0.3f))
                 wrong.Add($"{what} {p} stands on nothing");
-            var inside = boxes.Where(b => Contains(b, p + new Vector3(0, 1f, 0))).Select(b => b.name)
+            var inside = boxes.Where(b => SpotCheck.Contains(b, p + new Vector3(0, 1f, 0))).Select(b => b.name)
                 .Concat(ground.Where(h => h.HeightAt(p.X, p.Z) > p.Y + 1f).Select(h => h.name)).ToList();
             if (inside.Count > 0) wrong.Add($"{what} {p} is inside {string.Join(", ", inside)}");
         }
         Assert.True(wrong.Count == 0, $"{id}:\n" + string.Join("\n", wrong.Distinct()));
-    }
-
-    static bool Contains(Prop prop, Vector3 p)
-    {
-        var centre = prop.position + new Vector3(0, prop.size.Y / 2, 0);
-        var l = Vector3.Transform(p - centre, Quaternion.Inverse(Mathf.Euler(0, prop.yaw, 0)));
-        var h = prop.size / 2;
-        return MathF.Abs(l.X) <= h.X && MathF.Abs(l.Y) <= h.Y && MathF.Abs(l.Z) <= h.Z;
-    }
-
-    /// <summary>Whether the segment from a to b dips under the ground's surface (sampled every half metre).</summary>
-    static bool Blocks(Hills hills, Vector3 a, Vector3 b)
-    {
-        var steps = (int)(Vector3.Distance(a, b) * 2) + 1;
-        for (var i = 0; i <= steps; i++)
-        {
-            var p = Vector3.Lerp(a, b, i / (float)steps);
-            if (hills.HeightAt(p.X, p.Z) > p.Y) return true;
-        }
-        return false;
-    }
-
-    /// <summary>Whether the segment from a to b passes through the prop's box.</summary>
-    static bool Blocks(Prop prop, Vector3 a, Vector3 b)
-    {
-        var centre = prop.position + new Vector3(0, prop.size.Y / 2, 0);
-        var toLocal = Quaternion.Inverse(Mathf.Euler(0, prop.yaw, 0));
-        var la = Vector3.Transform(a - centre, toLocal);
-        var lb = Vector3.Transform(b - centre, toLocal);
-        var half = prop.size / 2;
-        float t0 = 0, t1 = 1;
-        for (var axis = 0; axis < 3; axis++)
-        {
-            var s = la[axis];
-            var d = lb[axis] - la[axis];
-            var h = half[axis];
-            if (MathF.Abs(d) < 1e-6f)
-            {
-                if (s < -h || s > h) return false;
-                continue;
-            }
-            var u = (-h - s) / d;
-            var v = (h - s) / d;
-            if (u > v) (u, v) = (v, u);
-            t0 = MathF.Max(t0, u);
-            t1 = MathF.Min(t1, v);
-            if (t0 > t1) return false;
-        }
-        return true;
     }
 
     [Theory]

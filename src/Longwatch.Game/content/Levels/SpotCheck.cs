@@ -58,7 +58,8 @@ public sealed class SpotCheck
             .Concat(_ground.Where(h => Blocks(h, eye, head)).Select(h => h.name)).ToList();
     }
 
-    static bool Contains(Prop prop, Vector3 p)
+    /// <summary>Whether the point lies inside the prop's box.</summary>
+    internal static bool Contains(Prop prop, Vector3 p)
     {
         var centre = prop.position + new Vector3(0, prop.size.Y / 2, 0);
         var l = Vector3.Transform(p - centre, Quaternion.Inverse(Mathf.Euler(0, prop.yaw, 0)));
@@ -66,7 +67,8 @@ public sealed class SpotCheck
         return MathF.Abs(l.X) <= h.X && MathF.Abs(l.Y) <= h.Y && MathF.Abs(l.Z) <= h.Z;
     }
 
-    static bool Blocks(Hills hills, Vector3 a, Vector3 b)
+    /// <summary>Whether the segment from a to b dips under the ground's surface (sampled every half metre).</summary>
+    internal static bool Blocks(Hills hills, Vector3 a, Vector3 b)
     {
         var steps = (int)(Vector3.Distance(a, b) * 2) + 1;
         for (var i = 0; i <= steps; i++)
@@ -77,7 +79,8 @@ public sealed class SpotCheck
         return false;
     }
 
-    static bool Blocks(Prop prop, Vector3 a, Vector3 b)
+    /// <summary>Whether the segment from a to b passes through the prop's box.</summary>
+    internal static bool Blocks(Prop prop, Vector3 a, Vector3 b)
     {
         var centre = prop.position + new Vector3(0, prop.size.Y / 2, 0);
         var toLocal = Quaternion.Inverse(Mathf.Euler(0, prop.yaw, 0));
