@@ -53,10 +53,8 @@ internal static class SceneSources
                     }
                     return NavMeshSource.Box(cap.center, size, m);
                 }
-            case MeshCollider mesh when mesh.triangles.Length >= 3:
-                return NavMeshSource.FromMesh(mesh.vertices, mesh.triangles, m);
-            case TerrainCollider ground when ground.triangles.Length >= 3:
-                return NavMeshSource.FromMesh(ground.vertices, ground.triangles, m);
+            case TriangleSheetCollider sheet when sheet.triangles.Length >= 3:
+                return NavMeshSource.FromMesh(sheet.vertices, sheet.triangles, m);
             default:
                 return null;
         }

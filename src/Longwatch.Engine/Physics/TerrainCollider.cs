@@ -1,44 +1,10 @@
-using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
-
 namespace Longwatch.Engine.Physics;
 
 /// <summary>
-/// The ground of a scene: a static sheet of triangles in the object's local space, hit from both sides, as a
-/// <see cref="MeshCollider"/> is. It is a kind of its own so that tools which strip mesh colliders from
-/// scenery (to save the physics the cost of detailed props) leave the ground that everything stands on.
+/// The ground of a scene: a triangle sheet like a <see cref="MeshCollider"/>. It is a kind of its own so that
+/// tools which strip mesh colliders from scenery (to save the physics the cost of detailed props) leave the
+/// ground that everything stands on.
 /// </summary>
-public sealed class TerrainCollider : Collider
+public sealed class TerrainCollider : TriangleSheetCollider
 {
-    Vector3[] _vertices = [];
-    int[] _triangles = [];
-
-    public Vector3[] vertices => _vertices;
-    public int[] triangles => _triangles;
-
-    /// <summary>Sets the surface: three indices per triangle. Degenerate triangles are dropped.</summary>
-    public void SetMesh(Vector3[] vertices, int[] triangles)
-    {
-        ArgumentNullException.ThrowIfNull(vertices);
-        ArgumentNullException.ThrowIfNull(triangles);
-        if (triangles.Length % 3 != 0) throw new ArgumentException("Three indices per triangle.", nameof(triangles));
-        foreach (var i in triangles)
-            if ((uint)i >= (uint)vertices.Length)
-                throw new ArgumentException($"Index {i} is outside the {vertices.Length} vertices.", nameof(triangles));
-        _vertices = vertices;
-        _triangles = triangles;
-        ShapeChanged();
-    }
-
-    internal override void MakeShapes(List<RigidBodyShape> into, Vector3 bodyPos, Quaternion bodyRot)
-    {
-        if (_triangles.Length < 3) return;
-        var inv = Quaternion.Inverse(bodyRot);
-        var m = transform.localToWorldMatrix;
-        var verts = new JVector[_vertices.Length];
-        for (var i = 0; i < verts.Length; i++)
-            verts[i] = Vector3.Transform(Vector3.Transform(_vertices[i], m) - bodyPos, inv).ToJ();
-        var mesh = TriangleMesh.Create(verts, _triangles, true);
-        for (var i = 0; i < mesh.Indices.Length; i++) into.Add(new TrianglePiece(this, mesh, i));
-    }
 }
