@@ -97,13 +97,14 @@ public class humvee_controller : Behaviour
 
     public void set_spawn_id(int id) => my_pos_id = id;
 
-    /// <summary>A launched projectile struck the car: it is destroyed outright.</summary>
+    /// <summary>A launched projectile struck the car: it is destroyed outright, in the same blast as by damage.</summary>
     public void explode()
     {
         if (is_destroyed) return;
         is_destroyed = true;
         GameManager.humvee_destroyed++;
         leave_wreck();
+        blast();
         Destroy(gameObject);
     }
 
@@ -115,8 +116,13 @@ public class humvee_controller : Behaviour
         is_destroyed = true;
         GameManager.humvee_destroyed++;
         leave_wreck();
-        if (air_strike_explosion) Instantiate(air_strike_explosion!, transform.position, Quaternion.Identity);
+        blast();
         Destroy(gameObject);
+    }
+
+    void blast()
+    {
+        if (air_strike_explosion) Instantiate(air_strike_explosion!, transform.position, Quaternion.Identity);
     }
 
     /// <summary>The player's bullets, rockets and the air strike hurt the car as damage, whole units.</summary>

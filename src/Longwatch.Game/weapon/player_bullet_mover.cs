@@ -125,42 +125,38 @@ public class player_bullet_mover : Behaviour, IPoolReset
         var hit = target_object;
         if (!hit) return;
         var t = hit!;
+        if (t.CompareTag("water"))
+        {
+            Effect(water_effect_prefab);
+            return;
+        }
+        GameObject? receiver;
+        float amount;
+        var reports = false;
         if (t.CompareTag("blocker") || t.CompareTag("explosion_barrel"))
         {
-            Explode();
-            ReportBlast();
-            if (t.CompareTag("explosion_barrel")) t.SendMessage("explode_barrel_rocket", SendMessageOptions.RequireReceiver);
+            (receiver, amount, reports) = (null, 0f, true);
         }
         else if (t.CompareTag("body") || t.transform.root.CompareTag("enemy_soldier"))
         {
-            Explode();
-            damage_is = 5000f;
             // A soldier that keeps its own health (the standing shooter) takes the blast on its root.
-            Deliver(EnemyParts.BodyInSelfOrParents(t)?.gameObject ?? t.transform.root.gameObject, 5000f);
+            (receiver, amount) = (EnemyParts.BodyInSelfOrParents(t)?.gameObject ?? t.transform.root.gameObject, 5000f);
+            damage_is = amount;
         }
-        else if (t.CompareTag("Enemy") || t.CompareTag("enemy_soldier"))
-        {
-            Explode();
-            Deliver(t, 5000f);
-        }
-        else if (t.CompareTag("wood"))
-        {
-            Explode();
-            ReportBlast();
-            Deliver(Vehicle(t), 5010f);
-        }
-        else if (t.CompareTag("metal"))
-        {
-            Explode();
-            Deliver(Vehicle(t), 5001f);
-        }
-        else if (t.CompareTag("water")) Effect(water_effect_prefab);
-        else if (t.CompareTag("sand"))
-        {
-            Explode();
-            ReportBlast();
-            Deliver(Vehicle(t), 5010f);
-        }
+        else if (t.CompareTag("Enemy") || t.CompareTag("enemy_soldier")) (receiver, amount) = (t, 5000f);
+        else if (t.CompareTag("wood") || t.CompareTag("sand")) (receiver, amount, reports) = (Vehicle(t), 5010f, true);
+        else if (t.CompareTag("metal")) (receiver, amount) = (Vehicle(t), 5001f);
+        else return;
+
+        // Whether it was alive before anything of this rocket reached it: the kit's blast may be what kills it.
+        var live = effects.HitReport.IsLiveEnemy(receiver);
+        Explode();
+        if (reports) ReportBlast();
+        if (t.CompareTag("explosion_barrel")) t.SendMessage("explode_barrel_rocket", SendMessageOptions.RequireReceiver);
+        // The launcher's rocket is a projectile of the kit: an armoured car struck is destroyed outright, the
+        // blast breaks what has hit points around it and throws bodies, and its weight knocks soldiers down.
+        GetComponent<projectiles.Damage>()?.Struck(t);
+        if (receiver) Deliver(receiver, amount, live);
     }
 
     /// <summary>
@@ -171,9 +167,13 @@ public class player_bullet_mover : Behaviour, IPoolReset
 
     void Deliver(GameObject? receiver, float amount)
     {
+        if (receiver) Deliver(receiver, amount, effects.HitReport.IsLiveEnemy(receiver));
+    }
+
+    // The screen answers a hit on a live enemy, and whether it killed.
+    void Deliver(GameObject? receiver, float amount, bool live)
+    {
         if (!receiver) return;
-        // The screen answers a hit on a live enemy, and whether it killed.
-        var live = effects.HitReport.IsLiveEnemy(receiver);
         receiver!.SendMessage("damage_is", amount, SendMessageOptions.RequireReceiver);
         effects.HitReport.Landed(receiver, live, amount, is_rocket, transform.position, transform.forward);
     }
