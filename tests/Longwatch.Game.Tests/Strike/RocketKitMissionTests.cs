@@ -3,6 +3,7 @@ using Longwatch.Engine.Physics;
 using Longwatch.Engine.Storage;
 using Longwatch.Game.content;
 using Longwatch.Game.content.Art;
+using Longwatch.Game.content.Enemies;
 using Longwatch.Game.enemies;
 using Longwatch.Game.mission;
 using Longwatch.Game.Tests.MissionScene;
