@@ -1,4 +1,5 @@
 using Longwatch.Engine;
+using Longwatch.Game.content.Environments;
 using Longwatch.Game.mission;
 
 namespace Longwatch.Game.enemies;
@@ -34,7 +35,39 @@ public class Wave_manager : Behaviour
         var gui = GameObject.FindWithTag("ingamegui");
         inGame = gui != null ? gui.GetComponent<InGameGUI>() : null;
         PlaceTowers();
+        WarmSoldiers();
         player = GameObject.FindWithTag("Player");
+    }
+
+    /// <summary>
+    /// Copies every soldier the waves and towers will bring, at load: releasing a wave then only wakes them,
+    /// where copying a soldier mid-mission cost a frame hundreds of kilobytes and a spike.
+    /// </summary>
+    void WarmSoldiers()
+    {
+        var counts = new Dictionary<GameObject, int>(ReferenceEqualityComparer.Instance);
+        var attackers = 0;
+        foreach (var group in wave)
+        {
+            if (group == null) continue;
+            foreach (var slot in group.GetComponentsInChildren<wave_slot>(true))
+            {
+                if (slot.template == null) continue;
+                counts[slot.template] = counts.GetValueOrDefault(slot.template) + 1;
+                if (slot.template.GetComponent<enemy_attacking_tower>() != null) attackers++;
+            }
+        }
+        var crew = 0;
+        foreach (var template in tower)
+        {
+            if (template == null) continue;
+            var t = template.transform;
+            for (var c = 0; c < t.childCount; c++)
+                if (t.GetChild(c).gameObject.CompareTag("enemy_soldier")) crew++;
+        }
+        foreach (var (template, n) in counts) Pool.Prewarm(template, n);
+        Pool.Prewarm(enemyAttacking, attackers);
+        Pool.Prewarm(enemyInTower, crew);
     }
 
     /// <summary>Towers in order, from a random position on, wrapping round the positions.</summary>
@@ -85,7 +118,7 @@ public class Wave_manager : Behaviour
         {
             if (enemyAttacking == null || placeholder.GetComponent<enemy_attacking_tower>() == null) continue;
             var t = placeholder.transform;
-            Instantiate(enemyAttacking, t.position, t.rotation);
+            Pool.Spawn(enemyAttacking, t.position, t.rotation);
             Destroy(placeholder);
         }
         _found.Clear();
@@ -106,7 +139,7 @@ public class Wave_manager : Behaviour
         {
             var child = t.GetChild(c).gameObject;
             if (!child.CompareTag("enemy_soldier")) continue;
-            crew.Add(Instantiate(enemyInTower, child.transform.position, Quaternion.Identity));
+            crew.Add(Pool.Spawn(enemyInTower, child.transform.position, Quaternion.Identity));
             Destroy(child);
         }
         // The tower's controller is the helicopter's; a tower without one still gets its soldiers.

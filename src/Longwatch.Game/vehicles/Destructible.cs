@@ -37,10 +37,11 @@ public class Destructible : Behaviour
         if (hit_points > 0f) return;
         is_broken = true;
         var t = transform;
-        if (blast != null) Instantiate(blast, t.position, Quaternion.Identity);
+        // Both copied ahead at load for the level's vehicles (enemy_spawner).
+        if (blast != null) Pool.Spawn(blast, t.position, Quaternion.Identity);
         if (broken != null)
         {
-            var wreck = Instantiate(broken, t.position, t.rotation);
+            var wreck = Pool.Spawn(broken, t.position, t.rotation);
             var fall = wreck.GetComponent<WreckFall>();
             if (fall != null) fall.velocity = _velocity;
         }

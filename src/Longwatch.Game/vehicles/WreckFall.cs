@@ -57,7 +57,7 @@ public class WreckFall : Behaviour
         {
             p.Y = _groundY;
             landed = true;
-            if (landing_blast != null) Instantiate(landing_blast, p, Quaternion.Identity);
+            if (landing_blast != null) Pool.Spawn(landing_blast, p, Quaternion.Identity);
             Destroy(gameObject, linger);
         }
         transform.position = p;

@@ -115,7 +115,7 @@ public class humvee_controller : Behaviour
         is_destroyed = true;
         GameManager.humvee_destroyed++;
         leave_wreck();
-        if (air_strike_explosion) Instantiate(air_strike_explosion!, transform.position, Quaternion.Identity);
+        if (air_strike_explosion) Pool.Spawn(air_strike_explosion!, transform.position, Quaternion.Identity);
         Destroy(gameObject);
     }
 
@@ -124,6 +124,6 @@ public class humvee_controller : Behaviour
 
     void leave_wreck()
     {
-        if (destroyed_car) Instantiate(destroyed_car!, transform.position, Mathf.Euler(transform.localEulerAngles));
+        if (destroyed_car) Pool.Spawn(destroyed_car!, transform.position, Mathf.Euler(transform.localEulerAngles));
     }
 }

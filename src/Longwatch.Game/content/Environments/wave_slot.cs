@@ -19,7 +19,8 @@ public class wave_slot : Behaviour
         {
             // At the top of the scene, as every soldier stands: shots and bullets know a soldier by the root
             // of what they hit, and under the wave group that root would be the environment.
-            var soldier = Instantiate(template, transform.position, transform.rotation);
+            // Copied ahead at load by the wave manager.
+            var soldier = Pool.Spawn(template, transform.position, transform.rotation);
             soldier.SendMessage("my_spawn_id", spawn_id);
         }
         Destroy(gameObject);
