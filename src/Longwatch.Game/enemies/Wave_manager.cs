@@ -1,5 +1,4 @@
 using Longwatch.Engine;
-using Longwatch.Game.content.Environments;
 using Longwatch.Game.mission;
 
 namespace Longwatch.Game.enemies;
@@ -50,11 +49,10 @@ public class Wave_manager : Behaviour
         foreach (var group in wave)
         {
             if (group == null) continue;
-            foreach (var slot in group.GetComponentsInChildren<wave_slot>(true))
+            foreach (var template in WarmAhead.Later(group))
             {
-                if (slot.template == null) continue;
-                counts[slot.template] = counts.GetValueOrDefault(slot.template) + 1;
-                if (slot.template.GetComponent<enemy_attacking_tower>() != null) attackers++;
+                counts[template] = counts.GetValueOrDefault(template) + 1;
+                if (template.GetComponent<enemy_attacking_tower>() != null) attackers++;
             }
         }
         var crew = 0;
@@ -65,9 +63,9 @@ public class Wave_manager : Behaviour
             for (var c = 0; c < t.childCount; c++)
                 if (t.GetChild(c).gameObject.CompareTag("enemy_soldier")) crew++;
         }
-        foreach (var (template, n) in counts) Pool.Prewarm(template, n);
-        Pool.Prewarm(enemyAttacking, attackers);
-        Pool.Prewarm(enemyInTower, crew);
+        foreach (var (template, n) in counts) WarmAhead.Copies(template, n);
+        WarmAhead.Copies(enemyAttacking, attackers);
+        WarmAhead.Copies(enemyInTower, crew);
     }
 
     /// <summary>Towers in order, from a random position on, wrapping round the positions.</summary>

@@ -125,26 +125,9 @@ public class enemy_spawner : Behaviour
             Debug.Log("maximum number of waves is not defined in aray");
         }
         number_to_generate = max_waves;
-        WarmVehicles(heli_prefab, _helis);
-        WarmVehicles(humvee_prefab, _humvees);
-    }
-
-    /// <summary>The level's vehicles and what each leaves behind, copied at load instead of as they arrive and break.</summary>
-    static void WarmVehicles(GameObject? template, int count)
-    {
-        if (template == null || count <= 0) return;
-        Pool.Prewarm(template, count);
-        foreach (var part in template.GetComponentsInChildren<vehicles.Destructible>(true))
-        {
-            Pool.Prewarm(part.broken, count);
-            Pool.Prewarm(part.blast, 1);
-            Pool.Prewarm(part.broken?.GetComponent<vehicles.WreckFall>()?.landing_blast, 1);
-        }
-        foreach (var car in template.GetComponentsInChildren<vehicles.humvee_controller>(true))
-        {
-            Pool.Prewarm(car.destroyed_car, count);
-            Pool.Prewarm(car.air_strike_explosion, 1);
-        }
+        // The level's vehicles and what each leaves behind, copied now instead of as they arrive and break.
+        WarmAhead.Copies(heli_prefab, _helis);
+        WarmAhead.Copies(humvee_prefab, _humvees);
     }
 
     static class_of_trans? PointList(string tag)

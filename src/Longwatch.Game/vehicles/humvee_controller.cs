@@ -10,7 +10,7 @@ namespace Longwatch.Game.vehicles;
 /// the same index, stops a random distance short of it and opens fire with its mounted weapon. A rocket or
 /// enough damage destroys it; either way it counts once in the mission's destroyed cars and leaves a wreck.
 /// </summary>
-public class humvee_controller : Behaviour
+public class humvee_controller : Behaviour, ISpawnsLater
 {
     public class_of_trans? start_pos_script;
     public class_of_trans? end_pos_script;
@@ -96,6 +96,12 @@ public class humvee_controller : Behaviour
     }
 
     public void set_spawn_id(int id) => my_pos_id = id;
+
+    public void SpawnsLater(List<GameObject?> into)
+    {
+        into.Add(destroyed_car);
+        into.Add(air_strike_explosion);
+    }
 
     /// <summary>A launched projectile struck the car: it is destroyed outright.</summary>
     public void explode()

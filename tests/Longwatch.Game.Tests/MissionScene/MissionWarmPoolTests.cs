@@ -20,14 +20,16 @@ public class MissionWarmPoolTests : MissionHarness
         PressStart();
         var pool = Rt.GetSystem<PoolSystem>();
         var waves = GameObject.FindWithTag("env")!.GetComponent<Wave_manager>()!;
+        // Soldiers of the waves and towers, vehicles and their wrecks (the blasts are effects that go back to the pool).
         var templates = waves.wave.Where(g => g != null)
             .SelectMany(g => g!.GetComponentsInChildren<wave_slot>(true))
-            .Select(s => s.template!)
-            .Concat([waves.enemyAttacking!, waves.enemyInTower!, Scene.Spawner.heli_prefab!, Scene.Spawner.humvee_prefab!])
+            .Select(s => s.template)
+            .Concat([waves.enemyAttacking, waves.enemyInTower, Scene.Spawner.heli_prefab, Scene.Spawner.humvee_prefab])
             .Concat(new[] { Scene.Spawner.heli_prefab!, Scene.Spawner.humvee_prefab! }
-                .SelectMany(v => v.GetComponentsInChildren<Destructible>(true)).Select(d => d.broken!))
-            .Concat([Scene.Spawner.humvee_prefab!.GetComponentInChildren<humvee_controller>(true)!.destroyed_car!])
+                .SelectMany(v => v.GetComponentsInChildren<Destructible>(true)).Select(d => d.broken))
+            .Concat([Scene.Spawner.humvee_prefab!.GetComponentInChildren<humvee_controller>(true)!.destroyed_car])
             .Where(t => t != null)
+            .Select(t => t!)
             .Distinct()
             .ToList();
         var madeAtLoad = templates.Select(pool.Made).ToList();
