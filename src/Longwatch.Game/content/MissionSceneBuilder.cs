@@ -195,8 +195,10 @@ public static class MissionSceneBuilder
             Sky = sky,
         };
         GoldenBulletBuilder.Build(Last!);
-        effects.CinematicControls.Add(gui, controls.controls, gui.ingame_penel, rig.Guns[0].non_zoom_panel, rig.Guns[0].zoom_panel,
+        var cinema = effects.CinematicControls.Add(gui, controls.controls, gui.ingame_penel, rig.Guns[0].non_zoom_panel, rig.Guns[0].zoom_panel,
             rig.Guns[0].head_shot_obj, tips, starter.tutorial_panel?.transform.parent?.gameObject);
+        // The fire keys skip the bullet camera, as the player has bound them (or the pad's trigger).
+        KeyPrompt.Attach(cinema.skip_label, DeskAction.Fire, "{0}  SKIP");
         // Wakes last: the environment, the player's start and the roster appear now.
         starterObject.SetActive(true);
         CarBuilder.Prepare(spawner);
