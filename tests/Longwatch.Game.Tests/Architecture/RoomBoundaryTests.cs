@@ -27,6 +27,8 @@ public class RoomBoundaryTests
         "mission.IMissionScreen",
         "mission.IScreenMark",
         "mission.GoldenBullet",
+        "mission.ISpawnsLater",
+        "mission.WarmAhead",
         "effects.IActiveView",
         "mission.Partners",
         "mission.LevelTable",
