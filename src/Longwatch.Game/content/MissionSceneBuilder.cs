@@ -5,6 +5,7 @@ using Longwatch.Engine.Rendering;
 using Longwatch.Engine.UI;
 using Longwatch.Game.audio;
 using Longwatch.Game.content.Art;
+using Longwatch.Game.content.Enemies;
 using Longwatch.Game.content.Environments;
 using Longwatch.Game.content.Levels;
 using Longwatch.Game.content.Sound;
