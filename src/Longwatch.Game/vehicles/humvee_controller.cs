@@ -102,7 +102,7 @@ public class humvee_controller : Behaviour
     {
         if (is_destroyed) return;
         is_destroyed = true;
-        GameManager.humvee_destroyed++;
+        MissionReport.HumveeDown();
         leave_wreck();
         Destroy(gameObject);
     }
@@ -113,7 +113,7 @@ public class humvee_controller : Behaviour
         total_health -= amount;
         if (total_health >= 0) return;
         is_destroyed = true;
-        GameManager.humvee_destroyed++;
+        MissionReport.HumveeDown();
         leave_wreck();
         if (air_strike_explosion) Instantiate(air_strike_explosion!, transform.position, Quaternion.Identity);
         Destroy(gameObject);
