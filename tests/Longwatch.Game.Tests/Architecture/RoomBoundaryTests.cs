@@ -24,6 +24,8 @@ public class RoomBoundaryTests
         "mission.IPlayerControls",
         "mission.IEnemyPointer",
         "mission.IAimsAtPlayer",
+        "mission.ISpawnsLater",
+        "mission.WarmAhead",
         "effects.IActiveView",
         "mission.Partners",
         "mission.LevelTable",
