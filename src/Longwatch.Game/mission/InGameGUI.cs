@@ -17,7 +17,7 @@ namespace Longwatch.Game.mission;
 /// buttons, pause and the ways out during play, then the outcome, coins, revive offer and rewards at the end.
 /// <see cref="Mode"/> is the mission's run state: -1 waiting for the start control, 0 playing, 1 paused, 2 ended.
 /// </summary>
-public class InGameGUI : Behaviour
+public class InGameGUI : Behaviour, IMissionScreen
 {
     // ---- during play ----
     public Button? AirStrikeBtn;
@@ -34,6 +34,8 @@ public class InGameGUI : Behaviour
     public GameManager? manager_script;
     public int total_level_rockets;
     public int Mode;
+    int IMissionScreen.RunState => Mode;
+    bool IMissionScreen.Ended => is_game_ended;
     public int rocket_remaining;
     public bool can_fire;
     public GameObject? loading_obj;
@@ -125,7 +127,7 @@ public class InGameGUI : Behaviour
         report.Set("outcome", () => !is_game_ended ? "none" : game_status ? "won" : "lost");
         report.Set("soldiers_spawned", static () => enemy_spawner.soldiers_spawned);
         report.Set("soldiers_killed", static () => GameManager.soldier_killed);
-        report.Set("head_shots", static () => Gun.head_shot_count);
+        report.Set("head_shots", static () => GameManager.head_shot_count);
         report.Set("helis_destroyed", static () => GameManager.heli_destroyed);
         report.Set("humvees_destroyed", static () => GameManager.humvee_destroyed);
         report.Set("coins_earned", () => _coinsEarned);
@@ -491,7 +493,7 @@ public class InGameGUI : Behaviour
                 ProgressKeys.Add(ProgressKeys.air_strike_count, 3);
             PlayerPrefs.SetInt(ProgressKeys.levels_unlocked, unlocked + 1);
         }
-        _headShots = Gun.head_shot_count;
+        _headShots = GameManager.head_shot_count;
         total_coins += 5 * _headShots;
         AddToBalance(total_coins);
         _coinsEarned = total_coins;
