@@ -5,6 +5,7 @@ using Longwatch.Engine.Rendering;
 using Longwatch.Engine.UI;
 using Longwatch.Game.audio;
 using Longwatch.Game.content.Art;
+using Longwatch.Game.content.Enemies;
 using Longwatch.Game.content.Environments;
 using Longwatch.Game.content.Levels;
 using Longwatch.Game.content.Sound;
@@ -159,7 +160,8 @@ public static class MissionSceneBuilder
         }
         new GameObject("env_component_toner").AddComponent<env_component_toner>();
 
-        var (startPanel, startButton, levelText, tips) = BuildStartPanel(level);
+        var (startPanel, startButton, levelText, tips) = BuildStartPanel(level, data);
+        RaceBuilder.Build(data, gui);
         MissionScreenTexts.Translate(controls.controls, startPanel.transform.root.gameObject);
 
         var starterObject = new GameObject("game_starter");
@@ -637,7 +639,7 @@ public static class MissionSceneBuilder
 
     // ---- the start panel ----
 
-    static (GameObject panel, Button start, Text levelText, GameObject tips) BuildStartPanel(int level)
+    static (GameObject panel, Button start, Text levelText, GameObject tips) BuildStartPanel(int level, LevelData? data)
     {
         var canvas = UIFactory.CreateCanvas("start_canvas", sortingOrder: 20);
         var panel = UIFactory.CreateStretched("start_panel", canvas.transform);
@@ -646,6 +648,7 @@ public static class MissionSceneBuilder
         var box = UIFactory.CreatePanel("box", panel.transform, UIFactory.Center, Vector2.Zero, new Vector2(520, 320), new Color(0.09f, 0.12f, 0.15f, 0.92f), 16);
         UIFactory.CreateText("title", box.transform, UIFactory.TopCenter, new Vector2(0, -50), new Vector2(480, 60), "MISSION", 40, Accent, bold: true);
         var levelText = UIFactory.CreateText("level_show_text", box.transform, UIFactory.Center, new Vector2(0, 30), new Vector2(300, 70), level.ToString(System.Globalization.CultureInfo.InvariantCulture), 56, Color.white, bold: true);
+        RaceBuilder.AddStartNote(box.transform, data);
         var start = UIFactory.CreateButton("start_btn", box.transform, UIFactory.BottomCenter, new Vector2(0, 60), new Vector2(280, 76), "START", new Color(0.28f, 0.72f, 0.33f), fontSize: 32);
 
         var tips = UIFactory.CreatePanel("tips_panel", canvas.transform, UIFactory.TopCenter, new Vector2(0, -84), new Vector2(860, 56), new Color(0.09f, 0.12f, 0.15f, 0.85f), 12);
