@@ -13,6 +13,16 @@ public abstract class Component : EngineObject
 
     public Transform transform => gameObject.transform;
 
+    public override string name
+    {
+        get => gameObjectInternal?.name ?? base.name;
+        set
+        {
+            if (gameObjectInternal != null) gameObjectInternal.name = value;
+            else base.name = value;
+        }
+    }
+
     public string tag
     {
         get => gameObject.tag;

@@ -9,7 +9,8 @@ public abstract class EngineObject
 {
     string _name = "";
 
-    public string name
+    /// <summary>The object's name; a component's is the name of the object it is attached to.</summary>
+    public virtual string name
     {
         get => _name;
         set => _name = value ?? "";
@@ -39,7 +40,7 @@ public abstract class EngineObject
 
     public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
 
-    public override string ToString() => _name;
+    public override string ToString() => name;
 
     public static void Destroy(EngineObject? obj, float delay = 0f) => EngineRuntime.RequireCurrent().Destroy(obj, delay);
 

@@ -5,6 +5,7 @@ using Longwatch.Engine.Rendering;
 using Longwatch.Engine.UI;
 using Longwatch.Game.audio;
 using Longwatch.Game.content.Art;
+using Longwatch.Game.content.Enemies;
 using Longwatch.Game.content.Environments;
 using Longwatch.Game.content.Levels;
 using Longwatch.Game.content.Sound;
@@ -122,6 +123,7 @@ public static class MissionSceneBuilder
         var gui = MissionScreenBuilder.Build(guiObject);
         MissionScreenBuilder.BuildItems(StrikeBuilder.Jet());
         StrikeBuilder.BuildRocketBlast();
+        StrikeBuilder.BuildRemainsHolder();
         var controls = BuildWeaponControls(rig);
         HitFeedbackBuilder.Build(rig.Player, rig.Guns[0].head_shot_obj, gui);
         WireHealth(rig.Player.GetComponent<player_damage_controller>()!, gui);
@@ -159,7 +161,8 @@ public static class MissionSceneBuilder
         }
         new GameObject("env_component_toner").AddComponent<env_component_toner>();
 
-        var (startPanel, startButton, levelText, tips) = BuildStartPanel(level);
+        var (startPanel, startButton, levelText, tips) = BuildStartPanel(level, data);
+        RaceBuilder.Build(data, gui);
         MissionScreenTexts.Translate(controls.controls, startPanel.transform.root.gameObject);
 
         var starterObject = new GameObject("game_starter");
@@ -194,8 +197,10 @@ public static class MissionSceneBuilder
             Sky = sky,
         };
         GoldenBulletBuilder.Build(Last!);
-        effects.CinematicControls.Add(gui, controls.controls, gui.ingame_penel, rig.Guns[0].non_zoom_panel, rig.Guns[0].zoom_panel,
+        var cinema = effects.CinematicControls.Add(gui, controls.controls, gui.ingame_penel, rig.Guns[0].non_zoom_panel, rig.Guns[0].zoom_panel,
             rig.Guns[0].head_shot_obj, tips, starter.tutorial_panel?.transform.parent?.gameObject);
+        // The fire keys skip the bullet camera, as the player has bound them (or the pad's trigger).
+        KeyPrompt.Attach(cinema.skip_label, DeskAction.Fire, "{0}  SKIP");
         // Wakes last: the environment, the player's start and the roster appear now.
         starterObject.SetActive(true);
         CarBuilder.Prepare(spawner);
@@ -451,6 +456,14 @@ public static class MissionSceneBuilder
         return gun;
     }
 
+    /// <summary>
+    /// The launcher's rocket as a projectile of the kit: heavy (over 80, so it knocks soldiers near it down),
+    /// and its blast breaks what has hit points around it. The rocket table decides its damage to enemies.
+    /// </summary>
+    public const int RocketWeight = 100;
+    public const float RocketBlastRadius = 6f;
+    public const float RocketBlastForce = 800f;
+
     static GameObject BulletTemplate() => ArtKit.Cache.Get("tpl/mission/player_bullet", static () =>
         Wire(Effects.Bullet("player_bullet", Art.Palette.Tracer, 1.2f), rocket: false));
 
@@ -471,6 +484,12 @@ public static class MissionSceneBuilder
         if (rocket)
         {
             mover.explosion = ArtKit.Explosion();
+            var kit = root.AddComponent<weapon.projectiles.Damage>();
+            kit.Explosive = true;
+            kit.is_rocket = true;
+            kit.Damage = RocketWeight;
+            kit.ExplosionRadius = RocketBlastRadius;
+            kit.ExplosionForce = RocketBlastForce;
             var flight = root.AddComponent<AudioSource>();
             flight.playOnAwake = false;
             flight.loop = true;
@@ -637,7 +656,7 @@ public static class MissionSceneBuilder
 
     // ---- the start panel ----
 
-    static (GameObject panel, Button start, Text levelText, GameObject tips) BuildStartPanel(int level)
+    static (GameObject panel, Button start, Text levelText, GameObject tips) BuildStartPanel(int level, LevelData? data)
     {
         var canvas = UIFactory.CreateCanvas("start_canvas", sortingOrder: 20);
         var panel = UIFactory.CreateStretched("start_panel", canvas.transform);
@@ -646,6 +665,7 @@ public static class MissionSceneBuilder
         var box = UIFactory.CreatePanel("box", panel.transform, UIFactory.Center, Vector2.Zero, new Vector2(520, 320), new Color(0.09f, 0.12f, 0.15f, 0.92f), 16);
         UIFactory.CreateText("title", box.transform, UIFactory.TopCenter, new Vector2(0, -50), new Vector2(480, 60), "MISSION", 40, Accent, bold: true);
         var levelText = UIFactory.CreateText("level_show_text", box.transform, UIFactory.Center, new Vector2(0, 30), new Vector2(300, 70), level.ToString(System.Globalization.CultureInfo.InvariantCulture), 56, Color.white, bold: true);
+        RaceBuilder.AddStartNote(box.transform, data);
         var start = UIFactory.CreateButton("start_btn", box.transform, UIFactory.BottomCenter, new Vector2(0, 60), new Vector2(280, 76), "START", new Color(0.28f, 0.72f, 0.33f), fontSize: 32);
 
         var tips = UIFactory.CreatePanel("tips_panel", canvas.transform, UIFactory.TopCenter, new Vector2(0, -84), new Vector2(860, 56), new Color(0.09f, 0.12f, 0.15f, 0.85f), 12);

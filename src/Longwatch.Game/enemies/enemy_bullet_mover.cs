@@ -213,12 +213,15 @@ public class enemy_bullet_mover : Behaviour, IPoolReset
         if (blocked && !_spent) stop_at(hit);
     }
 
+    /// <summary>Layer of enemy rockets: their bodies pass the player's vehicle, the soldiers and each other.</summary>
+    public const int RocketLayer = 12;
+
     /// <summary>
     /// Layers enemy fire passes through: ignored shapes, the player's own vehicle (the player is hurt through
     /// the trigger, not the hull), the soldiers (no friendly fire), the weapon view and other rockets.
     /// </summary>
     public const int PassLayers = (1 << 2) | (1 << Gun.ShotThroughLayer) | (1 << SoldierBody.RagdollLayer) | (1 << MissionSceneBuilder.WeaponLayer)
-        | (1 << EnemyTemplates.RocketLayer);
+        | (1 << RocketLayer);
     const int SceneryLayers = ~PassLayers;
 
     /// <summary>The projectile meets a wall, the ground or a hull: its mark is left there and it is gone.</summary>

@@ -150,7 +150,7 @@ public class DeskControls : Behaviour
             h.SwitchGun(previous);
         }
         for (var n = 0; n < 4; n++)
-            if (DeskBindings.Pressed(DeskAction.Weapon1 + n, leftIsFinger)) h.SwitchGun(n);
+            if (DeskBindings.Pressed(DeskAction.Weapon1 + n, leftIsFinger)) TakeUp(h, n);
         if (DeskBindings.Pressed(DeskAction.Reload, leftIsFinger) || InputApi.GetPadButtonDown(GamepadButton.West)) h.Reload();
 
         if (DeskBindings.Pressed(DeskAction.AirStrike, leftIsFinger) || InputApi.GetPadButtonDown(GamepadButton.DPadLeft)) Press(_airStrike, nameof(InGameGUI.air_strike_pressed));
@@ -165,6 +165,15 @@ public class DeskControls : Behaviour
             h.HoldBreath(0);
         }
         else if (!breath) ReleaseBreath();
+    }
+
+    // The weapon in hand stays as it is: taking it up again would skip its cooldown. The switch key goes
+    // on from the weapon a number key took up.
+    static void TakeUp(GunHanddle h, int n)
+    {
+        if (n == h.GunIndex && h.CurrentGun && h.CurrentGun!.gameObject.activeSelf) return;
+        h.temp = n;
+        h.SwitchGun(n);
     }
 
     // A key presses the screen's own button, so it does what a click does and nothing a hidden or

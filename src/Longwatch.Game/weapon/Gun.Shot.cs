@@ -38,8 +38,6 @@ public partial class Gun
             return;
         }
         var point = hit.point;
-        var h = hit.collider.gameObject;
-        var damage = 0f;
 
         if (!flag_alarmed)
         {
@@ -48,52 +46,37 @@ public partial class Gun
             if (ingame_music) ingame_music!.SendMessage("change_music", 2);
         }
 
-        if (h.CompareTag("head"))
+        var aim = ShotHit.Aimed(hit.collider.gameObject, gun_damage, should_golden_bullet);
+        if (aim.Head)
         {
-            // A falling body keeps its head collider: only a live soldier's head counts as a head shot.
-            var live = h.transform.root.gameObject.CompareTag("enemy_soldier");
-            if (live && head_shot_obj)
+            if (aim.LiveHead && head_shot_obj)
             {
                 head_shot_count++;
                 head_shot_obj!.SetActive(true);
                 GameObject.FindWithTag("interactive_sound")?.SendMessage("play_head_shot");
             }
-            else if (live) Debug.Log("head shot blip is missing");
-            h = h.transform.root.gameObject;
+            else if (aim.LiveHead) Debug.Log("head shot blip is missing");
             cons_bullet_miss = 0;
-            damage = 1000f;
         }
 
         var flies = true;
-        if (h.CompareTag("blocker"))
+        switch (aim.Kind)
         {
-            bullet_missed++;
-            cons_bullet_miss++;
-        }
-        else
-        {
-            var root = h.transform.root.gameObject;
-            var isSoldier = h.CompareTag("enemy_soldier") || root.CompareTag("enemy_soldier");
-            if (isSoldier && should_golden_bullet())
-            {
-                start_final_kill(h, root, point);
+            case AimedAt.FinalKill:
+                start_final_kill(aim.Part, aim.Root, point);
                 cons_bullet_miss = 0;
                 flies = is_rocket_launcher;
-            }
-            else if (h.CompareTag("Enemy") || isSoldier)
-            {
-                damage += gun_damage;
-                h = root;
+                break;
+            case AimedAt.Enemy:
                 cons_bullet_miss = 0;
-            }
-            else
-            {
+                break;
+            default:
                 bullet_missed++;
                 cons_bullet_miss++;
-            }
+                break;
         }
 
-        if (flies) launch_bullet(h, damage, point);
+        if (flies) launch_bullet(aim.Target, aim.Damage, point);
 
         if (cons_bullet_miss == 2 && flag_alarmed)
         {

@@ -19,12 +19,16 @@ namespace Longwatch.Game.weapon;
 public class golden_effect_controller : Behaviour
 {
     public const string cam_anim1 = "cam_anim1";
-    public const float KillingDamage = 10000f;
+    public const float KillingDamage = ShotHit.FinalKillDamage;
     /// <summary>The gap to the target left at the last step of the flight, in metres.</summary>
     public const float LastGap = 0.08f;
 
-    /// <summary>Set from the bullet's creation until its camera is back with the player.</summary>
-    public static bool is_golden_bullet;
+    /// <summary>Set from the bullet's creation until its camera is back with the player (kept on the ground floor).</summary>
+    public static bool is_golden_bullet
+    {
+        get => GoldenBullet.flying;
+        set => GoldenBullet.flying = value;
+    }
 
     public GameObject? cam_object;
     public float speed_of_bullet = 200f;
@@ -142,13 +146,11 @@ public class golden_effect_controller : Behaviour
     void impact(GameObject? hit)
     {
         _landed = true;
-        if (hit != null && (hit.CompareTag("enemy_soldier") || hit.transform.root.gameObject.CompareTag("enemy_soldier") || hit.CompareTag("body")))
+        if (ShotHit.FinalKillReceiver(hit) is { } receiver)
         {
             bullet_damage_value = bullet_manager.Instance.bullet_damage_capacity;
-            // A soldier that keeps its own health (the standing shooter) takes the blow on its root.
-            var damage = EnemyParts.BodyInSelfOrParents(hit);
-            (damage ? damage!.gameObject : hit.transform.root.gameObject).SendMessage("damage_is", KillingDamage);
-            Shove(hit.transform.root, final_target, final_target - start_position);
+            receiver.SendMessage("damage_is", KillingDamage);
+            Shove(hit!.transform.root, final_target, final_target - start_position);
         }
         Time.timeScale = 1f;
         SendMessage("play_hit_sound");

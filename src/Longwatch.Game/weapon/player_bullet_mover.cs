@@ -77,103 +77,68 @@ public class player_bullet_mover : Behaviour, IPoolReset
         transform.position = Mathf.MoveTowards(transform.position, target, Speed * Time.deltaTime);
     }
 
+    // What the surface is and takes is the shot's to decide; the bullet shows it and delivers it.
     void bullet_impact()
     {
-        var hit = target_object;
-        if (!hit) return;
-        var t = hit!;
-        if (t.CompareTag("body"))
+        var impact = ShotHit.Landed(target_object, damage_is, rocket: false);
+        switch (impact.Surface)
         {
-            Deliver(EnemyParts.BodyInSelfOrParents(t)?.gameObject, damage_is);
+            // A wall takes no damage, but the player sees where the bullet went.
+            case Surface.Wall: Effect(wall_effect_prefab); break;
+            case Surface.Barrel:
+                target_object!.SendMessage("explode_barrel", SendMessageOptions.RequireReceiver);
+                Effect(sand_effect_prefab);
+                break;
+            case Surface.Sand: Effect(sand_effect_prefab); break;
+            case Surface.Water: Effect(water_effect_prefab); break;
+            case Surface.Wood: Effect(wood_effect_prefab); break;
+            case Surface.Metal:
+                Effect(metal_effect_prefab);
+                if (metal_effect_prefab_impact)
+                {
+                    var hole = Pool.Spawn(metal_effect_prefab_impact!, transform.position + new Vector3(0.08f, 0f, 0f), Mathf.Euler(0f, 0f, 90f));
+                    hole.transform.SetParent(target_object!.transform);
+                }
+                break;
         }
-        else if (t.CompareTag("Enemy") || t.CompareTag("enemy_soldier") || t.transform.root.CompareTag("enemy_soldier"))
-        {
-            Deliver(t, damage_is);
-        }
-        // A wall takes no damage, but the player sees where the bullet went.
-        else if (t.CompareTag("wall")) Effect(wall_effect_prefab);
-        else if (t.CompareTag("explosion_barrel"))
-        {
-            t.SendMessage("explode_barrel", SendMessageOptions.RequireReceiver);
-            Effect(sand_effect_prefab);
-        }
-        else if (t.CompareTag("sand")) Effect(sand_effect_prefab);
-        else if (t.CompareTag("water")) Effect(water_effect_prefab);
-        else if (t.CompareTag("wood"))
-        {
-            Effect(wood_effect_prefab);
-            if (Vehicle(t) is { } tower)
-            {
-                damage_is = 100f;
-                Deliver(tower, 100f);
-            }
-        }
-        else if (t.CompareTag("metal"))
-        {
-            Effect(metal_effect_prefab);
-            if (metal_effect_prefab_impact)
-            {
-                var hole = Pool.Spawn(metal_effect_prefab_impact!, transform.position + new Vector3(0.08f, 0f, 0f), Mathf.Euler(0f, 0f, 90f));
-                hole.transform.SetParent(t.transform);
-            }
-            Deliver(Vehicle(t), 100f);
-        }
+        Deliver(impact.Receiver, impact.Damage);
     }
 
     void rocket_impact()
     {
-        var hit = target_object;
-        if (!hit) return;
-        var t = hit!;
-        if (t.CompareTag("blocker") || t.CompareTag("explosion_barrel"))
+        var impact = ShotHit.Landed(target_object, damage_is, rocket: true);
+        if (impact.Surface == Surface.Water) Effect(water_effect_prefab);
+        if (impact.Surface is Surface.None or Surface.Water) return;
+        // Whether it was alive before anything of this rocket reached it: the kit's blast may be what kills it.
+        var live = effects.HitReport.IsLiveEnemy(impact.Receiver);
+        Explode();
+        switch (impact.Surface)
         {
-            Explode();
-            ReportBlast();
-            if (t.CompareTag("explosion_barrel")) t.SendMessage("explode_barrel_rocket", SendMessageOptions.RequireReceiver);
+            case Surface.Blocker:
+            case Surface.Wood:
+            case Surface.Sand:
+                ReportBlast();
+                break;
+            case Surface.Barrel:
+                ReportBlast();
+                target_object!.SendMessage("explode_barrel_rocket", SendMessageOptions.RequireReceiver);
+                break;
         }
-        else if (t.CompareTag("body") || t.transform.root.CompareTag("enemy_soldier"))
-        {
-            Explode();
-            damage_is = 5000f;
-            // A soldier that keeps its own health (the standing shooter) takes the blast on its root.
-            Deliver(EnemyParts.BodyInSelfOrParents(t)?.gameObject ?? t.transform.root.gameObject, 5000f);
-        }
-        else if (t.CompareTag("Enemy") || t.CompareTag("enemy_soldier"))
-        {
-            Explode();
-            Deliver(t, 5000f);
-        }
-        else if (t.CompareTag("wood"))
-        {
-            Explode();
-            ReportBlast();
-            Deliver(Vehicle(t), 5010f);
-        }
-        else if (t.CompareTag("metal"))
-        {
-            Explode();
-            Deliver(Vehicle(t), 5001f);
-        }
-        else if (t.CompareTag("water")) Effect(water_effect_prefab);
-        else if (t.CompareTag("sand"))
-        {
-            Explode();
-            ReportBlast();
-            Deliver(Vehicle(t), 5010f);
-        }
+        // The launcher's rocket is a projectile of the kit: an armoured car struck is destroyed outright, the
+        // blast breaks what has hit points around it and throws bodies, and its weight knocks soldiers down.
+        GetComponent<projectiles.Damage>()?.Struck(target_object!);
+        Deliver(impact.Receiver, impact.Damage, live);
     }
-
-    /// <summary>
-    /// The helicopter or tower a surface belongs to: its armour and legs are colliders of their own under
-    /// the object that keeps the health.
-    /// </summary>
-    static GameObject? Vehicle(GameObject surface) => EnemyParts.HullInSelfOrParents(surface)?.gameObject;
 
     void Deliver(GameObject? receiver, float amount)
     {
+        if (receiver) Deliver(receiver, amount, effects.HitReport.IsLiveEnemy(receiver));
+    }
+
+    // The screen answers a hit on a live enemy, and whether it killed.
+    void Deliver(GameObject? receiver, float amount, bool live)
+    {
         if (!receiver) return;
-        // The screen answers a hit on a live enemy, and whether it killed.
-        var live = effects.HitReport.IsLiveEnemy(receiver);
         receiver!.SendMessage("damage_is", amount, SendMessageOptions.RequireReceiver);
         effects.HitReport.Landed(receiver, live, amount, is_rocket, transform.position, transform.forward);
     }

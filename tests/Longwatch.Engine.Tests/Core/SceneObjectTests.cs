@@ -92,4 +92,24 @@ public class SceneObjectTests : RuntimeTest
         Assert.Null(go.GetComponent<Recorder>());
         Assert.True(go != null);
     }
+
+    [Fact]
+    public void A_component_is_named_as_its_object_and_renaming_either_renames_both()
+    {
+        var go = new GameObject("upgrade_bar");
+        var r = go.AddComponent<Recorder>();
+        Assert.Equal("upgrade_bar", r.name);
+        Assert.Equal("upgrade_bar", go.transform.name);
+        Assert.Equal("upgrade_bar", r.ToString());
+
+        go.name = "weapon_screen";
+        Assert.Equal("weapon_screen", r.name);
+        r.name = "store";
+        Assert.Equal("store", go.name);
+        Assert.Equal("store", go.transform.name);
+
+        var copy = EngineObject.Instantiate(r);
+        Assert.Equal("store(Clone)", copy.name);
+        Assert.Equal("store", r.name);
+    }
 }

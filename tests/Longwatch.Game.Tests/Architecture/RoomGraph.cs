@@ -6,7 +6,8 @@ namespace Longwatch.Game.Tests.Architecture;
 /// <summary>
 /// Which game types reach which, read from the compiled assembly: base types and interfaces, the types of
 /// fields, properties, parameters and returns, and every type, method and field the method bodies name.
-/// Nested and compiler-made types (closures, iterators) count as their outermost type.
+/// Nested and compiler-made types (closures, iterators) count as their outermost type; the compiler's
+/// top-level helpers are left out.
 /// </summary>
 public static class RoomGraph
 {
@@ -53,6 +54,8 @@ public static class RoomGraph
                 }
                 if (t.IsGenericParameter || t.Assembly != game) return;
                 var to = Outermost(t);
+                // The compiler's own helpers (string switches, collection literals) belong to no room.
+                if (to.Name.StartsWith('<')) return;
                 if (to != from) edges.Add((from, to));
             }
             Add(type.BaseType);

@@ -1,4 +1,5 @@
 using Longwatch.Engine;
+using Longwatch.Game.content.Enemies;
 using Longwatch.Game.enemies;
 using Longwatch.Game.mission;
 

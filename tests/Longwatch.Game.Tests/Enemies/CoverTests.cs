@@ -1,5 +1,6 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Storage;
+using Longwatch.Game.content.Enemies;
 using Longwatch.Game.enemies;
 using Longwatch.Game.mission;
 using Longwatch.Game.Tests.MissionScene;

@@ -149,6 +149,48 @@ public class DeskPlayTests : MissionHarness
     }
 
     [Fact]
+    public void The_number_key_of_the_weapon_in_hand_changes_nothing_and_the_switch_key_goes_on_from_a_number_key()
+    {
+        Load(3, WeaponAnim.SniperRifle);
+        PressStart();
+        Step(5);
+        ReadyToFire();
+        In.SetMouseButton(1, true);
+        Step(2);
+        In.SetMouseButton(0, true);
+        Step();
+        In.SetMouseButton(0, false);
+        Step();
+        var sniper = Gun;
+        var state = sniper.gunState;
+        Assert.NotEqual(GunState.Ready, state);
+        Assert.True(Gun.Zooming);
+
+        // Taking the rifle up again would end its cooldown at once.
+        In.TapKey(KeyCode.Alpha2);
+        Step();
+        Assert.Same(sniper, Gun);
+        Assert.True(sniper.gameObject.activeSelf);
+        Assert.True(Gun.Zooming);
+        Assert.Equal(state, sniper.gunState);
+        In.SetMouseButton(1, false);
+        Step(2);
+
+        In.TapKey(KeyCode.Alpha3);
+        Step();
+        Assert.Equal(WeaponAnim.RocketLauncher, Scene.Holder.GunIndex);
+        In.TapKey(KeyCode.Q);
+        Step();
+        Assert.Equal(WeaponAnim.MachineGun, Scene.Holder.GunIndex);
+        In.TapKey(KeyCode.Alpha1);
+        Step();
+        Assert.Equal(WeaponAnim.AssaultRifle, Scene.Holder.GunIndex);
+        In.TapKey(KeyCode.Q);
+        Step();
+        Assert.Equal(WeaponAnim.SniperRifle, Scene.Holder.GunIndex);
+    }
+
+    [Fact]
     public void A_fed_pad_aims_fires_scopes_zooms_pauses_and_walks_the_pause_menu_and_the_prompts_show_its_buttons()
     {
         Load(3, WeaponAnim.SniperRifle);

@@ -70,9 +70,9 @@ public static class EnvironmentBuilder
         PointList(root.transform, "humvee_end_pos", env.humvee_end_pos);
         PointList(root.transform, "heli_spawn_pos", env.heli_spawn_pos);
 
-        if (env.heli_wandering_pos != null) Waypoints(root.transform, "heli_wandering_pos", env.heli_wandering_pos, level.failing_points);
-        if (env.boat_wandering_pos != null) Waypoints(root.transform, "boat_wandering_pos", env.boat_wandering_pos, level.failing_points);
-        if (env.player_move_points != null) Waypoints(root.transform, "player_move_points", env.player_move_points, []);
+        if (env.heli_wandering_pos != null) Waypoints(root.transform, "heli_wandering_pos", env.heli_wandering_pos, level);
+        if (env.boat_wandering_pos != null) Waypoints(root.transform, "boat_wandering_pos", env.boat_wandering_pos, level);
+        if (env.player_move_points != null) Waypoints(root.transform, "player_move_points", env.player_move_points, level);
 
         if (env.assault_path.Count > 0)
         {
@@ -186,18 +186,8 @@ public static class EnvironmentBuilder
             t.localRotation = Mathf.Euler(0, p.yaw, 0);
             t.gameObject.tag = p.tag;
             // Bullets read the surface from the collider's tag; the box is what the level's checks measure.
-            var box = t.gameObject.AddComponent<BoxCollider>();
-            box.center = new Vector3(0, p.size.Y / 2, 0);
-            box.size = p.size;
-            var (mesh, material, fit) = PropModels.Visual(p);
-            if (mesh == null) continue;
-            var b = mesh.bounds;
-            var scale = fit ? new Vector3(Ratio(p.size.X, b.size.X), Ratio(p.size.Y, b.size.Y), Ratio(p.size.Z, b.size.Z)) : Vector3.One;
-            var look = Child(t, "model", new Vector3(-b.center.X * scale.X, -b.min.Y * scale.Y, -b.center.Z * scale.Z));
-            look.localScale = scale;
-            look.gameObject.tag = p.tag;
-            look.gameObject.AddComponent<MeshFilter>().sharedMesh = mesh;
-            look.gameObject.AddComponent<MeshRenderer>().sharedMaterial = material;
+            Dress(t, p);
+            StrikeBuilder.MakeBreakable(t.gameObject, p);
         }
         foreach (var h in Ground(env))
         {
@@ -209,6 +199,23 @@ public static class EnvironmentBuilder
             // Ground, not a prop: the toner strips mesh colliders, and shots, bodies and cases must still stop on the slopes.
             if (h.solid) t.gameObject.AddComponent<TerrainCollider>().SetMesh(data.Positions.ToArray(), data.Indices.ToArray());
         }
+    }
+
+    /// <summary>The prop's box collider and its model, fitted to the box, on <paramref name="t"/>.</summary>
+    public static void Dress(Transform t, Prop p)
+    {
+        var box = t.gameObject.AddComponent<BoxCollider>();
+        box.center = new Vector3(0, p.size.Y / 2, 0);
+        box.size = p.size;
+        var (mesh, material, fit) = PropModels.Visual(p);
+        if (mesh == null) return;
+        var b = mesh.bounds;
+        var scale = fit ? new Vector3(Ratio(p.size.X, b.size.X), Ratio(p.size.Y, b.size.Y), Ratio(p.size.Z, b.size.Z)) : Vector3.One;
+        var look = Child(t, "model", new Vector3(-b.center.X * scale.X, -b.min.Y * scale.Y, -b.center.Z * scale.Z));
+        look.localScale = scale;
+        look.gameObject.tag = p.tag;
+        look.gameObject.AddComponent<MeshFilter>().sharedMesh = mesh;
+        look.gameObject.AddComponent<MeshRenderer>().sharedMaterial = material;
     }
 
     static float Ratio(float want, float have) => have > 1e-4f ? want / have : 1f;
@@ -254,7 +261,7 @@ public static class EnvironmentBuilder
     }
 
     /// <summary>A container at its own position with one child per waypoint; readers take the container first.</summary>
-    static void Waypoints(Transform root, string tag, WaypointContainer container, List<int> failing)
+    static void Waypoints(Transform root, string tag, WaypointContainer container, LevelData level)
     {
         var holder = Child(root, tag, container.position);
         holder.gameObject.tag = tag;
@@ -263,8 +270,9 @@ public static class EnvironmentBuilder
             var w = container.points[i];
             var marker = Child(holder, $"point_{i + 1}", w.position - container.position).gameObject.AddComponent<speed_giver>();
             marker.speed = w.speed;
-            marker.can_alert = w.can_alert;
-            marker.can_fail_level = w.can_fail_level || failing.Contains(i + 1);
+            // The level's own choice of alert and failing waypoints, where it makes one.
+            marker.can_alert = level.Alerts(container, i + 1);
+            marker.can_fail_level = level.Fails(container, i + 1);
             marker.interjection_point = w.interjection_point;
         }
     }

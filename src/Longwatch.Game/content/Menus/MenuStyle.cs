@@ -38,7 +38,7 @@ internal static class MenuStyle
         source.playOnAwake = false;
         var sounds = cam.AddComponent<audio.play_btn_Sound>();
         sounds.asource = source;
-        audio.SoundKitWiring.Fill(sounds);
+        Sound.SoundKitWiring.Fill(sounds);
         RenderSettings.skybox = Material.CreateSky(new Color(0.24f, 0.36f, 0.56f), new Color(0.78f, 0.62f, 0.46f), new Color(0.25f, 0.22f, 0.2f));
         cam.AddComponent<effects.sky_box_rotation>().speed = 1.5f;
         return cam;

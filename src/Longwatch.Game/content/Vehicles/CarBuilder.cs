@@ -3,6 +3,7 @@ using Longwatch.Engine.Audio;
 using Longwatch.Engine.Navigation;
 using Longwatch.Engine.Physics;
 using Longwatch.Game.content.Art;
+using Longwatch.Game.content.Enemies;
 using Longwatch.Game.content.Sound;
 using Longwatch.Game.enemies;
 using Longwatch.Game.mission;

@@ -1,6 +1,7 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Audio;
 using Longwatch.Game.content.Art;
+using Longwatch.Game.content.Enemies;
 using Longwatch.Game.content.Levels;
 using Longwatch.Game.content.Sound;
 using Longwatch.Game.enemies;

@@ -1,8 +1,8 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Audio;
-using Longwatch.Game.content.Sound;
+using Longwatch.Game.audio;
 
-namespace Longwatch.Game.audio;
+namespace Longwatch.Game.content.Sound;
 
 /// <summary>
 /// Fills the sound components' clip fields from the sound kit, for the scene builders. Each call leaves a

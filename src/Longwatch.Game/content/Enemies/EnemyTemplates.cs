@@ -1,7 +1,8 @@
 using Longwatch.Engine;
 using Longwatch.Game.content.Art;
+using Longwatch.Game.enemies;
 
-namespace Longwatch.Game.enemies;
+namespace Longwatch.Game.content.Enemies;
 
 /// <summary>What a soldier template does in the mission: which patrol and attack it carries.</summary>
 public enum SoldierRole
@@ -151,7 +152,7 @@ public static partial class EnemyTemplates
     }
 
     /// <summary>Layer of enemy rockets: their bodies pass the player's vehicle, the soldiers and each other.</summary>
-    public const int RocketLayer = 12;
+    public const int RocketLayer = enemy_bullet_mover.RocketLayer;
 
     /// <summary>
     /// An enemy rocket as a physical body: a straight rocket (soldiers, cars) or a guided missile that locks

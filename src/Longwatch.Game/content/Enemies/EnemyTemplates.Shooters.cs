@@ -2,8 +2,9 @@ using Longwatch.Engine;
 using Longwatch.Engine.Animation;
 using Longwatch.Engine.Navigation;
 using Longwatch.Game.content.Art;
+using Longwatch.Game.enemies;
 
-namespace Longwatch.Game.enemies;
+namespace Longwatch.Game.content.Enemies;
 
 // The cover soldier on the walkable mesh, and the clip-driven standing shooter and paratrooper.
 public static partial class EnemyTemplates
