@@ -11,7 +11,8 @@ namespace Longwatch.Bench.Mission;
 /// <summary>
 /// Command-line probes of a mission, for what BenchmarkDotNet cannot show:
 ///   allocs LEVEL [FRAMES] [WARM]: who allocates in a steady frame, headless, with the bot playing (bytes a frame by type and callback);
-///   restarts LEVEL...: load and restart time and allocation of each level, headless (min and median of 5 restarts);
+///   restarts LEVEL...: load and restart time and allocation of each level with its first frame (where the
+///     mission's Starts run), headless (min and median of 5 restarts);
 ///   scoped LEVEL [FRAMES] [WIDTH HEIGHT]: sim and draw of the plain and the scoped view in a window (run under Xvfb), alternating rounds.
 /// </summary>
 static class FrameProbe
@@ -63,13 +64,12 @@ static class FrameProbe
             using var host = new MissionBenchHost(level);
             var rt = host.Runtime;
             var (firstMs, firstMb) = Load(rt);
-            for (var i = 0; i < 3; i++) rt.Step(FrameTime);
+            for (var i = 0; i < 2; i++) rt.Step(FrameTime);
             var ms = new List<double>();
             var mb = new List<double>();
             for (var r = 0; r < 6; r++)
             {
                 var (m, b) = Load(rt);
-                rt.Step(FrameTime);
                 if (r == 0) continue; // the first restart still warms code paths
                 ms.Add(m);
                 mb.Add(b);
@@ -84,6 +84,7 @@ static class FrameProbe
         var a = GC.GetAllocatedBytesForCurrentThread();
         var t = Stopwatch.GetTimestamp();
         rt.Scenes.LoadNow(MissionSceneBuilder.SceneName);
+        rt.Step(FrameTime);
         var ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
         return (ms, (GC.GetAllocatedBytesForCurrentThread() - a) / 1048576.0);
     }

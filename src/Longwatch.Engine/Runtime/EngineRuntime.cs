@@ -669,6 +669,17 @@ public sealed class EngineRuntime : IDisposable
         return original is GameObject ? (T)(object)copy : (T)map[original];
     }
 
+    /// <summary>A top-level copy of a template, switched off before anything of it wakes (a pool's copy made ahead).</summary>
+    internal GameObject InstantiateAsleep(GameObject original)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = Cloner.CloneTree(original, this, map);
+        copy.name = original.name + "(Clone)";
+        copy.SetActive(false);
+        Commit(copy);
+        return copy;
+    }
+
     internal T? FindObjectOfType<T>() where T : Component
     {
         foreach (var o in _objects)

@@ -28,6 +28,17 @@ public static class Pool
         EngineRuntime.RequireCurrent().GetSystem<PoolSystem>().Spawn(template, position, rotation);
 
     /// <summary>
+    /// Copies a template ahead of use (at load), so that the first <paramref name="count"/> spawns of it
+    /// copy nothing mid-mission. A copy made ahead sleeps: none of it wakes, draws or collides until it is
+    /// spawned, which wakes it as Instantiate would. Free copies already there count toward the number.
+    /// </summary>
+    public static void Prewarm(GameObject? template, int count)
+    {
+        if (template is null || count <= 0) return;
+        EngineRuntime.RequireCurrent().GetSystem<PoolSystem>().Prewarm(template, count);
+    }
+
+    /// <summary>
     /// Gives a copy back at the end of this frame (or after <paramref name="delay"/> seconds of game time).
     /// An object that did not come from <see cref="Spawn"/> is destroyed instead.
     /// </summary>
@@ -49,6 +60,8 @@ public sealed class PoolSystem : EngineSystem
         public bool ReleaseQueued;
         // Moves on at every spawn, so a timed release from an earlier use cannot take back a later one.
         public int Use;
+        // Made ahead and never woken: spawning it only places and wakes it.
+        public bool Asleep;
     }
 
     readonly Dictionary<GameObject, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -60,6 +73,17 @@ public sealed class PoolSystem : EngineSystem
     public int Created { get; private set; }
 
     public int FreeCount(GameObject template) => _free.TryGetValue(template, out var s) ? s.Count : 0;
+
+    readonly Dictionary<GameObject, int> _made = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Copies made of one template so far in this scene, ahead or on demand.</summary>
+    public int Made(GameObject template) => _made.GetValueOrDefault(template);
+
+    void Count(GameObject template)
+    {
+        Created++;
+        System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_made, template, out _)++;
+    }
 
     public bool IsPooled(GameObject obj) => _entries.ContainsKey(obj);
 
@@ -80,6 +104,13 @@ public sealed class PoolSystem : EngineSystem
                 entry.Free = false;
                 entry.ReleaseQueued = false;
                 entry.Use++;
+                if (entry.Asleep)
+                {
+                    entry.Asleep = false;
+                    copy.transform.SetLocalPositionAndRotation(position, rotation);
+                    copy.SetActive(template.activeSelf);
+                    return copy;
+                }
                 Reuse(copy, template, position, rotation, entry.Parked);
                 entry.Parked = false;
                 return copy;
@@ -87,8 +118,20 @@ public sealed class PoolSystem : EngineSystem
         }
         var made = EngineObject.Instantiate(template, position, rotation);
         _entries[made] = new Entry { Template = template };
-        Created++;
+        Count(template);
         return made;
+    }
+
+    internal void Prewarm(GameObject template, int count)
+    {
+        if (!_free.TryGetValue(template, out var stack)) _free[template] = stack = new Stack<GameObject>(count);
+        for (var i = stack.Count; i < count; i++)
+        {
+            var copy = Runtime.InstantiateAsleep(template);
+            _entries[copy] = new Entry { Template = template, Free = true, Asleep = true };
+            Count(template);
+            stack.Push(copy);
+        }
     }
 
     internal void Release(GameObject obj, float delay)
@@ -238,5 +281,6 @@ public sealed class PoolSystem : EngineSystem
         _free.Clear();
         _releaseNow.Clear();
         _timed.Clear();
+        _made.Clear();
     }
 }

@@ -34,7 +34,38 @@ public class Wave_manager : Behaviour
         var gui = GameObject.FindWithTag("ingamegui");
         inGame = gui != null ? gui.GetComponent<InGameGUI>() : null;
         PlaceTowers();
+        WarmSoldiers();
         player = GameObject.FindWithTag("Player");
+    }
+
+    /// <summary>
+    /// Copies every soldier the waves and towers will bring, at load: releasing a wave then only wakes them,
+    /// where copying a soldier mid-mission cost a frame hundreds of kilobytes and a spike.
+    /// </summary>
+    void WarmSoldiers()
+    {
+        var counts = new Dictionary<GameObject, int>(ReferenceEqualityComparer.Instance);
+        var attackers = 0;
+        foreach (var group in wave)
+        {
+            if (group == null) continue;
+            foreach (var template in WarmAhead.Later(group))
+            {
+                counts[template] = counts.GetValueOrDefault(template) + 1;
+                if (template.GetComponent<enemy_attacking_tower>() != null) attackers++;
+            }
+        }
+        var crew = 0;
+        foreach (var template in tower)
+        {
+            if (template == null) continue;
+            var t = template.transform;
+            for (var c = 0; c < t.childCount; c++)
+                if (t.GetChild(c).gameObject.CompareTag("enemy_soldier")) crew++;
+        }
+        foreach (var (template, n) in counts) WarmAhead.Copies(template, n);
+        WarmAhead.Copies(enemyAttacking, attackers);
+        WarmAhead.Copies(enemyInTower, crew);
     }
 
     /// <summary>Towers in order, from a random position on, wrapping round the positions.</summary>
@@ -85,7 +116,7 @@ public class Wave_manager : Behaviour
         {
             if (enemyAttacking == null || placeholder.GetComponent<enemy_attacking_tower>() == null) continue;
             var t = placeholder.transform;
-            Instantiate(enemyAttacking, t.position, t.rotation);
+            Pool.Spawn(enemyAttacking, t.position, t.rotation);
             Destroy(placeholder);
         }
         _found.Clear();
@@ -106,7 +137,7 @@ public class Wave_manager : Behaviour
         {
             var child = t.GetChild(c).gameObject;
             if (!child.CompareTag("enemy_soldier")) continue;
-            crew.Add(Instantiate(enemyInTower, child.transform.position, Quaternion.Identity));
+            crew.Add(Pool.Spawn(enemyInTower, child.transform.position, Quaternion.Identity));
             Destroy(child);
         }
         // The tower's controller is the helicopter's; a tower without one still gets its soldiers.

@@ -125,6 +125,9 @@ public class enemy_spawner : Behaviour
             Debug.Log("maximum number of waves is not defined in aray");
         }
         number_to_generate = max_waves;
+        // The level's vehicles and what each leaves behind, copied now instead of as they arrive and break.
+        WarmAhead.Copies(heli_prefab, _helis);
+        WarmAhead.Copies(humvee_prefab, _humvees);
     }
 
     static class_of_trans? PointList(string tag)
@@ -199,7 +202,7 @@ public class enemy_spawner : Behaviour
         // Without a template, or a level with no spawn points for it, nothing arrives.
         if (template == null || points == null || count <= 0) return index;
         if (index < 0 || index >= points.trasn.Length || points.trasn[index] == null) return (index + 1) % count;
-        var vehicle = Instantiate(template, points.trasn[index].position, Quaternion.Identity);
+        var vehicle = Pool.Spawn(template, points.trasn[index].position, Quaternion.Identity);
         vehicle.SendMessage(idMessage, index);
         return (index + 1) % count;
     }

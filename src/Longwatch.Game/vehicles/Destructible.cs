@@ -1,4 +1,5 @@
 using Longwatch.Engine;
+using Longwatch.Game.mission;
 
 namespace Longwatch.Game.vehicles;
 
@@ -6,7 +7,7 @@ namespace Longwatch.Game.vehicles;
 /// The breakable side of a vehicle or structure: it takes amounts of damage, and once its own hit points
 /// are used up it swaps the whole object for its broken model, with a blast where it stood.
 /// </summary>
-public class Destructible : Behaviour
+public class Destructible : Behaviour, ISpawnsLater
 {
     public float hit_points = 1f;
     /// <summary>What is left: placed where the object stood, as it stood.</summary>
@@ -20,6 +21,12 @@ public class Destructible : Behaviour
     [NonSerialized] Vector3 _lastPosition;
     [NonSerialized] Vector3 _velocity;
     [NonSerialized] bool _tracked;
+
+    public void SpawnsLater(List<GameObject?> into)
+    {
+        into.Add(broken);
+        into.Add(blast);
+    }
 
     protected override void LateUpdate()
     {
@@ -37,10 +44,11 @@ public class Destructible : Behaviour
         if (hit_points > 0f) return;
         is_broken = true;
         var t = transform;
-        if (blast != null) Instantiate(blast, t.position, Quaternion.Identity);
+        // Both copied ahead at load for the level's vehicles (enemy_spawner).
+        if (blast != null) Pool.Spawn(blast, t.position, Quaternion.Identity);
         if (broken != null)
         {
-            var wreck = Instantiate(broken, t.position, t.rotation);
+            var wreck = Pool.Spawn(broken, t.position, t.rotation);
             var fall = wreck.GetComponent<WreckFall>();
             if (fall != null) fall.velocity = _velocity;
         }

@@ -1,4 +1,5 @@
 using Longwatch.Engine;
+using Longwatch.Game.mission;
 using PhysicsApi = Longwatch.Engine.Physics.Physics;
 
 namespace Longwatch.Game.vehicles;
@@ -7,7 +8,7 @@ namespace Longwatch.Game.vehicles;
 /// A wreck coming down: it drops under gravity to the ground below it, spinning as it goes and
 /// tipping over, bursts when it lands, burns for a while and then is cleared away.
 /// </summary>
-public class WreckFall : Behaviour
+public class WreckFall : Behaviour, ISpawnsLater
 {
     public Vector3 velocity;
     public float gravity = 9.81f;
@@ -30,6 +31,8 @@ public class WreckFall : Behaviour
 
     [NonSerialized] float _groundY;
     [NonSerialized] float _tipped;
+
+    public void SpawnsLater(List<GameObject?> into) => into.Add(landing_blast);
 
     protected override void Start()
     {
@@ -57,7 +60,7 @@ public class WreckFall : Behaviour
         {
             p.Y = _groundY;
             landed = true;
-            if (landing_blast != null) Instantiate(landing_blast, p, Quaternion.Identity);
+            if (landing_blast != null) Pool.Spawn(landing_blast, p, Quaternion.Identity);
             Destroy(gameObject, linger);
         }
         transform.position = p;

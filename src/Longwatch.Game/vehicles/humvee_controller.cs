@@ -10,7 +10,7 @@ namespace Longwatch.Game.vehicles;
 /// the same index, stops a random distance short of it and opens fire with its mounted weapon. A rocket or
 /// enough damage destroys it; either way it counts once in the mission's destroyed cars and leaves a wreck.
 /// </summary>
-public class humvee_controller : Behaviour
+public class humvee_controller : Behaviour, ISpawnsLater
 {
     public class_of_trans? start_pos_script;
     public class_of_trans? end_pos_script;
@@ -97,6 +97,12 @@ public class humvee_controller : Behaviour
 
     public void set_spawn_id(int id) => my_pos_id = id;
 
+    public void SpawnsLater(List<GameObject?> into)
+    {
+        into.Add(destroyed_car);
+        into.Add(air_strike_explosion);
+    }
+
     /// <summary>A launched projectile struck the car: it is destroyed outright.</summary>
     public void explode()
     {
@@ -115,7 +121,7 @@ public class humvee_controller : Behaviour
         is_destroyed = true;
         GameManager.humvee_destroyed++;
         leave_wreck();
-        if (air_strike_explosion) Instantiate(air_strike_explosion!, transform.position, Quaternion.Identity);
+        if (air_strike_explosion) Pool.Spawn(air_strike_explosion!, transform.position, Quaternion.Identity);
         Destroy(gameObject);
     }
 
@@ -124,6 +130,6 @@ public class humvee_controller : Behaviour
 
     void leave_wreck()
     {
-        if (destroyed_car) Instantiate(destroyed_car!, transform.position, Mathf.Euler(transform.localEulerAngles));
+        if (destroyed_car) Pool.Spawn(destroyed_car!, transform.position, Mathf.Euler(transform.localEulerAngles));
     }
 }

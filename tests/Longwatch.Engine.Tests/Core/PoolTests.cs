@@ -174,4 +174,54 @@ public class PoolTests : RuntimeTest
         Assert.InRange(copy.transform.position.X, 1.99f, 2.01f);
         Assert.InRange(copy.transform.position.Y, 2f, 3f);
     }
+
+    public sealed class Waker : Behaviour
+    {
+        public int awakes;
+        public int starts;
+        public Vector3 awokeAt;
+
+        protected internal override void Awake()
+        {
+            awakes++;
+            awokeAt = transform.position;
+        }
+
+        protected internal override void Start() => starts++;
+    }
+
+    [Fact]
+    public void A_copy_made_ahead_sleeps_until_spawned_and_then_wakes_as_a_fresh_copy()
+    {
+        var template = GameObject.CreateTemplate("soldier");
+        template.tag = "enemy_soldier";
+        template.AddComponent<Waker>();
+        template.AddComponent<BoxCollider>().size = new Vector3(2, 2, 2);
+        var pool = Rt.GetSystem<PoolSystem>();
+
+        Pool.Prewarm(template, 2);
+        Pool.Prewarm(template, 2); // the copies already made count
+        Step();
+        Assert.Equal(2, pool.Created);
+        Assert.Equal(2, pool.FreeCount(template));
+        // Asleep: not found by its tag, not in the physics world.
+        Assert.Null(GameObject.FindWithTag("enemy_soldier"));
+        Assert.False(PhysicsApi.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out _, 20f));
+
+        var a = Pool.Spawn(template, new Vector3(4, 0, 0), Quaternion.Identity);
+        var b = Pool.Spawn(template, new Vector3(8, 0, 0), Quaternion.Identity);
+        var c = Pool.Spawn(template, new Vector3(12, 0, 0), Quaternion.Identity); // one more than made ahead: copied
+        Assert.Equal(3, pool.Created);
+        Step();
+        foreach (var (copy, x) in new[] { (a, 4f), (b, 8f), (c, 12f) })
+        {
+            var w = copy.GetComponent<Waker>()!;
+            Assert.True(copy.activeInHierarchy);
+            Assert.Equal((1, 1), (w.awakes, w.starts));
+            Assert.Equal(x, w.awokeAt.X);
+            Assert.True(PhysicsApi.Raycast(new Vector3(x, 10, 0), -Vector3.UnitY, out var hit, 20f));
+            Assert.Same(copy, hit.collider!.gameObject);
+        }
+        Assert.NotSame(a, b);
+    }
 }
