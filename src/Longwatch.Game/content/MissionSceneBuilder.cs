@@ -160,7 +160,8 @@ public static class MissionSceneBuilder
         }
         new GameObject("env_component_toner").AddComponent<env_component_toner>();
 
-        var (startPanel, startButton, levelText, tips) = BuildStartPanel(level);
+        var (startPanel, startButton, levelText, tips) = BuildStartPanel(level, data);
+        RaceBuilder.Build(data, gui);
         MissionScreenTexts.Translate(controls.controls, startPanel.transform.root.gameObject);
 
         var starterObject = new GameObject("game_starter");
@@ -195,8 +196,10 @@ public static class MissionSceneBuilder
             Sky = sky,
         };
         GoldenBulletBuilder.Build(Last!);
-        effects.CinematicControls.Add(gui, controls.controls, gui.ingame_penel, rig.Guns[0].non_zoom_panel, rig.Guns[0].zoom_panel,
+        var cinema = effects.CinematicControls.Add(gui, controls.controls, gui.ingame_penel, rig.Guns[0].non_zoom_panel, rig.Guns[0].zoom_panel,
             rig.Guns[0].head_shot_obj, tips, starter.tutorial_panel?.transform.parent?.gameObject);
+        // The fire keys skip the bullet camera, as the player has bound them (or the pad's trigger).
+        KeyPrompt.Attach(cinema.skip_label, DeskAction.Fire, "{0}  SKIP");
         // Wakes last: the environment, the player's start and the roster appear now.
         starterObject.SetActive(true);
         CarBuilder.Prepare(spawner);
@@ -638,7 +641,7 @@ public static class MissionSceneBuilder
 
     // ---- the start panel ----
 
-    static (GameObject panel, Button start, Text levelText, GameObject tips) BuildStartPanel(int level)
+    static (GameObject panel, Button start, Text levelText, GameObject tips) BuildStartPanel(int level, LevelData? data)
     {
         var canvas = UIFactory.CreateCanvas("start_canvas", sortingOrder: 20);
         var panel = UIFactory.CreateStretched("start_panel", canvas.transform);
@@ -647,6 +650,7 @@ public static class MissionSceneBuilder
         var box = UIFactory.CreatePanel("box", panel.transform, UIFactory.Center, Vector2.Zero, new Vector2(520, 320), new Color(0.09f, 0.12f, 0.15f, 0.92f), 16);
         UIFactory.CreateText("title", box.transform, UIFactory.TopCenter, new Vector2(0, -50), new Vector2(480, 60), "MISSION", 40, Accent, bold: true);
         var levelText = UIFactory.CreateText("level_show_text", box.transform, UIFactory.Center, new Vector2(0, 30), new Vector2(300, 70), level.ToString(System.Globalization.CultureInfo.InvariantCulture), 56, Color.white, bold: true);
+        RaceBuilder.AddStartNote(box.transform, data);
         var start = UIFactory.CreateButton("start_btn", box.transform, UIFactory.BottomCenter, new Vector2(0, 60), new Vector2(280, 76), "START", new Color(0.28f, 0.72f, 0.33f), fontSize: 32);
 
         var tips = UIFactory.CreatePanel("tips_panel", canvas.transform, UIFactory.TopCenter, new Vector2(0, -84), new Vector2(860, 56), new Color(0.09f, 0.12f, 0.15f, 0.85f), 12);

@@ -2,9 +2,7 @@ using Longwatch.Engine;
 using Longwatch.Engine.Rendering;
 using Longwatch.Engine.Storage;
 using Longwatch.Engine.UI;
-using Longwatch.Game.content.Art;
 using Longwatch.Game.mission;
-using Longwatch.Game.weapon;
 
 namespace Longwatch.Game.effects;
 
@@ -20,7 +18,7 @@ namespace Longwatch.Game.effects;
 /// </summary>
 public class CinematicControls : Behaviour
 {
-    public InGameGUI? gui;
+    public IMissionScreen? gui;
     public List<GameObject> covered = new();
 
     [NonSerialized] List<CanvasGroup>? _groups;
@@ -30,6 +28,7 @@ public class CinematicControls : Behaviour
     [NonSerialized] Canvas? _bands;
     [NonSerialized] GameObject? _skipHint;
     [NonSerialized] bool _cinema;
+    [NonSerialized] readonly List<Behaviour> _found = new();
 
     const int RescanEvery = 5;
 
@@ -39,10 +38,13 @@ public class CinematicControls : Behaviour
     /// <summary>True while the mission screen is off for the bullet camera.</summary>
     public bool cinema => _cinema;
 
+    /// <summary>The skip key's label on the bands; the builder puts the player's fire keys on it.</summary>
+    [NonSerialized] public Text? skip_label;
+
     /// <summary>True while the covered controls are off the screen.</summary>
     public bool hidden => _hidden;
 
-    public static CinematicControls Add(InGameGUI gui, params GameObject?[] roots)
+    public static CinematicControls Add(IMissionScreen gui, params GameObject?[] roots)
     {
         var go = new GameObject("cinematic_controls");
         go.SetActive(false);
@@ -65,7 +67,7 @@ public class CinematicControls : Behaviour
     protected override void LateUpdate()
     {
         Apply(ShouldHide());
-        Cinema(golden_effect_controller.is_golden_bullet && (gui == null || gui.Mode != 1));
+        Cinema(GoldenBullet.flying && (gui == null || gui.RunState != 1));
     }
 
     void BuildBands()
@@ -81,8 +83,7 @@ public class CinematicControls : Behaviour
         var hint = UIFactory.CreateText("skip_hint", root, UIFactory.BottomRight, new Vector2(-150, 36), new Vector2(260, 40),
             "SPACE  SKIP", 22, new Color(1f, 1f, 1f, 0.75f), TextAnchor.MiddleRight, bold: true);
         hint.raycastTarget = false;
-        // The fire keys skip, as the player has bound them (or the pad's trigger).
-        weapon.KeyPrompt.Attach(hint, weapon.DeskAction.Fire, "{0}  SKIP");
+        skip_label = hint;
         _skipHint = hint.gameObject;
         _bands.gameObject.SetActive(false);
     }
@@ -99,13 +100,18 @@ public class CinematicControls : Behaviour
                 _offCanvases.Add(canvas);
             }
             // The markers and health bars over soldiers are screen furniture hung in the world.
-            foreach (var board in FindObjectsOfType<ArtBillboard>())
-                foreach (var r in board.GetComponentsInChildren<MeshRenderer>())
+            FindObjectsOfType(_found);
+            foreach (var mark in _found)
+            {
+                if (mark is not IScreenMark) continue;
+                foreach (var r in mark.GetComponentsInChildren<MeshRenderer>())
                 {
                     if (!r.enabled) continue;
                     r.enabled = false;
                     _offMarks.Add(r);
                 }
+            }
+            _found.Clear();
         }
         if (on == _cinema) return;
         _cinema = on;
@@ -124,7 +130,7 @@ public class CinematicControls : Behaviour
     }
 
     bool ShouldHide() =>
-        golden_effect_controller.is_golden_bullet || (gui != null && (gui.is_game_ended || gui.Mode == 1));
+        GoldenBullet.flying || (gui != null && (gui.Ended || gui.RunState == 1));
 
     void Apply(bool hide)
     {

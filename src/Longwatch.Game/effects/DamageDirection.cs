@@ -2,7 +2,7 @@ using Longwatch.Engine;
 using Longwatch.Engine.Rendering;
 using Longwatch.Engine.UI;
 using Longwatch.Game.enemies;
-using Longwatch.Game.weapon;
+using Longwatch.Game.mission;
 
 namespace Longwatch.Game.effects;
 
@@ -100,7 +100,7 @@ public class DamageDirection : Behaviour
     {
         if (group != null)
         {
-            var alpha = golden_effect_controller.is_golden_bullet ? 0f : 1f;
+            var alpha = GoldenBullet.flying ? 0f : 1f;
             if (group.alpha != alpha) group.alpha = alpha;
         }
         var view = ViewTransform();

@@ -3,7 +3,6 @@ using Longwatch.Engine.Audio;
 using Longwatch.Engine.Rendering;
 using Longwatch.Engine.UI;
 using Longwatch.Game.mission;
-using Longwatch.Game.weapon;
 
 namespace Longwatch.Game.effects;
 
@@ -30,7 +29,7 @@ public class HitFeedback : Behaviour
     /// <summary>The weapon's own head-shot notice; the kill word takes its place when the bullet lands.</summary>
     public GameObject? head_shot_notice;
     public CanvasGroup? group;
-    public InGameGUI? gui;
+    public IMissionScreen? gui;
     public AudioSource? sound;
     public AudioClip? hit_sound;
     public AudioClip? kill_sound;
@@ -150,7 +149,7 @@ public class HitFeedback : Behaviour
     protected override void LateUpdate()
     {
         if (group == null) return;
-        var hide = golden_effect_controller.is_golden_bullet || (gui != null && (gui.is_game_ended || gui.Mode == 1));
+        var hide = GoldenBullet.flying || (gui != null && (gui.Ended || gui.RunState == 1));
         var alpha = hide ? 0f : 1f;
         if (group.alpha != alpha) group.alpha = alpha;
     }

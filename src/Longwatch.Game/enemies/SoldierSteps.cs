@@ -2,7 +2,7 @@ using Longwatch.Engine;
 using Longwatch.Engine.Animation;
 using Longwatch.Engine.Rendering;
 using Longwatch.Game.frontend;
-using Longwatch.Game.weapon;
+using Longwatch.Game.mission;
 
 namespace Longwatch.Game.enemies;
 
@@ -10,7 +10,7 @@ namespace Longwatch.Game.enemies;
 internal static class SoldierSteps
 {
     /// <summary>The final-kill camera runs: soldiers stand still and hold their fire.</summary>
-    public static bool Frozen => golden_effect_controller.is_golden_bullet;
+    public static bool Frozen => GoldenBullet.flying;
 
     public static bool GameEnded => game_data.is_game_end;
 

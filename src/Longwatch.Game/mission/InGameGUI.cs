@@ -17,7 +17,7 @@ namespace Longwatch.Game.mission;
 /// buttons, pause and the ways out during play, then the outcome, coins, revive offer and rewards at the end.
 /// <see cref="Mode"/> is the mission's run state: -1 waiting for the start control, 0 playing, 1 paused, 2 ended.
 /// </summary>
-public class InGameGUI : Behaviour
+public class InGameGUI : Behaviour, IMissionScreen
 {
     // ---- during play ----
     public Button? AirStrikeBtn;
@@ -34,6 +34,8 @@ public class InGameGUI : Behaviour
     public GameManager? manager_script;
     public int total_level_rockets;
     public int Mode;
+    int IMissionScreen.RunState => Mode;
+    bool IMissionScreen.Ended => is_game_ended;
     public int rocket_remaining;
     public bool can_fire;
     public GameObject? loading_obj;

@@ -60,3 +60,18 @@ public static class Partners
         return null;
     }
 }
+
+/// <summary>
+/// The mission screen as the other rooms see it: whether the mission is waiting, played, paused or over.
+/// </summary>
+public interface IMissionScreen
+{
+    /// <summary>-1 waiting for the start control, 0 playing, 1 paused, 2 ended.</summary>
+    int RunState { get; }
+
+    /// <summary>True once the mission is won or lost (until a revive takes it back).</summary>
+    bool Ended { get; }
+}
+
+/// <summary>Screen furniture hung in the world (the markers and health bars over soldiers).</summary>
+public interface IScreenMark;

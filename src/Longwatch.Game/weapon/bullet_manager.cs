@@ -1,5 +1,6 @@
 using Longwatch.Engine;
 using Longwatch.Game.frontend;
+using Longwatch.Game.mission;
 
 namespace Longwatch.Game.weapon;
 
@@ -13,11 +14,11 @@ public class bullet_manager : Singleton<bullet_manager>, IGoldenBulletTest
     public bool is_sound_on = true;
     public string enemy_tag = "enemy_soldier";
 
-    /// <summary>The flag lives on the bullet's controller; readers that reach for it here get the same one.</summary>
+    /// <summary>The flag lives on the ground floor; readers that reach for it here get the same one.</summary>
     public static bool is_golden_bullet
     {
-        get => golden_effect_controller.is_golden_bullet;
-        set => golden_effect_controller.is_golden_bullet = value;
+        get => GoldenBullet.flying;
+        set => GoldenBullet.flying = value;
     }
 
     /// <summary>

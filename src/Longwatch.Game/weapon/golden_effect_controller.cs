@@ -23,8 +23,12 @@ public class golden_effect_controller : Behaviour
     /// <summary>The gap to the target left at the last step of the flight, in metres.</summary>
     public const float LastGap = 0.08f;
 
-    /// <summary>Set from the bullet's creation until its camera is back with the player.</summary>
-    public static bool is_golden_bullet;
+    /// <summary>Set from the bullet's creation until its camera is back with the player (kept on the ground floor).</summary>
+    public static bool is_golden_bullet
+    {
+        get => GoldenBullet.flying;
+        set => GoldenBullet.flying = value;
+    }
 
     public GameObject? cam_object;
     public float speed_of_bullet = 200f;

@@ -38,6 +38,31 @@ public class CampaignBotTests : MissionHarness
         Assert.True(entry.coins_after > 2000);
     }
 
+    [Fact]
+    public void The_bot_wins_the_boat_race_by_clearing_the_harbour_before_the_boat_ends_its_run()
+    {
+        PlayerPrefs.SetInt(ProgressKeys.tut, 6);
+        PlayerPrefs.SetInt(ProgressKeys.levels_unlocked, 23);
+        PlayerPrefs.SetInt("weapon_1_damage", 3);
+        PlayerPrefs.SetInt("weapon_1_clipsize", 3);
+        PlayerPrefs.SetInt(ProgressKeys.medic_pack_count, 3);
+        PlayerPrefs.SetInt(ProgressKeys.air_strike_count, 2);
+        PlayerPrefs.SetInt(ProgressKeys.total_coins, 2000);
+        AutoplayBot.Attach(Rt, "play", oneMission: true);
+        Load(23, weapon: 1);
+        var gui = Scene.Gui;
+        var lost = gui.gameObject.AddComponent<Enemies.LossProbe>();
+        var boat = Scene.Player.GetComponent<vehicles.bird_movement_Boat>()!;
+        var finish = boat.way_points.Count - 1;
+        Assert.True(boat.way_points[finish]!.GetComponent<vehicles.speed_giver>()!.can_fail_level, "the last waypoint ends the race");
+
+        StepUntil(() => gui.is_game_ended, 60 * 300);
+        Assert.True(gui.game_status, "won");
+        Assert.Equal(-1, lost.at_point);
+        Assert.InRange(boat.current_pt, 1, finish);
+        Assert.Equal(("won", 23), (CampaignLog.Current.Entries.Single().outcome, CampaignLog.Current.Entries.Single().level));
+    }
+
     [Theory]
     [InlineData(Difficulty.Easy, 6f)]
     [InlineData(Difficulty.Normal, 10f)]

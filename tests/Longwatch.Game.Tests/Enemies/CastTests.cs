@@ -1,5 +1,6 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Storage;
+using Longwatch.Game.content.Levels;
 using Longwatch.Game.enemies;
 using Longwatch.Game.mission;
 using Longwatch.Game.Tests.MissionScene;
@@ -103,21 +104,31 @@ public class CastTests : MissionHarness
             && t.gameObject.name.StartsWith("explosion") && Vector3.Distance(t.position, Scene.Player.transform.position) < 4f);
     }
 
-    [Fact]
-    public void The_race_is_lost_when_the_helicopter_reaches_its_failing_waypoint()
+    [Theory]
+    [InlineData(9)]  // the helicopter's
+    [InlineData(23)] // the boat's
+    public void A_race_is_lost_when_the_platform_reaches_its_failing_waypoint_with_enemies_left(int level)
     {
-        Start(9);
+        var finish = LevelDataLoader.Load().GetLevel(level)!.finish_point;
+        Start(level);
         var probe = Scene.Gui.gameObject.AddComponent<MessageProbe>();
         var lost = Scene.Gui.gameObject.AddComponent<LossProbe>();
+        var strip = EngineObject.FindObjectsOfType<race_notice>().Single();
+        var legs = new List<int>();
         // The player is kept alive, so only the route can end it.
         StepUntil(() =>
         {
             Health.overall_damage = 0f;
+            if (legs.Count == 0 || legs[^1] != strip.legs_left) legs.Add(strip.legs_left);
             return probe.Count("game_is_ended") > 0;
         }, 60 * 60 * 4);
         Assert.False((bool)probe.Got.Single(g => g.name == "game_is_ended").arg!);
         Assert.False(Health.is_player_dead);
-        Assert.Equal(6, lost.at_point);
+        Assert.Equal(finish, lost.at_point);
+        Assert.NotEmpty(Soldiers);
+        // The strip counted the legs down one by one and ended on the last.
+        Assert.Equal(Enumerable.Range(1, finish).Reverse(), legs);
+        Assert.StartsWith("RACE  ·  LAST LEG", strip.label!.text);
     }
 
     [Fact]
@@ -140,7 +151,8 @@ public class LossProbe : Behaviour
 
     public void game_lost_called()
     {
-        var platform = GameObject.FindWithTag("Player")?.GetComponent<WanderingPlatform>();
+        // The boat's player carries the helicopter's mover too, switched off.
+        var platform = GameObject.FindWithTag("Player")?.GetComponents<WanderingPlatform>().FirstOrDefault(p => p.enabled);
         if (at_point < 0 && platform != null) at_point = platform.current_pt;
     }
 }

@@ -68,8 +68,9 @@ public class LevelDataTests
         for (var n = 1; n <= catalog.LevelCount; n++)
         {
             var l = catalog.GetLevel(n)!;
-            var route = l.environment.heli_wandering_pos ?? l.environment.boat_wandering_pos;
-            if (route != null && route.points.Any(p => p.can_alert)) continue;
+            // The level's own choice of alert waypoints, or the environment's.
+            var route = l.environment.wandering_route;
+            if (route != null && Enumerable.Range(1, route.points.Count).Any(p => l.Alerts(route, p))) continue;
             var kinds = l.level_elements.Concat(l.waves.SelectMany(w => w.soldiers.Select(s => s.kind)));
             if (kinds.Any(waiting.Contains) || l.towers.Contains(islandTower)) wrong.Add($"level {n} ({l.environment.id})");
         }
@@ -114,6 +115,13 @@ public class LevelDataTests
     [InlineData("level_33.json", "look.time", "\"midnight\"", "level_33.json: look.time: 'midnight' is not one of")]
     [InlineData("level_12.json", "look.lit_windows", "true", "level_12.json: look.lit_windows: windows are lit at dawn, dusk or night")]
     [InlineData("level_12.json", "look.rain", "true", "level_12.json: look.rain: unknown field")]
+    [InlineData("level_23.json", "alert_points", "[2, 7]", "level_23.json: alert_points[1]: waypoint 7 is not on the route (1..6)")]
+    [InlineData("level_23.json", "failing_points", "[6, 6]", "level_23.json: failing_points[1]: waypoint 6 is listed twice")]
+    [InlineData("level_23.json", "failing_points", "[0]", "level_23.json: failing_points[0]: waypoint 0 is not on the route (1..6)")]
+    [InlineData("level_12.json", "alert_points", "[1]", "level_12.json: alert_points: env_desert_base.json has no wandering route")]
+    [InlineData("level_23.json", "failing_points", "[2]", "level_23.json: failing_points: waypoint 2 is 134 m of route from the start: a race needs at least 300 m")]
+    [InlineData("level_23.json", "alert_points", "[]", "level_23.json: alert_points: no waypoint of env_harbour.json's route alerts in this level")]
+    [InlineData("level_09.json", "alert_points", "[6]", "level_09.json: failing_points: waypoint 6 loses the mission before the first alert waypoint (6)")]
     [InlineData("world.json", "enemy_palette", "[]", "world.json: enemy_palette: needs at least one enemy template")]
     public void A_broken_entry_is_reported_with_file_entry_and_reason_and_only_its_levels_are_refused(
         string file, string path, string? json, string expected)

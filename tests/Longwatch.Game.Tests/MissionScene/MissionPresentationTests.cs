@@ -32,6 +32,7 @@ public class MissionPresentationTests : MissionHarness
     [Fact]
     public void The_bullet_camera_takes_the_whole_mission_screen_away_and_brings_it_back_when_it_is_home()
     {
+        Assert.True(DeskBindings.Rebind(DeskAction.Fire, 1, Longwatch.Engine.Input.KeyCode.K).Done);
         WithoutHelicopter(1);
         Load(1, WeaponAnim.SniperRifle);
         PressStart();
@@ -52,6 +53,7 @@ public class MissionPresentationTests : MissionHarness
         var cam = bullet.cam_object!;
         var alpha = 0f;
         var bands = false;
+        string? skip = null;
         while (cam)
         {
             if (bullet) alpha = trail!.tint.a;
@@ -60,8 +62,10 @@ public class MissionPresentationTests : MissionHarness
             // Health, kills, pause, the controls, the notes: nothing of the mission screen is drawn.
             Assert.Empty(ScreenDrawn());
             bands |= UISystem.Current!.DrawList.Any(d => d.Graphic.gameObject.name == "band_top");
+            skip ??= UISystem.Current.DrawList.Select(d => d.Graphic).OfType<Text>().FirstOrDefault(t => t.gameObject.name == "skip_hint")?.text;
         }
         Assert.True(bands, "the shot is framed by its bands");
+        Assert.Equal("LMB / K  SKIP", skip);
         Assert.InRange(alpha, 0.45f, 0.55f);
         Assert.Equal(1f, round!.tint.a * round.color.a);
 

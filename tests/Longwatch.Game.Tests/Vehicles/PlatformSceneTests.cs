@@ -17,6 +17,14 @@ public class AlarmProbe : Behaviour
     public void start_action() => alarms++;
 }
 
+/// <summary>Notes at which waypoint of the wandering platform each alert came.</summary>
+public class AlarmPointProbe : Behaviour
+{
+    public List<int> points = new();
+
+    public void start_action() => points.Add(GameObject.FindWithTag("Player")!.GetComponent<bird_movement_Boat>()!.current_pt);
+}
+
 /// <summary>The player's firing platforms on the real mission scenes, stepped frame by frame.</summary>
 public class PlatformSceneTests : MissionHarness
 {
@@ -94,6 +102,26 @@ public class PlatformSceneTests : MissionHarness
         Step(60);
         Assert.Equal(fail, Scene.Gui.is_game_ended);
         if (fail) Assert.False(Scene.Gui.game_status);
+    }
+
+    /// <summary>
+    /// Level 13 alerts at waypoints 1 and 4 of the harbour's loop, where the environment marks 2 and 5: the
+    /// level's own choice is the one the boat acts on.
+    /// </summary>
+    [Fact]
+    public void A_level_alerts_the_soldiers_at_its_own_waypoints_not_the_environments()
+    {
+        Load(13);
+        PressStart();
+        var boat = Scene.Player.GetComponent<bird_movement_Boat>()!;
+        var health = Scene.Player.GetComponent<player_damage_controller>()!;
+        var probes = Soldiers.Select(s => s.AddComponent<AlarmPointProbe>()).ToList();
+        StepUntil(() =>
+        {
+            health.overall_damage = 0f;
+            return boat.current_pt == 6;
+        }, 60 * 150);
+        Assert.All(probes, p => Assert.Equal([1, 4], p.points));
     }
 
     [Fact]

@@ -26,11 +26,13 @@ public static class Program
     /// <summary>
     /// One level. <c>roster</c> and each wave are strings of kinds: P patrol, C cover, S standing shooter,
     /// W wave walker, A active soldier, R paratrooper, K rocket trooper. <c>sector</c> is a bearing from the player (degrees, 0 is
-    /// straight ahead, positive to the right) with its width, and a distance band in metres.
+    /// straight ahead, positive to the right) with its width, and a distance band in metres. On the helicopter and
+    /// boat loops, <c>alerts</c> names the waypoints (from 1) that call every soldier to action, and <c>race</c> the
+    /// waypoint whose arrival loses the mission (0: no race).
     /// </summary>
     sealed record Plan(int n, string name, string env, string time, string weather, bool lit,
         float bearing, float width, float near, float far, string roster, string[] waves,
-        int humvees, int helis, int min, int towers = 0);
+        int humvees, int helis, int min, int towers = 0, int[]? alerts = null, int race = 0);
 
     const string City = "city_rooftop", Desert = "desert_base", Harbour = "harbour", Valley = "mountain_valley", Village = "village_assault";
 
@@ -40,33 +42,33 @@ public static class Program
     [
         new(11, "Night market", City, "night", "clear", true, 15, 40, 90, 220, "PCPSPA", ["WWS", "WWASR"], 1, 1, 2),
         new(12, "Dry wells", Desert, "noon", "dust", false, -15, 40, 150, 260, "PSPCPA", ["WWWSS", "WASRR"], 2, 1, 2, 1),
-        new(13, "Fog on the quay", Harbour, "morning", "fog", false, 0, 60, 140, 240, "PCPSPA", ["WWWS", "WWASR"], 1, 1, 2),
-        new(14, "Cold river", Valley, "dawn", "haze", false, -15, 40, 160, 300, "PSCPAP", ["WWS", "WWSAR"], 2, 1, 2),
+        new(13, "Fog on the quay", Harbour, "morning", "fog", false, 0, 60, 140, 240, "PCPSPA", ["WWWS", "WWASR"], 1, 1, 2, alerts: [1, 4]),
+        new(14, "Cold river", Valley, "dawn", "haze", false, -15, 40, 160, 300, "PSCPAP", ["WWS", "WWSAR"], 2, 1, 2, alerts: [1, 3], race: 6),
         new(15, "Church square", Village, "afternoon", "clear", false, 0, 40, 120, 230, "PCPSAP", ["WWWSS", "WWASR"], 1, 1, 2),
         new(16, "Tower block", City, "dusk", "haze", true, -15, 40, 100, 260, "PSPCPAS", ["WWSS", "WWASR", "WSAR"], 1, 1, 2),
         new(17, "Dune patrol", Desert, "dawn", "clear", false, 15, 40, 160, 290, "PCPSPAC", ["WWSS", "WWAR", "WSAR"], 2, 0, 2, 2),
-        new(18, "Tanker berth", Harbour, "dusk", "clear", true, 20, 40, 140, 270, "PSPCPAS", ["WWWS", "WWASR", "WSAAR"], 1, 1, 2, 1),
-        new(19, "Eagle's nest", Valley, "noon", "clear", false, 15, 40, 170, 340, "PCPSAPS", ["WWSS", "WWASR", "WKARR"], 1, 2, 2, 1),
+        new(18, "Tanker berth", Harbour, "dusk", "clear", true, 20, 40, 140, 270, "PSPCPAS", ["WWWS", "WWASR", "WSAAR"], 1, 1, 2, 1, alerts: [3, 5]),
+        new(19, "Eagle's nest", Valley, "noon", "clear", false, 15, 40, 170, 340, "PCPSAPS", ["WWSS", "WWASR", "WKARR"], 1, 2, 2, 1, alerts: [2, 5, 6]),
         new(20, "Orchard road", Village, "morning", "haze", false, -10, 40, 120, 260, "PSPCAPC", ["WWWSS", "WWASRR", "WKAAR"], 2, 1, 2, 1),
         new(21, "Red sky", City, "dusk", "clear", true, 0, 30, 150, 310, "PCPSPACS", ["WWSS", "WWASRR", "WKAAR"], 2, 1, 2),
         new(22, "Airstrip", Desert, "afternoon", "haze", false, 0, 70, 150, 300, "PSPCPASC", ["WWSSS", "WWAARR", "WKAAR"], 1, 2, 2, 3),
-        new(23, "Breakwater", Harbour, "noon", "overcast", false, -20, 40, 140, 240, "PCPSPACS", ["WWSSS", "WWASRR", "WWKAAR"], 2, 1, 2, 2),
-        new(24, "Switchbacks", Valley, "afternoon", "fog", false, -10, 50, 200, 380, "PSPCAPSC", ["WWWSS", "WWASRR", "WKAARR"], 2, 1, 2, 1),
+        new(23, "Breakwater", Harbour, "noon", "overcast", false, -20, 40, 140, 240, "PCPSPACS", ["WWSSS", "WWASRR", "WWKAAR"], 2, 1, 2, 2, alerts: [2], race: 6),
+        new(24, "Switchbacks", Valley, "afternoon", "fog", false, -10, 50, 200, 380, "PSPCAPSC", ["WWWSS", "WWASRR", "WKAARR"], 2, 1, 2, 1, alerts: [4]),
         new(25, "Mill stream", Village, "dawn", "fog", false, 10, 40, 150, 300, "PCPSAPCS", ["WWWSS", "WWAASR", "WKAARR"], 1, 2, 2),
         new(26, "Power cut", City, "night", "fog", false, 10, 60, 90, 260, "PSPCPACS", ["WWSSS", "WWAASR", "WSAARR", "WWKAR"], 2, 1, 2),
         new(27, "Sandstorm", Desert, "noon", "dust", false, -10, 50, 180, 300, "PCPSPACSA", ["WWSSS", "WWAASR", "WSAARR", "WWKAR"], 2, 1, 2, 2),
-        new(28, "Dry dock", Harbour, "afternoon", "haze", false, 10, 60, 180, 280, "PSPCPACSA", ["WWWSS", "WWAASR", "WSAARR", "WWKAR"], 2, 2, 2, 1),
-        new(29, "Snow line", Valley, "morning", "overcast", false, 10, 60, 160, 360, "PCPSAPSCA", ["WWSSS", "WWAAKR", "WSAARR", "WWKAAR"], 2, 2, 2, 2),
+        new(28, "Dry dock", Harbour, "afternoon", "haze", false, 10, 60, 180, 280, "PSPCPACSA", ["WWWSS", "WWAASR", "WSAARR", "WWKAR"], 2, 2, 2, 1, alerts: [2, 4, 6]),
+        new(29, "Snow line", Valley, "morning", "overcast", false, 10, 60, 160, 360, "PCPSAPSCA", ["WWSSS", "WWAAKR", "WSAARR", "WWKAAR"], 2, 2, 2, 2, alerts: [1, 5]),
         new(30, "Burning barns", Village, "dusk", "dust", true, 0, 60, 120, 300, "PSPCAPSCA", ["WWWSS", "WWAKRRR", "WKAARR"], 2, 1, 2, 1),
         new(31, "Rush hour", City, "morning", "haze", false, 0, 70, 90, 320, "PCPSPACSA", ["WWSSS", "WWAAKRR", "WSAARR", "WWKAAR"], 3, 1, 3),
         new(32, "Fuel depot", Desert, "night", "clear", false, 0, 70, 150, 300, "PSPCPACSAC", ["WWSSSS", "WWAAKRR", "WSAARR", "WWKAAR"], 2, 2, 3, 3),
-        new(33, "Night crossing", Harbour, "night", "haze", true, 0, 70, 140, 280, "PCPSPACSAS", ["WWWSSS", "WWAAKRR", "WSAAARR", "WWKAAR"], 2, 2, 3, 2),
-        new(34, "Avalanche gully", Valley, "dawn", "overcast", false, -10, 70, 160, 390, "PSPCAPSCAS", ["WWSSSS", "WWAAKRR", "WSAAARR", "WWKAAR"], 3, 2, 3, 2),
+        new(33, "Night crossing", Harbour, "night", "haze", true, 0, 70, 140, 280, "PCPSPACSAS", ["WWWSSS", "WWAAKRR", "WSAAARR", "WWKAAR"], 2, 2, 3, 2, alerts: [1, 3, 5]),
+        new(34, "Avalanche gully", Valley, "dawn", "overcast", false, -10, 70, 160, 390, "PSPCAPSCAS", ["WWSSSS", "WWAAKRR", "WSAAARR", "WWKAAR"], 3, 2, 3, 2, alerts: [3, 6]),
         new(35, "Bell tower", Village, "noon", "clear", false, 0, 70, 120, 300, "PCPSAPSCAS", ["WWWSSS", "WWAAAKRR", "WKAAARR"], 2, 2, 3, 1),
         new(36, "Siege of the square", City, "afternoon", "dust", false, 0, 80, 90, 320, "PSPCPACSAS", ["WWSSSS", "WWAAKRR", "WSAAARR", "WWKAAR"], 2, 2, 3),
         new(37, "Black sun", Desert, "dusk", "dust", false, 5, 80, 150, 310, "PCPSPACSASC", ["WWSSSS", "WWAAAKRR", "WSAAARR", "WWKAAAR"], 3, 2, 3, 3),
-        new(38, "Last ferry", Harbour, "dawn", "fog", true, -5, 80, 140, 280, "PSPCPACSASA", ["WWWSSS", "WWAAAKRR", "WSAAARRR", "WWKAAAR"], 3, 2, 3, 2),
-        new(39, "Summit", Valley, "noon", "haze", false, 0, 80, 160, 390, "PCPSAPSCASA", ["WWSSSS", "WWAAAKRR", "WSAAARRR", "WWKSAAAR"], 3, 3, 3, 2),
+        new(38, "Last ferry", Harbour, "dawn", "fog", true, -5, 80, 140, 280, "PSPCPACSASA", ["WWWSSS", "WWAAAKRR", "WSAAARRR", "WWKAAAR"], 3, 2, 3, 2, alerts: [1, 4], race: 6),
+        new(39, "Summit", Valley, "noon", "haze", false, 0, 80, 160, 390, "PCPSAPSCASA", ["WWSSSS", "WWAAAKRR", "WSAAARRR", "WWKSAAAR"], 3, 3, 3, 2, alerts: [2, 3, 4, 5]),
         new(40, "Homecoming", Village, "dusk", "clear", true, 0, 80, 120, 310, "PSPCAPSCASA", ["WWWSSS", "WWAAKRRR", "WKAAARRR"], 2, 3, 3, 1),
     ];
 
@@ -246,6 +248,8 @@ public static class Program
         var towers = Math.Min(plan.towers, env.tower_pos.Count);
         var tower = env.platform == PlatformKind.boat ? IslandTower : TowerKind;
         if (towers > 0) b.Append($"  \"towers\": [{string.Join(", ", Enumerable.Repeat(tower, towers))}],\n");
+        if (plan.alerts != null) b.Append($"  \"alert_points\": [{string.Join(", ", plan.alerts)}],\n");
+        if (plan.race > 0) b.Append($"  \"failing_points\": [{plan.race}],\n");
         b.Append("  \"waves\": [\n");
         for (var w = 0; w < waves.Count; w++)
         {

@@ -1,5 +1,6 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Rendering;
+using Longwatch.Game.mission;
 
 namespace Longwatch.Game.content.Art;
 
@@ -8,7 +9,7 @@ namespace Longwatch.Game.content.Art;
 /// overhead marker still reads at four hundred metres. The viewer is the top-most enabled camera that
 /// draws this object's layer: the scope while zoomed (so the marker does not swell to fill it), else the main view.
 /// </summary>
-public sealed class ArtBillboard : Behaviour
+public sealed class ArtBillboard : Behaviour, IScreenMark
 {
     /// <summary>Height on screen as a fraction of the view's height; 0 keeps the object's own scale.</summary>
     public float screenFraction;

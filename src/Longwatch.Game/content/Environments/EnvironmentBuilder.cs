@@ -70,9 +70,9 @@ public static class EnvironmentBuilder
         PointList(root.transform, "humvee_end_pos", env.humvee_end_pos);
         PointList(root.transform, "heli_spawn_pos", env.heli_spawn_pos);
 
-        if (env.heli_wandering_pos != null) Waypoints(root.transform, "heli_wandering_pos", env.heli_wandering_pos, level.failing_points);
-        if (env.boat_wandering_pos != null) Waypoints(root.transform, "boat_wandering_pos", env.boat_wandering_pos, level.failing_points);
-        if (env.player_move_points != null) Waypoints(root.transform, "player_move_points", env.player_move_points, []);
+        if (env.heli_wandering_pos != null) Waypoints(root.transform, "heli_wandering_pos", env.heli_wandering_pos, level);
+        if (env.boat_wandering_pos != null) Waypoints(root.transform, "boat_wandering_pos", env.boat_wandering_pos, level);
+        if (env.player_move_points != null) Waypoints(root.transform, "player_move_points", env.player_move_points, level);
 
         if (env.assault_path.Count > 0)
         {
@@ -254,7 +254,7 @@ public static class EnvironmentBuilder
     }
 
     /// <summary>A container at its own position with one child per waypoint; readers take the container first.</summary>
-    static void Waypoints(Transform root, string tag, WaypointContainer container, List<int> failing)
+    static void Waypoints(Transform root, string tag, WaypointContainer container, LevelData level)
     {
         var holder = Child(root, tag, container.position);
         holder.gameObject.tag = tag;
@@ -263,8 +263,9 @@ public static class EnvironmentBuilder
             var w = container.points[i];
             var marker = Child(holder, $"point_{i + 1}", w.position - container.position).gameObject.AddComponent<speed_giver>();
             marker.speed = w.speed;
-            marker.can_alert = w.can_alert;
-            marker.can_fail_level = w.can_fail_level || failing.Contains(i + 1);
+            // The level's own choice of alert and failing waypoints, where it makes one.
+            marker.can_alert = level.Alerts(container, i + 1);
+            marker.can_fail_level = level.Fails(container, i + 1);
             marker.interjection_point = w.interjection_point;
         }
     }

@@ -36,6 +36,14 @@ public sealed class EnvironmentData
     public WaypointContainer? heli_wandering_pos { get; init; }
     public WaypointContainer? boat_wandering_pos { get; init; }
     public WaypointContainer? player_move_points { get; init; }
+
+    /// <summary>The loop the platform flies or sails; null for the platforms that stay or advance.</summary>
+    public WaypointContainer? wandering_route => platform switch
+    {
+        PlatformKind.helicopter => heli_wandering_pos,
+        PlatformKind.boat => boat_wandering_pos,
+        _ => null,
+    };
     /// <summary>The path the follow marker is carried along during an advance.</summary>
     public List<Vector3> assault_path { get; init; } = [];
     /// <summary>Routes of the road traffic, driven back and forth.</summary>

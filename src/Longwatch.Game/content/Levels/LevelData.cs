@@ -25,10 +25,25 @@ public sealed class LevelData
     public List<WaveGroup> waves { get; init; } = [];
     /// <summary>Indices into the tower palette, placed at the environment's tower positions.</summary>
     public List<int> towers { get; init; } = [];
-    /// <summary>Waypoints (1-based) of the wandering platform's route whose arrival loses this level's mission.</summary>
-    public List<int> failing_points { get; init; } = [];
+    /// <summary>Waypoints (from 1) of the wandering platform's route that alert the soldiers; null keeps the environment's marks.</summary>
+    public List<int>? alert_points { get; init; }
+    /// <summary>Waypoints (from 1) of the wandering platform's route whose arrival loses the mission; null keeps the environment's marks.</summary>
+    public List<int>? failing_points { get; init; }
     /// <summary>Time of day and weather; null keeps the sky variant's look.</summary>
     public LevelLook? look { get; init; }
+
+    WaypointContainer? route => environment.wandering_route;
+
+    /// <summary>Whether arriving at waypoint <paramref name="point"/> (from 1) of <paramref name="loop"/> alerts the soldiers in this level.</summary>
+    public bool Alerts(WaypointContainer loop, int point) =>
+        loop == route && alert_points != null ? alert_points.Contains(point) : loop.points[point - 1].can_alert;
+
+    /// <summary>Whether arriving at waypoint <paramref name="point"/> (from 1) of <paramref name="loop"/> loses this level's mission.</summary>
+    public bool Fails(WaypointContainer loop, int point) =>
+        loop == route && failing_points != null ? failing_points.Contains(point) : loop.points[point - 1].can_fail_level;
+
+    /// <summary>The waypoint whose arrival ends the race, or 0 when the level is no race.</summary>
+    public int finish_point => route is { } r ? Enumerable.Range(1, r.points.Count).FirstOrDefault(n => Fails(r, n)) : 0;
 }
 
 /// <summary>A level's own light: the time of day, the weather, and whether windows are lit.</summary>

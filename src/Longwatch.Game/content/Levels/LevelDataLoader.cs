@@ -542,7 +542,7 @@ public static class LevelDataLoader
     [
         "name", "environment", "anchor", "level_elements", "number_of_waves", "max_number_of_waves",
         "number_of_humvees", "number_of_helis", "min_enemies", "sky_variant", "fog", "rot_x_limits",
-        "should_not_fog", "is_static", "waves", "towers", "look", "failing_points",
+        "should_not_fog", "is_static", "waves", "towers", "look", "alert_points", "failing_points",
     ];
 
     static LevelData? ReadLevel(JsonFields j, JsonElement root, int number, string file, WorldData? world,
@@ -611,15 +611,11 @@ public static class LevelDataLoader
         var isStatic = j.OptionalBool(root, "", "is_static") ?? env?.is_static ?? false;
         if (env != null) CheckStatic(j, env.platform, isStatic, env.file);
 
-        // Waypoints of the wandering platform that lose the mission on arrival: a race against the route.
-        var failing = j.Ints(root, "", "failing_points", required: false, max: DataLimits.RoutePoints);
-        var route = env?.heli_wandering_pos ?? env?.boat_wandering_pos;
-        if (env != null && failing.Count > 0 && (route == null || (env.platform != PlatformKind.helicopter && env.platform != PlatformKind.boat)))
-            j.Problem("failing_points", $"{env.file} has no wandering route (only the helicopter and boat platforms fly or sail one)");
-        else if (route != null)
-            for (var i = 0; i < failing.Count; i++)
-                if (failing[i] != int.MinValue && (failing[i] < 1 || failing[i] > route.points.Count))
-                    j.Problem($"failing_points[{i}]", $"waypoint {failing[i]} is not on the route (1..{route.points.Count})");
+        var route = env?.wandering_route;
+        var alerting = WaypointChoice(j, root, "alert_points", env, route);
+        var failing = WaypointChoice(j, root, "failing_points", env, route);
+        if (env != null && route != null && world != null)
+            CheckPlatformEvents(j, env, route, world, roster, waves, towers, alerting, failing);
 
         if (env?.player_move_points is { } moves && waves.Count >= moves.points.Count)
             j.Problem("waves", $"{waves.Count} waves, but the advance in {env.file} has only {moves.points.Count} move points: each wave moves the player on to the next, after the first");
@@ -650,8 +646,68 @@ public static class LevelDataLoader
             waves = waves!,
             towers = towers,
             look = look,
+            alert_points = alerting,
             failing_points = failing,
         };
+    }
+
+    /// <summary>
+    /// A level's own choice of waypoints (numbers from 1) for one kind of platform event; null when the level
+    /// leaves it to the environment's marks.
+    /// </summary>
+    static List<int>? WaypointChoice(JsonFields j, JsonElement root, string key, EnvironmentData? env, WaypointContainer? route)
+    {
+        if (!j.Has(root, key)) return null;
+        var points = j.Ints(root, "", key, required: false, max: DataLimits.RoutePoints);
+        if (env == null) return points;
+        if (route == null)
+        {
+            j.Problem(key, $"{env.file} has no wandering route (only the helicopter and boat platforms fly or sail one)");
+            return points;
+        }
+        var seen = new HashSet<int>();
+        for (var i = 0; i < points.Count; i++)
+        {
+            if (points[i] == int.MinValue) continue;
+            if (points[i] < 1 || points[i] > route.points.Count)
+                j.Problem($"{key}[{i}]", $"waypoint {points[i]} is not on the route (1..{route.points.Count})");
+            else if (!seen.Add(points[i]))
+                j.Problem($"{key}[{i}]", $"waypoint {points[i]} is listed twice");
+        }
+        return points;
+    }
+
+    /// <summary>A race shorter than this, from the start to its first failing waypoint, is lost before a wave is out.</summary>
+    public const float ShortestRace = 300f;
+
+    static void CheckPlatformEvents(JsonFields j, EnvironmentData env, WaypointContainer route, WorldData world,
+        List<int> roster, List<WaveGroup?> waves, List<int> towers, List<int>? alerting, List<int>? failing)
+    {
+        var alerts = Enumerable.Range(1, route.points.Count).Where(n => alerting?.Contains(n) ?? route.points[n - 1].can_alert).ToList();
+        var fails = Enumerable.Range(1, route.points.Count).Where(n => failing?.Contains(n) ?? route.points[n - 1].can_fail_level).ToList();
+
+        // The platform takes the waypoints in order from the start, so the lowest failing one ends a race. Only a
+        // level's own choice of race is held to these.
+        var finish = failing != null && fails.Count > 0 ? fails[0] : int.MaxValue;
+        const string where = "failing_points";
+        if (finish != int.MaxValue)
+        {
+            var run = Vector3.Distance(env.player_start_pos, route.points[0].position);
+            for (var n = 1; n < finish; n++) run += Vector3.Distance(route.points[n - 1].position, route.points[n].position);
+            if (run < ShortestRace)
+                j.Problem(where, $"waypoint {finish} is {run:0} m of route from the start: a race needs at least {ShortestRace:0} m (half a minute at the boost's 10 m/s)");
+        }
+
+        // The patrolling wave soldier and the island crews wake only at an alert waypoint.
+        var waiting = new[] { "soldier_wave", "soldier_tower_island" }.Select(n => world.enemy_palette.IndexOf(n)).Where(k => k >= 0).ToHashSet();
+        var islandTower = world.tower_palette.IndexOf("wood_tower_island");
+        var kinds = roster.Concat(waves.Where(w => w != null).SelectMany(w => w!.soldiers.Select(s => s.kind)));
+        if (!kinds.Any(waiting.Contains) && !(islandTower >= 0 && towers.Contains(islandTower))) return;
+        if (alerts.Count == 0)
+            j.Problem(alerting != null ? "alert_points" : "waves",
+                $"no waypoint of {env.file}'s route alerts in this level, so its patrolling wave soldiers and island crews would never fire");
+        else if (alerts[0] >= finish)
+            j.Problem(where, $"waypoint {finish} loses the mission before the first alert waypoint ({alerts[0]}) has woken the patrolling wave soldiers");
     }
 
     static LevelLook? ReadLook(JsonFields j, JsonElement root)

@@ -1,0 +1,41 @@
+using Longwatch.Engine;
+using Longwatch.Engine.Rendering;
+using Longwatch.Engine.UI;
+using Longwatch.Game.content.Levels;
+using Longwatch.Game.mission;
+using Longwatch.Game.vehicles;
+
+namespace Longwatch.Game.content;
+
+/// <summary>
+/// A race says so: a line on the start panel, and a strip under the kill count that counts down the legs
+/// the platform has left before the waypoint that loses the mission.
+/// </summary>
+public static class RaceBuilder
+{
+    static readonly Color Warning = new(1f, 0.42f, 0.32f);
+
+    /// <summary>The start panel's line for a race; null for every other level.</summary>
+    public static string? StartNote(LevelData? level) => level is { finish_point: > 0 }
+        ? $"RACE: WIN BEFORE THE {(level.environment.platform == PlatformKind.boat ? "BOAT" : "HELICOPTER")} ENDS ITS RUN"
+        : null;
+
+    public static void Build(LevelData? level, InGameGUI gui)
+    {
+        if (level is not { finish_point: > 0 } || gui.hud_canvas == null) return;
+        var strip = UIFactory.CreatePanel("race_strip", gui.hud_canvas.transform, UIFactory.TopCenter, new Vector2(0, -80), new Vector2(360, 40),
+            new Color(0.08f, 0.1f, 0.12f, 0.72f), 12);
+        var label = UIFactory.CreateText("race_label", strip.transform, UIFactory.Center, Vector2.Zero, new Vector2(340, 34), "RACE", 20, Color.white, bold: true);
+        var notice = strip.gameObject.AddComponent<race_notice>();
+        notice.finish_point = level.finish_point;
+        notice.label = label;
+        notice.urgent = Warning;
+    }
+
+    /// <summary>The start panel's line, under its start button.</summary>
+    public static void AddStartNote(Transform box, LevelData? level)
+    {
+        if (StartNote(level) is not { } note) return;
+        UIFactory.CreateText("race_note", box, UIFactory.BottomCenter, new Vector2(0, 18), new Vector2(500, 30), note, 18, Warning, bold: true);
+    }
+}

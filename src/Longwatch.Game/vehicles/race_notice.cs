@@ -1,0 +1,55 @@
+using Longwatch.Engine;
+using Longwatch.Engine.Rendering;
+using Longwatch.Engine.UI;
+
+namespace Longwatch.Game.vehicles;
+
+/// <summary>
+/// In a race, tells the player how far the platform still has to go before the waypoint that loses the
+/// mission: the legs left, and the metres on the last one.
+/// </summary>
+public class race_notice : Behaviour
+{
+    /// <summary>The waypoint (from 1) whose arrival loses the mission.</summary>
+    public int finish_point;
+    public Text? label;
+    public Color calm = Color.white;
+    public Color urgent = new(1f, 0.35f, 0.3f);
+
+    [NonSerialized] WanderingPlatform? _platform;
+    [NonSerialized] int _shownMetres = -1;
+
+    /// <summary>Legs the platform still flies or sails before the finish, counting the one it is on, as shown.</summary>
+    public int legs_left { get; private set; }
+
+    protected override void Update()
+    {
+        if (label == null || finish_point < 1) return;
+        if (_platform == null || !_platform.enabled) _platform = Moving();
+        if (_platform == null) return;
+
+        var legs = finish_point - Math.Max(_platform.current_pt, 1) + 1;
+        // Past the finish the loop starts again, but the race is over: the label stays as it was.
+        if (legs_left > 0 && legs > legs_left) return;
+        var metres = 0;
+        if (legs <= 1 && _platform.current_pt >= 1)
+        {
+            // In steps of ten, so the label is rewritten a few times a second at most.
+            var d = Vector3.Distance(_platform.transform.position, _platform.current_target);
+            metres = (int)MathF.Ceiling(d / 10f) * 10;
+        }
+        if (legs == legs_left && metres == _shownMetres) return;
+        (legs_left, _shownMetres) = (legs, metres);
+        label.text = legs > 1 ? $"RACE  ·  {legs} LEGS LEFT" : $"RACE  ·  LAST LEG  ·  {metres} m";
+        label.color = legs > 1 ? calm : urgent;
+    }
+
+    WanderingPlatform? Moving()
+    {
+        var player = GameObject.FindWithTag("Player");
+        if (player == null) return null;
+        foreach (var p in player.GetComponents<WanderingPlatform>())
+            if (p.enabled) return p;
+        return null;
+    }
+}
