@@ -108,7 +108,7 @@ public class humvee_controller : Behaviour, ISpawnsLater
     {
         if (is_destroyed) return;
         is_destroyed = true;
-        GameManager.humvee_destroyed++;
+        MissionReport.HumveeDown();
         leave_wreck();
         blast();
         Destroy(gameObject);
@@ -120,7 +120,7 @@ public class humvee_controller : Behaviour, ISpawnsLater
         total_health -= amount;
         if (total_health >= 0) return;
         is_destroyed = true;
-        GameManager.humvee_destroyed++;
+        MissionReport.HumveeDown();
         leave_wreck();
         blast();
         Destroy(gameObject);
