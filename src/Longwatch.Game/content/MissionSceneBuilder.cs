@@ -123,6 +123,7 @@ public static class MissionSceneBuilder
         var gui = MissionScreenBuilder.Build(guiObject);
         MissionScreenBuilder.BuildItems(StrikeBuilder.Jet());
         StrikeBuilder.BuildRocketBlast();
+        StrikeBuilder.BuildRemainsHolder();
         var controls = BuildWeaponControls(rig);
         HitFeedbackBuilder.Build(rig.Player, rig.Guns[0].head_shot_obj, gui);
         WireHealth(rig.Player.GetComponent<player_damage_controller>()!, gui);
@@ -455,6 +456,14 @@ public static class MissionSceneBuilder
         return gun;
     }
 
+    /// <summary>
+    /// The launcher's rocket as a projectile of the kit: heavy (over 80, so it knocks soldiers near it down),
+    /// and its blast breaks what has hit points around it. The rocket table decides its damage to enemies.
+    /// </summary>
+    public const int RocketWeight = 100;
+    public const float RocketBlastRadius = 6f;
+    public const float RocketBlastForce = 800f;
+
     static GameObject BulletTemplate() => ArtKit.Cache.Get("tpl/mission/player_bullet", static () =>
         Wire(Effects.Bullet("player_bullet", Art.Palette.Tracer, 1.2f), rocket: false));
 
@@ -475,6 +484,12 @@ public static class MissionSceneBuilder
         if (rocket)
         {
             mover.explosion = ArtKit.Explosion();
+            var kit = root.AddComponent<weapon.projectiles.Damage>();
+            kit.Explosive = true;
+            kit.is_rocket = true;
+            kit.Damage = RocketWeight;
+            kit.ExplosionRadius = RocketBlastRadius;
+            kit.ExplosionForce = RocketBlastForce;
             var flight = root.AddComponent<AudioSource>();
             flight.playOnAwake = false;
             flight.loop = true;

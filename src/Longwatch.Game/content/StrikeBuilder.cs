@@ -2,6 +2,7 @@ using Longwatch.Engine;
 using Longwatch.Engine.Audio;
 using Longwatch.Engine.Physics;
 using Longwatch.Game.content.Art;
+using Longwatch.Game.content.Environments;
 using Longwatch.Game.content.Levels;
 using Longwatch.Game.content.Sound;
 using Longwatch.Game.mission;
@@ -120,6 +121,49 @@ public static class StrikeBuilder
         boom.max_explode_distance = reach + BuildingOuterMargin;
         boom.destroy_prefab = [Rubble(size), ArtKit.BigExplosion()];
     }
+
+    /// <summary>Hit points of the scenery that rockets break: a crate goes to one of the player's, a parked car takes two.</summary>
+    public const int CrateHP = 60;
+    public const int FenceHP = 100;
+    public const int ParkedCarHP = 150;
+
+    /// <summary>The name of the object destroyed scenery leaves its remains under.</summary>
+    public const string RemainsHolder = "parent";
+
+    /// <summary>Made with the mission, before the environment, so every breakable piece finds it at once.</summary>
+    public static void BuildRemainsHolder() => new GameObject(RemainsHolder);
+
+    /// <summary>
+    /// Crates, fences and parked cars get hit points: the blasts of rockets (the player's and the enemy's)
+    /// wear them down, and at the end a crate or fence flies apart and a car is left a burning wreck.
+    /// </summary>
+    public static void MakeBreakable(GameObject prop, Prop p)
+    {
+        var (hp, wood) = p.model switch
+        {
+            PropModels.Crate => (CrateHP, true),
+            PropModels.Fence => (FenceHP, true),
+            PropModels.Lorry => (ParkedCarHP, false),
+            _ => (0, false),
+        };
+        if (hp == 0) return;
+        var receiver = prop.AddComponent<weapon.projectiles.DamageManager>();
+        receiver.HP = hp;
+        receiver.HitSound = [SoundKit.Get(wood ? SoundKit.ImpactWood : SoundKit.ImpactMetal)];
+        receiver.Effect = wood ? ArtKit.BrokenWood() : BurntCar(p);
+    }
+
+    /// <summary>A parked car's wreck at its size and colour: the burnt shell to stand on, fire, and the burst it went up in.</summary>
+    static GameObject BurntCar(Prop p) => ArtKit.Cache.Get($"tpl/strike/burnt_car/{p.size.X:0.##}x{p.size.Y:0.##}x{p.size.Z:0.##}/{p.color}", () =>
+    {
+        var root = GameObject.CreateTemplate("burnt_car");
+        root.tag = "metal";
+        EnvironmentBuilder.Dress(root.transform, p with { model = PropModels.Wreck });
+        Effects.AttachBurning(root.transform, new Vector3(0, p.size.Y * 0.6f, 0), 1.2f);
+        var burst = EngineObject.Instantiate(ArtKit.BigExplosion(), root.transform);
+        burst.transform.localPosition = new Vector3(0, p.size.Y * 0.5f, 0);
+        return root;
+    });
 
     /// <summary>What is left of a building of this size: broken walls, a heap to land on, fire, and a burst at mid height.</summary>
     static GameObject Rubble(Vector3 size) => ArtKit.Cache.Get($"tpl/strike/rubble/{size.X:0.##}x{size.Y:0.##}x{size.Z:0.##}", () =>

@@ -275,9 +275,7 @@ public class enemy_controller : Behaviour
     {
         is_soldier_dead = true;
         gameObject.tag = "dead_soldier";
-        GameManager.soldier_killed++;
-        var gui = gui_script != null ? gui_script : GameObject.FindWithTag("ingamegui")?.GetComponent<InGameGUI>();
-        gui?.update_soldier_killed();
+        MissionReport.SoldierDown(radioCallsIt: false);
         Destroy(gameObject, BodyLingers);
     }
 

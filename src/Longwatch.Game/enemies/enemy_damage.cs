@@ -132,10 +132,7 @@ public class enemy_damage : Behaviour, IEnemyBody
     public void died_actions()
     {
         gameObject.tag = "dead_soldier";
-        GameManager.soldier_killed++;
-        var gui = GameObject.FindWithTag("ingamegui");
-        gui?.GetComponent<InGameGUI>()?.update_soldier_killed();
-        GameObject.FindWithTag("interactive_sound")?.SendMessage("play_you_spotted");
+        MissionReport.SoldierDown(radioCallsIt: true);
         destroy_me();
     }
 

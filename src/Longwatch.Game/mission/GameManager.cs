@@ -11,10 +11,13 @@ public class GameManager : Behaviour
 {
     // Shared for the whole run; never stored.
     public static int level_no;
-    public static int humvee_destroyed;
-    public static int heli_destroyed;
-    public static int soldier_killed;
     public static bool waves_completed;
+
+    // The mission's counters, fed only by what the battle reports (MissionReport).
+    public static int humvee_destroyed { get => MissionReport.humvee_destroyed; set => MissionReport.humvee_destroyed = value; }
+    public static int heli_destroyed { get => MissionReport.heli_destroyed; set => MissionReport.heli_destroyed = value; }
+    public static int soldier_killed { get => MissionReport.soldier_killed; set => MissionReport.soldier_killed = value; }
+    public static int head_shot_count { get => MissionReport.head_shots; set => MissionReport.head_shots = value; }
 
     public int counter;
     public bool is_game_end;
@@ -36,9 +39,7 @@ public class GameManager : Behaviour
 
     protected override void OnEnable()
     {
-        humvee_destroyed = 0;
-        heli_destroyed = 0;
-        soldier_killed = 0;
+        MissionReport.Reset();
         waves_completed = false;
         is_game_end = false;
     }

@@ -127,7 +127,7 @@ public class InGameGUI : Behaviour, IMissionScreen
         report.Set("outcome", () => !is_game_ended ? "none" : game_status ? "won" : "lost");
         report.Set("soldiers_spawned", static () => enemy_spawner.soldiers_spawned);
         report.Set("soldiers_killed", static () => GameManager.soldier_killed);
-        report.Set("head_shots", static () => Gun.head_shot_count);
+        report.Set("head_shots", static () => GameManager.head_shot_count);
         report.Set("helis_destroyed", static () => GameManager.heli_destroyed);
         report.Set("humvees_destroyed", static () => GameManager.humvee_destroyed);
         report.Set("coins_earned", () => _coinsEarned);
@@ -493,7 +493,7 @@ public class InGameGUI : Behaviour, IMissionScreen
                 ProgressKeys.Add(ProgressKeys.air_strike_count, 3);
             PlayerPrefs.SetInt(ProgressKeys.levels_unlocked, unlocked + 1);
         }
-        _headShots = Gun.head_shot_count;
+        _headShots = GameManager.head_shot_count;
         total_coins += 5 * _headShots;
         AddToBalance(total_coins);
         _coinsEarned = total_coins;

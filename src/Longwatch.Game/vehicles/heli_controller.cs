@@ -46,7 +46,7 @@ public class heli_controller : Behaviour, IVehicleHull, ICrewCarrier
 
         before_destroyed();
         is_destroyed = true;
-        GameManager.heli_destroyed++;
+        MissionReport.HeliDown();
 
         foreach (var soldier in enemy_in_tower)
             if (soldier != null) soldier.SendMessage("damage_is", amount);

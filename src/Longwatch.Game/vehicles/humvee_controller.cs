@@ -103,13 +103,14 @@ public class humvee_controller : Behaviour, ISpawnsLater
         into.Add(air_strike_explosion);
     }
 
-    /// <summary>A launched projectile struck the car: it is destroyed outright.</summary>
+    /// <summary>A launched projectile struck the car: it is destroyed outright, in the same blast as by damage.</summary>
     public void explode()
     {
         if (is_destroyed) return;
         is_destroyed = true;
-        GameManager.humvee_destroyed++;
+        MissionReport.HumveeDown();
         leave_wreck();
+        blast();
         Destroy(gameObject);
     }
 
@@ -119,10 +120,15 @@ public class humvee_controller : Behaviour, ISpawnsLater
         total_health -= amount;
         if (total_health >= 0) return;
         is_destroyed = true;
-        GameManager.humvee_destroyed++;
+        MissionReport.HumveeDown();
         leave_wreck();
-        if (air_strike_explosion) Pool.Spawn(air_strike_explosion!, transform.position, Quaternion.Identity);
+        blast();
         Destroy(gameObject);
+    }
+
+    void blast()
+    {
+        if (air_strike_explosion) Pool.Spawn(air_strike_explosion!, transform.position, Quaternion.Identity);
     }
 
     /// <summary>The player's bullets, rockets and the air strike hurt the car as damage, whole units.</summary>

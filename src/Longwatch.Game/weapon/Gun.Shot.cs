@@ -51,9 +51,8 @@ public partial class Gun
         {
             if (aim.LiveHead && head_shot_obj)
             {
-                head_shot_count++;
+                MissionReport.HeadShot();
                 head_shot_obj!.SetActive(true);
-                GameObject.FindWithTag("interactive_sound")?.SendMessage("play_head_shot");
             }
             else if (aim.LiveHead) Debug.Log("head shot blip is missing");
             cons_bullet_miss = 0;

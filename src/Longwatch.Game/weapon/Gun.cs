@@ -109,7 +109,6 @@ public partial class Gun : Behaviour, Longwatch.Game.effects.IActiveView
     public GameObject? player_bullet;
     public Animator? anim_controller;
     public bool once;
-    public static int head_shot_count;
     public bool hide_zoom;
     public GameObject? muzzle;
     public GameObject? gun_view;
@@ -161,7 +160,6 @@ public partial class Gun : Behaviour, Longwatch.Game.effects.IActiveView
     protected override void Start()
     {
         temp_gun_view_original_pos = new Vector3(-0.114f, 0.156f, -0.311f);
-        head_shot_count = 0;
         flag_alarmed = false;
         IndexZoom = 0;
         Zooming = false;

@@ -107,34 +107,38 @@ public class player_bullet_mover : Behaviour, IPoolReset
     void rocket_impact()
     {
         var impact = ShotHit.Landed(target_object, damage_is, rocket: true);
+        if (impact.Surface == Surface.Water) Effect(water_effect_prefab);
+        if (impact.Surface is Surface.None or Surface.Water) return;
+        // Whether it was alive before anything of this rocket reached it: the kit's blast may be what kills it.
+        var live = effects.HitReport.IsLiveEnemy(impact.Receiver);
+        Explode();
         switch (impact.Surface)
         {
             case Surface.Blocker:
             case Surface.Wood:
             case Surface.Sand:
-                Explode();
                 ReportBlast();
                 break;
             case Surface.Barrel:
-                Explode();
                 ReportBlast();
                 target_object!.SendMessage("explode_barrel_rocket", SendMessageOptions.RequireReceiver);
                 break;
-            case Surface.Body:
-            case Surface.Enemy:
-            case Surface.Metal:
-                Explode();
-                break;
-            case Surface.Water: Effect(water_effect_prefab); break;
         }
-        Deliver(impact.Receiver, impact.Damage);
+        // The launcher's rocket is a projectile of the kit: an armoured car struck is destroyed outright, the
+        // blast breaks what has hit points around it and throws bodies, and its weight knocks soldiers down.
+        GetComponent<projectiles.Damage>()?.Struck(target_object!);
+        Deliver(impact.Receiver, impact.Damage, live);
     }
 
     void Deliver(GameObject? receiver, float amount)
     {
+        if (receiver) Deliver(receiver, amount, effects.HitReport.IsLiveEnemy(receiver));
+    }
+
+    // The screen answers a hit on a live enemy, and whether it killed.
+    void Deliver(GameObject? receiver, float amount, bool live)
+    {
         if (!receiver) return;
-        // The screen answers a hit on a live enemy, and whether it killed.
-        var live = effects.HitReport.IsLiveEnemy(receiver);
         receiver!.SendMessage("damage_is", amount, SendMessageOptions.RequireReceiver);
         effects.HitReport.Landed(receiver, live, amount, is_rocket, transform.position, transform.forward);
     }

@@ -43,6 +43,7 @@ public class RoomBoundaryTests
         "mission.array_class_of_trans",
         "mission.array_start_pos",
         "mission.GameManager1",
+        "mission.MissionReport",
         "frontend.Singleton`1",
     ];
 
@@ -74,7 +75,6 @@ public class RoomBoundaryTests
         "enemies.enemy_controller -> weapon.Damage",
         "enemies.enemy_controller -> weapon.DamageBase",
         "enemies.enemy_damage -> mission.GameManager",
-        "enemies.enemy_damage -> mission.InGameGUI",
         "enemies.enemy_effect_controller -> weapon.MouseLook",
         "enemies.enemy_spawner -> mission.GameManager",
         "enemies.enemy_spawner -> mission.InGameGUI",
@@ -128,9 +128,7 @@ public class RoomBoundaryTests
         "vehicles.WanderingPlatform -> frontend.tutorial",
         "vehicles.WanderingPlatform -> weapon.bullet_manager",
         "vehicles.bird_movement_Boat -> mission.GameManager",
-        "vehicles.heli_controller -> mission.GameManager",
         "vehicles.heli_static_movement -> weapon.bullet_manager",
-        "vehicles.humvee_controller -> mission.GameManager",
         "weapon.AutoplayBot -> content.LevelCatalog",
         "weapon.AutoplayBot -> content.LevelDataLoader",
         "weapon.AutoplayBot -> content.MissionSceneBuilder",

@@ -52,6 +52,7 @@ internal static class AllTemplates
         yield return ("smoke", ArtKit.Smoke());
         yield return ("fire", ArtKit.Fire());
         yield return ("blood", ArtKit.Blood());
+        yield return ("broken wood", ArtKit.BrokenWood());
         foreach (var s in ArtKit.ImpactSurfaces) yield return ($"impact {s}", ArtKit.Impact(s));
         yield return ("bullet hole", ArtKit.BulletHole());
         yield return ("overhead marker", ArtKit.OverheadMarker());

@@ -75,11 +75,31 @@ public class MissionSceneTests : MissionHarness
         Assert.Equal(1000f + Gun.gun_damage, bullet.damage_is);
         Assert.Same(soldier, bullet.target_object);
         Assert.Equal(health, damage.health_value);
-        Assert.Equal(1, Gun.head_shot_count);
+        Assert.Equal(1, GameManager.head_shot_count);
 
         StepUntil(() => damage.is_dead, 120);
         Assert.Equal("dead_soldier", soldier.tag);
         Assert.Equal(1, GameManager.soldier_killed);
+    }
+
+    [Fact]
+    public void Head_shots_are_the_missions_and_survive_taking_up_a_weapon_not_used_before()
+    {
+        Load(3, WeaponAnim.SniperRifle);
+        PressStart();
+        Step(10);
+        var (soldier, head) = ClearHead();
+        Shoot(head);
+        StepUntil(() => soldier.GetComponent<enemy_damage>()!.is_dead, 120);
+
+        // The machine gun starts for the first time here; a weapon's start once wiped the mission's head shots.
+        Scene.Holder.SwitchGun(3);
+        Step(5);
+        Assert.Same(Scene.Holder.Guns[3], Gun);
+        Assert.Equal(1, GameManager.head_shot_count);
+
+        Scene.Gui.gameObject.SendMessage("game_is_ended", true);
+        Assert.Equal("1", Scene.Gui.game_end_headshot_count!.text);
     }
 
     [Fact]

@@ -71,7 +71,7 @@ public abstract class ScreenFixture : GameTest
         GameManager.soldier_killed = soldiers;
         GameManager.humvee_destroyed = humvees;
         GameManager.heli_destroyed = helis;
-        Longwatch.Game.weapon.Gun.head_shot_count = headShots;
+        GameManager.head_shot_count = headShots;
         if (won)
         {
             Gui.gameObject.SendMessage("game_is_ended", true);

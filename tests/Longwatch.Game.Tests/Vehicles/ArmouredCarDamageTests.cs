@@ -17,8 +17,8 @@ public class ArmouredCarDamageTests : GameTest
     [InlineData("f100.9", false, false)]
     [InlineData("f100.9 f1", true, true)]
     [InlineData("f5000", true, true)]
-    [InlineData("x", true, false)]
-    [InlineData("x 500", true, false)]
+    [InlineData("x", true, true)]
+    [InlineData("x 500", true, true)]
     [InlineData("150 x f5000", true, true)]
     public void Damage_below_zero_or_an_explosion_destroys_the_car_once_and_leaves_one_wreck(string steps, bool destroyed, bool blast)
     {

@@ -117,6 +117,8 @@ public class CarMissionTests : MissionHarness
         Step();
 
         Assert.True(carObject == null);
+        // Outright, by the rocket's explode: not worn down by the 5000 it also carries.
+        Assert.Equal(100, car.total_health);
         Assert.Null(GameObject.FindWithTag("Enemy"));
         var wreck = Assert.Single(Rt.Objects, o => o.name.StartsWith("armoured_car_broken", StringComparison.Ordinal));
         Assert.True(Vector3.Distance(at, wreck.transform.position) < 1f, "the wreck lies where the car was destroyed");

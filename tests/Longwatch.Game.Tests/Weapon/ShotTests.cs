@@ -1,4 +1,5 @@
 using Longwatch.Engine;
+using Longwatch.Game.mission;
 using Longwatch.Game.weapon;
 
 namespace Longwatch.Game.Tests.Weapon;
@@ -36,7 +37,7 @@ public class ShotTests : GameTest
         FireWhenReady(rig);
 
         Assert.Equal(1, inbox.Count("start_shooting"));
-        Assert.Equal(1, Gun.head_shot_count);
+        Assert.Equal(1, GameManager.head_shot_count);
         Assert.True(rig.HeadShotNotice.activeSelf);
         Assert.Equal(0, inbox.Count("damage_is")); // nothing until the bullet gets there
         var frames = StepUntil(() => inbox.Count("damage_is") > 0, 120);
@@ -55,12 +56,12 @@ public class ShotTests : GameTest
         soldier.tag = "dead_soldier"; // killed, the body still falling
 
         FireWhenReady(rig);
-        Assert.Equal(0, Gun.head_shot_count);
+        Assert.Equal(0, GameManager.head_shot_count);
         Assert.False(rig.HeadShotNotice.activeSelf);
 
         soldier.tag = "enemy_soldier";
         FireWhenReady(rig);
-        Assert.Equal(1, Gun.head_shot_count);
+        Assert.Equal(1, GameManager.head_shot_count);
         Assert.True(rig.HeadShotNotice.activeSelf);
     }
 
@@ -128,7 +129,7 @@ public class ShotTests : GameTest
 
         Assert.Equal((1, 1), (rig.Current.bullet_missed, rig.Current.cons_bullet_miss));
         Assert.Equal(0, inbox.Count("damage_is"));
-        Assert.Equal(0, Gun.head_shot_count);
+        Assert.Equal(0, GameManager.head_shot_count);
     }
 
     sealed class FinalKillTest(bool answer) : IGoldenBulletTest

@@ -1,5 +1,6 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Rendering;
+using Longwatch.Game.mission;
 using Longwatch.Game.weapon;
 
 namespace Longwatch.Game.Tests.Weapon;
@@ -61,7 +62,7 @@ public class ViewAndPoseTests : GameTest
         Assert.Equal((1 << 3, CameraClearFlags.SolidColor), (rig.Camera.cullingMask, rig.Camera.clearFlags));
         gun.Shoot();
         Assert.Equal(0, gun.cons_bullet_miss);
-        Assert.Equal(1, Gun.head_shot_count);
+        Assert.Equal(1, GameManager.head_shot_count);
 
         gun.Zoom();
         Assert.False(scope.enabled || gun.is_scope_active);

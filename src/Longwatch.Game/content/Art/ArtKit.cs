@@ -127,6 +127,8 @@ public static class ArtKit
     /// <summary>A standing fire (loops until removed).</summary>
     public static GameObject Fire() => Cache.Get("tpl/fire", () => Effects.Fire(1f));
     public static GameObject Blood() => Cache.Get("tpl/blood", Effects.Blood);
+    /// <summary>What is left of a crate or fence a blast broke: planks flying (removes itself).</summary>
+    public static GameObject BrokenWood() => Cache.Get("tpl/broken_wood", Effects.BrokenWood);
 
     /// <summary>Surfaces with an impact effect.</summary>
     public static readonly string[] ImpactSurfaces = { "sand", "water", "wood", "metal", "wall" };

@@ -86,6 +86,18 @@ internal static class Effects
         return root;
     }
 
+    /// <summary>A crate or a fence blown apart: planks thrown out and falling, in a cloud of wood dust.</summary>
+    public static GameObject BrokenWood()
+    {
+        var root = Root("broken_wood", 1.8f);
+        var t = root.transform;
+        Puff(t, "dust", new Vector3(0, 0.5f, 0), "fx/wood_dust", () => EffectMeshes.Puff(0.12f, Palette.Splinter with { W = 0.8f }), ArtParts.Puff, 1.4f, 4f, 14f, new Vector3(0, 0.6f, 0));
+        for (var i = 0; i < 8; i++)
+            Puff(t, $"plank_{i}", new Vector3(0, 0.5f, 0), "fx/plank", () => new MeshData().Box(Vector3.Zero, new Vector3(0.08f, 0.04f, 0.7f), Palette.Wood), ArtParts.Lit,
+                1.8f, 1, 1, Spread(i, 8, 4.5f, 3.5f), gravity: 9.8f).fade = false;
+        return root;
+    }
+
     /// <summary>A standing column of smoke, puffs rising one after another, for as long as it exists.</summary>
     public static GameObject Smoke(float size)
     {

@@ -186,18 +186,8 @@ public static class EnvironmentBuilder
             t.localRotation = Mathf.Euler(0, p.yaw, 0);
             t.gameObject.tag = p.tag;
             // Bullets read the surface from the collider's tag; the box is what the level's checks measure.
-            var box = t.gameObject.AddComponent<BoxCollider>();
-            box.center = new Vector3(0, p.size.Y / 2, 0);
-            box.size = p.size;
-            var (mesh, material, fit) = PropModels.Visual(p);
-            if (mesh == null) continue;
-            var b = mesh.bounds;
-            var scale = fit ? new Vector3(Ratio(p.size.X, b.size.X), Ratio(p.size.Y, b.size.Y), Ratio(p.size.Z, b.size.Z)) : Vector3.One;
-            var look = Child(t, "model", new Vector3(-b.center.X * scale.X, -b.min.Y * scale.Y, -b.center.Z * scale.Z));
-            look.localScale = scale;
-            look.gameObject.tag = p.tag;
-            look.gameObject.AddComponent<MeshFilter>().sharedMesh = mesh;
-            look.gameObject.AddComponent<MeshRenderer>().sharedMaterial = material;
+            Dress(t, p);
+            StrikeBuilder.MakeBreakable(t.gameObject, p);
         }
         foreach (var h in Ground(env))
         {
@@ -209,6 +199,23 @@ public static class EnvironmentBuilder
             // Ground, not a prop: the toner strips mesh colliders, and shots, bodies and cases must still stop on the slopes.
             if (h.solid) t.gameObject.AddComponent<TerrainCollider>().SetMesh(data.Positions.ToArray(), data.Indices.ToArray());
         }
+    }
+
+    /// <summary>The prop's box collider and its model, fitted to the box, on <paramref name="t"/>.</summary>
+    public static void Dress(Transform t, Prop p)
+    {
+        var box = t.gameObject.AddComponent<BoxCollider>();
+        box.center = new Vector3(0, p.size.Y / 2, 0);
+        box.size = p.size;
+        var (mesh, material, fit) = PropModels.Visual(p);
+        if (mesh == null) return;
+        var b = mesh.bounds;
+        var scale = fit ? new Vector3(Ratio(p.size.X, b.size.X), Ratio(p.size.Y, b.size.Y), Ratio(p.size.Z, b.size.Z)) : Vector3.One;
+        var look = Child(t, "model", new Vector3(-b.center.X * scale.X, -b.min.Y * scale.Y, -b.center.Z * scale.Z));
+        look.localScale = scale;
+        look.gameObject.tag = p.tag;
+        look.gameObject.AddComponent<MeshFilter>().sharedMesh = mesh;
+        look.gameObject.AddComponent<MeshRenderer>().sharedMaterial = material;
     }
 
     static float Ratio(float want, float have) => have > 1e-4f ? want / have : 1f;

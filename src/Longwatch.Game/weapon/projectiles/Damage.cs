@@ -9,7 +9,7 @@ namespace Longwatch.Game.weapon.projectiles;
 /// or, when <see cref="Explosive"/>, a blast that damages every holder in the radius and throws bodies
 /// away. It also tells an armoured car it was hit, and a heavy one knocks every soldier down.
 /// </summary>
-public class Damage : DamageBase
+public class Damage : DamageBase, IPoolReset
 {
     /// <summary>Set when the projectile touched a wall or a blocker.</summary>
     public bool should_show_effect;
@@ -29,6 +29,13 @@ public class Damage : DamageBase
 
     [NonSerialized] bool _spent;
 
+    // A reused projectile has not gone off yet.
+    public void OnReuse()
+    {
+        _spent = false;
+        should_show_effect = false;
+    }
+
     protected override void Start()
     {
         // The delay counts from the projectile's own start, shooter or not: a fuse must not burn before it is lit.
@@ -46,7 +53,7 @@ public class Damage : DamageBase
         if (_spent) return;
         _spent = true;
         if (Explosive) ExplosionDamage();
-        Destroy(gameObject);
+        Pool.Release(gameObject);
     }
 
     public void show_explosion()
@@ -57,8 +64,15 @@ public class Damage : DamageBase
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        var other = collision.gameObject;
-        if (other == null) return;
+        if (collision.gameObject != null) Struck(collision.gameObject);
+    }
+
+    /// <summary>
+    /// The projectile touched <paramref name="other"/>: a body's contact, or the object a shot decided it
+    /// lands on (the player's rocket flies to its point rather than by a body).
+    /// </summary>
+    public void Struck(GameObject other)
+    {
         if (HitedActive && !other.CompareTag("Particle") && !other.CompareTag(gameObject.tag))
         {
             if (!Explosive) NormalDamage(other);
