@@ -29,6 +29,8 @@ public static class FirstScene
     /// <summary>Loads the first scene; straight into a mission the boot is skipped, so this makes what it would have made.</summary>
     public static void Load(LaunchOptions o, EngineRuntime runtime, string first)
     {
+        // Whatever comes first speaks the stored language, as it would after the menu.
+        MainMenuBuilder.LanguageManager();
         if (first == MissionScene)
         {
             // A player who jumps past the first mission on a fresh store has no training left to do there.

@@ -37,6 +37,7 @@ public static class HitFeedbackBuilder
         hits.word_shadow = UIFactory.CreateText("kill_word_shadow", root, UIFactory.Center, new Vector2(3, -113), new Vector2(520, 70), "", 46, Color.black, bold: true);
         hits.word = UIFactory.CreateText("kill_word", root, UIFactory.Center, new Vector2(0, -110), new Vector2(520, 70), "", 46, Color.white, bold: true);
         hits.head_shot_notice = headShotNotice;
+        hits.translate = frontend.options.OptionTexts.Tr;
         hits.group = group;
         hits.gui = gui;
         var sound = canvas.gameObject.AddComponent<AudioSource>();

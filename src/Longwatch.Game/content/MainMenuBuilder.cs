@@ -1,6 +1,7 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Physics;
 using Longwatch.Engine.Rendering;
+using Longwatch.Engine.Storage;
 using Longwatch.Engine.UI;
 using Longwatch.Game.audio;
 using Longwatch.Game.content.Menus;
@@ -21,11 +22,22 @@ public static class MainMenuBuilder
     /// <summary>Native names of the languages, in language-id order from 1.</summary>
     public static readonly string[] LanguageNames = ["English", "Deutsch", "Español", "Français", "العربية", "Português", "Русский", "Türkçe"];
 
-    public static void Build()
+    /// <summary>The run's one language manager, with the shipped files, speaking the stored language.</summary>
+    public static void LanguageManager()
     {
+        if (Language_Changer_Manager.instance is { } m && m && m.gameObject.Runtime == EngineRuntime.Current)
+        {
+            if (m.Current_Language_Number != PlayerPrefs.GetInt(ProgressKeys.language_selected, 0)) m.language_has_been_changed();
+            return;
+        }
         var manager = MenuStyle.Inactive("Language_Changer_Manager");
         manager.AddComponent<Language_Changer_Manager>().languageFiles = Language_Changer_Manager.ShippedFiles();
         manager.SetActive(true);
+    }
+
+    public static void Build()
+    {
+        LanguageManager();
 
         var root = MenuStyle.Inactive("main_menu");
         var camera = MenuStyle.Camera(root.transform);

@@ -80,7 +80,7 @@ public class CinematicControls : Behaviour
             band.raycastTarget = false;
             band.rectTransform.Place(new Vector2(0f, from), new Vector2(1f, from + BandShare), UIFactory.Center, Vector2.Zero, Vector2.Zero);
         }
-        var hint = UIFactory.CreateText("skip_hint", root, UIFactory.BottomRight, new Vector2(-150, 36), new Vector2(260, 40),
+        var hint = UIFactory.CreateText("skip_hint", root, UIFactory.BottomRight, new Vector2(-150, 36), new Vector2(520, 40),
             "SPACE  SKIP", 22, new Color(1f, 1f, 1f, 0.75f), TextAnchor.MiddleRight, bold: true);
         hint.raycastTarget = false;
         skip_label = hint;

@@ -34,6 +34,8 @@ public class HitFeedback : Behaviour
     public AudioClip? hit_sound;
     public AudioClip? kill_sound;
     public AudioClip? head_sound;
+    /// <summary>Puts a word into the player's language (set by the screen's builder); the word itself without it.</summary>
+    [NonSerialized] public Func<string, string>? translate;
 
     public float marker_seconds = 0.3f;
     public float kill_marker_seconds = 0.6f;
@@ -104,6 +106,7 @@ public class HitFeedback : Behaviour
     {
         word_left = word_seconds;
         _word_color = color;
+        if (translate != null) text = translate(text);
         if (word != null)
         {
             word.text = text;

@@ -53,12 +53,20 @@ public class Language_Changer_Manager : Behaviour
         }
     }
 
-    public string GetText(string key)
+    public string GetText(string key) =>
+        TryGetText(key, out var text) ? text : Application.isDebugBuild || Application.isEditor ? "Undefined" : key;
+
+    /// <summary>The text in the chosen language, shaped for right-to-left; false when the files do not have it.</summary>
+    public bool TryGetText(string key, out string text)
     {
         var selected = PlayerPrefs.GetInt(ProgressKeys.language_selected, 0);
-        if (lang_dictionary.ContainsKey(selected) && key_text_dictionary.TryGetValue(key, out var text))
-            return selected == RightToLeftLanguage ? ArabicShaper.Shape(text) : text;
-        return Application.isDebugBuild || Application.isEditor ? "Undefined" : key;
+        if (lang_dictionary.ContainsKey(selected) && key_text_dictionary.TryGetValue(key, out var found))
+        {
+            text = selected == RightToLeftLanguage ? ArabicShaper.Shape(found) : found;
+            return true;
+        }
+        text = key;
+        return false;
     }
 
     /// <summary>The language files shipped in assets/lang beside the program.</summary>

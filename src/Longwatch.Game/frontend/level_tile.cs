@@ -19,7 +19,14 @@ public class level_tile : Behaviour
     public void show_level(int level)
     {
         var known = level >= 1 && level < names.Count;
-        if (level_name != null) level_name.text = known ? names[level].ToUpperInvariant() : "";
+        if (level_name != null) level_name.text = known ? Named(names[level]) : "";
         if (picture != null && known && pictures[level] is { } sprite) picture.sprite = sprite;
+    }
+
+    /// <summary>A level's name in the chosen language; a name the language files lack (a player's own level) as it is written.</summary>
+    public static string Named(string name)
+    {
+        var m = Language_Changer_Manager.instance;
+        return m != null && m.gameObject.Runtime == EngineRuntime.Current && m.TryGetText(name, out var text) ? text : name.ToUpperInvariant();
     }
 }

@@ -12,7 +12,7 @@ public class KeyPrompt : Behaviour
 {
     public DeskAction action;
     public Text? label;
-    /// <summary>Where the key goes in the label's text.</summary>
+    /// <summary>Where the key goes in the label's text; a format with words is a text of the language files.</summary>
     public string format = "{0}";
     /// <summary>Both keys are shown when they fit in this many letters, else the first.</summary>
     public int max_length = 11;
@@ -51,6 +51,6 @@ public class KeyPrompt : Behaviour
         _pad = system is { PadInUse: true };
         _version = DeskBindings.Version;
         var key = DeskBindings.Prompt(action, max_length);
-        label!.text = key.Length == 0 ? "" : string.Format(System.Globalization.CultureInfo.InvariantCulture, format, key);
+        label!.text = key.Length == 0 ? "" : format == "{0}" ? key : DeskBindings.Say(format, key);
     }
 }

@@ -99,6 +99,46 @@ public class LevelSelectionTests : MenuTest
         Assert.Equal(0, main_menu_1.mission_no);
     }
 
+    [Theory]
+    [InlineData(1, "FIRST WATCH", "NIGHT CROSSING")]
+    [InlineData(2, "ERSTE WACHE", "NÄCHTLICHE ÜBERFAHRT")]
+    [InlineData(7, "ПЕРВЫЙ ДОЗОР", "НОЧНАЯ ПЕРЕПРАВА")]
+    [InlineData(5, "الحراسة الأولى", "عبور ليلي")]
+    public void The_level_tiles_name_their_levels_in_the_chosen_language(int language, string first, string thirtyThird)
+    {
+        var menu = OpenLevels(40, 0);
+        PlayerPrefs.SetInt(ProgressKeys.language_selected, language);
+        Language_Changer_Manager.instance!.language_has_been_changed();
+        var page = menu.level_selection_panel!.GetComponent<level_selection_locking>()!;
+        string Name(GameObject tile) => TextIn(tile, "level_name").text;
+        string Drawn(string text) => language == Language_Changer_Manager.RightToLeftLanguage ? ArabicShaper.Shape(text) : text;
+
+        ButtonIn(menu.level_selection_panel, "mission_1").Press();
+        Assert.Equal(Drawn(first), Name(page.unlocked_levels[1]!));
+        Assert.Equal(Drawn(first), Name(page.locked_levels[1]!));
+        ButtonIn(menu.level_selection_panel, "mission_2").Press();
+        Assert.Equal(Drawn(thirtyThird), Name(page.unlocked_levels[13]!));
+
+        // Every shipped level's name is a text of every language file.
+        var names = page.unlocked_levels[1]!.GetComponent<level_tile>()!.names.Skip(1).ToList();
+        Assert.Equal(page.levels_available, names.Count);
+        foreach (var path in Language_Changer_Manager.ShippedFiles().Skip(1))
+            Assert.Empty(names.Except(LanguageFile.Load(path, out _)!.Texts.Keys));
+    }
+
+    [Fact]
+    public void A_level_name_the_language_files_lack_is_shown_as_written()
+    {
+        Start(new RuntimeOptions { Seed = 1, DevelopmentBuild = true }); // where a missing text reads "Undefined"
+        var menu = OpenLevels(40, 0);
+        PlayerPrefs.SetInt(ProgressKeys.language_selected, 2);
+        Language_Changer_Manager.instance!.language_has_been_changed();
+        var tile = menu.level_selection_panel!.GetComponent<level_selection_locking>()!.unlocked_levels[1]!.GetComponent<level_tile>()!;
+        tile.names[1] = "Harbour at dusk";
+        tile.show_level(1);
+        Assert.Equal("HARBOUR AT DUSK", tile.level_name!.text);
+    }
+
     main_menu_1 OpenLevelsFresh()
     {
         Start(new RuntimeOptions { Seed = 3 });

@@ -1,9 +1,12 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Physics;
+using Longwatch.Engine.Storage;
+using Longwatch.Engine.UI;
 using Longwatch.Game.content.Art;
 using Longwatch.Game.content.Enemies;
 using Longwatch.Game.effects;
 using Longwatch.Game.enemies;
+using Longwatch.Game.frontend;
 using Longwatch.Game.mission;
 using Longwatch.Game.weapon;
 using PhysicsApi = Longwatch.Engine.Physics.Physics;
@@ -84,6 +87,38 @@ public class HitFeedbackTests : MissionHarness
         Step(90);
         Land(three[2]);
         Assert.Equal(HitFeedback.KillWord, hits.shown_word);
+    }
+
+    [Theory]
+    [InlineData(2, "KOPFSCHUSS", "ABSCHUSS", "DOPPELABSCHUSS", "LMB / Space  ÜBERSPRINGEN")]
+    [InlineData(7, "В ГОЛОВУ", "УБИТ", "ДВОЙНОЕ УБИЙСТВО", "LMB / Space  ПРОПУСТИТЬ")]
+    [InlineData(5, "طلقة في الرأس", "قتل", "قتل مزدوج", "تخطي  LMB / Space")]
+    public void The_kill_words_and_the_bullet_cameras_skip_hint_speak_the_chosen_language(int language, string head, string kill, string twice, string skip)
+    {
+        PlayerPrefs.SetInt(ProgressKeys.language_selected, language);
+        var holder = new GameObject("language_manager");
+        holder.SetActive(false);
+        holder.AddComponent<Language_Changer_Manager>().languageFiles = Language_Changer_Manager.ShippedFiles();
+        holder.SetActive(true);
+        string Drawn(string text) => language == Language_Changer_Manager.RightToLeftLanguage ? ArabicShaper.Shape(text) : text;
+        Start(1);
+        var target = InSight("head").First();
+        var two = InSight("body").Where(s => s != target).Take(2).ToList();
+        Assert.Equal(2, two.Count);
+        var hits = Hits;
+
+        Shoot(Head(target));
+        StepUntil(() => hits.marker_left > 0f, 120);
+        Assert.Equal(Drawn(head), hits.shown_word);
+        Step(90);
+        Land(two[0]);
+        Assert.Equal(Drawn(kill), hits.shown_word);
+        Step(30);
+        Land(two[1]);
+        Assert.Equal(Drawn(twice), hits.shown_word);
+
+        var hint = EngineObject.FindObjectOfType<CinematicControls>()!.GetComponentsInChildren<Text>(true).Single(t => t.gameObject.name == "skip_hint");
+        Assert.Equal(Drawn(skip), hint.text);
     }
 
     [Fact]

@@ -55,6 +55,15 @@ public class MissionLanguageTests : MissionHarness
         Assert.Equal("ARTIKELLADEN", Label(gui.level_fail_panel, "buy"));
     }
 
+    [Fact]
+    public void A_run_that_goes_straight_into_a_mission_speaks_the_stored_language()
+    {
+        PlayerPrefs.SetInt(ProgressKeys.language_selected, 7); // Russian
+        Longwatch.FirstScene.Load(new Longwatch.LaunchOptions { Level = 3 }, Rt, Longwatch.FirstScene.MissionScene);
+        Step(3);
+        Assert.Equal("УБИТО", Label(MissionSceneBuilder.Last!.Gui.hud_canvas!, "kills_title"));
+    }
+
     static string Label(GameObject root, string? name = null)
     {
         var texts = root.GetComponentsInChildren<Text>(true);

@@ -8,7 +8,8 @@ namespace Longwatch.UiTest;
 
 /// <summary>
 /// The main menu opened on one of its screens, to look at it in the window and in screenshots:
-/// "menu_main", "menu_settings" (and "menu_settings_german", "_russian", "_arabic"), "menu_levels" (newest level 7), "menu_levels_2" (second mission, 23 unlocked),
+/// "menu_main", "menu_settings" (and "menu_settings_german", "_russian", "_arabic"), "menu_levels" (newest level 7), "menu_levels_2" (second mission, 23 unlocked;
+/// "menu_levels_2_german", "_russian", "_arabic" with every level open),
 /// "menu_weapons" (a few coins, the rocket launcher's view), "menu_weapons_owned", "menu_weapons_arabic",
 /// "menu_rate" (French), "menu_no_coins" (Turkish), "menu_store", "menu_arabic", "menu_language_arabic" and
 /// "menu_bindings" (the key bindings page over the menu; "menu_bindings_french", "menu_bindings_arabic").
@@ -30,6 +31,12 @@ public static class MenuPreviewScenes
             m.play_btn_presssed();
             m.mission_btn_pressed(1);
         }));
+        foreach (var (suffix, language) in new[] { ("german", 2), ("russian", 7), ("arabic", 5) })
+            runtime.Scenes.Register("menu_levels_2_" + suffix, () => Open(language, 40, 10, m =>
+            {
+                m.play_btn_presssed();
+                m.mission_btn_pressed(1);
+            }));
         runtime.Scenes.Register("menu_weapons", () => Open(1, 3, 1500, m =>
         {
             m.play_btn_presssed();
