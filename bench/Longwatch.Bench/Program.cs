@@ -8,12 +8,14 @@ public static class Program
     // Frame times in a window (under Xvfb): dotnet run -c Release --project bench/Longwatch.Bench -- render [frames]
     // Who allocates in a mission frame: ... -- allocs LEVEL [frames]; load and restart: ... -- restarts LEVEL...
     // The scoped view against the plain one in a window (under Xvfb): ... -- scoped LEVEL [frames] [width height]
+    // Each frame of a played mission in a window (under Xvfb): ... -- trace LEVEL [frames] [width height] [csv]
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "render") return Rendering.RenderFrameTimes.Run(args);
         if (args.Length > 0 && args[0] == "allocs") return Mission.FrameProbe.Allocs(args);
         if (args.Length > 0 && args[0] == "restarts") return Mission.FrameProbe.Restarts(args);
         if (args.Length > 0 && args[0] == "scoped") return Mission.FrameProbe.Scoped(args);
+        if (args.Length > 0 && args[0] == "trace") return Mission.FrameProbe.Trace(args);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

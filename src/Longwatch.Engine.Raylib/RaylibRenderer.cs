@@ -128,6 +128,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     uint _instanceVbo;
     RenderTexture2D _maskTarget;
     int _maskSize;
+    // Whether a camera of this frame has drawn into the window yet (else it is still the black of the clear).
+    bool _screenDrawn;
     RenderStats _stats;
 
     public TextureCache Textures { get; } = new();
@@ -171,6 +173,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _stats = default;
         ClearBackground(new RColor(0, 0, 0, 255));
         world.GetCamerasInDrawOrder(_cameras);
+        _screenDrawn = false;
         for (var i = 0; i < _cameras.Count; i++)
         {
             _cameraIndex = i;
@@ -207,8 +210,14 @@ public sealed unsafe class RaylibRenderer : IDisposable
             cullAspect = 1f;
         }
 
-        if (masked) BeginTextureMode(MaskTarget(d));
+        // A round view that is the first to draw into the window is drawn straight into its square there,
+        // with the outside of the circle masked black: no texture to fill and copy through the circle, and
+        // software GL need not finish the view before the rest of the frame can go on.
+        var direct = masked && target == null && !_screenDrawn;
+        if (direct) BeginSquare(d, tw, th, ToRaylib(cam.backgroundColor));
+        else if (masked) BeginTextureMode(MaskTarget(d));
         else if (target != null) BeginTextureMode(Textures.GetTarget(target));
+        if (target == null) _screenDrawn = true;
 
         var t = cam.transform;
         var pos = t.position;
@@ -216,7 +225,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var clear = cam.clearFlags;
         if (masked && clear is CameraClearFlags.Depth or CameraClearFlags.Nothing) clear = CameraClearFlags.SolidColor;
         var sky = world.Settings.Skybox;
-        switch (clear)
+        switch (direct ? CameraClearFlags.Nothing : clear)
         {
             case CameraClearFlags.Skybox:
             case CameraClearFlags.SolidColor:
@@ -245,6 +254,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
         DrawLists(world, pos, viewProj, clear == CameraClearFlags.Skybox && sky is { kind: MaterialKind.Sky } ? sky : null,
             rot, tanHalf, aspect, masked ? d : tw, masked ? d : th, tw, th);
 
+        if (direct)
+        {
+            EndSquare(d);
+            return;
+        }
         if (masked || target != null) EndTextureMode();
         if (masked)
         {
@@ -586,6 +600,85 @@ public sealed unsafe class RaylibRenderer : IDisposable
     }
 
     static byte Byte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
+
+    /// <summary>
+    /// Aims drawing at the centred square of d pixels in the window, clears it and masks the corners
+    /// outside its circle: black, at the nearest depth, so nothing of the view is shaded there.
+    /// </summary>
+    void BeginSquare(int d, int tw, int th, RColor background)
+    {
+        Rlgl.DrawRenderBatchActive();
+        // The viewport is in the window's framebuffer pixels, which a high-DPI window has more of.
+        var scale = (float)GetRenderHeight() / Math.Max(th, 1);
+        int vx = (int)MathF.Round((tw - d) / 2 * scale), vy = (int)MathF.Round((th - d - (th - d) / 2) * scale), vd = (int)MathF.Round(d * scale);
+        Rlgl.Viewport(vx, vy, vd, vd);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, d, d, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(vx, vy, vd, vd);
+        ClearBackground(background);
+        Rlgl.DisableScissorTest();
+
+        // Corner to corner round the circle: every sector between two corners of the square ends on one side.
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var c = d * 0.5f;
+        Rlgl.CheckRenderBatchLimit(MaskSegments * 4);
+        Rlgl.Begin(0x0007);
+        Rlgl.Color4ub(0, 0, 0, 255);
+        for (var k = 0; k < MaskSegments; k++)
+        {
+            var (a0, a1) = (Corner45 + k * SegmentAngle, Corner45 + (k + 1) * SegmentAngle);
+            var (s0, c0) = MathF.SinCos(a0);
+            var (s1, c1) = MathF.SinCos(a1);
+            var e0 = c / MathF.Max(MathF.Abs(c0), MathF.Abs(s0));
+            var e1 = c / MathF.Max(MathF.Abs(c1), MathF.Abs(s1));
+            Rlgl.Vertex3f(c + c0 * c, c + s0 * c, NearestDepth);
+            Rlgl.Vertex3f(c + c0 * e0, c + s0 * e0, NearestDepth);
+            Rlgl.Vertex3f(c + c1 * e1, c + s1 * e1, NearestDepth);
+            Rlgl.Vertex3f(c + c1 * c, c + s1 * c, NearestDepth);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>The circle's soft one-pixel edge over the view, then the whole window again.</summary>
+    void EndSquare(int d)
+    {
+        var c = d * 0.5f;
+        var inner = c - 1f;
+        Rlgl.CheckRenderBatchLimit(MaskSegments * 4);
+        Rlgl.Begin(0x0007);
+        for (var k = 0; k < MaskSegments; k++)
+        {
+            var (s0, c0) = MathF.SinCos(k * SegmentAngle);
+            var (s1, c1) = MathF.SinCos((k + 1) * SegmentAngle);
+            Rlgl.Color4ub(0, 0, 0, 0);
+            Rlgl.Vertex2f(c + c0 * inner, c + s0 * inner);
+            Rlgl.Color4ub(0, 0, 0, 255);
+            Rlgl.Vertex2f(c + c0 * c, c + s0 * c);
+            Rlgl.Vertex2f(c + c1 * c, c + s1 * c);
+            Rlgl.Color4ub(0, 0, 0, 0);
+            Rlgl.Vertex2f(c + c1 * inner, c + s1 * inner);
+        }
+        Rlgl.End();
+        // raylib's own way back to the window's viewport and projection (high-DPI scale included).
+        EndTextureMode();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    // Enough segments that a chord strays under a tenth of a pixel from the circle of a 1080-pixel view.
+    const int MaskSegments = 160;
+    const float SegmentAngle = MathF.Tau / MaskSegments;
+    const float Corner45 = MathF.PI / 4f;
+    // raylib's 2D projection maps z to the depth -z; its own 2D shapes sit at the far end. Just short of
+    // the near end, nothing of a view can be in front.
+    const float NearestDepth = -1e-4f;
 
     void ShowThroughCircle(int d, int tw, int th)
     {

@@ -59,9 +59,19 @@ public sealed unsafe class TextureCache : IDisposable
             var img = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib_cs.Raylib.LoadTextureFromImage(img);
         }
-        Raylib_cs.Raylib.SetTextureFilter(tex, t.filterMode == FilterMode.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+        // A picture of one colour looks the same either way, and the nearest texel is far cheaper for
+        // software GL to fetch than four blended ones (the interface's plain panels are such a picture).
+        var point = t.filterMode == FilterMode.Point || IsUniform(px);
+        Raylib_cs.Raylib.SetTextureFilter(tex, point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(tex, t.wrapMode == TextureWrapMode.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
         return tex;
+    }
+
+    static bool IsUniform(ReadOnlySpan<Color> px)
+    {
+        for (var i = 1; i < px.Length; i++)
+            if (px[i] != px[0]) return false;
+        return true;
     }
 
     static byte B(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);

@@ -13,7 +13,9 @@ namespace Longwatch.Bench.Mission;
 ///   allocs LEVEL [FRAMES] [WARM]: who allocates in a steady frame, headless, with the bot playing (bytes a frame by type and callback);
 ///   restarts LEVEL...: load and restart time and allocation of each level with its first frame (where the
 ///     mission's Starts run), headless (min and median of 5 restarts);
-///   scoped LEVEL [FRAMES] [WIDTH HEIGHT]: sim and draw of the plain and the scoped view in a window (run under Xvfb), alternating rounds.
+///   scoped LEVEL [FRAMES] [WIDTH HEIGHT]: sim and draw of the plain and the scoped view in a window (run under Xvfb), alternating rounds;
+///   trace LEVEL [FRAMES] [WIDTH HEIGHT] [CSV]: the bot plays in a window at the 60 fps cap; each frame's sim, submit and present,
+///   the quantiles of each and the slowest frames with what they drew (and every frame into CSV when named).
 /// </summary>
 static class FrameProbe
 {
@@ -181,6 +183,126 @@ static class FrameProbe
         Console.WriteLine($"scoped/plain (mean sim + draw): {ratio:F3}");
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
         return 0;
+    }
+
+    public static int Trace(string[] args)
+    {
+        var level = args.Length > 1 ? int.Parse(args[1]) : 25;
+        var frames = args.Length > 2 ? int.Parse(args[2]) : 1800;
+        var width = args.Length > 3 ? int.Parse(args[3]) : RaylibWindow.DefaultWidth;
+        var height = args.Length > 4 ? int.Parse(args[4]) : RaylibWindow.DefaultHeight;
+        var csv = args.Length > 5 ? args[5] : null;
+        if (!RaylibWindow.HasDisplay())
+        {
+            Console.Error.WriteLine("No display: run under xvfb-run.");
+            return 1;
+        }
+        var dataDir = Path.Combine(Path.GetTempPath(), "longwatch-bench-" + Guid.NewGuid().ToString("N"));
+        using var rt = new EngineRuntime(new RuntimeOptions { Seed = 1, DataDirectory = dataDir, Headless = false });
+        GameSetup.RegisterScenes(rt);
+        GameManager.level_no = level;
+        Longwatch.Game.mission.ProgressKeys.CreateBootDefaults(false, doNotIncreaseCoins: false, canShowDirectRateUs: false);
+        using var window = new RaylibWindow();
+        window.Open(width, height);
+        using var renderer = new RaylibRenderer();
+        renderer.Overlay = new Longwatch.Engine.Raylib.UI.RaylibUIDrawer(rt);
+        var world = rt.GetSystem<RenderWorld>();
+        rt.App.ScreenWidth = window.Width;
+        rt.App.ScreenHeight = window.Height;
+        AutoplayBot.Attach(rt, "on");
+        rt.Scenes.LoadNow(MissionSceneBuilder.SceneName);
+        MissionSceneBuilder.PressStartAfterFirstFrame();
+        var rows = new (double sim, double submit, double present, int draws, long verts, int cams, bool scoped, int gcs, double cpu)[frames];
+        var scopeCam = MissionSceneBuilder.Last?.Holder.CurrentGun?.scope_camera;
+        // What a frame costs without a part of it: LONGWATCH_TRACE_SKIP=ui (no interface) or all (only the
+        // clear and the present); LONGWATCH_TRACE_HIDE=NAME,... hides the interface items of those names
+        // (TEXT: every label).
+        var skip = Environment.GetEnvironmentVariable("LONGWATCH_TRACE_SKIP") ?? "";
+        var empty = skip == "all";
+        if (skip == "ui") renderer.Overlay = null;
+        var hide = (Environment.GetEnvironmentVariable("LONGWATCH_TRACE_HIDE") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries);
+        // LONGWATCH_TRACE_SHOTS=PREFIX:F1,F2,...: the picture of those frames, to see what a slow frame drew.
+        var shotSpec = Environment.GetEnvironmentVariable("LONGWATCH_TRACE_SHOTS")?.Split(':');
+        var shotPrefix = shotSpec?[0] ?? "";
+        var shots = shotSpec is { Length: 2 } ? shotSpec[1].Split(',').Select(int.Parse).ToHashSet() : [];
+        var warm = Math.Min(60, frames / 4);
+        var cpuStart = TimeSpan.Zero;
+        for (var i = 0; i < frames; i++)
+        {
+            var c0 = Process.GetCurrentProcess().TotalProcessorTime;
+            if (i == warm) cpuStart = c0;
+            var t0 = Stopwatch.GetTimestamp();
+            var gc0 = GC.CollectionCount(0);
+            rt.Step(FrameTime);
+            var t1 = Stopwatch.GetTimestamp();
+            if (hide.Length > 0 && rt.FindSystem<Longwatch.Engine.UI.UISystem>() is { } uis)
+                foreach (var item in uis.DrawList)
+                    if (hide.Contains(item.Graphic.gameObject.name) || (hide.Contains("TEXT") && item.Graphic is Longwatch.Engine.UI.Text)) item.Graphic.enabled = false;
+            window.BeginDraw();
+            if (empty) Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            else renderer.Render(world, window.Width, window.Height);
+            var t2 = Stopwatch.GetTimestamp();
+            if (shots.Contains(i))
+            {
+                RaylibWindow.SaveScreenshot($"{shotPrefix}{level}-{width}-{i}.png");
+                UiCensus(rt, i, window.Width * window.Height);
+            }
+            window.EndDraw();
+            var t3 = Stopwatch.GetTimestamp();
+            scopeCam ??= MissionSceneBuilder.Last?.Holder.CurrentGun?.scope_camera;
+            var st = renderer.LastFrame;
+            rows[i] = (Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds, st.DrawCalls, st.Vertices, st.Cameras, scopeCam is { enabled: true },
+                GC.CollectionCount(0) - gc0, (Process.GetCurrentProcess().TotalProcessorTime - c0).TotalMilliseconds);
+            window.WaitForCap(60, t0);
+        }
+        // The first second loads and warms up; the figures are of the rest.
+        var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds;
+        var steady = rows.Skip(warm).ToArray();
+        Console.WriteLine($"level {level}, {window.Width}x{window.Height}, {steady.Length} frames after the first second, load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
+        string Q(Func<(double sim, double submit, double present, int draws, long verts, int cams, bool scoped, int gcs, double cpu), double> f, bool? scoped = null)
+        {
+            var v = steady.Where(r => scoped == null || r.scoped == scoped).Select(f).OrderBy(x => x).ToArray();
+            if (v.Length == 0) return "-";
+            return $"mean {v.Average():F2} p50 {v[v.Length / 2]:F2} p99 {v[Math.Min(v.Length - 1, (int)Math.Ceiling(v.Length * 0.99) - 1)]:F2} max {v[^1]:F2}";
+        }
+        Console.WriteLine($"  sim      {Q(r => r.sim)}");
+        Console.WriteLine($"  submit   {Q(r => r.submit)}");
+        Console.WriteLine($"  present  {Q(r => r.present)}");
+        Console.WriteLine($"  work     {Q(r => r.sim + r.submit + r.present)}  over 16.7 ms: {steady.Count(r => r.sim + r.submit + r.present > 16.7)}, over 8 ms: {steady.Count(r => r.sim + r.submit + r.present > 8)}");
+        // The processor time of every thread (the software rasteriser's too): a figure the machine's load moves far less than the clock.
+        Console.WriteLine($"  cpu      {cpu / steady.Length:F2} ms a frame over all threads; plain {Q(r => r.cpu, false)}; scoped {Q(r => r.cpu, true)}");
+        Console.WriteLine($"  work     plain {Q(r => r.sim + r.submit + r.present, false)}; scoped {Q(r => r.sim + r.submit + r.present, true)}");
+        Console.WriteLine($"  scoped frames {steady.Count(r => r.scoped)}; draws mean {steady.Average(r => r.draws):F0}, vertices mean {steady.Average(r => r.verts):F0}");
+        Console.WriteLine("  slowest: frame sim submit present draws vertices cameras scoped gc");
+        foreach (var (r, i) in rows.Select((r, i) => (r, i)).Skip(Math.Min(60, frames / 4)).OrderByDescending(x => x.r.sim + x.r.submit + x.r.present).Take(12))
+            Console.WriteLine($"    {i,5} {r.sim,6:F2} {r.submit,6:F2} {r.present,6:F2} {r.draws,5} {r.verts,8} {r.cams} {(r.scoped ? "yes" : "no"),3} {r.gcs}");
+        if (csv != null)
+            File.WriteAllLines(csv, rows.Select((r, i) => $"{i},{r.sim:F3},{r.submit:F3},{r.present:F3},{r.draws},{r.verts},{r.cams},{(r.scoped ? 1 : 0)},{r.gcs},{r.cpu:F2}")
+                .Prepend("frame,sim,submit,present,draws,vertices,cameras,scoped,gc0,cpu"));
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        return 0;
+    }
+
+    /// <summary>What the interface covers in one frame: each item's screen area, the largest first.</summary>
+    static void UiCensus(EngineRuntime rt, int frame, int screenPixels)
+    {
+        var ui = rt.FindSystem<Longwatch.Engine.UI.UISystem>();
+        if (ui == null) return;
+        var items = new List<(string name, double area, float alpha, string kind)>();
+        foreach (var item in ui.DrawList)
+        {
+            var rect = item.Graphic.rectTransform.rect;
+            var m = item.LocalToScreen;
+            var area = Math.Abs(rect.width * rect.height * (m.M11 * m.M22 - m.M12 * m.M21));
+            items.Add((item.Graphic.gameObject.name, area, item.Color.a, item.Graphic.GetType().Name));
+        }
+        foreach (var g in ui.ScreenTextures)
+            if (g.isActiveAndEnabled) items.Add((g.gameObject.name, g.pixelInset.width * g.pixelInset.height, g.color.a, "GUITexture"));
+        var total = items.Sum(x => x.area);
+        Console.WriteLine($"  frame {frame}: {items.Count} interface items covering {total / screenPixels:F2} screens, of which alpha 0: {items.Where(x => x.alpha <= 0f).Sum(x => x.area) / screenPixels:F2}");
+        foreach (var x in items.OrderByDescending(x => x.area).Take(20))
+            Console.WriteLine($"    {x.area / screenPixels,6:F3} a={x.alpha:F2} {x.kind} {x.name}");
     }
 
     static List<double> Work(List<double> sim, List<double> draw) => sim.Zip(draw, (s, d) => s + d).ToList();

@@ -14,6 +14,7 @@ public static class RenderTestScenes
 {
     public const string Basic = "render_test";
     public const string Scope = "render_test_scope";
+    public const string ScopeAlone = "render_test_scope_alone";
     public const string FogLight = "render_test_fog_light";
     public const string FogHeavy = "render_test_fog_heavy";
     public const string Bench = "render_bench";
@@ -29,6 +30,7 @@ public static class RenderTestScenes
     {
         runtime.Scenes.Register(Basic, () => Build(fog: 0.004f, scope: false, props: 60));
         runtime.Scenes.Register(Scope, () => Build(fog: 0.002f, scope: true, props: 60));
+        runtime.Scenes.Register(ScopeAlone, () => Build(fog: 0.002f, scope: true, props: 60, mainOff: true));
         runtime.Scenes.Register(FogLight, () => Build(fog: 0.002f, scope: false, props: 60));
         runtime.Scenes.Register(FogHeavy, () => Build(fog: 0.012f, scope: false, props: 60));
         runtime.Scenes.Register(Bench, () => Build(fog: 0.003f, scope: true, props: BenchProps, mainStaysOn: true));
@@ -40,7 +42,8 @@ public static class RenderTestScenes
 
     /// <param name="mainStaysOn">Keep the main view drawing everything under the scope (the benchmark's worst case).</param>
     /// <param name="lookAtSun">Turn the view on the sun, to see its disc.</param>
-    static void Build(float fog, bool scope, int props, bool mainStaysOn = false, bool lookAtSun = false)
+    /// <param name="mainOff">Switch the main view off under the scope, as the game does: the scope is the first view in the window.</param>
+    static void Build(float fog, bool scope, int props, bool mainStaysOn = false, bool lookAtSun = false, bool mainOff = false)
     {
         RenderSettings.ambientLight = new Color(0.36f, 0.38f, 0.42f);
         RenderSettings.fog = fog > 0f;
@@ -83,6 +86,7 @@ public static class RenderTestScenes
             main.clearFlags = CameraClearFlags.SolidColor;
             main.backgroundColor = new Color(0.05f, 0.05f, 0.05f);
             main.cullingMask = 0;
+            main.enabled = !mainOff;
         }
         var scopeGo = new GameObject("Scope Camera", rig.transform);
         scopeGo.transform.localPosition = Vector3.Zero;
