@@ -63,6 +63,7 @@ public sealed class FrameRecorder
         if (work > 33.3f) FramesOver33ms++;
         _frameSim = _frameDraw = 0f;
         Frames++;
+        if (Frames == 1) StartMs = SinceProcessStart();
         if (Frames == SteadyFrom)
         {
             _allocAtSteady = GC.GetAllocatedBytesForCurrentThread();
@@ -76,6 +77,15 @@ public sealed class FrameRecorder
 
     /// <summary>Frames whose work took longer than a 30 Hz frame: a hitch a player sees.</summary>
     public int FramesOver33ms { get; private set; }
+
+    /// <summary>From the process's start to the end of its first frame (drawn, in a window), in milliseconds.</summary>
+    public double StartMs { get; private set; }
+
+    static double SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
 
     public float WorstFrameMs { get; private set; }
     public int WorstFrame { get; private set; }

@@ -43,6 +43,10 @@ public static class RunReport
             w.WriteNumber("resident_mb", Math.Round(self.WorkingSet64 / 1048576.0, 1));
             w.WriteNumber("peak_resident_mb", Math.Round(self.PeakWorkingSet64 / 1048576.0, 1));
         }
+        var gc = GC.GetGCMemoryInfo();
+        w.WriteNumber("gc_heap_mb", Math.Round(gc.HeapSizeBytes / 1048576.0, 1));
+        w.WriteNumber("gc_committed_mb", Math.Round(gc.TotalCommittedBytes / 1048576.0, 1));
+        w.WriteNumber("start_ms", Math.Round(rec.StartMs, 1));
         w.WriteNumber("draw_calls_mean", Math.Round(rec.DrawCallsMean, 1));
         w.WriteNumber("vertices_mean", Math.Round(rec.VerticesMean));
         w.WriteStartArray("scene_loads");

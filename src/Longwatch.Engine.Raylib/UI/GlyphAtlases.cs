@@ -5,8 +5,9 @@ namespace Longwatch.Engine.Raylib.UI;
 
 /// <summary>
 /// Glyph atlases built with raylib from the shipped font file: one per font and pixel size (sizes rounded
-/// into a few steps, so best-fit labels share atlases), holding Latin, Cyrillic and the Arabic letters and
-/// presentation forms the font has. A character seen later that the font has gets the atlas rebuilt once.
+/// into a few steps, so best-fit labels share atlases). An atlas starts with Latin and punctuation; the first
+/// Cyrillic or Arabic character drawn brings in its whole script, and any other character the font has is
+/// added alone, each by one rebuild. Only the texture is kept: raylib's per-glyph images are freed.
 /// </summary>
 internal sealed unsafe class GlyphAtlases : IDisposable
 {
@@ -19,10 +20,17 @@ internal sealed unsafe class GlyphAtlases : IDisposable
         public bool NeedsRebuild;
     }
 
-    static readonly (int from, int to)[] Ranges =
+    // Every atlas has these. The scripts below come in whole when one of their characters is first drawn:
+    // all three in every atlas took 740 glyphs, 8 MB of texture for a 64 px atlas, most never drawn.
+    static readonly (int from, int to)[] Base =
     [
-        (0x20, 0x7E), (0xA0, 0x17F), (0x400, 0x45F), (0x490, 0x491), (0x600, 0x6AF), (0x6F0, 0x6F9), (0xFE70, 0xFEFF),
-        (0x2010, 0x2027), (0x2030, 0x203A), (0x20AC, 0x20AC), (0x2122, 0x2122), (0x2190, 0x2193),
+        (0x20, 0x7E), (0xA0, 0x17F), (0x2010, 0x2027), (0x2030, 0x203A), (0x20AC, 0x20AC), (0x2122, 0x2122), (0x2190, 0x2193),
+    ];
+
+    static readonly (int from, int to)[][] Scripts =
+    [
+        [(0x400, 0x45F), (0x490, 0x491)],
+        [(0x600, 0x6AF), (0x6F0, 0x6F9), (0xFE70, 0xFEFF)],
     ];
 
     readonly Dictionary<(string path, int size), Atlas> _atlases = new();
@@ -33,7 +41,7 @@ internal sealed unsafe class GlyphAtlases : IDisposable
         var p = (int)MathF.Round(pixels);
         if (p <= 24) return Math.Max(p, 6);
         if (p <= 48) return p + (p & 1);
-        return Math.Min(160, (p + 3) / 4 * 4);
+        return Math.Min(160, (p + 7) / 8 * 8);
     }
 
     // How many times each size without an atlas was asked for. Building an atlas takes milliseconds: a label
@@ -65,9 +73,10 @@ internal sealed unsafe class GlyphAtlases : IDisposable
         if (++asked < AskedBeforeBuilding && near != null) return near;
         _wanted.Remove((font.FilePath, size));
         a = new Atlas { PixelSize = size };
-        foreach (var (from, to) in Ranges)
-            for (var c = from; c <= to; c++)
-                if (font.Metrics.HasGlyph(c)) a.Codepoints.Add(c);
+        AddRanges(a, font, Base);
+        // A script another atlas of this font already needed is wanted here too, with no second rebuild.
+        foreach (var script in Scripts)
+            if (UsesScript(font.FilePath, script)) AddRanges(a, font, script);
         if (near != null)
         {
             // Rasterising the glyphs takes milliseconds: done off the frame, the nearest atlas stands in
@@ -126,7 +135,13 @@ internal sealed unsafe class GlyphAtlases : IDisposable
         Raylib_cs.Raylib.UnloadImage(r.Picture);
         Raylib_cs.Raylib.SetTextureFilter(a.Font.Texture, Raylib_cs.TextureFilter.Bilinear);
         a.Index.Clear();
-        for (var i = 0; i < a.Font.GlyphCount; i++) a.Index[a.Font.Glyphs[i].Value] = i;
+        for (var i = 0; i < a.Font.GlyphCount; i++)
+        {
+            a.Index[a.Font.Glyphs[i].Value] = i;
+            // As in Build: only the texture and the metrics are drawn from; the per-glyph bitmaps go.
+            Raylib_cs.Raylib.UnloadImage(a.Font.Glyphs[i].Image);
+            a.Font.Glyphs[i].Image = default;
+        }
         a.NeedsRebuild = false;
         return true;
     }
@@ -144,7 +159,32 @@ internal sealed unsafe class GlyphAtlases : IDisposable
     {
         if (a.Codepoints.Contains(codepoint) || !font.Metrics.HasGlyph(codepoint)) return;
         a.Codepoints.Add(codepoint);
+        foreach (var script in Scripts)
+            if (Contains(script, codepoint)) AddRanges(a, font, script);
         a.NeedsRebuild = true;
+    }
+
+    static bool Contains((int from, int to)[] ranges, int codepoint)
+    {
+        foreach (var (from, to) in ranges)
+            if (codepoint >= from && codepoint <= to) return true;
+        return false;
+    }
+
+    static void AddRanges(Atlas a, Font font, (int from, int to)[] ranges)
+    {
+        foreach (var (from, to) in ranges)
+            for (var c = from; c <= to; c++)
+                if (font.Metrics.HasGlyph(c)) a.Codepoints.Add(c);
+    }
+
+    bool UsesScript(string path, (int from, int to)[] script)
+    {
+        foreach (var (key, other) in _atlases)
+            if (key.path == path)
+                foreach (var c in other.Codepoints)
+                    if (Contains(script, c)) return true;
+        return false;
     }
 
     static void Build(Atlas a, Font font)
@@ -154,7 +194,14 @@ internal sealed unsafe class GlyphAtlases : IDisposable
         a.Font = Raylib_cs.Raylib.LoadFontEx(font.FilePath!, a.PixelSize, cps, cps.Length);
         Raylib_cs.Raylib.SetTextureFilter(a.Font.Texture, Raylib_cs.TextureFilter.Bilinear);
         a.Index.Clear();
-        for (var i = 0; i < a.Font.GlyphCount; i++) a.Index[a.Font.Glyphs[i].Value] = i;
+        for (var i = 0; i < a.Font.GlyphCount; i++)
+        {
+            a.Index[a.Font.Glyphs[i].Value] = i;
+            // Drawing reads the atlas texture and the glyph metrics; the bitmaps raylib keeps per glyph are
+            // a second copy of the texture in memory. UnloadFont frees null images harmlessly.
+            Raylib_cs.Raylib.UnloadImage(a.Font.Glyphs[i].Image);
+            a.Font.Glyphs[i].Image = default;
+        }
         a.NeedsRebuild = false;
     }
 

@@ -1,17 +1,21 @@
 namespace Longwatch.Engine.Audio;
 
 /// <summary>
-/// Sound as PCM float samples in [-1, 1], interleaved by channel. A clip never changes after it is made,
-/// so the mixer can read it from the device thread without a lock.
+/// Sound as 16-bit PCM samples, interleaved by channel; floats in [-1, 1] go in and come out. 16 bits are
+/// what a sound card plays and half the memory of floats (the music alone is tens of megabytes). A clip
+/// never changes after it is made, so the mixer can read it from the device thread without a lock.
 /// </summary>
 public sealed class AudioClip : EngineObject
 {
-    readonly float[] _data;
+    /// <summary>The sample value of 1.0.</summary>
+    internal const float FullScale = 32767f;
 
-    AudioClip(string name, float[] data, int channels, int frequency)
+    readonly short[] _data;
+
+    AudioClip(string name, ReadOnlySpan<float> data, int channels, int frequency)
     {
         this.name = name;
-        _data = data;
+        _data = ToPcm16(data);
         this.channels = channels;
         this.frequency = frequency;
         samples = data.Length / channels;
@@ -28,7 +32,7 @@ public sealed class AudioClip : EngineObject
     /// <summary>Length in seconds.</summary>
     public float length => (float)samples / frequency;
 
-    internal float[] Data => _data;
+    internal short[] Data => _data;
 
     /// <summary>Makes a clip from interleaved samples; the array is copied.</summary>
     public static AudioClip Create(string name, ReadOnlySpan<float> samples, int channels, int frequency)
@@ -37,7 +41,19 @@ public sealed class AudioClip : EngineObject
         ArgumentOutOfRangeException.ThrowIfLessThan(frequency, 1);
         if (samples.Length % channels != 0)
             throw new ArgumentException($"{samples.Length} samples do not split into {channels} channels.", nameof(samples));
-        return new AudioClip(name, samples.ToArray(), channels, frequency);
+        return new AudioClip(name, samples, channels, frequency);
+    }
+
+    static short[] ToPcm16(ReadOnlySpan<float> x)
+    {
+        var d = new short[x.Length];
+        for (var i = 0; i < x.Length; i++)
+        {
+            var v = x[i];
+            // NaN would come out as an arbitrary value; silence is the safe reading.
+            d[i] = float.IsNaN(v) ? (short)0 : (short)MathF.Round(Math.Clamp(v, -1f, 1f) * FullScale);
+        }
+        return d;
     }
 
     /// <summary>Copies samples starting at frame <paramref name="offsetSamples"/> into <paramref name="data"/>.</summary>
@@ -45,7 +61,7 @@ public sealed class AudioClip : EngineObject
     {
         var start = Math.Clamp(offsetSamples, 0, samples) * channels;
         var n = Math.Min(data.Length, _data.Length - start);
-        _data.AsSpan(start, n).CopyTo(data);
+        for (var i = 0; i < n; i++) data[i] = _data[start + i] / FullScale;
         return n;
     }
 
@@ -80,6 +96,6 @@ public sealed class AudioClip : EngineObject
         while ((read = reader.ReadSamples(buffer, 0, buffer.Length)) > 0)
             data.AddRange(buffer.AsSpan(0, read));
         if (data.Count % channels != 0) data.RemoveRange(data.Count - data.Count % channels, data.Count % channels);
-        return new AudioClip(name, data.ToArray(), channels, reader.SampleRate);
+        return new AudioClip(name, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(data), channels, reader.SampleRate);
     }
 }

@@ -114,6 +114,8 @@ public sealed class AudioSystem : EngineSystem
         }
     }
 
+    const float ToUnit = 1f / AudioClip.FullScale;
+
     static void MixVoice(AudioVoice v, Span<float> output, int frames)
     {
         var data = v.data;
@@ -159,8 +161,8 @@ public sealed class AudioSystem : EngineSystem
                 l = data[a] + (data[b] - data[a]) * f;
                 r = data[a + 1] + (data[b + 1] - data[a + 1]) * f;
             }
-            output[2 * i] += l * gl;
-            output[2 * i + 1] += r * gr;
+            output[2 * i] += l * gl * ToUnit;
+            output[2 * i + 1] += r * gr * ToUnit;
             if (i < ramp) { gl += dl; gr += dr; }
             pos += step;
         }

@@ -7,7 +7,7 @@ namespace Longwatch.Engine.Audio;
 internal sealed class AudioVoice
 {
     public AudioClip? clip;
-    public float[] data = [];
+    public short[] data = [];
     public int channels;
     public int frames;
     public double position;

@@ -23,7 +23,12 @@ public sealed partial class NavGrid
     readonly int[] _colStart;   // nodes of column c: _colStart[c] .. _colStart[c + 1] - 1
     readonly int[] _nodeCol;
     readonly float[] _nodeY;
-    readonly int[] _links;      // 4 per node: neighbour node or -1
+    // 4 per node: the neighbour's place among the nodes of the next column that way, or NoLink. A byte
+    // where a node number took four: the grid of a city level has close to a million nodes.
+    readonly byte[] _links;
+    internal const byte NoLink = byte.MaxValue;
+    /// <summary>Walkable surfaces one column can hold (the lowest are kept).</summary>
+    internal const int MaxNodesPerColumn = NoLink;
     readonly bool[] _open;      // walkable after erosion
     readonly int[] _island;
 
@@ -37,14 +42,13 @@ public sealed partial class NavGrid
         _colStart = colStart;
         _nodeCol = nodeCol;
         _nodeY = nodeY;
-        _links = links;
+        _links = PackLinks(links, colStart, nodeCol, width);
         _open = open;
         _island = island;
         foreach (var o in open) if (o) WalkableCount++;
         _g = new float[nodeY.Length];
         _parent = new int[nodeY.Length];
-        _stamp = new int[nodeY.Length];
-        _closed = new int[nodeY.Length];
+        _mark = new int[nodeY.Length];
         _heapNode = new int[64];
         _heapF = new float[64];
     }
@@ -59,7 +63,30 @@ public sealed partial class NavGrid
 
     internal bool IsOpen(int n) => n >= 0 && _open[n];
 
-    internal int Link(int n, int dir) => _links[n * 4 + dir];
+    internal int Link(int n, int dir)
+    {
+        var k = _links[n * 4 + dir];
+        return k == NoLink ? -1 : _colStart[_nodeCol[n] + Dx[dir] + Dz[dir] * Width] + k;
+    }
+
+    static byte[] PackLinks(int[] links, int[] colStart, int[] nodeCol, int width)
+    {
+        var packed = new byte[links.Length];
+        for (var i = 0; i < links.Length; i++)
+        {
+            var m = links[i];
+            if (m < 0)
+            {
+                packed[i] = NoLink;
+                continue;
+            }
+            var d = i & 3;
+            var column = nodeCol[i >> 2] + Dx[d] + Dz[d] * width;
+            System.Diagnostics.Debug.Assert(nodeCol[m] == column, "a link goes to the neighbouring column");
+            packed[i] = (byte)(m - colStart[column]);
+        }
+        return packed;
+    }
 
     int ColumnX(int n) => _nodeCol[n] % Width;
     int ColumnZ(int n) => _nodeCol[n] / Width;

@@ -46,7 +46,7 @@ public sealed partial class NavGrid
         for (var c = 0; c < cols; c++)
         {
             colStart[c] = ys.Count;
-            for (var s = spans.Head[c]; s >= 0; s = spans.Next[s])
+            for (var s = spans.Head[c]; s >= 0 && ys.Count - colStart[c] < MaxNodesPerColumn; s = spans.Next[s])
             {
                 if (!spans.Walkable[s]) continue;
                 var top = spans.Max[s];

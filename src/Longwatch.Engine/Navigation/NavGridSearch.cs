@@ -5,8 +5,9 @@ public sealed partial class NavGrid
     // A* state, reused between searches (one search at a time: the engine is single-threaded).
     readonly float[] _g;
     readonly int[] _parent;
-    readonly int[] _stamp;
-    readonly int[] _closed;
+    // Per node: this search's number shifted left once, its low bit set once the node is closed. Nodes
+    // marked by an earlier search count as unseen, so nothing is cleared between searches.
+    readonly int[] _mark;
     int[] _heapNode;
     float[] _heapF;
     int _heapCount;
@@ -42,12 +43,12 @@ public sealed partial class NavGrid
     bool AStar(int start, int goal)
     {
         _search++;
-        if (_search == int.MaxValue)
+        if (_search >= int.MaxValue >> 1)
         {
-            Array.Clear(_stamp);
-            Array.Clear(_closed);
+            Array.Clear(_mark);
             _search = 1;
         }
+        var closed = _search << 1 | 1;
         _heapCount = 0;
         var goalPos = NodePosition(goal);
         Open(start, 0f, -1, goalPos);
@@ -56,21 +57,21 @@ public sealed partial class NavGrid
         while (_heapCount > 0)
         {
             var n = Pop();
-            if (_closed[n] == _search) continue;
-            _closed[n] = _search;
+            if (_mark[n] == closed) continue;
+            _mark[n] = closed;
             if (n == goal) return true;
             var g = _g[n];
             var y = _nodeY[n];
             for (var d = 0; d < 4; d++)
             {
                 var m = Link(n, d);
-                if (m < 0 || _closed[m] == _search) continue;
+                if (m < 0 || _mark[m] == closed) continue;
                 Open(m, g + straight + MathF.Abs(_nodeY[m] - y), n, goalPos);
             }
             foreach (var (a, b) in Diagonals)
             {
                 var m = Diagonal(n, a, b);
-                if (m < 0 || _closed[m] == _search) continue;
+                if (m < 0 || _mark[m] == closed) continue;
                 Open(m, g + diagonal + MathF.Abs(_nodeY[m] - y), n, goalPos);
             }
         }
@@ -79,8 +80,9 @@ public sealed partial class NavGrid
 
     void Open(int n, float g, int parent, Vector3 goal)
     {
-        if (_stamp[n] == _search && _g[n] <= g) return;
-        _stamp[n] = _search;
+        // Callers never open a closed node, so a mark of this search here means opened, not closed.
+        if (_mark[n] == _search << 1 && _g[n] <= g) return;
+        _mark[n] = _search << 1;
         _g[n] = g;
         _parent[n] = parent;
         var c = _nodeCol[n];

@@ -8,8 +8,8 @@ namespace Longwatch.Game.enemies;
 /// The walkable ground of the mission's battle positions, made once per loaded scene when the first
 /// navigating soldier starts. It spans the enemy start positions, both pools and the armoured cars' spawn
 /// and end points with a margin, not the whole environment: the far hills and the horizon are never
-/// walked, and a grid over them would cost seconds. The mesh is kept per environment template, so a restart
-/// or a second mission on the same level takes it instead of building it again.
+/// walked, and a grid over them would cost seconds. The mesh is kept as long as its environment template, so
+/// a restart or a second mission on the same level takes it instead of building it again.
 /// </summary>
 internal sealed class BattleGround : EngineSystem
 {
@@ -19,7 +19,8 @@ internal sealed class BattleGround : EngineSystem
     const float Above = 20f;
 
     bool _built;
-    readonly Dictionary<GameObject, NavGrid> _byEnvironment = new();
+    // Weak keys: a template the cache lets go of takes its mesh with it.
+    readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameObject, NavGrid> _byEnvironment = new();
 
     protected override void SceneUnloading() => _built = false;
 
@@ -35,7 +36,7 @@ internal sealed class BattleGround : EngineSystem
             return;
         }
         var grid = Area() is { } area ? NavMesh.BuildFromScene(null, area) : NavMesh.BuildFromScene();
-        if (template != null && grid != null) ground._byEnvironment[template] = grid;
+        if (template != null && grid != null) ground._byEnvironment.AddOrUpdate(template, grid);
     }
 
     static GameObject? EnvironmentTemplate()

@@ -76,6 +76,17 @@ public sealed class ClipFileTests
     }
 
     [Fact]
+    public void AMadeClipKeepsItsSamplesWithinOneStepAndReadsNaNAsSilence()
+    {
+        using var rt = new EngineRuntime(new RuntimeOptions { Seed = 1 });
+        float[] made = [0.123456f, -0.987654f, 1e-6f, float.NaN, -3f, float.PositiveInfinity];
+        var back = new float[made.Length];
+        AudioClip.Create("t", made, 1, 8000).GetData(back, 0);
+        float[] expected = [0.123456f, -0.987654f, 0f, 0f, -1f, 1f];
+        for (var i = 0; i < made.Length; i++) Assert.InRange(back[i], expected[i] - 1f / 32767, expected[i] + 1f / 32767);
+    }
+
+    [Fact]
     public void ReadsAnOggVorbisFile()
     {
         using var rt = new EngineRuntime(new RuntimeOptions { Seed = 1 });

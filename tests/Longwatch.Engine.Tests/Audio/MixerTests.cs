@@ -104,7 +104,8 @@ public sealed class MixerTests : IDisposable
         Assert.False(s.isPlaying);
         var fade = MixFrames(4096);
         Assert.All(fade.Skip(256), x => Assert.Equal(0f, x));
-        Assert.True(fade[0] <= 0.7f, "a stop fades out from where the sound was, it does not jump");
+        // 0.7 is where the two sounds stood, give or take a 16-bit step.
+        Assert.True(fade[0] <= 0.7f + 1e-4f, "a stop fades out from where the sound was, it does not jump");
     }
 
     [Fact]

@@ -26,5 +26,9 @@ public class MissionRestartTests : MissionHarness
 
         Load(4);
         Assert.NotSame(template, Engine.EngineObject.FindObjectOfType<game_starter>()!.env_array[4]);
+
+        // Only the level last played is kept: every level's scenery and mesh kept grew a campaign past 900 MB.
+        Load(3);
+        Assert.NotSame(template, Engine.EngineObject.FindObjectOfType<game_starter>()!.env_array[3]);
     }
 }

@@ -27,5 +27,8 @@ public sealed class ArtCache
 
     public void Set(string key, object item) => _items[key] = item;
 
+    /// <summary>Lets go of an item (it is built again if asked for).</summary>
+    public bool Remove(string key) => _items.Remove(key);
+
     public int Count => _items.Count;
 }

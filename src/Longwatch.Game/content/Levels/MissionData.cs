@@ -21,7 +21,9 @@ public static class MissionData
 
     /// <summary>
     /// The anchor of every level (entry 0 unused), the environment template of the level being played, and the
-    /// enemy palette. Only that one environment is built; a restart takes it from the runtime's cache.
+    /// enemy palette. Only that one environment is built; a restart takes it from the runtime's cache, which
+    /// keeps the played level's alone (each level's scenery and walkable mesh are tens of megabytes: kept for
+    /// every level played, a campaign grew past 900 MB by level 20).
     /// </summary>
     public static void Fill(game_starter starter, LevelCatalog catalog, IReadOnlyList<GameObject?> palette)
     {
@@ -47,6 +49,8 @@ public static class MissionData
         // The same catalog and palette give the same template; anything else is built afresh.
         if (kept != null && ReferenceEquals(kept.Catalog, catalog) && kept.Palette.SequenceEqual(palette, ReferenceEqualityComparer.Instance))
             return kept.Template;
+        for (var other = 1; other <= catalog.LevelCount; other++)
+            if (other != n) ArtKit.Cache.Remove("tpl/env/level_" + other);
         var built = new BuiltEnvironment(catalog, palette.ToArray(), EnvironmentBuilder.Build(level, palette));
         ArtKit.Cache.Set(key, built);
         return built.Template;
