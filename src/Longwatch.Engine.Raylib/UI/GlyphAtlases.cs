@@ -81,9 +81,7 @@ internal sealed unsafe class GlyphAtlases : IDisposable
         {
             // Rasterising the glyphs takes milliseconds: done off the frame, the nearest atlas stands in
             // until it is ready; only the upload is left for the frame that finds it done.
-            var bytes = FileBytes(font.FilePath);
-            var cps = a.Codepoints.ToArray();
-            _building[(font.FilePath, size)] = (a, Task.Run(() => Rasterise(bytes, size, cps)));
+            _building[(font.FilePath, size)] = (a, StartRasterising(FileBytes(font.FilePath), size, a.Codepoints.ToArray()));
             return near;
         }
         Build(a, font);
@@ -105,6 +103,10 @@ internal sealed unsafe class GlyphAtlases : IDisposable
     internal readonly record struct Rasterised(nint Glyphs, nint Recs, Raylib_cs.Image Picture, int Count, int Padding);
 
     const int GlyphPadding = 4; // raylib's own padding for a font file's glyphs
+
+    // Its own method: a lambda in Get would make Get allocate its captured values on every call.
+    static Task<Rasterised> StartRasterising(byte[] file, int size, int[] codepoints) =>
+        Task.Run(() => Rasterise(file, size, codepoints));
 
     static Rasterised Rasterise(byte[] file, int size, int[] codepoints)
     {
