@@ -8,11 +8,14 @@ namespace Longwatch.Engine.Raylib;
 /// The GPU side of engine textures. A <see cref="Texture2D"/> is uploaded top row first, the way raylib's
 /// own images are, so the interface draws it with an ordinary source rectangle. A
 /// <see cref="RenderTexture"/>'s picture is stored bottom row first: draw it with a negative source height.
+/// A GPU copy lives as long as its engine texture: each menu visit makes its render targets anew, and under
+/// software GL every copy is ordinary memory, so copies of collected textures are freed at the next upload.
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
-    readonly Dictionary<int, (int version, RTexture tex)> _textures = new();
-    readonly Dictionary<int, (int version, int w, int h, RTarget target)> _targets = new();
+    readonly Dictionary<int, (int version, RTexture tex, WeakReference<Texture> owner)> _textures = new();
+    readonly Dictionary<int, (int version, int w, int h, RTarget target, WeakReference<Texture> owner)> _targets = new();
+    readonly List<int> _dead = new();
     byte[] _scratch = [];
 
     /// <summary>The uploaded picture of a texture (uploading or refreshing it first); a render texture gives its colour picture.</summary>
@@ -22,8 +25,9 @@ public sealed unsafe class TextureCache : IDisposable
         var t2 = (Texture2D)texture;
         if (_textures.TryGetValue(t2.Id, out var e) && e.version == t2.Version) return e.tex;
         if (e.tex.Id != 0) Raylib_cs.Raylib.UnloadTexture(e.tex);
+        else FreeCollected();
         var tex = Upload(t2);
-        _textures[t2.Id] = (t2.Version, tex);
+        _textures[t2.Id] = (t2.Version, tex, e.owner ?? new WeakReference<Texture>(t2));
         return tex;
     }
 
@@ -31,10 +35,35 @@ public sealed unsafe class TextureCache : IDisposable
     {
         if (_targets.TryGetValue(rt.Id, out var e) && e.version == rt.Version && e.w == rt.width && e.h == rt.height) return e.target;
         if (e.target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(e.target);
+        else FreeCollected();
         var target = Raylib_cs.Raylib.LoadRenderTexture(rt.width, rt.height);
         Raylib_cs.Raylib.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Bilinear);
-        _targets[rt.Id] = (rt.Version, rt.width, rt.height, target);
+        _targets[rt.Id] = (rt.Version, rt.width, rt.height, target, e.owner ?? new WeakReference<Texture>(rt));
         return target;
+    }
+
+    /// <summary>GPU copies held now (pictures and render targets), for tests and probes.</summary>
+    public int Count => _textures.Count + _targets.Count;
+
+    /// <summary>Frees the GPU copies of engine textures nobody holds any more.</summary>
+    public void FreeCollected()
+    {
+        _dead.Clear();
+        foreach (var (id, e) in _textures)
+            if (!e.owner.TryGetTarget(out _)) _dead.Add(id);
+        foreach (var id in _dead)
+        {
+            Raylib_cs.Raylib.UnloadTexture(_textures[id].tex);
+            _textures.Remove(id);
+        }
+        _dead.Clear();
+        foreach (var (id, e) in _targets)
+            if (!e.owner.TryGetTarget(out _)) _dead.Add(id);
+        foreach (var id in _dead)
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(_targets[id].target);
+            _targets.Remove(id);
+        }
     }
 
     RTexture Upload(Texture2D t)
