@@ -8,8 +8,8 @@ using Longwatch.Game.vehicles;
 namespace Longwatch.Game.content;
 
 /// <summary>
-/// A race says so: a line on the start panel, and a strip under the kill count that counts down the legs
-/// the platform has left before the waypoint that loses the mission.
+/// A race says so: a line on the start panel, a strip under the kill count that counts down the legs the
+/// platform has left before the waypoint that loses the mission, and a line on the loss panel when it got there.
 /// </summary>
 public static class RaceBuilder
 {
@@ -17,7 +17,7 @@ public static class RaceBuilder
 
     /// <summary>The start panel's line for a race; null for every other level.</summary>
     public static string? StartNote(LevelData? level) => level is { finish_point: > 0 }
-        ? $"RACE: WIN BEFORE THE {(level.environment.platform == PlatformKind.boat ? "BOAT" : "HELICOPTER")} ENDS ITS RUN"
+        ? $"RACE: WIN BEFORE THE {PlatformName(level)} ENDS ITS RUN"
         : null;
 
     public static void Build(LevelData? level, InGameGUI gui)
@@ -30,7 +30,19 @@ public static class RaceBuilder
         notice.finish_point = level.finish_point;
         notice.label = label;
         notice.urgent = Warning;
+
+        // Above the loss panel and the revive offer over it, for a race lost at the finish.
+        if (gui.level_fail_panel is not { } fail) return;
+        var lostStrip = UIFactory.CreatePanel("race_lost", fail.transform, UIFactory.TopCenter, new Vector2(0, -60), new Vector2(620, 44),
+            new Color(0.09f, 0.12f, 0.15f, 1f), 12);
+        UIFactory.CreateText("label", lostStrip.transform, UIFactory.Center, Vector2.Zero, new Vector2(600, 36),
+            $"THE {PlatformName(level)} ENDED ITS RUN: THE RACE IS LOST", 22, Warning, bold: true);
+        var note = fail.AddComponent<race_lost_note>();
+        (note.notice, note.note) = (notice, lostStrip.gameObject);
+        lostStrip.gameObject.SetActive(false);
     }
+
+    static string PlatformName(LevelData level) => level.environment.platform == PlatformKind.boat ? "BOAT" : "HELICOPTER";
 
     /// <summary>The start panel's line, under its start button.</summary>
     public static void AddStartNote(Transform box, LevelData? level)

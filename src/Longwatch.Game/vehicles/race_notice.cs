@@ -18,9 +18,13 @@ public class race_notice : Behaviour
 
     [NonSerialized] WanderingPlatform? _platform;
     [NonSerialized] int _shownMetres = -1;
+    [NonSerialized] int _lastPoint = -1;
 
-    /// <summary>Legs the platform still flies or sails before the finish, counting the one it is on, as shown.</summary>
+    /// <summary>Legs the platform still flies or sails before it next reaches the finish, counting the one it is on.</summary>
     public int legs_left { get; private set; }
+
+    /// <summary>The frame on which the platform last reached the finish; -1 until it has.</summary>
+    public int finished_on_frame { get; private set; } = -1;
 
     protected override void Update()
     {
@@ -28,11 +32,14 @@ public class race_notice : Behaviour
         if (_platform == null || !_platform.enabled) _platform = Moving();
         if (_platform == null) return;
 
-        var legs = finish_point - Math.Max(_platform.current_pt, 1) + 1;
-        // Past the finish the loop starts again, but the race is over: the label stays as it was.
-        if (legs_left > 0 && legs > legs_left) return;
+        var point = Math.Max(_platform.current_pt, 1);
+        if (_lastPoint == finish_point && point != finish_point) finished_on_frame = Time.frameCount;
+        _lastPoint = point;
+        // Round the loop: after a revive the platform heads for the finish once more.
+        var count = Math.Max(_platform.way_points.Count - 1, finish_point);
+        var legs = ((finish_point - point) % count + count) % count + 1;
         var metres = 0;
-        if (legs <= 1 && _platform.current_pt >= 1)
+        if (legs == 1)
         {
             // In steps of ten, so the label is rewritten a few times a second at most.
             var d = Vector3.Distance(_platform.transform.position, _platform.current_target);

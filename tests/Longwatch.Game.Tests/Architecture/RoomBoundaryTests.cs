@@ -27,6 +27,10 @@ public class RoomBoundaryTests
         "mission.IMissionScreen",
         "mission.IScreenMark",
         "mission.GoldenBullet",
+        "mission.ITextSource",
+        "mission.Words",
+        "mission.Settings",
+        "mission.BootChoices",
         "mission.ISpawnsLater",
         "mission.WarmAhead",
         "effects.IActiveView",
@@ -48,12 +52,7 @@ public class RoomBoundaryTests
     /// <summary>Today's edges from one room past the ground floor, as "room.Type -> room.Type".</summary>
     static readonly HashSet<string> KnownEdges =
     [
-        "ads.AdPlacement -> frontend.preloadingscene",
         "ads.CountryLookup -> platform.HttpGet",
-        "ads.supply_drop_panel -> frontend.OptionTexts",
-        "audio.interactive_sound_player -> frontend.GameOptions",
-        "audio.radio_subtitles -> frontend.GameOptions",
-        "audio.radio_subtitles -> frontend.OptionTexts",
         "effects.DamageDirection -> enemies.enemy_weapon_controller",
         "effects.HitReport -> content.SoldierFlinch",
         "effects.HitReport -> enemies.enemy_controller",
@@ -105,7 +104,6 @@ public class RoomBoundaryTests
         "mission.InGameGUI -> ads.AdService",
         "mission.InGameGUI -> ads.BannerManager",
         "mission.InGameGUI -> enemies.enemy_spawner",
-        "mission.InGameGUI -> frontend.OptionTexts",
         "mission.InGameGUI -> frontend.game_data",
         "mission.InGameGUI -> frontend.links",
         "mission.InGameGUI -> frontend.read_date",
@@ -144,7 +142,6 @@ public class RoomBoundaryTests
         "weapon.AutoplayBot -> mission.GameManager",
         "weapon.AutoplayBot -> mission.InGameGUI",
         "weapon.AutoplayBot -> mission.on_barrel_explode",
-        "weapon.DeskBindings -> frontend.Language_Changer_Manager",
         "weapon.DeskControls -> frontend.options_screen",
         "weapon.DeskControls -> mission.InGameGUI",
         "weapon.FPSInputController -> mission.InGameGUI",
@@ -201,8 +198,8 @@ public class RoomBoundaryTests
         // into the caller, so a const leaves no edge: harmless, they belong on the ground floor anyway.)
         Assert.Contains((typeof(enemy_damage), typeof(IEnemyBody)), edges);
         Assert.Contains((typeof(enemy_damage), typeof(Partners)), edges);
-        Assert.Contains((typeof(Gun), typeof(EnemyParts)), edges);
-        Assert.Contains((typeof(EnemyParts), typeof(IEnemyBody)), edges);
+        Assert.Contains((typeof(Gun), typeof(ShotHit)), edges);
+        Assert.Contains((typeof(ShotHit), typeof(IEnemyBody)), edges);
 
         var made = new (Type, Type)[]
         {

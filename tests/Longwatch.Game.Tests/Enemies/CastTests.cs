@@ -119,16 +119,28 @@ public class CastTests : MissionHarness
         StepUntil(() =>
         {
             Health.overall_damage = 0f;
-            if (legs.Count == 0 || legs[^1] != strip.legs_left) legs.Add(strip.legs_left);
+            if (lost.at_point < 0 && (legs.Count == 0 || legs[^1] != strip.legs_left)) legs.Add(strip.legs_left);
             return probe.Count("game_is_ended") > 0;
         }, 60 * 60 * 4);
         Assert.False((bool)probe.Got.Single(g => g.name == "game_is_ended").arg!);
         Assert.False(Health.is_player_dead);
         Assert.Equal(finish, lost.at_point);
         Assert.NotEmpty(Soldiers);
-        // The strip counted the legs down one by one and ended on the last.
+        // The strip counted the legs down one by one, and the loss panel says what was lost.
         Assert.Equal(Enumerable.Range(1, finish).Reverse(), legs);
-        Assert.StartsWith("RACE  ·  LAST LEG", strip.label!.text);
+        StepUntil(() => Scene.Gui.level_fail_panel!.activeInHierarchy, 60 * 5);
+        Assert.True(RaceLostNote.activeInHierarchy);
+    }
+
+    GameObject RaceLostNote => EngineObject.FindObjectsOfType<race_lost_note>().Single().note!;
+
+    [Fact]
+    public void A_race_lost_by_health_is_not_blamed_on_the_race()
+    {
+        Start(23);
+        Health.make_damage(1000f);
+        StepUntil(() => Scene.Gui.level_fail_panel!.activeInHierarchy, 60 * 5);
+        Assert.False(RaceLostNote.activeInHierarchy);
     }
 
     [Fact]

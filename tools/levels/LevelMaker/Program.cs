@@ -38,6 +38,8 @@ public static class Program
 
     // The climb: two waves of a handful at first, four waves with shooters, cover and paratroopers at the end,
     // vehicles rising from one of each to four; the village's advance has three moves, so three waves at most.
+    // The harbour's boat and the valley's helicopter alert at waypoints of their own in each level, and three of
+    // their levels are races lost at the end of the first round (the campaign bot wins each well before it ends).
     static readonly Plan[] Levels =
     [
         new(11, "Night market", City, "night", "clear", true, 15, 40, 90, 220, "PCPSPA", ["WWS", "WWASR"], 1, 1, 2),
