@@ -139,6 +139,12 @@ public static class SoundKit
     /// <summary>The shot of the weapon at that place in the weapon holder's list (0 assault rifle ... 3 machine gun).</summary>
     public static AudioClip WeaponShot(int weaponIndex) => Get(WeaponShots[Math.Clamp(weaponIndex, 0, WeaponShots.Length - 1)]);
 
+    /// <summary>Whether the named clip is made (asking for it then costs nothing).</summary>
+    public static bool IsMade(string name) => Made.TryGetValue(name, out var made) && made.IsValueCreated;
+
+    /// <summary>Makes the named clips on the thread pool without waiting for them.</summary>
+    public static void MakeInBackground(params string[] names) => _ = Task.Run(() => Prepare(names));
+
     /// <summary>Makes the named clips now, side by side on the thread pool (a loading screen's job).</summary>
     public static void Prepare(IEnumerable<string> names) => Parallel.ForEach(names, n => Get(n));
 
@@ -154,7 +160,9 @@ public static class SoundKit
         if (Interlocked.Exchange(ref BackgroundStarted.Value, 1) == 1) return;
         _ = Task.Run(() =>
         {
-            Prepare(Names);
+            // The music first: each track takes several times longer than all the effects together, and a
+            // mission started from the command line waits for its two tracks.
+            Prepare(Names.OrderBy(n => n switch { CalmMusic => 0, ActionMusic => 1, MenuMusic => 2, _ => 3 }));
             // Making the music leaves a few hundred megabytes of scratch behind; give it back now, once.
             Engine.EngineMemory.Compact();
         });
