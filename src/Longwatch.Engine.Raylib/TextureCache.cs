@@ -70,18 +70,9 @@ public sealed unsafe class TextureCache : IDisposable
     {
         int w = t.width, h = t.height;
         if (_scratch.Length < w * h * 4) _scratch = new byte[w * h * 4];
-        var px = t.Pixels;
-        for (var y = 0; y < h; y++)
-        {
-            var src = (h - 1 - y) * w;
-            var dst = y * w * 4;
-            for (var x = 0; x < w; x++)
-            {
-                var c = px[src + x];
-                _scratch[dst + x * 4] = B(c.r); _scratch[dst + x * 4 + 1] = B(c.g);
-                _scratch[dst + x * 4 + 2] = B(c.b); _scratch[dst + x * 4 + 3] = B(c.a);
-            }
-        }
+        var px = t.Rgba;
+        // The engine keeps the bottom row first; raylib's images are top row first.
+        for (var y = 0; y < h; y++) px.Slice((h - 1 - y) * w * 4, w * 4).CopyTo(_scratch.AsSpan(y * w * 4, w * 4));
         RTexture tex;
         fixed (byte* p = _scratch)
         {
@@ -96,14 +87,13 @@ public sealed unsafe class TextureCache : IDisposable
         return tex;
     }
 
-    static bool IsUniform(ReadOnlySpan<Color> px)
+    static bool IsUniform(ReadOnlySpan<byte> rgba)
     {
+        var px = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba);
         for (var i = 1; i < px.Length; i++)
             if (px[i] != px[0]) return false;
         return true;
     }
-
-    static byte B(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
 
     public void Dispose()
     {
