@@ -151,19 +151,20 @@ public static class SoundKit
     static readonly System.Runtime.CompilerServices.StrongBox<int> BackgroundStarted = new();
 
     /// <summary>
-    /// Starts making every clip on the thread pool, once per program, so the first mission does not wait a
-    /// second for its music. A clip asked for before it is ready is finished by the asker, as ever; a recipe
-    /// that fails throws there too, so nothing is lost by leaving the background's failure unread.
+    /// Starts making every clip that is played on the thread pool, once per program, so the first mission
+    /// does not wait a second for its music. A clip asked for before it is ready is finished by the asker,
+    /// as ever; a recipe that fails throws there too, so nothing is lost by leaving the background's failure
+    /// unread.
     /// </summary>
     public static void PrepareInBackground()
     {
         if (Interlocked.Exchange(ref BackgroundStarted.Value, 1) == 1) return;
         _ = Task.Run(() =>
         {
-            // The music first: each track takes several times longer than all the effects together, and a
-            // mission started from the command line waits for its two tracks.
-            Prepare(Names.OrderBy(n => n switch { CalmMusic => 0, ActionMusic => 1, MenuMusic => 2, _ => 3 }));
-            // Making the music leaves a few hundred megabytes of scratch behind; give it back now, once.
+            // The mission music first: each track takes several times longer than all the effects together.
+            // The menu's track is left out: no screen plays it, and it held 9 MB and a second of synthesis.
+            Prepare(Names.Where(n => n != MenuMusic).OrderBy(n => n switch { CalmMusic => 0, ActionMusic => 1, _ => 2 }));
+            // Making the music leaves scratch behind; give it back now, once.
             Engine.EngineMemory.Compact();
         });
     }
