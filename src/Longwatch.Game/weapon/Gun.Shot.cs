@@ -87,7 +87,7 @@ public partial class Gun
 
     void start_final_kill(GameObject h, GameObject root, Vector3 point)
     {
-        if (EnemyParts.IsBody(root))
+        if (ShotHit.IsBody(root))
         {
             var animator = root.GetComponentInChildren<Animator>();
             if (animator) animator!.speed = 0f;

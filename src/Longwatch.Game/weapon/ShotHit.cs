@@ -1,4 +1,5 @@
 using Longwatch.Engine;
+using Longwatch.Game.mission;
 
 namespace Longwatch.Game.weapon;
 
@@ -130,11 +131,15 @@ public static class ShotHit
         return Body(hit) ?? hit.transform.root.gameObject;
     }
 
-    static GameObject? Body(GameObject part) => EnemyParts.BodyInSelfOrParents(part)?.gameObject;
+    /// <summary>True when <paramref name="obj"/> carries an enemy's body (the animated soldier's health).</summary>
+    public static bool IsBody(GameObject obj) => Partners.On<IEnemyBody>(obj) != null;
+
+    // The enemy side is found by the roles it plays, so the weapon needs no enemy or vehicle code.
+    static GameObject? Body(GameObject part) => (Partners.InSelfOrParents<IEnemyBody>(part) as Component)?.gameObject;
 
     /// <summary>
-    /// The helicopter or tower a surface belongs to: its armour and legs are colliders of their own under
-    /// the object that keeps the health.
+    /// The helicopter or tower a surface belongs to (the attack helicopter's counts too): its armour and legs
+    /// are colliders of their own under the object that keeps the health.
     /// </summary>
-    static GameObject? Hull(GameObject surface) => EnemyParts.HullInSelfOrParents(surface)?.gameObject;
+    static GameObject? Hull(GameObject surface) => (Partners.InSelfOrParents<IVehicleHull>(surface) as Component)?.gameObject;
 }

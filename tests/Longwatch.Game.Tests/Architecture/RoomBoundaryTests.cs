@@ -201,8 +201,8 @@ public class RoomBoundaryTests
         // into the caller, so a const leaves no edge: harmless, they belong on the ground floor anyway.)
         Assert.Contains((typeof(enemy_damage), typeof(IEnemyBody)), edges);
         Assert.Contains((typeof(enemy_damage), typeof(Partners)), edges);
-        Assert.Contains((typeof(Gun), typeof(EnemyParts)), edges);
-        Assert.Contains((typeof(EnemyParts), typeof(IEnemyBody)), edges);
+        Assert.Contains((typeof(Gun), typeof(ShotHit)), edges);
+        Assert.Contains((typeof(ShotHit), typeof(IEnemyBody)), edges);
 
         var made = new (Type, Type)[]
         {
