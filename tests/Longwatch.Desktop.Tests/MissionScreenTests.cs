@@ -17,7 +17,7 @@ public sealed class MissionScreenTests : IDisposable
         Assert.True(IsGreen(hud.At(100, 46)), $"bar start {hud.At(100, 46)}");
         Assert.False(IsGreen(hud.At(260, 46)), $"bar end {hud.At(260, 46)}");
         // The kill counter puts light ink on its panel.
-        Assert.True(hud.LightPixels(700, 745, 30, 62) > 40, "kill count is missing");
+        Assert.True(hud.LightPixels(1110, 1170, 30, 62) > 40, "kill count is missing");
 
         var fail = Shot("mission_screen_preview_fail");
         // The ring has begun to fill clockwise from the top; the far side is still empty.

@@ -25,8 +25,7 @@ public static class AdPlacement
     };
 
     /// <summary>The country that asked to be spared interstitials, unless the boot says to ignore the country.</summary>
-    public static bool country_spared() =>
-        PlayerPrefs.GetString(ProgressKeys.which_country) == "Pakistan" && !preloadingscene.ignore_country;
+    public static bool country_spared() => BootChoices.country_spared();
 
     public static void without_gate(string? ad_is) => AdService.show_interstitial(advertiser_named(ad_is), false);
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using Longwatch.Engine;
 using Longwatch.Engine.Rendering;
 using Longwatch.Engine.UI;
-using Longwatch.Game.frontend.options;
+using Longwatch.Game.mission;
 
 namespace Longwatch.Game.ads;
 
@@ -78,10 +78,10 @@ public class supply_drop_panel : Behaviour
         var card = UIFactory.CreatePanel("card", back.transform, UIFactory.Center, Vector2.Zero, new Vector2(560, 340), new Color(0.1f, 0.13f, 0.16f), 22);
         var accent = new Color(0.95f, 0.66f, 0.15f);
         var soft = new Color(0.88f, 0.9f, 0.92f);
-        UIFactory.CreateText("title", card.transform, UIFactory.TopCenter, new Vector2(0, -22), new Vector2(500, 56), OptionTexts.Tr("SUPPLY DROP"), 40, accent, bold: true);
+        UIFactory.CreateText("title", card.transform, UIFactory.TopCenter, new Vector2(0, -22), new Vector2(500, 56), Words.Tr("SUPPLY DROP"), 40, accent, bold: true);
         UIFactory.CreateImage("crate", card.transform, UIFactory.Center, new Vector2(-150, 20), new Vector2(90, 90), accent, SpriteFactory.MakeIcon(SpriteFactory.Icon.Coin));
         var count = UIFactory.CreateText("countdown", card.transform, UIFactory.Center, new Vector2(40, 26), new Vector2(200, 100), "3", 80, Color.white, bold: true);
-        var line = UIFactory.CreateText("line", card.transform, UIFactory.Center, new Vector2(0, -48), new Vector2(500, 40), OptionTexts.Tr("Supplies are on their way."), 24, soft);
+        var line = UIFactory.CreateText("line", card.transform, UIFactory.Center, new Vector2(0, -48), new Vector2(500, 40), Words.Tr("Supplies are on their way."), 24, soft);
         line.resizeTextForBestFit = true;
         line.resizeTextMinSize = 12;
         line.resizeTextMaxSize = 24;
@@ -94,7 +94,7 @@ public class supply_drop_panel : Behaviour
         panel.countdown = count;
         panel.bar = fill;
         panel.finished = finished;
-        var cancel = UIFactory.CreateButton("cancel", card.transform, UIFactory.BottomCenter, new Vector2(0, 22), new Vector2(200, 56), OptionTexts.Tr("CANCEL"), new Color(0.35f, 0.38f, 0.42f), fontSize: 24);
+        var cancel = UIFactory.CreateButton("cancel", card.transform, UIFactory.BottomCenter, new Vector2(0, 22), new Vector2(200, 56), Words.Tr("CANCEL"), new Color(0.35f, 0.38f, 0.42f), fontSize: 24);
         cancel.onClick.AddListener(panel, nameof(cancel_pressed));
         canvas.gameObject.SetActive(true);
         return panel;

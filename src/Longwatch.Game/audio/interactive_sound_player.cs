@@ -1,7 +1,6 @@
 using System.Collections;
 using Longwatch.Engine;
 using Longwatch.Engine.Audio;
-using Longwatch.Game.frontend.options;
 using Longwatch.Game.mission;
 using Random = Longwatch.Engine.Random;
 
@@ -213,7 +212,7 @@ public class interactive_sound_player : Behaviour
 
     // The spoken lines follow the voice volume on top of the effects volume: 0.5, the default, leaves them
     // as loud as before; 0 silences them and 1 plays them at twice that. Blasts and shots are left alone.
-    static float Voice(AudioClip clip) => RadioLines.IsLine(clip) ? 2f * GameOptions.VoiceVolume : 1f;
+    static float Voice(AudioClip clip) => RadioLines.IsLine(clip) ? 2f * Settings.VoiceVolume : 1f;
 
     // An empty list plays nothing rather than failing.
     static AudioClip? Pick(AudioClip?[] clips) => clips.Length == 0 ? null : clips[Random.Range(0, clips.Length)];

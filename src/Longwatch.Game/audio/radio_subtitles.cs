@@ -1,7 +1,7 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Audio;
 using Longwatch.Engine.UI;
-using Longwatch.Game.frontend.options;
+using Longwatch.Game.mission;
 
 namespace Longwatch.Game.audio;
 
@@ -22,9 +22,9 @@ public class radio_subtitles : Behaviour
 
     public void show(AudioClip clip)
     {
-        if (!GameOptions.Subtitles || !RadioLines.Text.TryGetValue(clip.name, out var line)) return;
+        if (!Settings.Subtitles || !RadioLines.Text.TryGetValue(clip.name, out var line)) return;
         shown_line = line;
-        if (text != null) text.text = OptionTexts.Tr(line);
+        if (text != null) text.text = Words.Tr(line);
         // A short line still stays up long enough to read.
         _until = Time.time + MathF.Max(clip.length, 1.5f);
         panel?.SetActive(true);

@@ -521,15 +521,6 @@ public static class MissionSceneBuilder
 
     // ---- the weapon controls, shown once the mission starts ----
 
-    /// <summary>A black band over half the screen; the scope frame trims it back to the lens edge.</summary>
-    static RectTransform ScopeBand(string name, Transform parent, float fromX)
-    {
-        var band = UIFactory.CreateImage(name, parent, UIFactory.Center, Vector2.Zero, Vector2.Zero, Color.black);
-        band.raycastTarget = false;
-        band.rectTransform.Place(new Vector2(fromX, 0f), new Vector2(fromX + 0.5f, 1f), UIFactory.Center, Vector2.Zero, Vector2.Zero);
-        return band.rectTransform;
-    }
-
     static (GameObject controls, GameObject sight) BuildWeaponControls(Rig rig)
     {
         var canvas = UIFactory.CreateCanvas("weapon_controls", sortingOrder: 2);
@@ -538,17 +529,7 @@ public static class MissionSceneBuilder
         var sight = UIFactory.CreateCanvas("sight", sortingOrder: -1).transform;
 
         // Scope picture while zoomed through the scope, crosshair otherwise.
-        var zoomPanel = UIFactory.CreateStretched("zoom_panel", sight);
-        var lens = UIFactory.CreateRect("scope_lens", zoomPanel.transform, UIFactory.Center, Vector2.Zero, Vector2.Zero);
-        lens.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), UIFactory.Center, Vector2.Zero, Vector2.Zero);
-        var overlay = lens.gameObject.AddComponent<RawImage>();
-        overlay.texture = ArtKit.ScopeOverlay;
-        overlay.raycastTarget = false;
-        var frame = zoomPanel.gameObject.AddComponent<ScopeFrame>();
-        frame.lens = lens;
-        frame.left = ScopeBand("scope_band_left", zoomPanel.transform, 0f);
-        frame.right = ScopeBand("scope_band_right", zoomPanel.transform, 0.5f);
-        zoomPanel.gameObject.SetActive(false);
+        var zoomPanel = ScopeFrame.Build(sight);
         var nonZoom = UIFactory.CreateRect("non_zoom_panel", sight, UIFactory.Center, Vector2.Zero, new Vector2(64, 64));
         var cross = nonZoom.gameObject.AddComponent<RawImage>();
         cross.texture = ArtKit.Crosshair;
@@ -668,7 +649,7 @@ public static class MissionSceneBuilder
         RaceBuilder.AddStartNote(box.transform, data);
         var start = UIFactory.CreateButton("start_btn", box.transform, UIFactory.BottomCenter, new Vector2(0, 60), new Vector2(280, 76), "START", new Color(0.28f, 0.72f, 0.33f), fontSize: 32);
 
-        var tips = UIFactory.CreatePanel("tips_panel", canvas.transform, UIFactory.TopCenter, new Vector2(0, -84), new Vector2(860, 56), new Color(0.09f, 0.12f, 0.15f, 0.85f), 12);
+        var tips = UIFactory.CreatePanel("tips_panel", canvas.transform, UIFactory.TopCenter, new Vector2(0, -84), new Vector2(820, 56), new Color(0.09f, 0.12f, 0.15f, 0.85f), 12);
         // Worded for the player's way of aiming and their keys when it is shown.
         UIFactory.CreateLabel(tips.transform, "", 22, Color.white).gameObject.AddComponent<AimTips>();
         tips.gameObject.AddComponent<TimedHide>().seconds = 6f;

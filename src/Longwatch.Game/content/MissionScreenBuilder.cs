@@ -92,7 +92,8 @@ public static class MissionScreenBuilder
         armour.gameObject.SetActive(false);
         gui.armour_label = armour.gameObject;
 
-        var kills = UIFactory.CreatePanel("kills", hud, UIFactory.TopCenter, new Vector2(0, -20), new Vector2(220, 52), HudColor, 12);
+        // Beside the pause button, where the scope's round lens leaves the corner free at every window shape.
+        var kills = UIFactory.CreatePanel("kills", hud, UIFactory.TopRight, new Vector2(-100, -20), new Vector2(220, 52), HudColor, 12);
         LeftPivot(UIFactory.CreateImage("crosshair", kills.transform, UIFactory.MiddleLeft, new Vector2(12, 0), new Vector2(34, 34), Red,
             SpriteFactory.MakeIcon(SpriteFactory.Icon.Crosshair)));
         UIFactory.CreateText("kills_title", kills.transform, UIFactory.MiddleLeft, new Vector2(54, 0), new Vector2(112, 40), "KILLS", 22, Soft, TextAnchor.MiddleLeft, bold: true)
@@ -103,7 +104,7 @@ public static class MissionScreenBuilder
         UIFactory.CreateImage("icon", pause.transform, UIFactory.Center, Vector2.Zero, new Vector2(40, 40), Color.white, SpriteFactory.MakeIcon(SpriteFactory.Icon.Pause));
         pause.onClick.AddListener(gui, nameof(InGameGUI.paused_btn_pressed));
 
-        var rockets = UIFactory.CreatePanel("rocket_count_left", hud, UIFactory.TopRight, new Vector2(-100, -26), new Vector2(190, 52), HudColor, 12);
+        var rockets = UIFactory.CreatePanel("rocket_count_left", hud, UIFactory.TopRight, new Vector2(-20, -92), new Vector2(190, 52), HudColor, 12);
         UIFactory.CreateText("rockets_title", rockets.transform, UIFactory.MiddleLeft, new Vector2(12, 0), new Vector2(128, 40), "ROCKETS", 20, Soft, TextAnchor.MiddleLeft, bold: true)
             .rectTransform.pivot = new Vector2(0, 0.5f);
         gui.rocket_count = UIFactory.CreateText("rocket_count", rockets.transform, UIFactory.MiddleRight, new Vector2(-14, 0), new Vector2(50, 40), "0", 28, Accent, TextAnchor.MiddleRight, bold: true);

@@ -9,9 +9,9 @@ namespace Longwatch.Game.frontend;
 /// The game's own translations, one XML file per language in language-id order, loaded for the chosen
 /// language. One manager lives for the whole run; later ones remove themselves.
 /// </summary>
-public class Language_Changer_Manager : Behaviour
+public class Language_Changer_Manager : Behaviour, ITextSource
 {
-    public const int RightToLeftLanguage = 5;
+    public const int RightToLeftLanguage = Words.RightToLeftLanguage;
 
     /// <summary>Paths of the language files, index = language id (an empty entry: no file for that id).</summary>
     public List<string> languageFiles = new();
@@ -29,6 +29,7 @@ public class Language_Changer_Manager : Behaviour
             return;
         }
         instance = this;
+        Words.source = this;
         objCreated = true;
         DontDestroyOnLoad(gameObject);
         language_has_been_changed();
@@ -67,6 +68,12 @@ public class Language_Changer_Manager : Behaviour
         }
         text = key;
         return false;
+    }
+
+    public string RawText(string key)
+    {
+        var selected = PlayerPrefs.GetInt(ProgressKeys.language_selected, 0);
+        return lang_dictionary.ContainsKey(selected) && key_text_dictionary.TryGetValue(key, out var text) ? text : key;
     }
 
     /// <summary>The language files shipped in assets/lang beside the program.</summary>

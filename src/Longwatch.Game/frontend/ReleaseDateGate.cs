@@ -41,7 +41,7 @@ public abstract class ReleaseDateGate : Behaviour
                      || (year == expected_year && month > expected_month)
                      || (date >= expected_date && month >= expected_month && year >= expected_year);
         if (!passed) return false;
-        if (PlayerPrefs.GetString(ProgressKeys.which_country) == "Pakistan" && !preloadingscene.ignore_country) return false;
+        if (BootChoices.country_spared()) return false;
         PlayerPrefs.SetInt(ProgressKeys.dev_rel, 1);
         return true;
     }

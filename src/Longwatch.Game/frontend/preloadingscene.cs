@@ -12,7 +12,12 @@ namespace Longwatch.Game.frontend;
 public class preloadingscene : Behaviour
 {
     public bool can_show_direct_rate_us;
-    public static bool ignore_country;
+    /// <summary>Kept on the ground floor, where the advertising reads it.</summary>
+    public static bool ignore_country
+    {
+        get => BootChoices.ignore_country;
+        set => BootChoices.ignore_country = value;
+    }
     public bool can_ignour_country;
     public bool doNotIncreaseCoins;
     public bool doNotAlterDateChecker;

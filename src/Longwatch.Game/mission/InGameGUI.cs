@@ -586,8 +586,8 @@ public class InGameGUI : Behaviour, IMissionScreen
             // Says what went to the clipboard, or that there is no clipboard to put it on.
             var label = share_notice.GetComponentInChildren<Text>(true);
             if (label != null)
-                label.text = copied ? frontend.options.OptionTexts.Tr("Copied to the clipboard:") + " " + text.Trim()
-                    : frontend.options.OptionTexts.Tr("Nothing to share with: no clipboard here.");
+                label.text = copied ? Words.Tr("Copied to the clipboard:") + " " + text.Trim()
+                    : Words.Tr("Nothing to share with: no clipboard here.");
             share_notice.SetActive(true);
             CancelInvoke(nameof(hide_share_notice));
             Invoke(nameof(hide_share_notice), ShareNoticeSeconds);

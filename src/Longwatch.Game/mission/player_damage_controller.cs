@@ -1,4 +1,3 @@
-using System.Collections;
 using Longwatch.Engine;
 using Longwatch.Engine.Rendering;
 using Longwatch.Engine.Storage;
@@ -37,7 +36,9 @@ public class player_damage_controller : Behaviour
     public GameObject[] pos_to_shoot_heli = [];
     public int counter;
 
-    [NonSerialized] Coroutine? _recovery;
+    // Game time at which the breathing space after a hit ends; a field and not a routine, so a hit makes nothing.
+    [NonSerialized] float _recoverAt;
+    [NonSerialized] bool _recovering;
     [NonSerialized] bool _revive_pending;
     [NonSerialized] int _difficulty = Difficulty.Normal;
 
@@ -95,13 +96,13 @@ public class player_damage_controller : Behaviour
         }
         if (damage_shower_texture != null) damage_shower_texture.enabled = true;
         ReportHealth();
-        _recovery = StartCoroutine(recover());
+        _recovering = true;
+        _recoverAt = Time.time + healed_time;
     }
 
-    IEnumerator recover()
+    void recover()
     {
-        yield return new WaitForSeconds(healed_time);
-        _recovery = null;
+        _recovering = false;
         can_damage = true;
         HideOverlay(1f);
     }
@@ -133,6 +134,7 @@ public class player_damage_controller : Behaviour
 
     protected override void Update()
     {
+        if (_recovering && Time.time >= _recoverAt) recover();
         var overlay = damage_shower_texture;
         if (overlay == null) return;
         var c = overlay.color;
@@ -154,8 +156,7 @@ public class player_damage_controller : Behaviour
 
     void StopRecovery()
     {
-        if (_recovery != null) StopCoroutine(_recovery);
-        _recovery = null;
+        _recovering = false;
     }
 
     void HideOverlay(float alpha)

@@ -192,16 +192,10 @@ public static class DeskBindings
     {
         var text = Raw(template);
         for (var i = 0; i < blanks.Length; i++) text = text.Replace("{" + i + "}", blanks[i], StringComparison.Ordinal);
-        return PlayerPrefs.GetInt(ProgressKeys.language_selected, 0) == frontend.Language_Changer_Manager.RightToLeftLanguage ? ArabicShaper.Shape(text) : text;
+        return PlayerPrefs.GetInt(ProgressKeys.language_selected, 0) == Words.RightToLeftLanguage ? ArabicShaper.Shape(text) : text;
     }
 
-    static string Raw(string key)
-    {
-        var m = frontend.Language_Changer_Manager.instance;
-        if (m == null || m.gameObject.Runtime != EngineRuntime.Current) return key;
-        var selected = PlayerPrefs.GetInt(ProgressKeys.language_selected, 0);
-        return m.lang_dictionary.ContainsKey(selected) && m.key_text_dictionary.TryGetValue(key, out var text) ? text : key;
-    }
+    static string Raw(string key) => Words.Raw(key);
 
     public static string KeyName(KeyCode k) => k switch
     {

@@ -1,9 +1,12 @@
 using Longwatch.Engine;
+using Longwatch.Engine.Input;
 using Longwatch.Engine.UI;
+using Longwatch.Game.content.Art;
+using Longwatch.Game.weapon;
 
 namespace Longwatch.Game.Tests.MissionScene;
 
-/// <summary>The mission screen at the window sizes and shapes a desk has: every control on screen, none over another.</summary>
+/// <summary>The mission screen at the window sizes and shapes a desk has: every control on screen, none over another, no panel on the scope lens.</summary>
 public class ScreenSizeTests : MissionHarness
 {
     // The HUD's panels that are no controls but must stay clear of them.
@@ -22,7 +25,7 @@ public class ScreenSizeTests : MissionHarness
     [InlineData(3840, 2160)]
     [InlineData(600, 720)] // narrower than any desk window: the health and kill panels once met here
     [InlineData(1280, 400)] // flatter than 21:9: the zoom slider once covered AIR STRIKE here
-    public void Every_control_of_the_mission_screen_is_inside_the_window_and_clear_of_the_others(int w, int h)
+    public void Every_control_of_the_mission_screen_is_inside_the_window_and_clear_of_the_others_and_of_the_scope_lens(int w, int h)
     {
         Rt.App.ScreenWidth = w;
         Rt.App.ScreenHeight = h;
@@ -58,6 +61,32 @@ public class ScreenSizeTests : MissionHarness
                 var overlapY = MathF.Min(ra.yMax, rb.yMax) - MathF.Max(ra.yMin, rb.yMin);
                 if (overlap > 0.5f && overlapY > 0.5f) problems.Add($"{a} {Show(ra)} overlaps {b} {Show(rb)}");
             }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+
+        // Through the sniper's scope the lens is a whole circle inside the window, and no panel lies on it.
+        Scene.Holder.SwitchGun(WeaponAnim.SniperRifle);
+        StepUntil(() => Gun.gunState == GunState.Ready, 300);
+        InputSystem.Current.State.SetMouseButton(1, true);
+        Step(2);
+        Scene.Gui.rocket_count_left!.SetActive(true);
+        Step(2);
+        Assert.True(Gun.Zooming);
+        Rt.GetSystem<UISystem>().Refresh();
+        var lens = RectOf(Scene.Gui.transform.root.GetComponentsInChildren<RectTransform>(true).Concat(EngineObject.FindObjectsOfType<RectTransform>())
+            .First(r => r.gameObject.name == "scope_lens").gameObject);
+        var centre = lens.center;
+        var radius = MathF.Min(lens.width, lens.height) / 2f;
+        Assert.True(lens.xMin > -0.5f && lens.yMin > -0.5f && lens.xMax < w + 0.5f && lens.yMax < h + 0.5f, $"the lens {Show(lens)} leaves the {w}x{h} window");
+        Assert.Equal(lens.width, lens.height, 1);
+        foreach (var name in HudPanels)
+        {
+            var go = Scene.Gui.hud_canvas!.GetComponentsInChildren<RectTransform>(true).First(r => r.gameObject.name == name).gameObject;
+            if (!go.activeInHierarchy) continue;
+            var r = RectOf(go);
+            var nearest = new Vector2(Math.Clamp(centre.X, r.xMin, r.xMax), Math.Clamp(centre.Y, r.yMin, r.yMax));
+            if (Vector2.Distance(nearest, centre) < radius - 0.5f)
+                problems.Add($"{go.Path} {Show(r)} lies on the scope lens (centre {centre.X:0},{centre.Y:0}, radius {radius:0})");
+        }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 

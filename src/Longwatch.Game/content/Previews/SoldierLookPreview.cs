@@ -150,23 +150,6 @@ public class SoldierLookPreview : Behaviour
     static void ScopePicture()
     {
         var canvas = UIFactory.CreateCanvas("scope", sortingOrder: 1);
-        var panel = UIFactory.CreateStretched("zoom_panel", canvas.transform);
-        var lens = UIFactory.CreateRect("scope_lens", panel.transform, UIFactory.Center, Vector2.Zero, Vector2.Zero);
-        lens.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), UIFactory.Center, Vector2.Zero, Vector2.Zero);
-        var overlay = lens.gameObject.AddComponent<RawImage>();
-        overlay.texture = ArtKit.ScopeOverlay;
-        overlay.raycastTarget = false;
-        var frame = panel.gameObject.AddComponent<ScopeFrame>();
-        frame.lens = lens;
-        frame.left = Band("left", panel.transform, 0f);
-        frame.right = Band("right", panel.transform, 0.5f);
-    }
-
-    static RectTransform Band(string name, Transform parent, float fromX)
-    {
-        var band = UIFactory.CreateImage(name, parent, UIFactory.Center, Vector2.Zero, Vector2.Zero, Color.black);
-        band.raycastTarget = false;
-        band.rectTransform.Place(new Vector2(fromX, 0f), new Vector2(fromX + 0.5f, 1f), UIFactory.Center, Vector2.Zero, Vector2.Zero);
-        return band.rectTransform;
+        ScopeFrame.Build(canvas.transform).gameObject.SetActive(true);
     }
 }

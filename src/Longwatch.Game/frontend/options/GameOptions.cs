@@ -99,25 +99,20 @@ public static class GameOptions
         ("GAME", ["difficulty", "language"]),
     ];
 
-    public const float MinFov = 50f;
-    public const float MaxFov = 90f;
-    public const int DefaultFov = 60;
+    public const float MinFov = Settings.MinFov;
+    public const float MaxFov = Settings.MaxFov;
+    public const int DefaultFov = Settings.DefaultFov;
 
     public static string[] LanguageNames => MainMenuBuilder.LanguageNames;
 
     public static Choice Choice(string name) => Choices.First(c => c.Name == name);
     public static Range RangeOf(string name) => Ranges.First(r => r.Name == name);
 
-    /// <summary>The main view's field of view in degrees, from the store, put into range.</summary>
-    public static float FieldOfView => Math.Clamp(PlayerPrefs.GetInt(ProgressKeys.fov, DefaultFov), (int)MinFov, (int)MaxFov);
-
-    /// <summary>The scope's sensitivity as a share of the unscoped one.</summary>
-    public static float ScopedSensitivity => Finite(PlayerPrefs.GetFloat(ProgressKeys.scoped_sen, 1f), 1f, 0.25f, 2f);
-
-    /// <summary>The radio voice's volume, 0..1.</summary>
-    public static float VoiceVolume => Finite(PlayerPrefs.GetFloat(ProgressKeys.voice_value, 0.5f), 0.5f, 0f, 1f);
-
-    public static bool Subtitles => PlayerPrefs.GetInt(ProgressKeys.subtitles, 1) != 0;
+    // What the rooms read while they play lives on the ground floor.
+    public static float FieldOfView => Settings.FieldOfView;
+    public static float ScopedSensitivity => Settings.ScopedSensitivity;
+    public static float VoiceVolume => Settings.VoiceVolume;
+    public static bool Subtitles => Settings.Subtitles;
 
     /// <summary>The mission's main view and every weapon's memory of it take the stored field of view (a raised scope keeps its own).</summary>
     public static void ApplyFieldOfView()
@@ -154,6 +149,4 @@ public static class GameOptions
         }
         return best;
     }
-
-    static float Finite(float v, float fallback, float min, float max) => float.IsFinite(v) ? Math.Clamp(v, min, max) : fallback;
 }

@@ -1,5 +1,5 @@
-using Longwatch.Engine;
 using Longwatch.Engine.UI;
+using Longwatch.Game.mission;
 
 namespace Longwatch.Game.frontend.options;
 
@@ -23,11 +23,7 @@ public static class OptionTexts
     ];
 
     /// <summary>The text in the chosen language (shaped for right-to-left), or the key itself.</summary>
-    public static string Tr(string key)
-    {
-        var m = Language_Changer_Manager.instance;
-        return m != null && m.gameObject.Runtime == EngineRuntime.Current ? m.GetText(key) : key;
-    }
+    public static string Tr(string key) => Words.Tr(key);
 
     /// <summary>A text that is not translated (a language's own name) made ready to draw.</summary>
     public static string Shaped(string text) => ArabicShaper.ContainsArabic(text) ? ArabicShaper.Shape(text) : text;
