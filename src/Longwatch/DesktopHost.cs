@@ -77,6 +77,7 @@ public sealed class DesktopHost(EngineRuntime runtime, LaunchOptions options, Fr
             else settled = 0;
 
             var simStart = FrameRecorder.Now;
+            var loads = runtime.Scenes.History.Count;
             runtime.Step(dt);
             recorder.Sim(FrameRecorder.MsSince(simStart));
             // F11: borderless over the monitor, or back to the window; applied before this frame is drawn.
@@ -91,7 +92,7 @@ public sealed class DesktopHost(EngineRuntime runtime, LaunchOptions options, Fr
             window.EndDraw();
             recorder.Draw(FrameRecorder.MsSince(drawStart));
             recorder.View(renderer.LastFrame.DrawCalls, renderer.LastFrame.Vertices);
-            recorder.EndFrame();
+            recorder.EndFrame(loadedScene: runtime.Scenes.History.Count != loads);
             frames++;
 
             if (runtime.App.QuitRequested)

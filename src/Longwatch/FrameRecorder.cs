@@ -21,6 +21,9 @@ public sealed class FrameRecorder
     long _allocAtSteady = -1;
     long _allocAtEnd;
     int _framesAtSteady;
+    long _steadyBytes;
+    int _steadyFrames;
+    bool _loadedBefore;
 
     public int Frames { get; private set; }
 
@@ -48,8 +51,8 @@ public sealed class FrameRecorder
         _viewFrames++;
     }
 
-    /// <summary>Call once at the end of each frame.</summary>
-    public void EndFrame()
+    /// <summary>Call once at the end of each frame; <paramref name="loadedScene"/> when the frame loaded a scene.</summary>
+    public void EndFrame(bool loadedScene = false)
     {
         var work = _frameSim + _frameDraw;
         if (_workCount < Capacity) _work[_workCount++] = work;
@@ -69,8 +72,25 @@ public sealed class FrameRecorder
             _allocAtSteady = GC.GetAllocatedBytesForCurrentThread();
             _framesAtSteady = Frames;
         }
-        _allocAtEnd = GC.GetAllocatedBytesForCurrentThread();
+        var now = GC.GetAllocatedBytesForCurrentThread();
+        // A load builds the scene at the end of its frame, and the new scene's Starts run in the next.
+        var load = loadedScene || _loadedBefore;
+        _loadedBefore = loadedScene;
+        if (Frames > SteadyFrom && !load)
+        {
+            var n = now - _allocAtEnd;
+            _steadyBytes += n;
+            _steadyFrames++;
+            if (n > 0) FramesAllocating++;
+        }
+        _allocAtEnd = now;
     }
+
+    /// <summary>Frames after the first 120 that allocated anything, a scene load and the frame after it aside.</summary>
+    public int FramesAllocating { get; private set; }
+
+    /// <summary>Bytes allocated per frame after the first 120, a scene load and the frame after it left out; null for shorter runs.</summary>
+    public double? AllocBytesPerFrameWithoutLoads => _steadyFrames == 0 ? null : (double)_steadyBytes / _steadyFrames;
 
     /// <summary>Frames whose simulation and drawing together (the work, not the wait for the frame cap) took longer than a 60 Hz frame.</summary>
     public int FramesOver16ms { get; private set; }

@@ -16,9 +16,10 @@ public sealed class HeadlessHost(EngineRuntime runtime, LaunchOptions options, F
         while (frames < limit)
         {
             var start = FrameRecorder.Now;
+            var loads = runtime.Scenes.History.Count;
             runtime.Step(FrameTime);
             recorder?.Sim(FrameRecorder.MsSince(start));
-            recorder?.EndFrame();
+            recorder?.EndFrame(loadedScene: runtime.Scenes.History.Count != loads);
             frames++;
             if (runtime.App.QuitRequested)
             {

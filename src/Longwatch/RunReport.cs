@@ -30,6 +30,9 @@ public static class RunReport
         w.WriteNumber("draw_ms_p99", Math.Round(rec.DrawP99, 4));
         if (rec.AllocBytesPerFrame is { } a) w.WriteNumber("alloc_bytes_per_frame", Math.Round(a, 1));
         else w.WriteNull("alloc_bytes_per_frame");
+        if (rec.AllocBytesPerFrameWithoutLoads is { } s) w.WriteNumber("alloc_bytes_per_frame_without_loads", Math.Round(s, 1));
+        else w.WriteNull("alloc_bytes_per_frame_without_loads");
+        w.WriteNumber("frames_allocating", rec.FramesAllocating);
         w.WriteNumber("frame_ms_p99", Math.Round(rec.WorkP99, 4));
         w.WriteNumber("frames_over_16_7_ms", rec.FramesOver16ms);
         w.WriteNumber("frames_over_33_ms", rec.FramesOver33ms);

@@ -50,8 +50,12 @@ def figures(r):
     return {
         "p99": r["frame_ms_p99"],
         ">16.7": r["frames_over_16_7_ms"],
+        ">33": r["frames_over_33_ms"],
+        "worst ms": r["worst_frame"]["ms"],
         "sim99": r["sim_ms_p99"],
         "B/frame": r["alloc_bytes_per_frame"] if r["alloc_bytes_per_frame"] is not None else float("nan"),
+        "B/frame no loads": r.get("alloc_bytes_per_frame_without_loads") if r.get("alloc_bytes_per_frame_without_loads") is not None else float("nan"),
+        "alloc frames": r.get("frames_allocating", float("nan")),
         "peakMB": r["peak_resident_mb"],
         "resMB": r["resident_mb"],
         "load ms": first["ms"],
@@ -80,9 +84,10 @@ def main():
 
     load = os.getloadavg()[0]
     print(f"load average at start: {load:.1f}", file=sys.stderr)
-    cols = ["p99", ">16.7", "sim99", "B/frame", "peakMB", "resMB", "load ms", "load MB"]
-    print("| level | mode | build | " + " | ".join(cols) + " |")
-    print("|" + "---|" * (len(cols) + 3))
+    cols = ["p99", ">16.7", ">33", "worst ms", "sim99", "B/frame", "B/frame no loads", "alloc frames", "peakMB", "resMB",
+            "load ms", "load MB"]
+    print("| level | mode | build | " + " | ".join(cols) + " | load avg |")
+    print("|" + "---|" * (len(cols) + 4))
     for level in a.levels:
         for mode in a.modes:
             runs = {exe: [] for exe in a.exe}
@@ -95,7 +100,7 @@ def main():
             for i, exe in enumerate(a.exe):
                 row = [cell([r[c] for r in runs[exe]]) for c in cols]
                 name = os.path.basename(os.path.dirname(os.path.abspath(exe))) or str(i)
-                print(f"| {level} | {mode} | {name} | " + " | ".join(row) + " |", flush=True)
+                print(f"| {level} | {mode} | {name} | " + " | ".join(row) + f" | {os.getloadavg()[0]:.0f} |", flush=True)
     print(f"load average at end: {os.getloadavg()[0]:.1f}", file=sys.stderr)
 
 

@@ -45,7 +45,7 @@ static class FrameProbe
             if (n > 0) allocating++;
             if (n > worst) (worst, worstFrame) = (n, rt.FrameCount);
         }
-        var attributed = probe.Bytes.Values.Sum(v => v.bytes);
+        var attributed = probe.Bytes.Where(kv => !kv.Key.part.StartsWith(AllocationProbe.Nested, StringComparison.Ordinal)).Sum(kv => kv.Value.bytes);
         var total = GC.GetAllocatedBytesForCurrentThread() - before;
         rt.Probe = null;
         Console.WriteLine($"level {level}: {(double)total / frames:F1} B/frame over {frames} frames; {allocating} frames allocated; " +

@@ -14,6 +14,9 @@ public sealed class AllocationProbe
 
     public void Clear() => _bytes.Clear();
 
+    /// <summary>Parts counted inside another part as well (a behaviour waking inside what spawned it) start with this.</summary>
+    public const string Nested = "(within) ";
+
     internal static long Now => GC.GetAllocatedBytesForCurrentThread();
 
     internal void Add(Type type, string part, long since)

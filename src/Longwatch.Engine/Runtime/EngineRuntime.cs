@@ -292,6 +292,23 @@ public sealed class EngineRuntime : IDisposable
 
     internal static void Invoke(Behaviour b, CallbackMask which)
     {
+        // Waking happens inside whatever spawned the object: the probe counts it there and here too.
+        if (which is CallbackMask.Awake or CallbackMask.OnEnable or CallbackMask.Start && Current?.Probe is { } probe)
+        {
+            var t0 = AllocationProbe.Now;
+            InvokeCore(b, which);
+            probe.Add(b.GetType(), which == CallbackMask.Awake ? NestedAwake : which == CallbackMask.OnEnable ? NestedOnEnable : NestedStart, t0);
+            return;
+        }
+        InvokeCore(b, which);
+    }
+
+    const string NestedAwake = AllocationProbe.Nested + "Awake";
+    const string NestedOnEnable = AllocationProbe.Nested + "OnEnable";
+    const string NestedStart = AllocationProbe.Nested + "Start";
+
+    static void InvokeCore(Behaviour b, CallbackMask which)
+    {
         try
         {
             switch (which)

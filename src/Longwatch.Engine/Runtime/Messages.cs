@@ -218,6 +218,22 @@ public static class Messages
 
     static void Call(Component c, Receiver r, string name, MessageArg arg)
     {
+        if (EngineRuntime.Current?.Probe is { } probe)
+        {
+            var t0 = AllocationProbe.Now;
+            CallCore(c, r, name, arg);
+            probe.Add(c.GetType(), ProbePart(name), t0);
+            return;
+        }
+        CallCore(c, r, name, arg);
+    }
+
+    static readonly ConcurrentDictionary<string, string> ProbeParts = new();
+
+    static string ProbePart(string name) => ProbeParts.GetOrAdd(name, static n => AllocationProbe.Nested + n);
+
+    static void CallCore(Component c, Receiver r, string name, MessageArg arg)
+    {
         try
         {
             if (arg.Kind == MessageArgKind.None)

@@ -110,8 +110,7 @@ public class enemy_bullet_mover : Behaviour, IPoolReset
         if (!_lifetimeSet)
         {
             _lifetimeSet = true;
-            if (_flies_itself) Destroy(gameObject, Lifetime);
-            else Pool.Release(gameObject, Lifetime);
+            Pool.Release(gameObject, Lifetime);
         }
         if (_spent || target == Vector3.Zero) return;
         if (_flies_itself)
@@ -159,11 +158,7 @@ public class enemy_bullet_mover : Behaviour, IPoolReset
         gone();
     }
 
-    void gone()
-    {
-        if (_flies_itself) Destroy(gameObject);
-        else Pool.Release(gameObject);
-    }
+    void gone() => Pool.Release(gameObject);
 
     protected override void OnTriggerEnter(Collider other) => touch(other);
 

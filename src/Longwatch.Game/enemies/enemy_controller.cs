@@ -18,7 +18,7 @@ namespace Longwatch.Game.enemies;
 /// projectile's touch, a blast nearby or an air strike, and is gone four seconds later. While the mission is
 /// not being played it stands frozen.
 /// </summary>
-public class enemy_controller : Behaviour
+public class enemy_controller : Behaviour, ISpawnsLater
 {
     public GameObject? player;
     /// <summary>The player's position when this soldier started; it faces and aims at this point.</summary>
@@ -242,6 +242,8 @@ public class enemy_controller : Behaviour
         died_actions();
     }
 
+    public void SpawnsLater(List<GameObject?> into) => into.Add(air_strike_explosion);
+
     public void die_with_air_strike()
     {
         if (is_soldier_dead) return;
@@ -250,7 +252,7 @@ public class enemy_controller : Behaviour
         bleed();
         if (health_value > 0) return;
         die(DeathClip);
-        if (air_strike_explosion != null) Instantiate(air_strike_explosion, transform.position, Quaternion.Identity);
+        if (air_strike_explosion != null) Pool.Spawn(air_strike_explosion, transform.position, Quaternion.Identity);
         died_actions();
     }
 

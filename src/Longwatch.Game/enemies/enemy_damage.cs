@@ -15,7 +15,7 @@ namespace Longwatch.Game.enemies;
 /// seconds later. It also shows the overhead marker while the player is far away. Senders decide the
 /// amount; a head shot is simply a bigger number.
 /// </summary>
-public class enemy_damage : Behaviour, IEnemyBody
+public class enemy_damage : Behaviour, IEnemyBody, ISpawnsLater
 {
     public int health_value = 100;
     public bool state_is;
@@ -114,17 +114,23 @@ public class enemy_damage : Behaviour, IEnemyBody
         if (attack != null && attack.isActiveAndEnabled) attack.play_hit_2();
     }
 
+    public void SpawnsLater(List<GameObject?> into)
+    {
+        into.Add(explosion_prefeb);
+        into.Add(barrel_explosion);
+    }
+
     public void die_with_air_strike()
     {
         damage_is(FatalDamage);
         // Shown even when the soldier was already dead.
-        if (explosion_prefeb != null) Instantiate(explosion_prefeb, transform.position, Quaternion.Identity);
+        if (explosion_prefeb != null) Pool.Spawn(explosion_prefeb, transform.position, Quaternion.Identity);
     }
 
     public void die_with_barrel_explosion()
     {
         damage_is(FatalDamage);
-        if (barrel_explosion != null) Instantiate(barrel_explosion, transform.position, Quaternion.Identity);
+        if (barrel_explosion != null) Pool.Spawn(barrel_explosion, transform.position, Quaternion.Identity);
     }
 
     public void die_with_building() => damage_is(FatalDamage);

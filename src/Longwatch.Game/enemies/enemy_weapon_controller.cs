@@ -11,7 +11,7 @@ namespace Longwatch.Game.enemies;
 /// for as long as it exists, pausing outside play mode. A vehicle
 /// with a launcher switches between rockets and the gun at random.
 /// </summary>
-public class enemy_weapon_controller : Behaviour, IAimsAtPlayer
+public class enemy_weapon_controller : Behaviour, IAimsAtPlayer, ISpawnsLater
 {
     public Transform? player;
     /// <summary>The player's position when last taken; the weapon aims here.</summary>
@@ -110,15 +110,19 @@ public class enemy_weapon_controller : Behaviour, IAimsAtPlayer
         if (bullet_counter == 1) main_camera()?.SendMessage("play_under_heavy_fire");
     }
 
+    public void SpawnsLater(List<GameObject?> into)
+    {
+        into.Add(rocket_prefab);
+        into.Add(bullet_prefab);
+    }
+
     GameObject? fire(GameObject? template)
     {
         if (template == null || bullet_pos.Length == 0) return null;
         var muzzle = bullet_pos[Random.Range(0, bullet_pos.Length)];
         if (muzzle == null) return null;
-        // Rockets fly as bodies and go off through their blast, which destroys them: they are not pooled.
-        var shot = template == rocket_prefab
-            ? Instantiate(template, muzzle.position, Quaternion.Identity)
-            : Pool.Spawn(template, muzzle.position, Quaternion.Identity);
+        // Rockets too: a body goes back parked below the scene, and its blast and movers start over on reuse.
+        var shot = Pool.Spawn(template, muzzle.position, Quaternion.Identity);
         var mover = shot.GetComponent<enemy_bullet_mover>();
         if (mover != null) mover.target = player_pos + new Vector3(Random.Range(0, 4), Random.Range(0, 4), 0);
         return shot;

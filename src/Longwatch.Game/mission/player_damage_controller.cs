@@ -1,10 +1,8 @@
-using System.Collections;
 using Longwatch.Engine;
 using Longwatch.Engine.Rendering;
 using Longwatch.Engine.Storage;
 using Longwatch.Engine.UI;
 using Longwatch.Game.effects;
-using Longwatch.Game.frontend;
 
 namespace Longwatch.Game.mission;
 
@@ -37,7 +35,9 @@ public class player_damage_controller : Behaviour
     public GameObject[] pos_to_shoot_heli = [];
     public int counter;
 
-    [NonSerialized] Coroutine? _recovery;
+    // Game time at which the breathing space after a hit ends; a field and not a routine, so a hit makes nothing.
+    [NonSerialized] float _recoverAt;
+    [NonSerialized] bool _recovering;
     [NonSerialized] bool _revive_pending;
     [NonSerialized] int _difficulty = Difficulty.Normal;
 
@@ -68,7 +68,7 @@ public class player_damage_controller : Behaviour
             counter = 0;
             ShakeView();
         }
-        if (level_no == 1 && tutorial.is_tut_running) return;
+        if (level_no == 1 && TutorialRun.running) return;
         if (_revive_pending) return;
         if (d >= HeavyHit)
         {
@@ -95,13 +95,13 @@ public class player_damage_controller : Behaviour
         }
         if (damage_shower_texture != null) damage_shower_texture.enabled = true;
         ReportHealth();
-        _recovery = StartCoroutine(recover());
+        _recovering = true;
+        _recoverAt = Time.time + healed_time;
     }
 
-    IEnumerator recover()
+    void recover()
     {
-        yield return new WaitForSeconds(healed_time);
-        _recovery = null;
+        _recovering = false;
         can_damage = true;
         HideOverlay(1f);
     }
@@ -133,6 +133,7 @@ public class player_damage_controller : Behaviour
 
     protected override void Update()
     {
+        if (_recovering && Time.time >= _recoverAt) recover();
         var overlay = damage_shower_texture;
         if (overlay == null) return;
         var c = overlay.color;
@@ -154,8 +155,7 @@ public class player_damage_controller : Behaviour
 
     void StopRecovery()
     {
-        if (_recovery != null) StopCoroutine(_recovery);
-        _recovery = null;
+        _recovering = false;
     }
 
     void HideOverlay(float alpha)

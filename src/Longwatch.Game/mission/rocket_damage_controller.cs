@@ -23,7 +23,7 @@ public class rocket_damage_controller : Behaviour
     {
         if (!rocket) return;
         transform.position = rocket.position;
-        if (explosion != null) Instantiate(explosion, transform.position, Quaternion.Identity);
+        if (explosion != null) Pool.Spawn(explosion, transform.position, Quaternion.Identity);
         StartCoroutine(check_and_strike());
     }
 

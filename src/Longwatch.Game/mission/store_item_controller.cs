@@ -41,6 +41,8 @@ public class store_item_controller : Behaviour
         set_gui_values();
         can_bombar = true;
         player = GameObject.FindWithTag("Player");
+        // The jet is copied now, not when the button is pressed mid-battle.
+        if (jet != null) Pool.Prewarm(jet, 1);
     }
 
     void ReadCounts()
@@ -71,7 +73,7 @@ public class store_item_controller : Behaviour
         }
         var target = GameObject.FindWithTag("Player") ?? GameObject.FindWithTag("MainCamera");
         var p = target != null ? target.transform.position : Vector3.Zero;
-        var copy = Instantiate(jet, new Vector3(p.X - 10f, p.Y - 2f, p.Z), Quaternion.Identity);
+        var copy = Pool.Spawn(jet, new Vector3(p.X - 10f, p.Y - 2f, p.Z), Quaternion.Identity);
         copy.transform.LookAt(p);
         consume_air_strike();
         CampaignLog.Current.AirStrikeUsed();

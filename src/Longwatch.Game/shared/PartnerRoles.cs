@@ -37,10 +37,8 @@ public static class Partners
 {
     public static T? On<T>(GameObject? obj) where T : class
     {
-        if (obj == null) return null;
-        foreach (var c in obj.GetComponents<Component>())
-            if (c is T found) return found;
-        return null;
+        // Asked every frame by some (a tower soldier waiting for the player's first shot): no array.
+        return obj == null ? null : obj.GetComponent<T>();
     }
 
     public static T? InSelfOrParents<T>(GameObject obj) where T : class

@@ -15,7 +15,13 @@ public interface ISpawnsLater
 /// </summary>
 public static class WarmAhead
 {
-    /// <summary><paramref name="count"/> copies of the template, and as many of each thing its parts copy in turn (wreck, blast).</summary>
+    /// <summary>
+    /// What the copies of one template leave (blasts, wrecks) are warmed up to this many: blasts go back to
+    /// the pool when they end, and past the first few at once a later spawn makes its own.
+    /// </summary>
+    public const int LeftoversAtMost = 6;
+
+    /// <summary><paramref name="count"/> copies of the template, and as many of each thing its parts copy in turn (wreck, blast), up to <see cref="LeftoversAtMost"/>.</summary>
     public static void Copies(GameObject? template, int count) => Copies(template, count, 0);
 
     static void Copies(GameObject? template, int count, int depth)
@@ -23,7 +29,7 @@ public static class WarmAhead
         if (template == null || count <= 0) return;
         Pool.Prewarm(template, count);
         if (depth >= 3) return;
-        foreach (var t in Later(template)) Copies(t, count, depth + 1);
+        foreach (var t in Later(template)) Copies(t, Math.Min(count, LeftoversAtMost), depth + 1);
     }
 
     /// <summary>What the parts of <paramref name="obj"/> and its children (inactive ones too) will copy.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using Longwatch.Engine;
 
 namespace Longwatch.Game.vehicles;
@@ -26,13 +25,23 @@ public class air_strike_movement : Behaviour
     const int VehicleDamage = 4000;
     const float KillSpacing = 0.1f;
 
+    // The soldiers to take out, in turn; kept for the next run of a pooled jet.
+    [NonSerialized] readonly List<GameObject> _targets = new();
+    [NonSerialized] int _nextTarget;
+    [NonSerialized] float _nextKillAt;
+
+    // Runs again each time a pooled jet is sent in.
     protected override void Start()
     {
+        can_move = false;
+        call_destruction = false;
+        _targets.Clear();
+        _nextTarget = 0;
         var player = GameObject.FindWithTag("Player");
         if (player == null)
         {
             Debug.Log("Player not found");
-            Destroy(gameObject, Lifetime);
+            Pool.Release(gameObject, Lifetime);
             return;
         }
         player_trans = player.transform;
@@ -45,7 +54,7 @@ public class air_strike_movement : Behaviour
         if (start_pos != p) transform.LookAt(p);
         GameObject.FindWithTag("interactive_sound")?.SendMessage("play_request_air_support");
         Invoke(nameof(make_runable), HoldBeforeRun);
-        Destroy(gameObject, Lifetime);
+        Pool.Release(gameObject, Lifetime);
     }
 
     public void make_runable() => can_move = true;
@@ -57,10 +66,14 @@ public class air_strike_movement : Behaviour
     {
         if (!can_move || !player_trans) return;
         transform.position = Mathf.MoveTowards(transform.position, final_pos, RunSpeed * Time.deltaTime);
-        if (call_destruction) return;
+        if (call_destruction)
+        {
+            if (Time.time >= _nextKillAt) kill_next();
+            return;
+        }
         call_destruction = true;
         destroy_heli();
-        StartCoroutine(destroy_all_enemies());
+        destroy_all_enemies();
     }
 
     public void destroy_heli()
@@ -69,14 +82,25 @@ public class air_strike_movement : Behaviour
             if (InReach(vehicle)) vehicle.SendMessage("damage_is", VehicleDamage, SendMessageOptions.RequireReceiver);
     }
 
-    /// <summary>Soldiers who turn up after the list is taken are spared.</summary>
-    public IEnumerator destroy_all_enemies()
+    /// <summary>Takes the list of soldiers and the first of them; the rest follow a tenth of a second apart. Soldiers who turn up after the list is taken are spared.</summary>
+    public void destroy_all_enemies()
     {
-        foreach (var soldier in GameObject.FindGameObjectsWithTag("enemy_soldier"))
+        GameObject.FindGameObjectsWithTag("enemy_soldier", _targets);
+        _nextTarget = 0;
+        kill_next();
+    }
+
+    /// <summary>The next soldier still there and in reach; those gone or out of reach take no turn.</summary>
+    void kill_next()
+    {
+        while (_nextTarget < _targets.Count)
         {
+            var soldier = _targets[_nextTarget++];
             if (!soldier || !InReach(soldier)) continue;
             soldier.SendMessage("die_with_air_strike");
-            yield return new WaitForSeconds(KillSpacing);
+            _nextKillAt = Time.time + KillSpacing;
+            return;
         }
+        _targets.Clear();
     }
 }

@@ -98,8 +98,28 @@ public class CastTests : MissionHarness
         Assert.True(Vector3.Distance(from, rocket.transform.position) > 5f, "it flies");
 
         var before = Health.overall_damage;
-        StepUntil(() => rocket == null, 60 * 5);
+        // Gone off and put back in the pool (parked, its behaviours off).
+        StepUntil(() => !rocket || !rocket.isActiveAndEnabled, 60 * 5);
         Assert.True(Health.overall_damage >= before + 10f, $"the rocket did {Health.overall_damage - before}");
+        Assert.Contains(EngineObject.FindObjectsOfType<Transform>(), t => t.gameObject.activeInHierarchy
+            && t.gameObject.name.StartsWith("explosion") && Vector3.Distance(t.position, Scene.Player.transform.position) < 4f);
+
+        // The next rocket is the same one out of the pool, and flies and goes off as the first did.
+        var first = rocket;
+        StepUntil(() => (rocket = EngineObject.FindObjectsOfType<enemy_bullet_mover>().FirstOrDefault(m => m.is_rocket && m.isActiveAndEnabled)) != null, 60 * 40);
+        Assert.Same(first, rocket);
+        rocket!.target = Scene.Player.transform.position + new Vector3(0, 1.2f, 0);
+        from = rocket.transform.position;
+        Step(10);
+        Assert.True(Vector3.Distance(from, rocket.transform.position) > 5f, "the reused rocket flies");
+        // It goes off at the player (who may still be in the breathing space of an earlier hit).
+        var closest = float.MaxValue;
+        StepUntil(() =>
+        {
+            closest = MathF.Min(closest, Vector3.Distance(rocket.transform.position, Scene.Player.transform.position));
+            return !rocket.isActiveAndEnabled;
+        }, 60 * 5);
+        Assert.True(closest < 3f, $"the reused rocket came within {closest} m");
         Assert.Contains(EngineObject.FindObjectsOfType<Transform>(), t => t.gameObject.activeInHierarchy
             && t.gameObject.name.StartsWith("explosion") && Vector3.Distance(t.position, Scene.Player.transform.position) < 4f);
     }

@@ -151,7 +151,7 @@ public class AirStrikeMissionTests : MissionHarness
         Assert.Equal(true, ended.Got.Single(g => g.name == "game_is_ended").arg);
         Assert.Equal(roster.Count, GameManager.soldier_killed);
         Step(60 * 7);
-        Assert.True(jet == null);
+        Assert.False(jet && jet.isActiveAndEnabled, "the jet is gone");
     }
 
     [Fact]

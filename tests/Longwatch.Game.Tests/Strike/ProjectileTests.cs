@@ -153,9 +153,12 @@ public class ProjectileTests : GameTest
         var blast = GameObject.Find("blast(Clone)")!;
         Assert.Equal(new Vector3(1, 2, 3), blast.transform.position);
         Step(60 * 3 - 5);
-        Assert.True(blast != null);
+        Assert.True(blast.activeInHierarchy);
         Step(10);
-        Assert.True(blast == null);
+        // Put back in the pool: out of the scene, kept for the next blast.
+        Assert.False(blast != null && blast.activeInHierarchy);
+        shot.SendMessage("show_explosion");
+        Assert.Same(blast, GameObject.Find("blast(Clone)"));
     }
 
     [Fact]

@@ -59,7 +59,7 @@ public class Damage : DamageBase, IPoolReset
     public void show_explosion()
     {
         if (Effect == null) return;
-        Destroy(Instantiate(Effect, transform.position, transform.rotation), EffectStays);
+        Pool.Release(Pool.Spawn(Effect, transform.position, transform.rotation), EffectStays);
     }
 
     protected override void OnCollisionEnter(Collision collision)

@@ -4,7 +4,7 @@ using Longwatch.Engine.Physics;
 namespace Longwatch.Game.weapon.projectiles;
 
 /// <summary>A projectile body that flies straight ahead, speeding up to its top speed, for a fixed time.</summary>
-public class MoverBullet : WeaponBase
+public class MoverBullet : WeaponBase, IPoolReset
 {
     public int Lifetime;
     public float Speed = 80f;
@@ -12,7 +12,14 @@ public class MoverBullet : WeaponBase
     /// <summary>Speed gained per second until <see cref="SpeedMax"/>.</summary>
     public float SpeedMult = 1f;
 
-    protected override void Start() => Destroy(gameObject, Lifetime);
+    [NonSerialized] float _launchSpeed;
+
+    protected override void Awake() => _launchSpeed = Speed;
+
+    // A pooled projectile taken out again starts from its launch speed.
+    public void OnReuse() => Speed = _launchSpeed;
+
+    protected override void Start() => Pool.Release(gameObject, Lifetime);
 
     protected override void FixedUpdate()
     {

@@ -9,7 +9,7 @@ namespace Longwatch.Game.weapon.projectiles;
 /// out of its cone, and, as a seeker, picks the nearest target ahead of it once its arming frames are over.
 /// It goes off half a second before its lifetime ends.
 /// </summary>
-public class MoverMissile : WeaponBase
+public class MoverMissile : WeaponBase, IPoolReset
 {
     /// <summary>How fast it turns toward the target.</summary>
     public float Damping;
@@ -34,10 +34,23 @@ public class MoverMissile : WeaponBase
     const float GoesOffEarly = 0.5f;
     const float NoTargetYet = 2147483648f;
 
+    [NonSerialized] float _launchSpeed;
+
+    protected override void Awake() => _launchSpeed = Speed;
+
+    // A pooled missile taken out again starts from its launch speed, with nothing locked yet.
+    public void OnReuse()
+    {
+        Speed = _launchSpeed;
+        Target = null;
+        locked = false;
+        timetorock = 0;
+    }
+
     protected override void Start()
     {
         timeCount = Time.time;
-        Destroy(gameObject, LifeTime);
+        Pool.Release(gameObject, LifeTime);
     }
 
     protected override void FixedUpdate()
