@@ -13,10 +13,10 @@ namespace Longwatch.Game.content;
 public static class StoreBuilder
 {
     /// <summary>Medical kit packs: items and price in coins.</summary>
-    public static readonly (int items, int price)[] MedicPacks = [(1, 150), (3, 400), (6, 720)];
+    public static readonly (int items, int price)[] MedicPacks = [(1, 200), (3, 535), (6, 960)];
 
     /// <summary>Air strike packs: items and price in coins.</summary>
-    public static readonly (int items, int price)[] AirStrikePacks = [(1, 400), (3, 1050), (6, 1900)];
+    public static readonly (int items, int price)[] AirStrikePacks = [(1, 550), (3, 1450), (6, 2600)];
 
     static readonly Color Selected = new(0.95f, 0.66f, 0.15f, 0.9f);
 

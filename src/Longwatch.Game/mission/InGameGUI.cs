@@ -150,8 +150,9 @@ public class InGameGUI : Behaviour, IMissionScreen
 
     protected override void Update()
     {
-        // During play the keys are the weapon's; menu commands work on the panels only.
-        if (EventSystem.current is { } events) events.navigationEnabled = !(Mode == 0 && ingame_penel != null && ingame_penel.activeSelf);
+        // During play the keys are the weapon's; menu commands work on the panels only. The end panels come up a
+        // second before the mission leaves play: fire keys still pressed then must not buy the revive they select.
+        if (EventSystem.current is { } events) events.navigationEnabled = !(Mode == 0 && (is_game_ended || ingame_penel != null && ingame_penel.activeSelf));
         if (!can_fill_respwan_image) return;
         respwan_image_fill_time += speed_of_image_filling * Time.deltaTime;
         if (respwan_image_fill != null) respwan_image_fill.fillAmount = respwan_image_fill_time / respwan_image_total_fill_time;

@@ -59,6 +59,8 @@ public partial class AutoplayBot
         new("upgrade", 2, "clipsize", 4), new("upgrade", 1, "stability", 3), new("upgrade", 1, "clipsize", 5),
         new("upgrade", 2, "clipsize", 5), new("upgrade", 1, "stability", 4), new("upgrade", 1, "zoom", 3),
         new("kits", 0, "", 5), new("strikes", 0, "", 4),
+        new("upgrade", 1, "zoom", 4), new("upgrade", 2, "zoom", 2), new("upgrade", 2, "stability", 2), new("upgrade", 1, "stability", 5),
+        new("upgrade", 1, "zoom", 5), new("upgrade", 2, "zoom", 3), new("upgrade", 2, "stability", 3),
     ];
 
     int _quitIn = -1;
@@ -73,9 +75,19 @@ public partial class AutoplayBot
         }
     }
 
+    /// <summary>
+    /// Coins kept back from weapons and upgrades before <paramref name="level"/>: from the second half on, a lost
+    /// mission pays nothing and a retry eats kits and air strikes, so a player keeps the price of a few retries.
+    /// </summary>
+    public static int ReserveFor(int level) => Math.Max(0, level - ReserveFromLevel) * ReservePerLevel;
+
+    public const int ReserveFromLevel = 10;
+    public const int ReservePerLevel = 600;
+
     /// <summary>The next purchase of the list, or null when everything wanted is bought or saved for.</summary>
     public static Want? NextPurchase(int coins, int extraItems = 0)
     {
+        var keep = ReserveFor(PlayerPrefs.GetInt(ProgressKeys.levels_unlocked, 1));
         var saving = false;
         var reserve = 0;
         foreach (var want in ShoppingList)
@@ -88,7 +100,7 @@ public partial class AutoplayBot
                 continue;
             }
             if (saving) continue;
-            if (coins >= price) return want;
+            if (coins - keep >= price) return want;
             // Save for this one; only after a loss do the items a player in trouble wants come out of the saving.
             saving = true;
             reserve = extraItems > 0 ? 0 : price;

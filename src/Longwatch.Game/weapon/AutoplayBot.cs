@@ -117,7 +117,8 @@ public partial class AutoplayBot : Behaviour
             PressPanelButton(screen);
             return;
         }
-        if (passive)
+        // The outcome is in: a player stops firing and waits for the end panels.
+        if (passive || screen.is_game_ended)
         {
             Idle();
             return;

@@ -61,5 +61,5 @@ public class ShoppingBotTests : MenuTest
 
 static class WeaponScreenBuilderPrices
 {
-    public const int Damage2 = 700;
+    public const int Damage2 = 800;
 }

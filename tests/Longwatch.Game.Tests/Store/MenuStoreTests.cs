@@ -32,9 +32,9 @@ public class MenuStoreTests : MenuTest
 
     // Medical kits on tab 1, air strikes on tab 2; the third pack of each is the largest.
     [Theory]
-    [InlineData(1, 400, 2, true)]   // the price equals the balance: bought, nothing left
-    [InlineData(1, 399, 2, false)]  // one coin short
-    [InlineData(2, 1900, 3, true)]
+    [InlineData(1, 535, 2, true)]   // the price equals the balance: bought, nothing left
+    [InlineData(1, 534, 2, false)]  // one coin short
+    [InlineData(2, 2600, 3, true)]
     [InlineData(2, 0, 1, false)]
     public void A_pack_is_bought_only_when_the_coins_cover_its_price(int tab, int coins, int pack, bool bought)
     {

@@ -28,7 +28,7 @@ public class MissionStoreTests : ScreenFixture
         Assert.True(Store.is_game_play);
 
         Press(Gui.store_panel, "pack_2");
-        Assert.Equal(400, Coins);
+        Assert.Equal(800 - StoreBuilder.MedicPacks[1].price, Coins);
         Assert.Equal(3, PlayerPrefs.GetInt(ProgressKeys.medic_pack_count));
         Assert.Equal(3, Items.medic_pack_count);
         Assert.Equal(3, Gui.total_medic_packs);
