@@ -126,6 +126,21 @@ public class BulletImpactTests : GameTest
         Assert.Empty(atOrigin.Got);
     }
     [Fact]
+    public void What_a_bullet_lands_on_is_read_when_it_lands_so_a_soldier_killed_on_the_way_takes_nothing_more()
+    {
+        var soldier = new GameObject("soldier") { tag = "enemy_soldier" };
+        var inbox = soldier.AddComponent<Recorder>();
+        Fire(false, soldier, 100f, new Vector3(0, 0, 20));
+        Fire(true, soldier, 0f, new Vector3(0, 0, 20));
+        Step();
+        soldier.tag = "dead_soldier"; // another shot killed it while these flew
+        Step(10);
+        Assert.Empty(EngineObject.FindObjectsOfType<player_bullet_mover>());
+        Assert.Empty(inbox.Got);
+        Assert.Equal("", Effects());
+    }
+
+    [Fact]
     public void A_rocket_taken_again_from_the_pool_flies_its_own_shot_and_reports_its_own_blast()
     {
         var template = GameObject.CreateTemplate("pooled_rocket");
