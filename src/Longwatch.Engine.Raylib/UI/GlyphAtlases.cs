@@ -5,9 +5,9 @@ namespace Longwatch.Engine.Raylib.UI;
 
 /// <summary>
 /// Glyph atlases built with raylib from the shipped font file: one per font and pixel size (sizes rounded
-/// into a few steps, so best-fit labels share atlases). An atlas starts with Latin and punctuation; the first
-/// Cyrillic or Arabic character drawn brings in its whole script, and any other character the font has is
-/// added alone, each by one rebuild. Only the texture is kept: raylib's per-glyph images are freed.
+/// into a few steps, so best-fit labels share atlases). An atlas starts with ASCII and punctuation; the first
+/// accented Latin, Cyrillic or Arabic character drawn brings in its whole block, and any other character the
+/// font has is added alone, each by one rebuild. Only the texture is kept: raylib's per-glyph images are freed.
 /// </summary>
 internal sealed unsafe class GlyphAtlases : IDisposable
 {
@@ -20,15 +20,16 @@ internal sealed unsafe class GlyphAtlases : IDisposable
         public bool NeedsRebuild;
     }
 
-    // Every atlas has these. The scripts below come in whole when one of their characters is first drawn:
-    // all three in every atlas took 740 glyphs, 8 MB of texture for a 64 px atlas, most never drawn.
+    // Every atlas has these. The blocks below come in whole when one of their characters is first drawn:
+    // all of them in every atlas took 740 glyphs, 8 MB of texture for a 64 px atlas, most never drawn.
     static readonly (int from, int to)[] Base =
     [
-        (0x20, 0x7E), (0xA0, 0x17F), (0x2010, 0x2027), (0x2030, 0x203A), (0x20AC, 0x20AC), (0x2122, 0x2122), (0x2190, 0x2193),
+        (0x20, 0x7E), (0x2010, 0x2027), (0x2030, 0x203A), (0x20AC, 0x20AC), (0x2122, 0x2122), (0x2190, 0x2193),
     ];
 
     static readonly (int from, int to)[][] Scripts =
     [
+        [(0xA0, 0x17F)],
         [(0x400, 0x45F), (0x490, 0x491)],
         [(0x600, 0x6AF), (0x6F0, 0x6F9), (0xFE70, 0xFEFF)],
     ];

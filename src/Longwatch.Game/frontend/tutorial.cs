@@ -12,8 +12,12 @@ namespace Longwatch.Game.frontend;
 /// </summary>
 public class tutorial : Behaviour
 {
-    /// <summary>The tutorial is in progress (not stored: a restarted program begins with it off).</summary>
-    public static bool is_tut_running;
+    /// <summary>The tutorial is in progress (kept on the ground floor, where the other rooms read it).</summary>
+    public static bool is_tut_running
+    {
+        get => TutorialRun.running;
+        set => TutorialRun.running = value;
+    }
 
     public GameObject? assult_shoot_panel;
     public GameObject? sniper_shoot_panel;

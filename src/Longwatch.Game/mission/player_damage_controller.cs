@@ -3,7 +3,6 @@ using Longwatch.Engine.Rendering;
 using Longwatch.Engine.Storage;
 using Longwatch.Engine.UI;
 using Longwatch.Game.effects;
-using Longwatch.Game.frontend;
 
 namespace Longwatch.Game.mission;
 
@@ -69,7 +68,7 @@ public class player_damage_controller : Behaviour
             counter = 0;
             ShakeView();
         }
-        if (level_no == 1 && tutorial.is_tut_running) return;
+        if (level_no == 1 && TutorialRun.running) return;
         if (_revive_pending) return;
         if (d >= HeavyHit)
         {

@@ -1,5 +1,5 @@
 using Longwatch.Engine;
-using Longwatch.Game.weapon;
+using Longwatch.Game.mission;
 
 namespace Longwatch.Game.vehicles;
 
@@ -71,7 +71,7 @@ public class EnemyHeliFlight : Behaviour
     protected override void Update()
     {
         var dt = Time.deltaTime;
-        if (dt <= 0f || current < 0 || bullet_manager.is_golden_bullet) return;
+        if (dt <= 0f || current < 0 || GoldenBullet.flying) return;
         var pos = transform.position;
         var target = _route[current];
         var to = Flat(target - pos);

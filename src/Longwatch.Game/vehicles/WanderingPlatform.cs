@@ -1,6 +1,5 @@
 using Longwatch.Engine;
-using Longwatch.Game.frontend;
-using Longwatch.Game.weapon;
+using Longwatch.Game.mission;
 
 namespace Longwatch.Game.vehicles;
 
@@ -122,7 +121,7 @@ public abstract class WanderingPlatform : Behaviour
 
     protected override void Update()
     {
-        if (bullet_manager.is_golden_bullet || tutorial.is_tut_running || !is_moving || Held) return;
+        if (GoldenBullet.flying || TutorialRun.running || !is_moving || Held) return;
         var ride = _ride ??= PlatformRide.On(gameObject);
         var dt = Time.deltaTime;
         var position = transform.position;

@@ -1,5 +1,5 @@
 using Longwatch.Engine;
-using Longwatch.Game.weapon;
+using Longwatch.Game.mission;
 
 namespace Longwatch.Game.vehicles;
 
@@ -35,7 +35,7 @@ public class heli_static_movement : Behaviour
     protected override void Update()
     {
         if (sway == Vector3.Zero && lean == 0f) return;
-        if (bullet_manager.is_golden_bullet) return;
+        if (GoldenBullet.flying) return;
         var ride = _ride ??= PlatformRide.On(gameObject);
         _time += Time.deltaTime;
         var wanted = Offset(_time);
