@@ -21,46 +21,63 @@ public class TutorialTests : MissionHarness
 
     GameObject LiveSoldier() => Soldiers.First();
 
-    [Fact]
-    public void A_first_player_is_led_from_the_assault_rifle_to_the_sniper_rifle_to_the_rocket_launcher_and_the_win_ends_it()
+    /// <summary>
+    /// The training's walk from its start: what the player does at each step ("kill" a soldier, "switch" to
+    /// the weapon named), and the step, the hint and the weapon in hand that follow.
+    /// </summary>
+    static readonly (string act, int step, string hint, int weapon)[] Walk =
+    [
+        ("start", 1, "assult_shoot_panel", WeaponAnim.AssaultRifle),
+        ("kill", 2, "sniper_panel", WeaponAnim.AssaultRifle),
+        ("switch", 3, "sniper_shoot_panel", WeaponAnim.SniperRifle),
+        ("kill", 4, "rpg_panel", WeaponAnim.SniperRifle),
+        ("switch", 5, "rpg_shoot_panel", WeaponAnim.RocketLauncher),
+    ];
+
+    /// <summary>Does one step of <see cref="Walk"/>; a switch by the switch button or by the weapon's own number.</summary>
+    void Do(string act, int weapon, bool switchButton)
+    {
+        if (act == "start") PressStart();
+        else if (act == "kill") LiveSoldier().SendMessage("damage_is", 1000f);
+        else if (switchButton) Scene.Holder.SwitchGun();
+        else Scene.Holder.SwitchGun(weapon);
+        Step();
+    }
+
+    // After the weapon screen's EQUIP and NEXT the sniper rifle is equipped (the screen never offers the
+    // assault rifle); the first mission still goes the tutorial's way, with the switch button alone too.
+    [Theory]
+    [InlineData(WeaponAnim.AssaultRifle, false)] // a fresh install
+    [InlineData(WeaponAnim.AssaultRifle, true)]
+    [InlineData(WeaponAnim.SniperRifle, true)] // EQUIP, NEXT
+    [InlineData(WeaponAnim.MachineGun, true)]
+    public void A_first_player_is_led_from_the_assault_rifle_to_the_sniper_rifle_to_the_rocket_launcher_and_the_win_ends_it(int equipped, bool switchButton)
     {
         PlayerPrefs.SetInt(ProgressKeys.tut, 0);
-        Load(1);
+        Load(1, equipped);
         Assert.True(Tut.gameObject.activeInHierarchy);
         Assert.Null(ShownHint); // nothing before the start
 
-        PressStart();
-        Step();
-        Assert.Equal(1, Step_);
-        Assert.True(tutorial.is_tut_running);
-        Assert.Same(Tut.assult_shoot_panel, ShownHint);
-
-        // Switching weapons before the first hit does not skip a step.
-        Scene.Holder.SwitchGun();
-        Step();
-        Scene.Holder.SwitchGun(0);
-        Step();
-        Assert.Equal(1, Step_);
-
-        LiveSoldier().SendMessage("damage_is", 1000f);
-        Step();
-        Assert.Equal(2, Step_);
-        Assert.Same(Tut.sniper_panel, ShownHint);
-
-        Scene.Holder.SwitchGun(WeaponAnim.SniperRifle);
-        Step();
-        Assert.Equal(3, Step_);
-        Assert.Same(Tut.sniper_shoot_panel, ShownHint);
-
-        LiveSoldier().SendMessage("damage_is", 1000f);
-        Step();
-        Assert.Equal(4, Step_);
-        Assert.Same(Tut.rpg_panel, ShownHint);
-
-        Scene.Holder.SwitchGun(WeaponAnim.RocketLauncher);
-        Step();
-        Assert.Equal(5, Step_);
-        Assert.Same(Tut.rpg_shoot_panel, ShownHint);
+        foreach (var (act, step, hint, weapon) in Walk)
+        {
+            Do(act, weapon, switchButton);
+            Assert.Equal(step, Step_);
+            Assert.Equal(hint, ShownHint?.name);
+            Assert.Equal(weapon, Scene.Holder.GunIndex);
+            if (act != "start") continue;
+            Assert.True(tutorial.is_tut_running);
+            // Switching weapons before the first hit does not skip a step (round to the assault rifle again).
+            if (switchButton)
+                for (var i = 0; i < Scene.Holder.Guns.Count; i++) Do("switch", -1, true);
+            else
+            {
+                Do("switch", WeaponAnim.SniperRifle, false);
+                Do("switch", WeaponAnim.AssaultRifle, false);
+            }
+            Assert.Equal(step, Step_);
+        }
+        // Level 1 brings the training's helicopter: the rocket step asks for it.
+        Assert.Equal("SHOOT DOWN THE HELICOPTER", Line(ShownHint));
 
         Scene.Gui.gameObject.SendMessage("game_is_ended", true);
         Step();
@@ -93,40 +110,6 @@ public class TutorialTests : MissionHarness
 
     string Line(GameObject? hint) => hint!.transform.Find("hint")!.GetComponent<Text>()!.text;
 
-    // After the weapon screen's EQUIP and NEXT the sniper rifle is equipped (the screen never offers the
-    // assault rifle); the first mission still goes the tutorial's way with the switch button alone.
-    [Theory]
-    [InlineData(WeaponAnim.AssaultRifle)] // a fresh install
-    [InlineData(WeaponAnim.SniperRifle)]  // EQUIP, NEXT
-    [InlineData(WeaponAnim.MachineGun)]
-    public void The_first_mission_hands_over_the_weapon_each_hint_names(int equipped)
-    {
-        PlayerPrefs.SetInt(ProgressKeys.tut, 0);
-        Load(1, equipped);
-        PressStart();
-        Step();
-        Assert.Same(Tut.assult_shoot_panel, ShownHint);
-        Assert.Equal(WeaponAnim.AssaultRifle, Scene.Holder.GunIndex);
-
-        LiveSoldier().SendMessage("damage_is", 1000f);
-        Step();
-        Assert.Same(Tut.sniper_panel, ShownHint);
-        Scene.Holder.SwitchGun();
-        Step();
-        Assert.Equal(WeaponAnim.SniperRifle, Scene.Holder.GunIndex);
-        Assert.Same(Tut.sniper_shoot_panel, ShownHint);
-
-        LiveSoldier().SendMessage("damage_is", 1000f);
-        Step();
-        Assert.Same(Tut.rpg_panel, ShownHint);
-        Scene.Holder.SwitchGun();
-        Step();
-        Assert.Equal(WeaponAnim.RocketLauncher, Scene.Holder.GunIndex);
-        Assert.Same(Tut.rpg_shoot_panel, ShownHint);
-        // Level 1 brings the training's helicopter: the rocket step asks for it.
-        Assert.Equal("SHOOT DOWN THE HELICOPTER", Line(ShownHint));
-    }
-
     [Fact]
     public void A_switch_to_another_weapon_than_the_one_named_does_not_end_the_switch_step()
     {
@@ -147,15 +130,9 @@ public class TutorialTests : MissionHarness
     {
         PlayerPrefs.SetInt(ProgressKeys.tut, 0);
         Load(1, WeaponAnim.SniperRifle);
-        PressStart();
-        Step();
+        Do("start", -1, true);
         Assert.True(Scene.Starter.tutorial_panel!.activeInHierarchy, "TRAINING greets the first start");
-        LiveSoldier().SendMessage("damage_is", 1000f);
-        Step();
-        Scene.Holder.SwitchGun();
-        Step();
-        LiveSoldier().SendMessage("damage_is", 1000f);
-        Step();
+        foreach (var (act, _, _, weapon) in Walk.Skip(1).Take(3)) Do(act, weapon, true);
         Assert.Equal(4, Step_);
 
         var before = Scene;

@@ -18,6 +18,26 @@ public static class OptionsScreenBuilder
     const float RowStep = 68;
     const float ControlWidth = 460;
 
+    /// <summary>A slider older than the options screen: its own component (bound here), object name and readout.</summary>
+    sealed record OwnSlider(string Label, string ObjectName, float Scale, bool Percent, Func<Slider, Behaviour> Bind);
+
+    // Each component answers the slider's change by a method of this one name.
+    const string OnSliderChange = nameof(sensitivity_value.on_slider_change);
+
+    static readonly Dictionary<string, OwnSlider> OwnSliders = new(StringComparer.Ordinal)
+    {
+        ["sensitivity"] = new("SENSITIVITY", "sensitivity_slider", 2f, false, s => Bound<sensitivity_value>(s, c => c.sen_slider = s)),
+        ["music"] = new("MUSIC", "music_slider", 1f, true, s => Bound<music_value>(s, c => c.sen_slider = s)),
+        ["effects"] = new("EFFECTS", "sound_slider", 1f, true, s => Bound<sound_value>(s, c => c.sen_slider = s)),
+    };
+
+    static T Bound<T>(Slider slider, Action<T> bind) where T : Behaviour, new()
+    {
+        var c = slider.gameObject.AddComponent<T>();
+        bind(c);
+        return c;
+    }
+
     /// <summary>Builds the screen, hidden, on <paramref name="canvas"/>; BACK shows <paramref name="returnTo"/> again.</summary>
     public static options_screen Build(Transform canvas, GameObject? returnTo, bool handlesCancel)
     {
@@ -72,50 +92,23 @@ public static class OptionsScreenBuilder
 
     static void Row(Transform page, string name, float y, options_screen screen)
     {
-        var label = name switch
-        {
-            "sensitivity" => "SENSITIVITY",
-            "music" => "MUSIC",
-            "effects" => "EFFECTS",
-            "key_bindings" => "",
-            _ => GameOptions.Choices.FirstOrDefault(c => c.Name == name)?.Label ?? GameOptions.RangeOf(name).Label,
-        };
+        OwnSliders.TryGetValue(name, out var own);
+        var label = own?.Label ?? (name == "key_bindings" ? "" : GameOptions.Choices.FirstOrDefault(c => c.Name == name)?.Label ?? GameOptions.RangeOf(name).Label);
         if (label.Length > 0)
             MenuStyle.Label("label_" + name, page, UIFactory.TopLeft, new Vector2(20, y), new Vector2(420, RowHeight), label, 26, MenuStyle.Soft, TextAnchor.MiddleLeft);
 
-        switch (name)
+        if (own != null)
         {
-            case "sensitivity":
-                {
-                    var s = Slider(page, name, y, out var readout);
-                    var c = s.gameObject.AddComponent<sensitivity_value>();
-                    c.sen_slider = s;
-                    s.onValueChanged.AddListener(c, nameof(sensitivity_value.on_slider_change));
-                    Readout(s, readout, 2f, percent: false);
-                    return;
-                }
-            case "music":
-                {
-                    var s = Slider(page, name, y, out var readout);
-                    var c = s.gameObject.AddComponent<music_value>();
-                    c.sen_slider = s;
-                    s.onValueChanged.AddListener(c, nameof(music_value.on_slider_change));
-                    Readout(s, readout, 1f, percent: true);
-                    return;
-                }
-            case "effects":
-                {
-                    var s = Slider(page, name, y, out var readout);
-                    var c = s.gameObject.AddComponent<sound_value>();
-                    c.sen_slider = s;
-                    s.onValueChanged.AddListener(c, nameof(sound_value.on_slider_change));
-                    Readout(s, readout, 1f, percent: true);
-                    return;
-                }
-            case "key_bindings":
-                MenuStyle.Button("key_bindings_btn", page, UIFactory.TopRight, new Vector2(-20, y), new Vector2(ControlWidth, RowHeight), "KEY BINDINGS",
-                    MenuStyle.Green, screen, nameof(options_screen.open_key_bindings), fontSize: 24);
-                return;
+            var s = Slider(page, own.ObjectName, name, y, out var readout);
+            s.onValueChanged.AddListener(own.Bind(s), OnSliderChange);
+            Readout(s, readout, own.Scale, own.Percent);
+            return;
+        }
+        if (name == "key_bindings")
+        {
+            MenuStyle.Button("key_bindings_btn", page, UIFactory.TopRight, new Vector2(-20, y), new Vector2(ControlWidth, RowHeight), "KEY BINDINGS",
+                MenuStyle.Green, screen, nameof(options_screen.open_key_bindings), fontSize: 24);
+            return;
         }
 
         if (GameOptions.Choices.Any(c => c.Name == name))
@@ -134,7 +127,7 @@ public static class OptionsScreenBuilder
             return;
         }
 
-        var slider = Slider(page, name, y, out var text);
+        var slider = Slider(page, "slider_" + name, name, y, out var text);
         var bound = slider.gameObject.AddComponent<option_slider>();
         bound.option = name;
         bound.slider = slider;
@@ -147,10 +140,8 @@ public static class OptionsScreenBuilder
         slider.onValueChanged.AddListener(bound, nameof(option_slider.on_slider_change));
     }
 
-    static Slider Slider(Transform page, string name, float y, out Text readout)
+    static Slider Slider(Transform page, string objectName, string name, float y, out Text readout)
     {
-        // The older three keep the names they always had.
-        var objectName = name switch { "sensitivity" => "sensitivity_slider", "music" => "music_slider", "effects" => "sound_slider", _ => "slider_" + name };
         var s = UIFactory.CreateSlider(objectName, page, UIFactory.TopRight, new Vector2(-120, y - 12), new Vector2(ControlWidth - 110, 30),
             new Color(0f, 0f, 0f, 0.5f), MenuStyle.Accent, Color.white);
         readout = UIFactory.CreateText("value_" + name, page, UIFactory.TopRight, new Vector2(-20, y), new Vector2(96, RowHeight), "", 24, MenuStyle.Soft, TextAnchor.MiddleRight, bold: true);

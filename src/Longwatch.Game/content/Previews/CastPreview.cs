@@ -1,7 +1,4 @@
 using Longwatch.Engine;
-using Longwatch.Engine.Physics;
-using Longwatch.Engine.Rendering;
-using Longwatch.Engine.Scenes;
 using Longwatch.Game.enemies;
 using Longwatch.Game.mission;
 using Longwatch.Game.vehicles;
@@ -14,7 +11,7 @@ namespace Longwatch.Game.content;
 /// "cast_preview_rockets" releases the base's wave and watches the rocket trooper on the hangar roof send
 /// its rockets at the player, the camera beside their path. The player is kept out of harm.
 /// </summary>
-public class CastPreview : Behaviour
+public class CastPreview : MissionPreview
 {
     public const string Name = "cast_preview";
 
@@ -22,64 +19,39 @@ public class CastPreview : Behaviour
 
     public Watch watch;
 
-    const int Level = 3;
     const float FieldOfView = 35f;
 
-    int _phase;
     Transform? _watched;
-    Camera? _camera;
+
+    protected override int MissionLevel => 3;
 
     public static void Register(EngineRuntime runtime)
     {
         foreach (var w in Enum.GetValues<Watch>())
-            runtime.Scenes.Register($"{Name}_{w}", () =>
-            {
-                var go = new GameObject(Name);
-                DontDestroyOnLoad(go);
-                go.AddComponent<CastPreview>().watch = w;
-            });
+            Register<CastPreview>(runtime, $"{Name}_{w}", Name, p => p.watch = w);
     }
 
-    protected override void Update()
+    protected override void OnStart(MissionSceneBuilder.Parts scene)
     {
-        switch (_phase)
-        {
-            case 0:
-                GameManager.level_no = Level;
-                SceneManager.LoadScene(MissionSceneBuilder.SceneName);
-                _phase = 1;
-                break;
-            case 1:
-                var scene = MissionSceneBuilder.Last;
-                if (scene == null || !scene.StartButton.isActiveAndEnabled) return;
-                scene.StartButton.Press();
-                // As if the player had fired: towers and troopers wait for that.
-                var controls = scene.Player.GetComponent<weapon.FPSInputController>();
-                if (controls != null) controls.start = true;
-                foreach (var s in GameObject.FindGameObjectsWithTag("enemy_soldier")) s.SendMessage("start_shooting");
-                if (watch == Watch.rockets) GameObject.FindWithTag("env")?.GetComponent<Wave_manager>()?.enable_next_wave();
-                _phase = 2;
-                break;
-            case 2:
-                // Unhurt, so the look lasts.
-                if (MissionSceneBuilder.Last?.Player.GetComponent<player_damage_controller>() is { } health) health.overall_damage = 0f;
-                _watched ??= watch == Watch.tower
-                    ? EngineObject.FindObjectsOfType<heli_controller>().FirstOrDefault(t => t.CompareTag("wood"))?.transform
-                    : EngineObject.FindObjectsOfType<rocket_trooper>().FirstOrDefault()?.transform;
-                break;
-        }
+        // As if the player had fired: towers and troopers wait for that.
+        var controls = scene.Player.GetComponent<weapon.FPSInputController>();
+        if (controls != null) controls.start = true;
+        foreach (var s in GameObject.FindGameObjectsWithTag("enemy_soldier")) s.SendMessage("start_shooting");
+        if (watch == Watch.rockets) GameObject.FindWithTag("env")?.GetComponent<Wave_manager>()?.enable_next_wave();
+    }
+
+    protected override void Play(MissionSceneBuilder.Parts scene)
+    {
+        // Unhurt, so the look lasts.
+        if (scene.Player.GetComponent<player_damage_controller>() is { } health) health.overall_damage = 0f;
+        _watched ??= watch == Watch.tower
+            ? EngineObject.FindObjectsOfType<heli_controller>().FirstOrDefault(t => t.CompareTag("wood"))?.transform
+            : EngineObject.FindObjectsOfType<rocket_trooper>().FirstOrDefault()?.transform;
     }
 
     protected override void LateUpdate()
     {
         if (_watched == null || MissionSceneBuilder.Last is not { } parts) return;
-        if (_camera == null)
-        {
-            _camera = new GameObject("preview_camera").AddComponent<Camera>();
-            _camera.depth = 10;
-            _camera.fieldOfView = FieldOfView;
-            _camera.farClipPlane = 2000f;
-        }
         var target = _watched.position + new Vector3(0f, watch == Watch.tower ? 6f : 1f, 0f);
         var player = parts.Player.transform.position;
         var toPlayer = Vector3.Normalize(player - target);
@@ -88,7 +60,6 @@ public class CastPreview : Behaviour
         var at = watch == Watch.tower
             ? target + toPlayer * 25f + side * 6f
             : Vector3.Lerp(target, player, 0.35f) + side * 12f + new Vector3(0f, 3f, 0f);
-        _camera.transform.position = at;
-        _camera.transform.rotation = Mathf.LookRotation(target - at, Vector3.UnitY);
+        LookFrom(at, target, FieldOfView);
     }
 }

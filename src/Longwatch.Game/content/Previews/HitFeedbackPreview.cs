@@ -1,11 +1,8 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Physics;
-using Longwatch.Engine.Scenes;
-using Longwatch.Engine.Storage;
 using Longwatch.Game.content.Art;
 using Longwatch.Game.content.Vehicles;
 using Longwatch.Game.effects;
-using Longwatch.Game.mission;
 using Longwatch.Game.weapon;
 using PhysicsApi = Longwatch.Engine.Physics.Physics;
 
@@ -18,7 +15,7 @@ namespace Longwatch.Game.content;
 /// the bullet lands; "hit_preview_heli" brings an attack helicopter in behind the player and holds the
 /// picture once its fire has hit, with the marks at the screen's edge pointing back at it.
 /// </summary>
-public class HitFeedbackPreview : Behaviour
+public class HitFeedbackPreview : MissionPreview
 {
     public const string Name = "hit_preview";
     public const int Level = 3;
@@ -30,50 +27,34 @@ public class HitFeedbackPreview : Behaviour
     /// <summary>Frames the picture runs on after the answer appears before it is held.</summary>
     public int hold_after = 16;
 
-    int _phase;
-    int _wait;
+    int _phase = 2;
+    int _wait = 30;
     GameObject? _target;
     GameObject? _heli;
+
+    protected override int MissionLevel => Level;
+
+    protected override int Weapon => WeaponAnim.SniperRifle;
 
     public static void Register(EngineRuntime runtime)
     {
         foreach (var s in Enum.GetValues<Show>())
-            runtime.Scenes.Register($"{Name}_{s}", () =>
-            {
-                var go = new GameObject(Name);
-                DontDestroyOnLoad(go);
-                go.AddComponent<HitFeedbackPreview>().show = s;
-            });
+            Register<HitFeedbackPreview>(runtime, $"{Name}_{s}", Name, p => p.show = s);
     }
 
-    protected override void Update()
+    protected override void Play(MissionSceneBuilder.Parts scene)
     {
-        var scene = MissionSceneBuilder.Last;
         switch (_phase)
         {
-            case 0:
-                GameManager.level_no = Level;
-                PlayerPrefs.SetInt(ProgressKeys.weapon_sel_1, WeaponAnim.SniperRifle);
-                PlayerPrefs.SetInt(ProgressKeys.tut, 6);
-                SceneManager.LoadScene(MissionSceneBuilder.SceneName);
-                _phase = 1;
-                break;
-            case 1:
-                if (scene == null || !scene.StartButton.isActiveAndEnabled) return;
-                scene.StartButton.Press();
-                _phase = 2;
-                _wait = 30;
-                break;
             case 2:
                 if (--_wait > 0) return;
-                if (show == Show.heli) BringHelicopter(scene!);
+                if (show == Show.heli) BringHelicopter(scene);
                 else
                 {
-                    _target = PickTarget(scene!);
+                    _target = PickTarget(scene);
                     if (_target == null) return;
                     // Nothing shoots back while the picture is set up.
-                    var trigger = scene!.Player.GetComponent<CapsuleCollider>();
-                    if (trigger != null) trigger.enabled = false;
+                    OutOfHarm(scene);
                     var gun = scene.Holder.CurrentGun!;
                     if (!Gun.Zooming) gun.Zoom();
                     if (gun.zoom_slider != null) gun.zoom_slider.value = 1f;
@@ -84,24 +65,24 @@ public class HitFeedbackPreview : Behaviour
             case 3:
                 if (show == Show.heli)
                 {
-                    FaceAwayFrom(scene!, _heli);
-                    if (scene!.Player.GetComponent<DamageDirection>() is { } marks && marks.left.Any(l => l > 0f)) _phase = 4;
+                    FaceAwayFrom(scene, _heli);
+                    if (scene.Player.GetComponent<DamageDirection>() is { } marks && marks.left.Any(l => l > 0f)) _phase = 4;
                     return;
                 }
                 if (_target == null || !_target.CompareTag("enemy_soldier")) { _phase = 2; return; }
-                Aim(scene!, AimPoint(_target));
-                var g = scene!.Holder.CurrentGun!;
+                AimAt(scene, AimPoint(_target));
+                var g = scene.Holder.CurrentGun!;
                 if (--_wait > 0 || g.gunState != GunState.Ready || g.AmmoIn <= 0 || Time.time <= g.timefire + g.FireRate) return;
                 scene.Holder.Shoot();
                 _phase = 4;
                 break;
             case 4:
-                if (show == Show.heli) FaceAwayFrom(scene!, _heli);
+                if (show == Show.heli) FaceAwayFrom(scene, _heli);
                 else if (HitFeedback.current is not { marker_left: > 0f }) return;
                 _phase = 5;
                 break;
             case 5:
-                if (show == Show.heli) FaceAwayFrom(scene!, _heli);
+                if (show == Show.heli) FaceAwayFrom(scene, _heli);
                 if (--hold_after > 0) return;
                 // Held: the marker, the word and the falling body stay as they are on the screen.
                 Time.timeScale = 0f;
@@ -132,23 +113,6 @@ public class HitFeedbackPreview : Behaviour
             .Where(s => s.GetComponentsInChildren<Collider>().Where(c => c.CompareTag("head") || c.gameObject.name == "spine").All(c => Clear(s, c)))
             .OrderBy(s => Vector3.Distance(s.transform.position, eye))
             .FirstOrDefault();
-    }
-
-    static void Aim(MissionSceneBuilder.Parts scene, Vector3 point)
-    {
-        var look = scene.Player.GetComponent<MouseLook>();
-        if (look != null) look.enabled = false;
-        var scopeLook = scene.ScopeCamera.GetComponent<MouseLook>();
-        if (scopeLook != null) scopeLook.enabled = false;
-        scene.ScopeCamera.transform.localRotation = Quaternion.Identity;
-        // The eye sits above the point the player turns about, so a turn moves it: settle in a few passes.
-        for (var i = 0; i < 4; i++)
-        {
-            var cam = scene.MainCamera.transform;
-            var wanted = Mathf.LookRotation(Vector3.Normalize(point - cam.position), Vector3.UnitY);
-            var camInPlayer = Quaternion.Inverse(scene.Player.transform.rotation) * cam.rotation;
-            scene.Player.transform.rotation = wanted * Quaternion.Inverse(camInPlayer);
-        }
     }
 
     void BringHelicopter(MissionSceneBuilder.Parts scene)

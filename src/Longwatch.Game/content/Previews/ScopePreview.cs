@@ -1,11 +1,7 @@
 using Longwatch.Engine;
-using Longwatch.Engine.Physics;
-using Longwatch.Engine.Storage;
 using Longwatch.Game.content.Art;
-using Longwatch.Game.mission;
 using Longwatch.Game.weapon;
 using PhysicsApi = Longwatch.Engine.Physics.Physics;
-using SceneManager = Longwatch.Engine.Scenes.SceneManager;
 
 namespace Longwatch.Game.content;
 
@@ -18,7 +14,7 @@ namespace Longwatch.Game.content;
 /// "_assault" zoom with those weapons instead; "_two_shots" fires again once the bolt is back, which makes the
 /// rifle reload and lower the scope.
 /// </summary>
-public class ScopePreview : Behaviour
+public class ScopePreview : MissionPreview
 {
     public const string Name = "scope_preview";
     public const string BulletCam = "bullet_cam_preview";
@@ -30,61 +26,41 @@ public class ScopePreview : Behaviour
 
     public Watch watch;
 
-    int Weapon => watch switch
+    protected override int MissionLevel => Level;
+
+    protected override int Weapon => watch switch
     {
         Watch.rocket => WeaponAnim.RocketLauncher,
         Watch.assault => WeaponAnim.AssaultRifle,
         _ => WeaponAnim.SniperRifle,
     };
 
-    const int TutorialDone = 6;
     const int ShotMask = ~(1 << Gun.ShotThroughLayer);
 
-    int _phase;
+    int _phase = 2;
     float _aimedAt;
     GameObject? _target;
 
     public static void Register(EngineRuntime runtime)
     {
-        runtime.Scenes.Register(Name, () => Build(Watch.drift));
-        runtime.Scenes.Register(Name + "_breath", () => Build(Watch.breath));
-        runtime.Scenes.Register(Name + "_shot", () => Build(Watch.shot));
-        runtime.Scenes.Register(BulletCam, () => Build(Watch.final_kill));
-        runtime.Scenes.Register(Name + "_rocket", () => Build(Watch.rocket));
-        runtime.Scenes.Register(Name + "_assault", () => Build(Watch.assault));
-        runtime.Scenes.Register(Name + "_two_shots", () => Build(Watch.two_shots));
+        foreach (var (scene, watch) in new[]
+        {
+            (Name, Watch.drift), (Name + "_breath", Watch.breath), (Name + "_shot", Watch.shot), (BulletCam, Watch.final_kill),
+            (Name + "_rocket", Watch.rocket), (Name + "_assault", Watch.assault), (Name + "_two_shots", Watch.two_shots),
+        })
+            Register<ScopePreview>(runtime, scene, Name, p => p.watch = watch, standInCamera: true);
     }
 
-    static void Build(Watch watch)
-    {
-        _ = new GameObject("Main Camera") { tag = "MainCamera" };
-        var go = new GameObject(Name);
-        DontDestroyOnLoad(go);
-        go.AddComponent<ScopePreview>().watch = watch;
-    }
+    protected override void OnStart(MissionSceneBuilder.Parts scene) => _aimedAt = Time.time;
 
-    protected override void Update()
+    protected override void Play(MissionSceneBuilder.Parts scene)
     {
-        var scene = MissionSceneBuilder.Last;
         switch (_phase)
         {
-            case 0:
-                GameManager.level_no = Level;
-                PlayerPrefs.SetInt(ProgressKeys.weapon_sel_1, Weapon);
-                PlayerPrefs.SetInt(ProgressKeys.tut, TutorialDone);
-                SceneManager.LoadScene(MissionSceneBuilder.SceneName);
-                _phase = 1;
-                return;
-            case 1:
-                if (scene == null || !scene.StartButton.isActiveAndEnabled) return;
-                scene.StartButton.Press();
-                _phase = 2;
-                _aimedAt = Time.time;
-                return;
             case 2:
                 // The player walks in to the firing point first.
-                var gun = scene?.Holder.CurrentGun;
-                if (scene == null || gun == null || !gun.Active || gun.gunState != GunState.Ready || Time.time < _aimedAt + 2f) return;
+                var gun = scene.Holder.CurrentGun;
+                if (gun == null || !gun.Active || gun.gunState != GunState.Ready || Time.time < _aimedAt + 2f) return;
                 _target = Nearest(scene);
                 if (_target == null) return;
                 if (watch == Watch.final_kill)
@@ -102,7 +78,6 @@ public class ScopePreview : Behaviour
                 _phase = 3;
                 return;
             case 3:
-                if (scene == null) return;
                 if (watch == Watch.breath && Time.time >= _aimedAt + BreathFrom) scene.Holder.HoldBreath(0);
                 if (watch is Watch.shot or Watch.final_kill or Watch.two_shots && Time.time >= _aimedAt + FireAt)
                 {
@@ -115,8 +90,8 @@ public class ScopePreview : Behaviour
                 return;
             case 5:
                 // The second shot, as soon as the bolt is back: the rifle then reloads, which lowers the scope.
-                var rifle = scene?.Holder.CurrentGun;
-                if (scene == null || rifle == null || rifle.gunState != GunState.Ready || rifle.AmmoIn < 1 || !Gun.Zooming) return;
+                var rifle = scene.Holder.CurrentGun;
+                if (rifle == null || rifle.gunState != GunState.Ready || rifle.AmmoIn < 1 || !Gun.Zooming) return;
                 var next = Nearest(scene);
                 if (next != null) AimAt(scene, HeadOf(next));
                 Debug.Log($"scope_preview: second shot at frame {Time.frameCount}");
@@ -143,25 +118,5 @@ public class ScopePreview : Behaviour
             bestD = d;
         }
         return best;
-    }
-
-    static Vector3 HeadOf(GameObject soldier)
-    {
-        foreach (var c in soldier.GetComponentsInChildren<Collider>())
-            if (c.CompareTag("head")) return c.bounds.center;
-        return soldier.transform.position + new Vector3(0f, 1.6f, 0f);
-    }
-
-    static void AimAt(MissionSceneBuilder.Parts scene, Vector3 point)
-    {
-        foreach (var look in scene.Player.GetComponentsInChildren<MouseLook>(true)) look.enabled = false;
-        scene.ScopeCamera.transform.localRotation = Quaternion.Identity;
-        for (var i = 0; i < 4; i++)
-        {
-            var cam = scene.MainCamera.transform;
-            var wanted = Mathf.LookRotation(Vector3.Normalize(point - cam.position), Vector3.UnitY);
-            var camInPlayer = Quaternion.Inverse(scene.Player.transform.rotation) * cam.rotation;
-            scene.Player.transform.rotation = wanted * Quaternion.Inverse(camInPlayer);
-        }
     }
 }
