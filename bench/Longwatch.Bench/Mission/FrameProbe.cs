@@ -10,7 +10,8 @@ namespace Longwatch.Bench.Mission;
 
 /// <summary>
 /// Command-line probes of a mission, for what BenchmarkDotNet cannot show:
-///   allocs LEVEL [FRAMES] [WARM]: who allocates in a steady frame, headless, with the bot playing (bytes a frame by type and callback);
+///   allocs LEVEL [FRAMES] [WARM] [time]: who allocates in a steady frame, headless, with the bot playing (bytes a frame by type and
+///     callback), and the slowest frames (with "time" the probe stays off, so those times are the game's own);
 ///   restarts LEVEL...: load and restart time and allocation of each level with its first frame (where the
 ///     mission's Starts run), headless (min and median of 5 restarts);
 ///   scoped LEVEL [FRAMES] [WIDTH HEIGHT]: sim and draw of the plain and the scoped view in a window (run under Xvfb), alternating rounds;
@@ -25,23 +26,30 @@ static class FrameProbe
     {
         var level = args.Length > 1 ? int.Parse(args[1]) : 25;
         var frames = args.Length > 2 ? int.Parse(args[2]) : 3000;
-        var warm = args.Length > 3 ? int.Parse(args[3]) : 600;
+        var warm = args.Length > 3 && args[3] != "time" ? int.Parse(args[3]) : 600;
         using var host = new MissionBenchHost(level);
         var rt = host.Runtime;
         AutoplayBot.Attach(rt, "on");
         rt.Scenes.LoadNow(MissionSceneBuilder.SceneName);
         MissionSceneBuilder.PressStartAfterFirstFrame();
         for (var i = 0; i < warm; i++) rt.Step(FrameTime);
+        // "time" as the last argument: no probe, so the frame times are the game's own.
+        var timeOnly = args[^1] == "time";
         var probe = new AllocationProbe();
-        rt.Probe = probe;
+        if (!timeOnly) rt.Probe = probe;
         var before = GC.GetAllocatedBytesForCurrentThread();
         var allocating = 0;
         var (worst, worstFrame) = (0L, 0);
+        var slow = new List<(double ms, int frame, long bytes, int gcs)>();
         for (var i = 0; i < frames; i++)
         {
             var f0 = GC.GetAllocatedBytesForCurrentThread();
+            var gc0 = GC.CollectionCount(0);
+            var t0 = Stopwatch.GetTimestamp();
             rt.Step(FrameTime);
+            var ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             var n = GC.GetAllocatedBytesForCurrentThread() - f0;
+            slow.Add((ms, rt.FrameCount, n, GC.CollectionCount(0) - gc0));
             if (n > 0) allocating++;
             if (n > worst) (worst, worstFrame) = (n, rt.FrameCount);
         }
@@ -50,6 +58,11 @@ static class FrameProbe
         rt.Probe = null;
         Console.WriteLine($"level {level}: {(double)total / frames:F1} B/frame over {frames} frames; {allocating} frames allocated; " +
             $"the most in one frame {worst} B (frame {worstFrame}); {(double)(total - attributed) / frames:F1} B/frame outside the callbacks counted");
+        // The probe's own bookkeeping is in these times; compare them between builds, not with the game's report.
+        var sorted = slow.Select(s => s.ms).OrderBy(x => x).ToArray();
+        Console.WriteLine($"  sim p99 {sorted[(int)Math.Ceiling(sorted.Length * 0.99) - 1]:F2} ms, {slow.Count(s => s.ms > 1)} frames over 1 ms, {slow.Count(s => s.ms > 33)} over 33 ms; slowest:");
+        foreach (var s in slow.OrderByDescending(s => s.ms).Take(12))
+            Console.WriteLine($"    frame {s.frame}: {s.ms:F2} ms, {s.bytes} B, {s.gcs} gen0 collections");
         Console.WriteLine("  B/frame  calls that allocated  who");
         foreach (var (key, v) in probe.Bytes.OrderByDescending(kv => kv.Value.bytes).Take(40))
             Console.WriteLine($"  {(double)v.bytes / frames,9:F1}  {v.times,6}  {key.type.Name}.{key.part}");
@@ -216,7 +229,7 @@ static class FrameProbe
         var scopeCam = MissionSceneBuilder.Last?.Holder.CurrentGun?.scope_camera;
         // What a frame costs without a part of it: LONGWATCH_TRACE_SKIP=ui (no interface) or all (only the
         // clear and the present); LONGWATCH_TRACE_HIDE=NAME,... hides the interface items of those names
-        // (TEXT: every label).
+        // (TEXT: every label; ONLY,NAME,...: all but those).
         var skip = Environment.GetEnvironmentVariable("LONGWATCH_TRACE_SKIP") ?? "";
         var empty = skip == "all";
         if (skip == "ui") renderer.Overlay = null;
@@ -237,7 +250,8 @@ static class FrameProbe
             var t1 = Stopwatch.GetTimestamp();
             if (hide.Length > 0 && rt.FindSystem<Longwatch.Engine.UI.UISystem>() is { } uis)
                 foreach (var item in uis.DrawList)
-                    if (hide.Contains(item.Graphic.gameObject.name) || (hide.Contains("TEXT") && item.Graphic is Longwatch.Engine.UI.Text)) item.Graphic.enabled = false;
+                    if (hide.Contains(item.Graphic.gameObject.name) || (hide.Contains("TEXT") && item.Graphic is Longwatch.Engine.UI.Text) ||
+                        (hide[0] == "ONLY" && !hide.Contains(item.Graphic.gameObject.name))) item.Graphic.enabled = false;
             window.BeginDraw();
             if (empty) Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             else renderer.Render(world, window.Width, window.Height);
@@ -246,6 +260,7 @@ static class FrameProbe
             {
                 RaylibWindow.SaveScreenshot($"{shotPrefix}{level}-{width}-{i}.png");
                 UiCensus(rt, i, window.Width * window.Height);
+                SceneCensus(world, scopeCam is { enabled: true } ? scopeCam : MissionSceneBuilder.Last?.Holder.FPScamera);
             }
             window.EndDraw();
             var t3 = Stopwatch.GetTimestamp();
@@ -282,6 +297,27 @@ static class FrameProbe
                 .Prepend("frame,sim,submit,present,draws,vertices,cameras,scoped,gc0,cpu"));
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
         return 0;
+    }
+
+    /// <summary>The vertices in front of a camera (frustum only), by the top object they belong to.</summary>
+    static void SceneCensus(RenderWorld world, Camera? cam)
+    {
+        if (cam == null) return;
+        var t = cam.transform;
+        var frustum = Frustum.FromCamera(t.position, t.rotation, cam.fieldOfView, 16f / 9f, cam.nearClipPlane, cam.farClipPlane);
+        var by = new Dictionary<string, (long verts, int renderers)>();
+        foreach (var r in world.Renderers)
+        {
+            if (r.Mesh is not { } mesh || (cam.cullingMask & (1 << r.gameObject.layer)) == 0 || !frustum.Intersects(r.bounds)) continue;
+            var root = r.transform;
+            while (root.parent != null) root = root.parent;
+            var name = root.gameObject.name;
+            by.TryGetValue(name, out var v);
+            by[name] = (v.verts + mesh.vertexCount, v.renderers + 1);
+        }
+        Console.WriteLine($"  in front of {cam.gameObject.name}: {by.Values.Sum(v => v.verts)} vertices in {by.Values.Sum(v => v.renderers)} renderers");
+        foreach (var (name, v) in by.OrderByDescending(kv => kv.Value.verts).Take(15))
+            Console.WriteLine($"    {v.verts,7} {v.renderers,4} {name}");
     }
 
     /// <summary>What the interface covers in one frame: each item's screen area, the largest first.</summary>
