@@ -9,6 +9,7 @@ public static class Program
     // Who allocates in a mission frame: ... -- allocs LEVEL [frames]; load and restart: ... -- restarts LEVEL...
     // The scoped view against the plain one in a window (under Xvfb): ... -- scoped LEVEL [frames] [width height]
     // Each frame of a played mission in a window (under Xvfb): ... -- trace LEVEL [frames] [width height] [csv]
+    // Memory over menu and mission visits in a window (under Xvfb): ... -- visits WIDTH HEIGHT LEVEL...
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "render") return Rendering.RenderFrameTimes.Run(args);
@@ -16,6 +17,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "restarts") return Mission.FrameProbe.Restarts(args);
         if (args.Length > 0 && args[0] == "scoped") return Mission.FrameProbe.Scoped(args);
         if (args.Length > 0 && args[0] == "trace") return Mission.FrameProbe.Trace(args);
+        if (args.Length > 0 && args[0] == "visits") return Mission.VisitsProbe.Run(args);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

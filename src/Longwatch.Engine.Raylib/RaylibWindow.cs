@@ -83,6 +83,7 @@ public sealed unsafe partial class RaylibWindow : IDisposable
 
     public void Open(int width = DefaultWidth, int height = DefaultHeight)
     {
+        NativeHeap.KeepLargeBlocksApart();
         RouteTraceLog();
         SetConfigFlags(StartFlags);
         InitWindow(width == DefaultWidth && height == DefaultHeight ? StartWidth : width, width == DefaultWidth && height == DefaultHeight ? StartHeight : height, Title);

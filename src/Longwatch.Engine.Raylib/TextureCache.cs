@@ -8,11 +8,14 @@ namespace Longwatch.Engine.Raylib;
 /// The GPU side of engine textures. A <see cref="Texture2D"/> is uploaded top row first, the way raylib's
 /// own images are, so the interface draws it with an ordinary source rectangle. A
 /// <see cref="RenderTexture"/>'s picture is stored bottom row first: draw it with a negative source height.
+/// A GPU copy lives as long as its engine texture: each menu visit makes its render targets anew, and under
+/// software GL every copy is ordinary memory, so copies of collected textures are freed at the next upload.
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
-    readonly Dictionary<int, (int version, RTexture tex)> _textures = new();
-    readonly Dictionary<int, (int version, int w, int h, RTarget target)> _targets = new();
+    readonly Dictionary<int, (int version, RTexture tex, WeakReference<Texture> owner)> _textures = new();
+    readonly Dictionary<int, (int version, int w, int h, RTarget target, WeakReference<Texture> owner)> _targets = new();
+    readonly List<int> _dead = new();
     byte[] _scratch = [];
 
     /// <summary>The uploaded picture of a texture (uploading or refreshing it first); a render texture gives its colour picture.</summary>
@@ -22,8 +25,9 @@ public sealed unsafe class TextureCache : IDisposable
         var t2 = (Texture2D)texture;
         if (_textures.TryGetValue(t2.Id, out var e) && e.version == t2.Version) return e.tex;
         if (e.tex.Id != 0) Raylib_cs.Raylib.UnloadTexture(e.tex);
+        else FreeCollected();
         var tex = Upload(t2);
-        _textures[t2.Id] = (t2.Version, tex);
+        _textures[t2.Id] = (t2.Version, tex, e.owner ?? new WeakReference<Texture>(t2));
         return tex;
     }
 
@@ -31,28 +35,44 @@ public sealed unsafe class TextureCache : IDisposable
     {
         if (_targets.TryGetValue(rt.Id, out var e) && e.version == rt.Version && e.w == rt.width && e.h == rt.height) return e.target;
         if (e.target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(e.target);
+        else FreeCollected();
         var target = Raylib_cs.Raylib.LoadRenderTexture(rt.width, rt.height);
         Raylib_cs.Raylib.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Bilinear);
-        _targets[rt.Id] = (rt.Version, rt.width, rt.height, target);
+        _targets[rt.Id] = (rt.Version, rt.width, rt.height, target, e.owner ?? new WeakReference<Texture>(rt));
         return target;
+    }
+
+    /// <summary>GPU copies held now (pictures and render targets), for tests and probes.</summary>
+    public int Count => _textures.Count + _targets.Count;
+
+    /// <summary>Frees the GPU copies of engine textures nobody holds any more.</summary>
+    public void FreeCollected()
+    {
+        _dead.Clear();
+        foreach (var (id, e) in _textures)
+            if (!e.owner.TryGetTarget(out _)) _dead.Add(id);
+        foreach (var id in _dead)
+        {
+            Raylib_cs.Raylib.UnloadTexture(_textures[id].tex);
+            _textures.Remove(id);
+        }
+        _dead.Clear();
+        foreach (var (id, e) in _targets)
+            if (!e.owner.TryGetTarget(out _)) _dead.Add(id);
+        foreach (var id in _dead)
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(_targets[id].target);
+            _targets.Remove(id);
+        }
     }
 
     RTexture Upload(Texture2D t)
     {
         int w = t.width, h = t.height;
         if (_scratch.Length < w * h * 4) _scratch = new byte[w * h * 4];
-        var px = t.Pixels;
-        for (var y = 0; y < h; y++)
-        {
-            var src = (h - 1 - y) * w;
-            var dst = y * w * 4;
-            for (var x = 0; x < w; x++)
-            {
-                var c = px[src + x];
-                _scratch[dst + x * 4] = B(c.r); _scratch[dst + x * 4 + 1] = B(c.g);
-                _scratch[dst + x * 4 + 2] = B(c.b); _scratch[dst + x * 4 + 3] = B(c.a);
-            }
-        }
+        var px = t.Rgba;
+        // The engine keeps the bottom row first; raylib's images are top row first.
+        for (var y = 0; y < h; y++) px.Slice((h - 1 - y) * w * 4, w * 4).CopyTo(_scratch.AsSpan(y * w * 4, w * 4));
         RTexture tex;
         fixed (byte* p = _scratch)
         {
@@ -67,14 +87,13 @@ public sealed unsafe class TextureCache : IDisposable
         return tex;
     }
 
-    static bool IsUniform(ReadOnlySpan<Color> px)
+    static bool IsUniform(ReadOnlySpan<byte> rgba)
     {
+        var px = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba);
         for (var i = 1; i < px.Length; i++)
             if (px[i] != px[0]) return false;
         return true;
     }
-
-    static byte B(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
 
     public void Dispose()
     {

@@ -29,20 +29,25 @@ LEVELS = [1, 5, 9, 10, 17, 25, 33, 40]
 MISSION_SCENE = "assult_scene"
 GAME_COLS = ["p99", ">16.7", "sim99", "B/frame", "resMB", "peakMB", "load ms", "load MB"]
 RESTART_COLS = ["restart ms", "restart MB"]
-START_COLS = ["start ms", "menu->mission ms", "menu->mission MB", "resMB", "peakMB"]
+START_COLS = ["start ms", "1-frame run ms", "menu->mission ms", "menu->mission MB", "resMB", "peakMB"]
 
 
 def build(src, out):
-    for project, sub in (("src/Longwatch", "game"), ("bench/Longwatch.Bench", "bench")):
-        cmd = ["dotnet", "build", "-c", "Release", os.path.join(src, project), "-o", os.path.join(out, sub)]
+    steps = [
+        ["dotnet", "build", "-c", "Release", os.path.join(src, "src/Longwatch"), "-o", os.path.join(out, "game")],
+        ["dotnet", "build", "-c", "Release", os.path.join(src, "bench/Longwatch.Bench"), "-o", os.path.join(out, "bench")],
+        # The program as players get it (README): self-contained, one file.
+        ["dotnet", "publish", "-c", "Release", "-r", "linux-x64", os.path.join(src, "src/Longwatch"), "-o", os.path.join(out, "published")],
+    ]
+    for cmd in steps:
         print(" ".join(cmd), file=sys.stderr)
         r = subprocess.run(cmd, stdout=subprocess.PIPE, stderr=subprocess.STDOUT, text=True)
         if r.returncode != 0:
             sys.exit(r.stdout[-4000:] + "\nbuild failed")
 
 
-def play(exe, args, size, timeout=600):
-    """One run of the game from a fresh data folder; returns its report."""
+def play(exe, args, size, timeout=600, wall=None):
+    """One run of the game from a fresh data folder; returns its report (with the run's wall time in ms)."""
     with tempfile.TemporaryDirectory(prefix="lw-perf-") as data:
         if size:
             with open(os.path.join(data, "progress.json"), "w") as f:
@@ -53,9 +58,13 @@ def play(exe, args, size, timeout=600):
             cmd.append("--headless")
         else:
             cmd = ["xvfb-run", "-a", "-s", f"-screen 0 {size[0]}x{size[1]}x24"] + cmd
+        t = time.monotonic()
         subprocess.run(cmd, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, timeout=timeout)
+        wall_ms = (time.monotonic() - t) * 1000
         with open(report) as f:
-            return json.load(f)
+            r = json.load(f)
+        r["wall_ms"] = wall_ms
+        return r
 
 
 def nan_if_none(v):
@@ -101,7 +110,10 @@ def collect(a):
     bench = os.path.join(a.out, "bench", "Longwatch.Bench")
     result = {"src": os.path.abspath(a.src), "frames": a.frames, "repeat": a.repeat,
               "started": time.strftime("%Y-%m-%d %H:%M"), "game": {}, "restarts": {}, "start": {}}
-    for level in a.levels:
+    if a.json and a.merge and os.path.exists(a.json):
+        with open(a.json) as f:
+            result.update({k: v for k, v in json.load(f).items() if k not in a.sections})
+    for level in a.levels if "game" in a.sections else []:
         for mode in a.modes:
             runs, loads = [], []
             for _ in range(a.repeat):
@@ -114,26 +126,35 @@ def collect(a):
                     print(f"level {level} {mode}: {e}", file=sys.stderr)
             result["game"][f"{level} {mode}"] = {"runs": runs, "load": loads}
             print(f"level {level} {mode}: {len(runs)} runs, load {statistics.median(loads):.1f}", file=sys.stderr)
-    for _ in range(a.repeat):
+    for _ in range(a.repeat if "restarts" in a.sections else 0):
         load = os.getloadavg()[0]
         for level, row in restarts(bench, a.levels).items():
             entry = result["restarts"].setdefault(level, {"runs": [], "load": []})
             entry["runs"].append(row)
             entry["load"].append(load)
-    for mode in a.modes:
-        runs, loads = [], []
-        for _ in range(a.repeat):
-            loads.append(os.getloadavg()[0])
-            try:
-                # From the boot through the menu into the first mission: the bot presses as soon as it can.
-                r = play(exe, ["--autoplay", "--frames", "900", "--seed", "1"], MODES[mode])
-                first = mission_load(r)
-                runs.append({"start ms": nan_if_none(r.get("start_ms")), "menu->mission ms": first["ms"],
-                             "menu->mission MB": first["alloc_mb"], "resMB": r["resident_mb"],
-                             "peakMB": r["peak_resident_mb"]})
-            except Exception as e:
-                print(f"start {mode}: {e}", file=sys.stderr)
-        result["start"][mode] = {"runs": runs, "load": loads}
+    published = os.path.join(a.out, "published", "Longwatch")
+    for mode in a.modes if "start" in a.sections else []:
+        for name, program in (("", exe), (" published", published)):
+            if not os.path.exists(program):
+                continue
+            runs, loads = [], []
+            for _ in range(a.repeat):
+                loads.append(os.getloadavg()[0])
+                try:
+                    # Start to the first frame, and a whole run of one frame (start-up and shut-down): the
+                    # second is there for builds whose report has no start_ms.
+                    one = play(program, ["--frames", "1"], MODES[mode])
+                    row = {"start ms": nan_if_none(one.get("start_ms")), "1-frame run ms": one["wall_ms"]}
+                    if not name:
+                        # From the boot through the menu into the first mission: the bot presses as soon as it can.
+                        r = play(program, ["--autoplay", "--frames", "900", "--seed", "1"], MODES[mode])
+                        first = mission_load(r)
+                        row.update({"menu->mission ms": first["ms"], "menu->mission MB": first["alloc_mb"],
+                                    "resMB": r["resident_mb"], "peakMB": r["peak_resident_mb"]})
+                    runs.append(row)
+                except Exception as e:
+                    print(f"start {mode}{name}: {e}", file=sys.stderr)
+            result["start"][mode + name] = {"runs": runs, "load": loads}
     return result
 
 
@@ -197,6 +218,8 @@ def main():
     r.add_argument("--modes", nargs="+", default=list(MODES), choices=list(MODES))
     r.add_argument("--frames", type=int, default=1200)
     r.add_argument("--repeat", type=int, default=3)
+    r.add_argument("--sections", nargs="+", default=["game", "restarts", "start"], choices=["game", "restarts", "start"])
+    r.add_argument("--merge", action="store_true", help="keep the other sections of an existing --json file")
     c = sub.add_parser("compare")
     c.add_argument("before")
     c.add_argument("after", nargs="?")

@@ -5,9 +5,9 @@ namespace Longwatch.Engine.Raylib.UI;
 
 /// <summary>
 /// Glyph atlases built with raylib from the shipped font file: one per font and pixel size (sizes rounded
-/// into a few steps, so best-fit labels share atlases). An atlas starts with Latin and punctuation; the first
-/// Cyrillic or Arabic character drawn brings in its whole script, and any other character the font has is
-/// added alone, each by one rebuild. Only the texture is kept: raylib's per-glyph images are freed.
+/// into a few steps, so best-fit labels share atlases). An atlas starts with ASCII and punctuation; the first
+/// accented Latin, Cyrillic or Arabic character drawn brings in its whole block, and any other character the
+/// font has is added alone, each by one rebuild. Only the texture is kept: raylib's per-glyph images are freed.
 /// </summary>
 internal sealed unsafe class GlyphAtlases : IDisposable
 {
@@ -20,15 +20,16 @@ internal sealed unsafe class GlyphAtlases : IDisposable
         public bool NeedsRebuild;
     }
 
-    // Every atlas has these. The scripts below come in whole when one of their characters is first drawn:
-    // all three in every atlas took 740 glyphs, 8 MB of texture for a 64 px atlas, most never drawn.
+    // Every atlas has these. The blocks below come in whole when one of their characters is first drawn:
+    // all of them in every atlas took 740 glyphs, 8 MB of texture for a 64 px atlas, most never drawn.
     static readonly (int from, int to)[] Base =
     [
-        (0x20, 0x7E), (0xA0, 0x17F), (0x2010, 0x2027), (0x2030, 0x203A), (0x20AC, 0x20AC), (0x2122, 0x2122), (0x2190, 0x2193),
+        (0x20, 0x7E), (0x2010, 0x2027), (0x2030, 0x203A), (0x20AC, 0x20AC), (0x2122, 0x2122), (0x2190, 0x2193),
     ];
 
     static readonly (int from, int to)[][] Scripts =
     [
+        [(0xA0, 0x17F)],
         [(0x400, 0x45F), (0x490, 0x491)],
         [(0x600, 0x6AF), (0x6F0, 0x6F9), (0xFE70, 0xFEFF)],
     ];
@@ -59,17 +60,93 @@ internal sealed unsafe class GlyphAtlases : IDisposable
             if (a.NeedsRebuild) Build(a, font);
             return a;
         }
+        var near = Nearest(font.FilePath, size);
+        if (_building.TryGetValue((font.FilePath, size), out var job))
+        {
+            if (!job.Work.IsCompleted) return near;
+            _building.Remove((font.FilePath, size));
+            a = job.Atlas;
+            if (!Finish(a, job.Work.Result)) Build(a, font);
+            _atlases[(font.FilePath, size)] = a;
+            return a;
+        }
         ref var asked = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_wanted, (font.FilePath, size), out _);
-        if (++asked < AskedBeforeBuilding && Nearest(font.FilePath, size) is { } near) return near;
+        if (++asked < AskedBeforeBuilding && near != null) return near;
         _wanted.Remove((font.FilePath, size));
         a = new Atlas { PixelSize = size };
         AddRanges(a, font, Base);
         // A script another atlas of this font already needed is wanted here too, with no second rebuild.
         foreach (var script in Scripts)
             if (UsesScript(font.FilePath, script)) AddRanges(a, font, script);
+        if (near != null)
+        {
+            // Rasterising the glyphs takes milliseconds: done off the frame, the nearest atlas stands in
+            // until it is ready; only the upload is left for the frame that finds it done.
+            _building[(font.FilePath, size)] = (a, StartRasterising(FileBytes(font.FilePath), size, a.Codepoints.ToArray()));
+            return near;
+        }
         Build(a, font);
         _atlases[(font.FilePath, size)] = a;
         return a;
+    }
+
+    // Atlases being made on the thread pool, by font and size.
+    readonly Dictionary<(string path, int size), (Atlas Atlas, Task<Rasterised> Work)> _building = new();
+    readonly Dictionary<string, byte[]> _files = new();
+
+    byte[] FileBytes(string path)
+    {
+        if (!_files.TryGetValue(path, out var bytes)) _files[path] = bytes = File.ReadAllBytes(path);
+        return bytes;
+    }
+
+    /// <summary>What raylib's font loading does before the texture upload, which needs the window's thread.</summary>
+    internal readonly record struct Rasterised(nint Glyphs, nint Recs, Raylib_cs.Image Picture, int Count, int Padding);
+
+    const int GlyphPadding = 4; // raylib's own padding for a font file's glyphs
+
+    // Its own method: a lambda in Get would make Get allocate its captured values on every call.
+    static Task<Rasterised> StartRasterising(byte[] file, int size, int[] codepoints) =>
+        Task.Run(() => Rasterise(file, size, codepoints));
+
+    static Rasterised Rasterise(byte[] file, int size, int[] codepoints)
+    {
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+        {
+            var glyphs = Raylib_cs.Raylib.LoadFontData(data, file.Length, size, cps, codepoints.Length, Raylib_cs.FontType.Default);
+            if (glyphs == null) return default;
+            Raylib_cs.Rectangle* recs = null;
+            var picture = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            return new Rasterised((nint)glyphs, (nint)recs, picture, codepoints.Length, GlyphPadding);
+        }
+    }
+
+    /// <summary>Uploads a rasterised atlas; false when the rasterising failed.</summary>
+    static bool Finish(Atlas a, Rasterised r)
+    {
+        if (r.Glyphs == 0) return false;
+        a.Font = new RFont
+        {
+            BaseSize = a.PixelSize,
+            GlyphCount = r.Count,
+            GlyphPadding = r.Padding,
+            Texture = Raylib_cs.Raylib.LoadTextureFromImage(r.Picture),
+            Recs = (Raylib_cs.Rectangle*)r.Recs,
+            Glyphs = (Raylib_cs.GlyphInfo*)r.Glyphs,
+        };
+        Raylib_cs.Raylib.UnloadImage(r.Picture);
+        Raylib_cs.Raylib.SetTextureFilter(a.Font.Texture, Raylib_cs.TextureFilter.Bilinear);
+        a.Index.Clear();
+        for (var i = 0; i < a.Font.GlyphCount; i++)
+        {
+            a.Index[a.Font.Glyphs[i].Value] = i;
+            // As in Build: only the texture and the metrics are drawn from; the per-glyph bitmaps go.
+            Raylib_cs.Raylib.UnloadImage(a.Font.Glyphs[i].Image);
+            a.Font.Glyphs[i].Image = default;
+        }
+        a.NeedsRebuild = false;
+        return true;
     }
 
     Atlas? Nearest(string path, int size)
@@ -133,6 +210,16 @@ internal sealed unsafe class GlyphAtlases : IDisposable
 
     public void Dispose()
     {
+        foreach (var (_, work) in _building.Values)
+        {
+            // Free what was started without uploading it (the window may be gone).
+            var r = work.GetAwaiter().GetResult();
+            if (r.Glyphs == 0) continue;
+            Raylib_cs.Raylib.UnloadImage(r.Picture);
+            Raylib_cs.Raylib.UnloadFontData((Raylib_cs.GlyphInfo*)r.Glyphs, r.Count);
+            Raylib_cs.Raylib.MemFree((void*)r.Recs);
+        }
+        _building.Clear();
         foreach (var a in _atlases.Values)
             if (a.Font.Texture.Id != 0) Raylib_cs.Raylib.UnloadFont(a.Font);
         _atlases.Clear();

@@ -154,6 +154,13 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         c.registered = false;
         RemoveShapes(c);
         _colliders.Remove(c);
+        // A rebuild still waiting would hold the collider, and through it its whole scene, until the world
+        // next steps: a scene left before it was played (a mission abandoned on its start panel) stayed in memory.
+        if (c.rebuildQueued)
+        {
+            c.rebuildQueued = false;
+            _rebuild.Remove(c);
+        }
     }
 
     internal void QueueRebuild(Collider c)

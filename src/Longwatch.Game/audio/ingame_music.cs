@@ -14,6 +14,9 @@ public class ingame_music : Behaviour
 
     [NonSerialized] AudioSource? _source;
 
+    /// <summary>The track last asked for (1 calm, 2 action).</summary>
+    [NonSerialized] public int track = 1;
+
     AudioSource? Source => _source != null ? _source : _source = GetComponent<AudioSource>();
 
     protected override void Awake()
@@ -31,6 +34,7 @@ public class ingame_music : Behaviour
     public void change_music(int track)
     {
         var s = Source;
+        this.track = track;
         if (s == null) return;
         s.Stop();
         s.clip = track == 1 ? clip1 : clip2;

@@ -2,6 +2,7 @@ using Longwatch.Engine;
 using Longwatch.Engine.Rendering;
 using Longwatch.Engine.UI;
 using Longwatch.Game.content.Levels;
+using Longwatch.Game.frontend;
 using Longwatch.Game.mission;
 using Longwatch.Game.vehicles;
 
@@ -23,20 +24,21 @@ public static class RaceBuilder
     public static void Build(LevelData? level, InGameGUI gui)
     {
         if (level is not { finish_point: > 0 } || gui.hud_canvas == null) return;
-        var strip = UIFactory.CreatePanel("race_strip", gui.hud_canvas.transform, UIFactory.TopCenter, new Vector2(0, -80), new Vector2(360, 40),
+        var strip = UIFactory.CreatePanel("race_strip", gui.hud_canvas.transform, UIFactory.TopCenter, new Vector2(0, -80), new Vector2(440, 40),
             new Color(0.08f, 0.1f, 0.12f, 0.72f), 12);
-        var label = UIFactory.CreateText("race_label", strip.transform, UIFactory.Center, Vector2.Zero, new Vector2(340, 34), "RACE", 20, Color.white, bold: true);
+        var label = UIFactory.CreateText("race_label", strip.transform, UIFactory.Center, Vector2.Zero, new Vector2(420, 34), "", 20, Color.white, bold: true);
         var notice = strip.gameObject.AddComponent<race_notice>();
         notice.finish_point = level.finish_point;
         notice.label = label;
         notice.urgent = Warning;
+        notice.say = (template, blank) => weapon.DeskBindings.Say(template, blank);
 
         // Above the loss panel and the revive offer over it, for a race lost at the finish.
         if (gui.level_fail_panel is not { } fail) return;
-        var lostStrip = UIFactory.CreatePanel("race_lost", fail.transform, UIFactory.TopCenter, new Vector2(0, -60), new Vector2(620, 44),
+        var lostStrip = UIFactory.CreatePanel("race_lost", fail.transform, UIFactory.TopCenter, new Vector2(0, -58), new Vector2(720, 56),
             new Color(0.09f, 0.12f, 0.15f, 1f), 12);
-        UIFactory.CreateText("label", lostStrip.transform, UIFactory.Center, Vector2.Zero, new Vector2(600, 36),
-            $"THE {PlatformName(level)} ENDED ITS RUN: THE RACE IS LOST", 22, Warning, bold: true);
+        UIFactory.CreateText("label", lostStrip.transform, UIFactory.Center, Vector2.Zero, new Vector2(700, 52),
+            $"THE {PlatformName(level)} ENDED ITS RUN: THE RACE IS LOST", 22, Warning, bold: true).gameObject.AddComponent<Langauge_Changer_UI_Text>();
         var note = fail.AddComponent<race_lost_note>();
         (note.notice, note.note) = (notice, lostStrip.gameObject);
         lostStrip.gameObject.SetActive(false);
@@ -48,6 +50,8 @@ public static class RaceBuilder
     public static void AddStartNote(Transform box, LevelData? level)
     {
         if (StartNote(level) is not { } note) return;
-        UIFactory.CreateText("race_note", box, UIFactory.BottomCenter, new Vector2(0, 18), new Vector2(500, 30), note, 18, Warning, bold: true);
+        // Two lines where a language needs them, between the start button and the panel's edge.
+        UIFactory.CreateText("race_note", box, UIFactory.BottomCenter, new Vector2(0, 6), new Vector2(500, 52), note, 18, Warning, bold: true)
+            .gameObject.AddComponent<Langauge_Changer_UI_Text>();
     }
 }

@@ -15,6 +15,8 @@ public class race_notice : Behaviour
     public Text? label;
     public Color calm = Color.white;
     public Color urgent = new(1f, 0.35f, 0.3f);
+    /// <summary>Puts a sentence of the language files with its blank filled into the player's language (set by the builder).</summary>
+    [NonSerialized] public Func<string, string, string>? say;
 
     [NonSerialized] WanderingPlatform? _platform;
     [NonSerialized] int _shownMetres = -1;
@@ -47,7 +49,9 @@ public class race_notice : Behaviour
         }
         if (legs == legs_left && metres == _shownMetres) return;
         (legs_left, _shownMetres) = (legs, metres);
-        label.text = legs > 1 ? $"RACE  ·  {legs} LEGS LEFT" : $"RACE  ·  LAST LEG  ·  {metres} m";
+        var (template, blank) = legs > 1 ? ("RACE  ·  {0} LEGS LEFT", legs) : ("RACE  ·  LAST LEG  ·  {0} m", metres);
+        var number = blank.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        label.text = say != null ? say(template, number) : template.Replace("{0}", number, StringComparison.Ordinal);
         label.color = legs > 1 ? calm : urgent;
     }
 

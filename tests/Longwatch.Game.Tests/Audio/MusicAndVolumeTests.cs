@@ -95,6 +95,14 @@ public sealed class MusicAndVolumeTests : GameTest
         radioObject.SetActive(true);
         musicObject.SetActive(true);
         Step();
+        // The music comes in once the kit has made it: at once if an earlier test made it already.
+        var source = musicObject.GetComponent<AudioSource>()!;
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!source.isPlaying && waited.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            Thread.Sleep(5);
+            Step();
+        }
 
         foreach (var f in typeof(interactive_sound_player).GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
@@ -103,7 +111,6 @@ public sealed class MusicAndVolumeTests : GameTest
             if (f.FieldType == typeof(AudioClip[])) Assert.True(((AudioClip?[])f.GetValue(radio)!) is { Length: > 0 } a && a.All(c => c != null), f.Name);
         }
         Assert.Same(musicObject, radio.main_menu_music);
-        var source = musicObject.GetComponent<AudioSource>()!;
         Assert.Equal((SoundKit.CalmMusic, true, true), (source.clip!.name, source.loop, source.isPlaying));
         Assert.Same(SoundKit.Get(SoundKit.ActionMusic), music.clip2);
     }

@@ -56,6 +56,23 @@ public class MissionLanguageTests : MissionHarness
     }
 
     [Fact]
+    public void A_race_says_what_is_asked_in_the_chosen_language()
+    {
+        PlayerPrefs.SetInt(ProgressKeys.language_selected, 2); // German
+        PlayerPrefs.SetInt(ProgressKeys.tut, 6);
+        var holder = new GameObject("language_manager");
+        holder.SetActive(false);
+        holder.AddComponent<Language_Changer_Manager>().languageFiles = Language_Changer_Manager.ShippedFiles();
+        holder.SetActive(true);
+
+        Load(23);
+        Assert.Equal("RENNEN: GEWINNE, BEVOR DAS BOOT SEINE FAHRT BEENDET", Label(Scene.StartButton.transform.parent!.gameObject, "race_note"));
+        PressStart();
+        Step(2);
+        Assert.Equal("RENNEN  ·  NOCH 6 ETAPPEN", Label(Scene.Gui.hud_canvas!, "race_label"));
+    }
+
+    [Fact]
     public void A_run_that_goes_straight_into_a_mission_speaks_the_stored_language()
     {
         PlayerPrefs.SetInt(ProgressKeys.language_selected, 7); // Russian

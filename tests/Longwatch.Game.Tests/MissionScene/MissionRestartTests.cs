@@ -31,4 +31,28 @@ public class MissionRestartTests : MissionHarness
         Load(3);
         Assert.NotSame(template, Engine.EngineObject.FindObjectOfType<game_starter>()!.env_array[3]);
     }
+
+    [Fact]
+    public void A_level_left_from_its_start_panel_is_let_go_whole()
+    {
+        // Nothing of level 3 may stay reachable once level 4 is loaded: not its scene, environment or walkable mesh.
+        var (scene, template, grid) = LoadAndWatch(3);
+        Load(4);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(scene.IsAlive, "level 3's player is still held");
+        Assert.False(template.IsAlive, "level 3's environment is still held");
+        Assert.False(grid.IsAlive, "level 3's walkable mesh is still held");
+    }
+
+    // Its own method, so no local of the test keeps the objects alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    (WeakReference scene, WeakReference template, WeakReference grid) LoadAndWatch(int level)
+    {
+        Load(level);
+        var starter = Engine.EngineObject.FindObjectOfType<game_starter>()!;
+        Assert.NotNull(Engine.Navigation.NavMesh.grid);
+        return (new WeakReference(Scene.Player), new WeakReference(starter.env_array[level]), new WeakReference(Engine.Navigation.NavMesh.grid));
+    }
 }

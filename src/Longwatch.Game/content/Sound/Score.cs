@@ -303,11 +303,13 @@ internal sealed class Score
 
     float[] Room(float[] src, int[] combs, float decay)
     {
-        var parts = new float[combs.Length][];
-        Parallel.For(0, combs.Length, c =>
+        // Each comb's second pass is what it leaves; the combs are summed in order straight into the wet
+        // signal. A track-long buffer per comb made the three tracks' synthesis peak at ~300 MB more.
+        var wet = new float[N];
+        var part = new float[N];
+        foreach (var comb in combs)
         {
-            var part = parts[c] = new float[N];
-            var len = combs[c] * Rate / 44100;
+            var len = comb * Rate / 44100;
             var buf = new float[len];
             var k = 0;
             var damp = 0f;
@@ -320,16 +322,14 @@ internal sealed class Score
                     part[i] = y;
                     if (++k == len) k = 0;
                 }
-        });
-        var wet = new float[N];
-        foreach (var part in parts)
             for (var i = 0; i < N; i++) wet[i] += part[i];
+        }
+        var tmp = part;
         foreach (var len0 in new[] { 556, 441 })
         {
             var len = len0 * Rate / 44100;
             var buf = new float[len];
             var k = 0;
-            var tmp = new float[N];
             for (var pass = 0; pass < 2; pass++)
                 for (var i = 0; i < N; i++)
                 {

@@ -139,23 +139,32 @@ public static class SoundKit
     /// <summary>The shot of the weapon at that place in the weapon holder's list (0 assault rifle ... 3 machine gun).</summary>
     public static AudioClip WeaponShot(int weaponIndex) => Get(WeaponShots[Math.Clamp(weaponIndex, 0, WeaponShots.Length - 1)]);
 
+    /// <summary>Whether the named clip is made (asking for it then costs nothing).</summary>
+    public static bool IsMade(string name) => Made.TryGetValue(name, out var made) && made.IsValueCreated;
+
+    /// <summary>Makes the named clips on the thread pool without waiting for them.</summary>
+    public static void MakeInBackground(params string[] names) => _ = Task.Run(() => Prepare(names));
+
     /// <summary>Makes the named clips now, side by side on the thread pool (a loading screen's job).</summary>
     public static void Prepare(IEnumerable<string> names) => Parallel.ForEach(names, n => Get(n));
 
     static readonly System.Runtime.CompilerServices.StrongBox<int> BackgroundStarted = new();
 
     /// <summary>
-    /// Starts making every clip on the thread pool, once per program, so the first mission does not wait a
-    /// second for its music. A clip asked for before it is ready is finished by the asker, as ever; a recipe
-    /// that fails throws there too, so nothing is lost by leaving the background's failure unread.
+    /// Starts making every clip that is played on the thread pool, once per program, so the first mission
+    /// does not wait a second for its music. A clip asked for before it is ready is finished by the asker,
+    /// as ever; a recipe that fails throws there too, so nothing is lost by leaving the background's failure
+    /// unread.
     /// </summary>
     public static void PrepareInBackground()
     {
         if (Interlocked.Exchange(ref BackgroundStarted.Value, 1) == 1) return;
         _ = Task.Run(() =>
         {
-            Prepare(Names);
-            // Making the music leaves a few hundred megabytes of scratch behind; give it back now, once.
+            // The mission music first: each track takes several times longer than all the effects together.
+            // The menu's track is left out: no screen plays it, and it held 9 MB and a second of synthesis.
+            Prepare(Names.Where(n => n != MenuMusic).OrderBy(n => n switch { CalmMusic => 0, ActionMusic => 1, _ => 2 }));
+            // Making the music leaves scratch behind; give it back now, once.
             Engine.EngineMemory.Compact();
         });
     }

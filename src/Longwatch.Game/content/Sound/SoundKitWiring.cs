@@ -81,9 +81,34 @@ public static class SoundKitWiring
         var source = Source(go, loop: true);
         go.AddComponent<AudioPause>().isMusic = true;
         var m = go.AddComponent<ingame_music>();
-        Fill(m);
-        source.clip = m.clip1;
+        if (SoundKit.IsMade(SoundKit.CalmMusic) && SoundKit.IsMade(SoundKit.ActionMusic))
+        {
+            Fill(m);
+            source.clip = m.clip1;
+        }
+        else
+        {
+            // A mission straight from the command line comes up before its music is made (a second or
+            // more of synthesis): it starts silent and the music comes in when ready, instead of the load
+            // waiting for it.
+            SoundKit.MakeInBackground(SoundKit.CalmMusic, SoundKit.ActionMusic);
+            go.AddComponent<MusicWhenMade>();
+        }
         return m;
+    }
+
+    /// <summary>Hands the mission music its tracks once the sound kit has made them, and starts the one wanted.</summary>
+    internal sealed class MusicWhenMade : Behaviour
+    {
+        protected override void Update()
+        {
+            if (!SoundKit.IsMade(SoundKit.CalmMusic) || !SoundKit.IsMade(SoundKit.ActionMusic)) return;
+            enabled = false;
+            var m = GetComponent<ingame_music>();
+            if (m == null) return;
+            Fill(m);
+            m.change_music(m.track);
+        }
     }
 
     static AudioSource Source(GameObject go, bool loop)
