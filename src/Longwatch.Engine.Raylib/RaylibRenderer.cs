@@ -225,21 +225,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var clear = cam.clearFlags;
         if (masked && clear is CameraClearFlags.Depth or CameraClearFlags.Nothing) clear = CameraClearFlags.SolidColor;
         var sky = world.Settings.Skybox;
-        switch (direct ? CameraClearFlags.Nothing : clear)
-        {
-            case CameraClearFlags.Skybox:
-            case CameraClearFlags.SolidColor:
-                ClearBackground(ToRaylib(cam.backgroundColor));
-                break;
-            case CameraClearFlags.Depth:
-                // Keep the colour below (the weapon drawn over the world): clear depth only.
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.ColorMask(false, false, false, false);
-                Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
-                break;
-        }
-
         var world2 = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos);
         Matrix4x4.Invert(world2, out var viewLeft);
         var view = viewLeft * MirrorZ;
@@ -251,6 +236,22 @@ public sealed unsafe class RaylibRenderer : IDisposable
         // triangle, seen or not.
         var pixelsPerUnitAtOne = th * 0.5f / tanHalf * 2f / MathF.Max(world.DetailPixels, 0.5f);
         Collect(world, cam.cullingMask, pos, frustum, pixelsPerUnitAtOne);
+
+        // A depth clear that nothing is drawn after (the weapon's view while the scope hides the weapon) is
+        // a pass over the whole depth buffer for nothing.
+        if (clear == CameraClearFlags.Depth && !masked && _opaqueCount + _blendedCount == 0 && !DrawnIntoLater(target)) clear = CameraClearFlags.Nothing;
+
+        switch (direct ? CameraClearFlags.Nothing : clear)
+        {
+            case CameraClearFlags.Skybox:
+            case CameraClearFlags.SolidColor:
+                ClearBackground(ToRaylib(cam.backgroundColor));
+                break;
+            case CameraClearFlags.Depth:
+                ClearDepth();
+                break;
+        }
+
         DrawLists(world, pos, viewProj, clear == CameraClearFlags.Skybox && sky is { kind: MaterialKind.Sky } ? sky : null,
             rot, tanHalf, aspect, masked ? d : tw, masked ? d : th, tw, th);
 
@@ -266,6 +267,23 @@ public sealed unsafe class RaylibRenderer : IDisposable
             ShowThroughCircle(d, tw, th);
             if (target != null) EndTextureMode();
         }
+    }
+
+    /// <summary>Whether a camera after the one being drawn draws into the same target this frame.</summary>
+    bool DrawnIntoLater(RenderTexture? target)
+    {
+        for (var i = _cameraIndex + 1; i < _cameras.Count; i++)
+            if (ReferenceEquals(_cameras[i].targetTexture, target)) return true;
+        return false;
+    }
+
+    /// <summary>Keeps the colour below (the weapon drawn over the world): clears depth only.</summary>
+    static void ClearDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     /// <summary>OpenGL's right-handed perspective (looking down -Z, depth -1..1), in row-vector form, with a scale of the picture.</summary>

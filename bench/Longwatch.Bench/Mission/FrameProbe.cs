@@ -229,7 +229,7 @@ static class FrameProbe
         var scopeCam = MissionSceneBuilder.Last?.Holder.CurrentGun?.scope_camera;
         // What a frame costs without a part of it: LONGWATCH_TRACE_SKIP=ui (no interface) or all (only the
         // clear and the present); LONGWATCH_TRACE_HIDE=NAME,... hides the interface items of those names
-        // (TEXT: every label).
+        // (TEXT: every label; ONLY,NAME,...: all but those).
         var skip = Environment.GetEnvironmentVariable("LONGWATCH_TRACE_SKIP") ?? "";
         var empty = skip == "all";
         if (skip == "ui") renderer.Overlay = null;
@@ -250,7 +250,8 @@ static class FrameProbe
             var t1 = Stopwatch.GetTimestamp();
             if (hide.Length > 0 && rt.FindSystem<Longwatch.Engine.UI.UISystem>() is { } uis)
                 foreach (var item in uis.DrawList)
-                    if (hide.Contains(item.Graphic.gameObject.name) || (hide.Contains("TEXT") && item.Graphic is Longwatch.Engine.UI.Text)) item.Graphic.enabled = false;
+                    if (hide.Contains(item.Graphic.gameObject.name) || (hide.Contains("TEXT") && item.Graphic is Longwatch.Engine.UI.Text) ||
+                        (hide[0] == "ONLY" && !hide.Contains(item.Graphic.gameObject.name))) item.Graphic.enabled = false;
             window.BeginDraw();
             if (empty) Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             else renderer.Render(world, window.Width, window.Height);
@@ -259,6 +260,7 @@ static class FrameProbe
             {
                 RaylibWindow.SaveScreenshot($"{shotPrefix}{level}-{width}-{i}.png");
                 UiCensus(rt, i, window.Width * window.Height);
+                SceneCensus(world, scopeCam is { enabled: true } ? scopeCam : MissionSceneBuilder.Last?.Holder.FPScamera);
             }
             window.EndDraw();
             var t3 = Stopwatch.GetTimestamp();
@@ -295,6 +297,27 @@ static class FrameProbe
                 .Prepend("frame,sim,submit,present,draws,vertices,cameras,scoped,gc0,cpu"));
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
         return 0;
+    }
+
+    /// <summary>The vertices in front of a camera (frustum only), by the top object they belong to.</summary>
+    static void SceneCensus(RenderWorld world, Camera? cam)
+    {
+        if (cam == null) return;
+        var t = cam.transform;
+        var frustum = Frustum.FromCamera(t.position, t.rotation, cam.fieldOfView, 16f / 9f, cam.nearClipPlane, cam.farClipPlane);
+        var by = new Dictionary<string, (long verts, int renderers)>();
+        foreach (var r in world.Renderers)
+        {
+            if (r.Mesh is not { } mesh || (cam.cullingMask & (1 << r.gameObject.layer)) == 0 || !frustum.Intersects(r.bounds)) continue;
+            var root = r.transform;
+            while (root.parent != null) root = root.parent;
+            var name = root.gameObject.name;
+            by.TryGetValue(name, out var v);
+            by[name] = (v.verts + mesh.vertexCount, v.renderers + 1);
+        }
+        Console.WriteLine($"  in front of {cam.gameObject.name}: {by.Values.Sum(v => v.verts)} vertices in {by.Values.Sum(v => v.renderers)} renderers");
+        foreach (var (name, v) in by.OrderByDescending(kv => kv.Value.verts).Take(15))
+            Console.WriteLine($"    {v.verts,7} {v.renderers,4} {name}");
     }
 
     /// <summary>What the interface covers in one frame: each item's screen area, the largest first.</summary>

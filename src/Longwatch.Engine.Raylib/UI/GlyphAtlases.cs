@@ -60,17 +60,93 @@ internal sealed unsafe class GlyphAtlases : IDisposable
             if (a.NeedsRebuild) Build(a, font);
             return a;
         }
+        var near = Nearest(font.FilePath, size);
+        if (_building.TryGetValue((font.FilePath, size), out var job))
+        {
+            if (!job.Work.IsCompleted) return near;
+            _building.Remove((font.FilePath, size));
+            a = job.Atlas;
+            if (!Finish(a, job.Work.Result)) Build(a, font);
+            _atlases[(font.FilePath, size)] = a;
+            return a;
+        }
         ref var asked = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_wanted, (font.FilePath, size), out _);
-        if (++asked < AskedBeforeBuilding && Nearest(font.FilePath, size) is { } near) return near;
+        if (++asked < AskedBeforeBuilding && near != null) return near;
         _wanted.Remove((font.FilePath, size));
         a = new Atlas { PixelSize = size };
         AddRanges(a, font, Base);
         // A script another atlas of this font already needed is wanted here too, with no second rebuild.
         foreach (var script in Scripts)
             if (UsesScript(font.FilePath, script)) AddRanges(a, font, script);
+        if (near != null)
+        {
+            // Rasterising the glyphs takes milliseconds: done off the frame, the nearest atlas stands in
+            // until it is ready; only the upload is left for the frame that finds it done.
+            _building[(font.FilePath, size)] = (a, StartRasterising(FileBytes(font.FilePath), size, a.Codepoints.ToArray()));
+            return near;
+        }
         Build(a, font);
         _atlases[(font.FilePath, size)] = a;
         return a;
+    }
+
+    // Atlases being made on the thread pool, by font and size.
+    readonly Dictionary<(string path, int size), (Atlas Atlas, Task<Rasterised> Work)> _building = new();
+    readonly Dictionary<string, byte[]> _files = new();
+
+    byte[] FileBytes(string path)
+    {
+        if (!_files.TryGetValue(path, out var bytes)) _files[path] = bytes = File.ReadAllBytes(path);
+        return bytes;
+    }
+
+    /// <summary>What raylib's font loading does before the texture upload, which needs the window's thread.</summary>
+    internal readonly record struct Rasterised(nint Glyphs, nint Recs, Raylib_cs.Image Picture, int Count, int Padding);
+
+    const int GlyphPadding = 4; // raylib's own padding for a font file's glyphs
+
+    // Its own method: a lambda in Get would make Get allocate its captured values on every call.
+    static Task<Rasterised> StartRasterising(byte[] file, int size, int[] codepoints) =>
+        Task.Run(() => Rasterise(file, size, codepoints));
+
+    static Rasterised Rasterise(byte[] file, int size, int[] codepoints)
+    {
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+        {
+            var glyphs = Raylib_cs.Raylib.LoadFontData(data, file.Length, size, cps, codepoints.Length, Raylib_cs.FontType.Default);
+            if (glyphs == null) return default;
+            Raylib_cs.Rectangle* recs = null;
+            var picture = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            return new Rasterised((nint)glyphs, (nint)recs, picture, codepoints.Length, GlyphPadding);
+        }
+    }
+
+    /// <summary>Uploads a rasterised atlas; false when the rasterising failed.</summary>
+    static bool Finish(Atlas a, Rasterised r)
+    {
+        if (r.Glyphs == 0) return false;
+        a.Font = new RFont
+        {
+            BaseSize = a.PixelSize,
+            GlyphCount = r.Count,
+            GlyphPadding = r.Padding,
+            Texture = Raylib_cs.Raylib.LoadTextureFromImage(r.Picture),
+            Recs = (Raylib_cs.Rectangle*)r.Recs,
+            Glyphs = (Raylib_cs.GlyphInfo*)r.Glyphs,
+        };
+        Raylib_cs.Raylib.UnloadImage(r.Picture);
+        Raylib_cs.Raylib.SetTextureFilter(a.Font.Texture, Raylib_cs.TextureFilter.Bilinear);
+        a.Index.Clear();
+        for (var i = 0; i < a.Font.GlyphCount; i++)
+        {
+            a.Index[a.Font.Glyphs[i].Value] = i;
+            // As in Build: only the texture and the metrics are drawn from; the per-glyph bitmaps go.
+            Raylib_cs.Raylib.UnloadImage(a.Font.Glyphs[i].Image);
+            a.Font.Glyphs[i].Image = default;
+        }
+        a.NeedsRebuild = false;
+        return true;
     }
 
     Atlas? Nearest(string path, int size)
@@ -134,6 +210,16 @@ internal sealed unsafe class GlyphAtlases : IDisposable
 
     public void Dispose()
     {
+        foreach (var (_, work) in _building.Values)
+        {
+            // Free what was started without uploading it (the window may be gone).
+            var r = work.GetAwaiter().GetResult();
+            if (r.Glyphs == 0) continue;
+            Raylib_cs.Raylib.UnloadImage(r.Picture);
+            Raylib_cs.Raylib.UnloadFontData((Raylib_cs.GlyphInfo*)r.Glyphs, r.Count);
+            Raylib_cs.Raylib.MemFree((void*)r.Recs);
+        }
+        _building.Clear();
         foreach (var a in _atlases.Values)
             if (a.Font.Texture.Id != 0) Raylib_cs.Raylib.UnloadFont(a.Font);
         _atlases.Clear();
