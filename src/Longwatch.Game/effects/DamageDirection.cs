@@ -1,7 +1,6 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Rendering;
 using Longwatch.Engine.UI;
-using Longwatch.Game.enemies;
 using Longwatch.Game.mission;
 
 namespace Longwatch.Game.effects;
@@ -33,7 +32,7 @@ public class DamageDirection : Behaviour
     [NonSerialized] public float[] left = [];
     [NonSerialized] IActiveView? _view;
     [NonSerialized] readonly List<GameObject> _enemies = new();
-    [NonSerialized] readonly List<enemy_weapon_controller> _guns = new();
+    [NonSerialized] readonly List<IAimsAtPlayer> _guns = new();
     [NonSerialized] int _frames = RefreshFrames;
 
     // The marks may be handed over after the component wakes, so the slots follow them.
@@ -141,17 +140,15 @@ public class DamageDirection : Behaviour
             GameObject.FindGameObjectsWithTag("Enemy", _enemies);
             foreach (var e in _enemies)
             {
-                var gun = e.GetComponentInChildren<enemy_weapon_controller>();
+                var gun = e.GetComponentInChildren<IAimsAtPlayer>();
                 if (gun != null) _guns.Add(gun);
             }
         }
         var cam = _view?.ActiveCamera ?? Camera.main;
         var shown = 0;
-        var now = Time.time;
         for (var i = 0; i < _guns.Count && shown < vehicle_marks.Length; i++)
         {
-            var gun = _guns[i];
-            if (gun == null || !gun.isActiveAndEnabled || !gun.can_fire || now - gun.next_fire_time > FiringSeconds) continue;
+            if (_guns[i] is not Behaviour { isActiveAndEnabled: true } gun || !_guns[i].FiredWithin(FiringSeconds)) continue;
             var at = gun.transform.position;
             if (cam != null && InView(cam, at)) continue;
             var m = vehicle_marks[shown++];

@@ -87,7 +87,7 @@ public class Wave_manager : Behaviour
     {
         if (wave.Count == 0 || wave_count >= wave.Count)
         {
-            GameManager.waves_completed = true;
+            MissionRun.waves_completed = true;
             return;
         }
         // A missing group holds back the waves after it, without completing them.

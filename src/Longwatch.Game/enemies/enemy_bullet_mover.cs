@@ -80,7 +80,7 @@ public class enemy_bullet_mover : Behaviour, IPoolReset
         if (!is_rocket)
         {
             // Bullets hurt more as the levels go on.
-            var byLevel = GameManager.level_no / 2;
+            var byLevel = MissionRun.level_no / 2;
             damage = on_boat ? Math.Clamp(byLevel, 2, 5) : Math.Clamp(byLevel, 3, 6);
         }
         face(target);

@@ -38,7 +38,7 @@ public class enemy_controller : Behaviour, ISpawnsLater
     /// <summary>The death actions have run.</summary>
     public bool is_soldier_dead;
     public int bullet_count;
-    public InGameGUI? gui_script;
+    public IMissionScreen? gui_script;
     /// <summary>The spawn id, or a random firing-spot index when none (or none in range) was given.</summary>
     public int my_pos_id = -1;
     /// <summary>Clip names; used: 4 death, 5 shooting, 6 death by explosion, 7 the first clip.</summary>
@@ -98,8 +98,8 @@ public class enemy_controller : Behaviour, ISpawnsLater
         if (!is_paratrooper) target_point = Vector3.Zero;
         current_animation = Clip(FirstClip);
         anim?.CrossFade(current_animation, Fade);
-        gui_script = GameObject.FindWithTag("ingamegui")?.GetComponent<InGameGUI>();
-        if (GameManager.level_no <= ArrowLevels && arrow_ptr != null) arrow_ptr.SetActive(true);
+        gui_script = Partners.On<IMissionScreen>(GameObject.FindWithTag("ingamegui"));
+        if (MissionRun.level_no <= ArrowLevels && arrow_ptr != null) arrow_ptr.SetActive(true);
         transform.rotation = Mathf.Euler(0f, Random.Range(0, 360), 0f);
         gameobject_rigid = GetComponent<Rigidbody>();
         // Counted for the run report with every other soldier that took the field.
@@ -112,7 +112,7 @@ public class enemy_controller : Behaviour, ISpawnsLater
 
     protected override void Update()
     {
-        if (is_dead || (gui_script != null && gui_script.Mode != 0))
+        if (is_dead || (gui_script != null && gui_script.RunState != 0))
         {
             if (is_dead && is_paratrooper) fall();
             return;

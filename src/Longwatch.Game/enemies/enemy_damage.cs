@@ -59,7 +59,7 @@ public class enemy_damage : Behaviour, IEnemyBody, ISpawnsLater
             // So the first check runs on the first frame.
             frame_counter = MarkerCheckFrames;
         }
-        health_value = (int)(HealthPerLevel * GameManager.level_no);
+        health_value = (int)(HealthPerLevel * MissionRun.level_no);
         SetRagdoll(kinematic: true);
         // A placeholder swapped out in the frame it appeared may still start; its replacement is the one counted.
         if (!gameObject.IsDestroyRequested) enemy_spawner.soldiers_spawned++;

@@ -1,7 +1,7 @@
 using System.Collections;
 using Longwatch.Engine;
 using Longwatch.Engine.Animation;
-using Longwatch.Game.weapon;
+using Longwatch.Game.mission;
 
 namespace Longwatch.Game.enemies;
 
@@ -15,7 +15,7 @@ public class enemy_effect_controller : Behaviour
     /// <summary>A full-screen fade; its fade component's incrementStep reaches 1 when done.</summary>
     public GameObject? fade_in_object;
     public GameObject? player_obj;
-    public MouseLook? touch_script;
+    public Behaviour? touch_script;
     /// <summary>The fade object's fade component.</summary>
     public Component? fade_inout_script;
     public Animation? enemy_anim;
@@ -25,7 +25,7 @@ public class enemy_effect_controller : Behaviour
     protected override void Start()
     {
         player_obj = GameObject.FindWithTag("Player");
-        touch_script = player_obj != null ? player_obj.GetComponentInChildren<MouseLook>(true) : null;
+        touch_script = Partners.InSelfOrChildren<IPlayerLook>(player_obj) as Behaviour;
         fade_inout_script = LateBound.FindInChildren(fade_in_object, "curve_fadeout_image");
     }
 

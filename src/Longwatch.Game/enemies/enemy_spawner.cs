@@ -67,7 +67,7 @@ public class enemy_spawner : Behaviour
 
     protected override void Awake()
     {
-        level_no = GameManager.level_no;
+        level_no = MissionRun.level_no;
         // No level chosen yet (or a bad one) plays as level 1.
         if (level_no < 1) level_no = 1;
 

@@ -26,7 +26,7 @@ public class enemy_weapon_controller : Behaviour, IAimsAtPlayer, ISpawnsLater
     public bool fire_rocket_on;
     /// <summary>Shots since the last choice of ammunition.</summary>
     public int number_of_fire;
-    public InGameGUI? gui_script;
+    public IMissionScreen? gui_script;
     /// <summary>Gun shots fired while a launcher is fitted.</summary>
     public int bullet_counter;
     public float fire_rate = 0.04f;
@@ -57,13 +57,13 @@ public class enemy_weapon_controller : Behaviour, IAimsAtPlayer, ISpawnsLater
             rocket_fire_rate = RocketInterval;
             choose_ammunition();
         }
-        gui_script = GameObject.FindWithTag("ingamegui")?.GetComponent<InGameGUI>();
+        gui_script = Partners.On<IMissionScreen>(GameObject.FindWithTag("ingamegui"));
     }
 
     protected override void Update()
     {
         // Without a mission screen (a preview, a test bench) the weapon counts as in play.
-        if (gui_script != null && gui_script.Mode != 0) return;
+        if (gui_script != null && gui_script.RunState != 0) return;
         face(player_pos);
         if (can_fire)
         {
@@ -76,6 +76,8 @@ public class enemy_weapon_controller : Behaviour, IAimsAtPlayer, ISpawnsLater
     }
 
     public void start_firing() => can_fire = true;
+
+    public bool FiredWithin(float seconds) => can_fire && Time.time - next_fire_time <= seconds;
 
     public void get_player_pos()
     {

@@ -113,7 +113,7 @@ public class main_menu_1 : Behaviour
     public void level_btn_pressed(int level)
     {
         Click();
-        GameManager.level_no = level;
+        MissionRun.level_no = level;
         level_no = level;
         level_selection_panel?.SetActive(false);
         Weapon_Selection?.SetActive(true);
@@ -126,7 +126,7 @@ public class main_menu_1 : Behaviour
     public void continue_pressed()
     {
         var newest = Math.Max(1, PlayerPrefs.GetInt(ProgressKeys.levels_unlocked, 1));
-        var level = GameManager.level_no > 0 ? Math.Min(GameManager.level_no, newest) : newest;
+        var level = MissionRun.level_no > 0 ? Math.Min(MissionRun.level_no, newest) : newest;
         level_btn_pressed(level);
     }
 

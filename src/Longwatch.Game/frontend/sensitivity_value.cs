@@ -2,7 +2,6 @@ using Longwatch.Engine;
 using Longwatch.Engine.Storage;
 using Longwatch.Engine.UI;
 using Longwatch.Game.mission;
-using Longwatch.Game.weapon;
 
 namespace Longwatch.Game.frontend;
 
@@ -24,7 +23,7 @@ public class sensitivity_value : Behaviour
             s = 1f;
         }
         sen_slider?.SetValueWithoutNotify(s / 2f);
-        MouseLook.sensitivity = s;
+        Settings.aim_sensitivity = s;
     }
 
     public void on_slider_change()

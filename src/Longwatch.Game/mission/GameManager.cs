@@ -9,9 +9,9 @@ namespace Longwatch.Game.mission;
 /// </summary>
 public class GameManager : Behaviour
 {
-    // Shared for the whole run; never stored.
-    public static int level_no;
-    public static bool waves_completed;
+    // Shared for the whole run; never stored (kept on the ground floor, where the other rooms read them).
+    public static int level_no { get => MissionRun.level_no; set => MissionRun.level_no = value; }
+    public static bool waves_completed { get => MissionRun.waves_completed; set => MissionRun.waves_completed = value; }
 
     // The mission's counters, fed only by what the battle reports (MissionReport).
     public static int humvee_destroyed { get => MissionReport.humvee_destroyed; set => MissionReport.humvee_destroyed = value; }

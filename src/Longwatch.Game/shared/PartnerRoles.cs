@@ -30,6 +30,9 @@ public interface IEnemyPointer;
 public interface IAimsAtPlayer
 {
     void get_player_pos();
+
+    /// <summary>True while it may fire and its last shot is no older than <paramref name="seconds"/> (game time).</summary>
+    bool FiredWithin(float seconds);
 }
 
 /// <summary>Finding a partner by its role.</summary>
@@ -70,6 +73,9 @@ public interface IMissionScreen
     /// <summary>True once the mission is won or lost (until a revive takes it back).</summary>
     bool Ended { get; }
 }
+
+/// <summary>The player's look (the aiming); an enemy's close-up freezes it.</summary>
+public interface IPlayerLook;
 
 /// <summary>Screen furniture hung in the world (the markers and health bars over soldiers).</summary>
 public interface IScreenMark;

@@ -5,6 +5,9 @@ namespace Longwatch.Game.mission;
 /// <summary>The stored settings the rooms read while they play, each read into its range.</summary>
 public static class Settings
 {
+    /// <summary>The player's aim sensitivity in force (0.1 … 2), set from the store by the settings screen.</summary>
+    public static float aim_sensitivity = 1f;
+
     public const float MinFov = 50f;
     public const float MaxFov = 90f;
     public const int DefaultFov = 60;

@@ -7,5 +7,5 @@ public class bird_movement_Boat : WanderingPlatform
 {
     protected override string ContainerTag => "boat_wandering_pos";
 
-    protected override bool Held => GameManager.level_no == 1;
+    protected override bool Held => MissionRun.level_no == 1;
 }

@@ -18,7 +18,7 @@ public class FPSInputController : Behaviour, IPlayerControls
     public Texture? ImgButton;
     public float TouchSensMult = 0.05f;
     public Slider? zoom_slider;
-    public InGameGUI? gui_script;
+    public IMissionScreen? gui_script;
     /// <summary>The in-mission store on the mission screen; kept for the scene data, not read here.</summary>
     public Behaviour? store_script;
     public bool called;
@@ -48,7 +48,7 @@ public class FPSInputController : Behaviour, IPlayerControls
         start = false;
         DeskControls.pointer_captured = false;
         var gui = GameObject.FindWithTag("ingamegui");
-        gui_script = gui ? gui!.GetComponent<InGameGUI>() : null;
+        gui_script = Partners.On<IMissionScreen>(gui);
         rx = Screen.width / native_width;
         ry = Screen.height / native_height;
     }

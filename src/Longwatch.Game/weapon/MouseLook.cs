@@ -15,14 +15,18 @@ namespace Longwatch.Game.weapon;
 /// camera's field of view, so a narrow scope turns slowly; the view eases a third of the way to the wanted
 /// angles each physics step. The first physics step snaps the view to the level's starting yaw.
 /// </summary>
-public class MouseLook : Behaviour
+public class MouseLook : Behaviour, IPlayerLook
 {
     public enum RotationAxes { MouseXAndY = 0, MouseX = 1, MouseY = 2 }
 
     public GameObject? slider_obj;
     public bool is_scope_script;
-    /// <summary>The player's aim sensitivity (0.1 … 2), set by the settings screen.</summary>
-    public static float sensitivity = 1f;
+    /// <summary>The player's aim sensitivity (0.1 … 2), set by the settings screen (kept on the ground floor).</summary>
+    public static float sensitivity
+    {
+        get => Settings.aim_sensitivity;
+        set => Settings.aim_sensitivity = value;
+    }
     public RotationAxes axes = RotationAxes.MouseXAndY;
     public float sensitivityX = 15f;
     public float sensitivityY = 15f;
@@ -45,7 +49,7 @@ public class MouseLook : Behaviour
     public float x_min_limit;
     public float y_min_limit;
     public float y_max_limit;
-    public InGameGUI? gui_script;
+    public IMissionScreen? gui_script;
     public int slider_finger_id_not_move = -1;
     public int slider_finger_id = -1;
     public bool once;
@@ -82,7 +86,7 @@ public class MouseLook : Behaviour
         minimumY = -40f;
         maximumY = 40f;
         var gui = GameObject.FindWithTag("ingamegui");
-        gui_script = gui ? gui!.GetComponent<InGameGUI>() : null;
+        gui_script = Partners.On<IMissionScreen>(gui);
         // The kept sensitivity holds from the first mission of a run, not only once the settings were opened.
         if (PlayerPrefs.HasKey(ProgressKeys.sen_value))
         {
@@ -128,7 +132,7 @@ public class MouseLook : Behaviour
             maximumY = y_max_limit;
         }
 
-        if (gui_script && gui_script!.Mode != 0)
+        if (gui_script != null && gui_script.RunState != 0)
         {
             DeskControls.TakeLook();
             return;
