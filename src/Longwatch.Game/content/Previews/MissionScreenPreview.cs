@@ -45,6 +45,8 @@ public class MissionScreenPreview : Behaviour
         preview.show = variant;
     }
 
+    const float HeldFill = 0.25f;
+
     protected override void Start()
     {
         if (gui == null) return;
@@ -63,6 +65,9 @@ public class MissionScreenPreview : Behaviour
     protected override void Update()
     {
         if (gui == null) return;
+        // Opened on the loss panel, the ring stops at a quarter: the picture is the same however slow the frames.
+        if (show == "fail" && gui.respwan_image_fill_time > HeldFill * gui.respwan_image_total_fill_time)
+            gui.respwan_image_fill_time = HeldFill * gui.respwan_image_total_fill_time;
         if (InputApi.GetKeyDown(KeyCode.P))
         {
             if (gui.Mode == 1) gui.resume_pressed();
