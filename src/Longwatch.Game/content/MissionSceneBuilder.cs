@@ -162,7 +162,7 @@ public static class MissionSceneBuilder
         new GameObject("env_component_toner").AddComponent<env_component_toner>();
 
         var (startPanel, startButton, levelText, tips) = BuildStartPanel(level, data);
-        RaceBuilder.Build(data, gui);
+        RaceBuilder.Build(data, gui, rig.Guns[0].zoom_panel);
         MissionScreenTexts.Translate(controls.controls, startPanel.transform.root.gameObject);
 
         var starterObject = new GameObject("game_starter");
@@ -536,10 +536,14 @@ public static class MissionSceneBuilder
         cross.raycastTarget = false;
 
         // Under the crosshair: the top of the view holds the tips and the training hints.
-        var notice = UIFactory.CreateRect("head_shot_notice", sight, UIFactory.Center, new Vector2(0, -115), new Vector2(320, 80));
-        var noticeImage = notice.gameObject.AddComponent<RawImage>();
-        noticeImage.texture = ArtKit.HeadShotNotice;
-        noticeImage.raycastTarget = false;
+        // The head-shot notice is words in the player's language, gold over a dark shadow.
+        var notice = UIFactory.CreateRect("head_shot_notice", sight, UIFactory.Center, new Vector2(0, -115), new Vector2(440, 80));
+        foreach (var (name, offset, colour) in new[] { ("shadow", new Vector2(3, -3), new Color(0.35f, 0.05f, 0.02f, 0.9f)), ("words", Vector2.Zero, new Color(1f, 0.78f, 0.15f)) })
+        {
+            var words = UIFactory.CreateText(name, notice.transform, UIFactory.Center, offset, new Vector2(440, 70), HitFeedback.HeadShotWord, 44, colour, bold: true);
+            words.raycastTarget = false;
+            words.gameObject.AddComponent<frontend.Langauge_Changer_UI_Text>();
+        }
         notice.gameObject.AddComponent<TimedHide>();
         notice.gameObject.SetActive(false);
 

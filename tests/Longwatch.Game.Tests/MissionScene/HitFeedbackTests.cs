@@ -93,7 +93,7 @@ public class HitFeedbackTests : MissionHarness
     [InlineData(2, "KOPFSCHUSS", "ABSCHUSS", "DOPPELABSCHUSS", "LMB / Space  ÜBERSPRINGEN")]
     [InlineData(7, "В ГОЛОВУ", "УБИТ", "ДВОЙНОЕ УБИЙСТВО", "LMB / Space  ПРОПУСТИТЬ")]
     [InlineData(5, "طلقة في الرأس", "قتل", "قتل مزدوج", "تخطي  LMB / Space")]
-    public void The_kill_words_and_the_bullet_cameras_skip_hint_speak_the_chosen_language(int language, string head, string kill, string twice, string skip)
+    public void The_head_shot_notice_the_kill_words_and_the_bullet_cameras_skip_hint_speak_the_chosen_language(int language, string head, string kill, string twice, string skip)
     {
         PlayerPrefs.SetInt(ProgressKeys.language_selected, language);
         var holder = new GameObject("language_manager");
@@ -108,6 +108,8 @@ public class HitFeedbackTests : MissionHarness
         var hits = Hits;
 
         Shoot(Head(target));
+        // The notice as the shot leaves, then the word as it lands.
+        Assert.Equal(Drawn(head), Gun.head_shot_obj!.GetComponentsInChildren<Text>().Single(t => t.gameObject.name == "words").text);
         StepUntil(() => hits.marker_left > 0f, 120);
         Assert.Equal(Drawn(head), hits.shown_word);
         Step(90);
