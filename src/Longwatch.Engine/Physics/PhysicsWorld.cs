@@ -186,19 +186,26 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         _bodies.Add(rb);
         _jointsDirty = true;
         // Colliders below this body now belong to it.
-        foreach (var c in rb.gameObject.GetComponentsInChildren<Collider>(true))
+        rb.gameObject.GetComponentsInChildren(_below, true);
+        foreach (var c in _below)
             if (c.registered) QueueRebuild(c);
+        _below.Clear();
     }
+
+    // Reused by Register and Unregister: a soldier waking or dying registers a dozen bodies.
+    readonly List<Collider> _below = new();
 
     internal void Unregister(Rigidbody rb)
     {
         if (rb.body == null) return;
-        foreach (var c in rb.colliders.ToArray())
+        _below.AddRange(rb.colliders);
+        foreach (var c in _below)
         {
             ForgetShapes(c);
             c.owner = null;
             QueueRebuild(c);
         }
+        _below.Clear();
         rb.colliders.Clear();
         foreach (var j in _joints)
             if (j.socket != null && (ReferenceEquals(j.socket.Body1, rb.body) || ReferenceEquals(j.socket.Body2, rb.body)))

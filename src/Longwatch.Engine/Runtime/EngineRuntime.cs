@@ -517,8 +517,7 @@ public sealed class EngineRuntime : IDisposable
             return;
         }
         obj.IsDestroyRequested = true;
-        if (obj is GameObject go)
-            foreach (var t in Walk(go.transform)) t.gameObject.IsDestroyRequested = true;
+        if (obj is GameObject go) MarkDestroyRequested(go.transform);
         _destroyQueue.Add(obj);
     }
 
@@ -570,9 +569,32 @@ public sealed class EngineRuntime : IDisposable
         RemoveSubtree(go);
     }
 
+    static void MarkDestroyRequested(Transform t)
+    {
+        t.gameObject.IsDestroyRequested = true;
+        var children = t.children;
+        for (var i = 0; i < children.Count; i++) MarkDestroyRequested(children[i]);
+    }
+
+    // The children of each level being removed, copied (an OnDestroy may move them) into a list kept per
+    // depth, so removing a soldier's tree allocates nothing.
+    readonly List<List<Transform>> _removing = new();
+    int _removingDepth;
+
     void RemoveSubtree(GameObject go)
     {
-        foreach (var child in go.transform.children.ToArray()) RemoveSubtree(child.gameObject);
+        if (_removingDepth == _removing.Count) _removing.Add(new List<Transform>());
+        var kids = _removing[_removingDepth++];
+        kids.AddRange(go.transform.children);
+        try
+        {
+            for (var i = 0; i < kids.Count; i++) RemoveSubtree(kids[i].gameObject);
+        }
+        finally
+        {
+            kids.Clear();
+            _removingDepth--;
+        }
         var comps = go.components;
         for (var i = comps.Count - 1; i >= 0; i--)
         {
