@@ -162,7 +162,7 @@ public static class MissionSceneBuilder
         new GameObject("env_component_toner").AddComponent<env_component_toner>();
 
         var (startPanel, startButton, levelText, tips) = BuildStartPanel(level, data);
-        RaceBuilder.Build(data, gui);
+        RaceBuilder.Build(data, gui, rig.Guns[0].zoom_panel);
         MissionScreenTexts.Translate(controls.controls, startPanel.transform.root.gameObject);
 
         var starterObject = new GameObject("game_starter");

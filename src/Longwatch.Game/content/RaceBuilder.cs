@@ -9,7 +9,7 @@ using Longwatch.Game.vehicles;
 namespace Longwatch.Game.content;
 
 /// <summary>
-/// A race says so: a line on the start panel, a strip under the kill count that counts down the legs the
+/// A race says so: a line on the start panel, a strip under the counters that counts down the legs the
 /// platform has left before the waypoint that loses the mission, and a line on the loss panel when it got there.
 /// </summary>
 public static class RaceBuilder
@@ -21,16 +21,19 @@ public static class RaceBuilder
         ? $"RACE: WIN BEFORE THE {PlatformName(level)} ENDS ITS RUN"
         : null;
 
-    public static void Build(LevelData? level, InGameGUI gui)
+    public static void Build(LevelData? level, InGameGUI gui, GameObject? scope)
     {
         if (level is not { finish_point: > 0 } || gui.hud_canvas == null) return;
-        var strip = UIFactory.CreatePanel("race_strip", gui.hud_canvas.transform, UIFactory.TopCenter, new Vector2(0, -80), new Vector2(440, 40),
+        // Where the kill count once stood, between the health and the counters; hidden while the scope is up.
+        var holder = UIFactory.CreateRect("race", gui.hud_canvas.transform, UIFactory.TopCenter, Vector2.Zero, Vector2.Zero);
+        var strip = UIFactory.CreatePanel("race_strip", gui.hud_canvas.transform, UIFactory.TopCenter, new Vector2(0, -20), new Vector2(440, 52),
             new Color(0.08f, 0.1f, 0.12f, 0.72f), 12);
-        var label = UIFactory.CreateText("race_label", strip.transform, UIFactory.Center, Vector2.Zero, new Vector2(420, 34), "", 20, Color.white, bold: true);
-        var notice = strip.gameObject.AddComponent<race_notice>();
+        var label = UIFactory.CreateText("race_label", strip.transform, UIFactory.Center, Vector2.Zero, new Vector2(420, 44), "", 20, Color.white, bold: true);
+        var notice = holder.gameObject.AddComponent<race_notice>();
         notice.finish_point = level.finish_point;
         notice.label = label;
         notice.urgent = Warning;
+        (notice.strip, notice.scope) = (strip.gameObject, scope);
         notice.say = (template, blank) => weapon.DeskBindings.Say(template, blank);
 
         // Above the loss panel and the revive offer over it, for a race lost at the finish.

@@ -16,7 +16,7 @@ public static class StoreBuilder
     public static readonly (int items, int price)[] MedicPacks = [(1, 200), (3, 535), (6, 960)];
 
     /// <summary>Air strike packs: items and price in coins.</summary>
-    public static readonly (int items, int price)[] AirStrikePacks = [(1, 550), (3, 1450), (6, 2600)];
+    public static readonly (int items, int price)[] AirStrikePacks = [(1, 500), (3, 1320), (6, 2380)];
 
     static readonly Color Selected = new(0.95f, 0.66f, 0.15f, 0.9f);
 

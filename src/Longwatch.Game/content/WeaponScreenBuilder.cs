@@ -20,11 +20,11 @@ public static class WeaponScreenBuilder
     public static readonly int[] WeaponPrices = [0, 0, 2000, 6000];
 
     /// <summary>
-    /// Upgrade prices by the level bought (2 to 5): 10,100 a bar. The rifle's damage and magazine and the
+    /// Upgrade prices by the level bought (2 to 5): 9300 a bar. The rifle's damage and magazine and the
     /// launcher's rockets, what a player needs most, cost about what the first wins pay by level 25; the rest
     /// of the bars, and the kits and air strikes a hard level eats, take the coins of the later levels.
     /// </summary>
-    public static readonly int[] UpgradePrices = [0, 0, 800, 1800, 3000, 4500];
+    public static readonly int[] UpgradePrices = [0, 0, 700, 1600, 2800, 4200];
 
     public const int UpgradeLevels = mission.ProgressKeys.UpgradeLevels;
 

@@ -13,6 +13,10 @@ public class race_notice : Behaviour
     /// <summary>The waypoint (from 1) whose arrival loses the mission.</summary>
     public int finish_point;
     public Text? label;
+    /// <summary>The strip that holds the label; shown and hidden from here, which stays awake.</summary>
+    public GameObject? strip;
+    /// <summary>The scope's view: while it is up the strip keeps off the lens.</summary>
+    public GameObject? scope;
     public Color calm = Color.white;
     public Color urgent = new(1f, 0.35f, 0.3f);
     /// <summary>Puts a sentence of the language files with its blank filled into the player's language (set by the builder).</summary>
@@ -33,6 +37,8 @@ public class race_notice : Behaviour
         if (label == null || finish_point < 1) return;
         if (_platform == null || !_platform.enabled) _platform = Moving();
         if (_platform == null) return;
+        var shown = scope == null || !scope.activeInHierarchy;
+        if (strip != null && strip.activeSelf != shown) strip.SetActive(shown);
 
         var point = Math.Max(_platform.current_pt, 1);
         if (_lastPoint == finish_point && point != finish_point) finished_on_frame = Time.frameCount;

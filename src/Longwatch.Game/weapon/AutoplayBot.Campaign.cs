@@ -82,7 +82,7 @@ public partial class AutoplayBot
     public static int ReserveFor(int level) => Math.Max(0, level - ReserveFromLevel) * ReservePerLevel;
 
     public const int ReserveFromLevel = 10;
-    public const int ReservePerLevel = 600;
+    public const int ReservePerLevel = 800;
 
     /// <summary>The next purchase of the list, or null when everything wanted is bought or saved for.</summary>
     public static Want? NextPurchase(int coins, int extraItems = 0)

@@ -35,6 +35,20 @@ public class ShoppingBotTests : MenuTest
         if (kind == "upgrade") Assert.Equal(target, want!.Value.target);
     }
 
+    [Theory]
+    // Level 20: 8000 kept back from upgrades for the retries of the hard levels; kits may still come out of it.
+    [InlineData(20, 5, 8000 + WeaponScreenBuilderPrices.Damage2 - 1, null)]
+    [InlineData(20, 5, 8000 + WeaponScreenBuilderPrices.Damage2, "upgrade")]
+    [InlineData(20, 3, 8100, "kits")]
+    // Up to level 10 nothing is kept back.
+    [InlineData(10, 5, WeaponScreenBuilderPrices.Damage2, "upgrade")]
+    public void From_level_11_the_bot_keeps_coins_back_from_upgrades_but_not_from_kits(int unlocked, int kits, int coins, string? kind)
+    {
+        Own(kits, strikes: 4, coins);
+        PlayerPrefs.SetInt(ProgressKeys.levels_unlocked, unlocked);
+        Assert.Equal(kind, AutoplayBot.NextPurchase(coins)?.kind);
+    }
+
     [Fact]
     public void Between_missions_the_bot_spends_its_coins_through_the_weapon_screen_and_the_store_and_then_goes_on()
     {
@@ -61,5 +75,5 @@ public class ShoppingBotTests : MenuTest
 
 static class WeaponScreenBuilderPrices
 {
-    public const int Damage2 = 800;
+    public const int Damage2 = 700;
 }

@@ -80,8 +80,8 @@ public class WeaponScreenTests : MenuTest
     }
 
     [Theory]
-    [InlineData(800, 1, true)]
-    [InlineData(799, 1, false)]
+    [InlineData(700, 1, true)]
+    [InlineData(699, 1, false)]
     [InlineData(5000, 4, true)]
     public void Upgrading_needs_the_next_level_price_and_the_last_level_shows_UPGRADED(int coins, int level, bool bought)
     {

@@ -10,7 +10,7 @@ namespace Longwatch.Game.Tests.MissionScene;
 public class ScreenSizeTests : MissionHarness
 {
     // The HUD's panels that are no controls but must stay clear of them.
-    static readonly string[] HudPanels = ["health", "kills", "armour_label", "rocket_count_left"];
+    static readonly string[] HudPanels = ["health", "kills", "armour_label", "rocket_count_left", "race_strip"];
 
     [Theory]
     [InlineData(800, 600)]
@@ -29,7 +29,8 @@ public class ScreenSizeTests : MissionHarness
     {
         Rt.App.ScreenWidth = w;
         Rt.App.ScreenHeight = h;
-        Load(3);
+        // A race, so its strip is on the screen too.
+        Load(9);
         PressStart();
         // The rocket launcher shows the rocket counter too; armour shows its label.
         Scene.Gui.rocket_count_left!.SetActive(true);

@@ -34,7 +34,7 @@ public class MenuStoreTests : MenuTest
     [Theory]
     [InlineData(1, 535, 2, true)]   // the price equals the balance: bought, nothing left
     [InlineData(1, 534, 2, false)]  // one coin short
-    [InlineData(2, 2600, 3, true)]
+    [InlineData(2, 2380, 3, true)]
     [InlineData(2, 0, 1, false)]
     public void A_pack_is_bought_only_when_the_coins_cover_its_price(int tab, int coins, int pack, bool bought)
     {
