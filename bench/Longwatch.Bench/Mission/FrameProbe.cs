@@ -37,10 +37,11 @@ static class FrameProbe
         var timeOnly = args[^1] == "time";
         var probe = new AllocationProbe();
         if (!timeOnly) rt.Probe = probe;
+        // Made to size before the count starts, so the probe's own record is not in it.
+        var slow = new List<(double ms, int frame, long bytes, int gcs)>(frames);
         var before = GC.GetAllocatedBytesForCurrentThread();
         var allocating = 0;
         var (worst, worstFrame) = (0L, 0);
-        var slow = new List<(double ms, int frame, long bytes, int gcs)>();
         for (var i = 0; i < frames; i++)
         {
             var f0 = GC.GetAllocatedBytesForCurrentThread();

@@ -178,14 +178,10 @@ public class store_selection : Behaviour
     void ResumeIfPlaying()
     {
         var gui = Gui();
-        if (gui != null && gui.Mode == 0) Time.timeScale = 1f;
+        if (gui != null && gui.RunState == 0) Time.timeScale = 1f;
     }
 
-    static InGameGUI? Gui()
-    {
-        var o = GameObject.FindWithTag("ingamegui");
-        return o != null ? o.GetComponent<InGameGUI>() : null;
-    }
+    static IMissionScreen? Gui() => Partners.On<IMissionScreen>(GameObject.FindWithTag("ingamegui"));
 
     static bool MissionEnded()
     {

@@ -86,7 +86,6 @@ public class RoomBoundaryTests
         "frontend.right_to_left_layout -> effects.PanelEntrance",
         "frontend.right_to_left_layout -> effects.curveMove",
         "frontend.store_selection -> mission.GameManager",
-        "frontend.store_selection -> mission.InGameGUI",
         "frontend.store_selection -> mission.store_item_controller",
         "frontend.tutorial -> mission.GameManager",
         "frontend.weapon_selection -> ads.BannerManager",

@@ -176,18 +176,16 @@ public class DeskPlayTests : MissionHarness
         In.SetMouseButton(1, false);
         Step(2);
 
-        In.TapKey(KeyCode.Alpha3);
-        Step();
-        Assert.Equal(WeaponAnim.RocketLauncher, Scene.Holder.GunIndex);
-        In.TapKey(KeyCode.Q);
-        Step();
-        Assert.Equal(WeaponAnim.MachineGun, Scene.Holder.GunIndex);
-        In.TapKey(KeyCode.Alpha1);
-        Step();
-        Assert.Equal(WeaponAnim.AssaultRifle, Scene.Holder.GunIndex);
-        In.TapKey(KeyCode.Q);
-        Step();
-        Assert.Equal(WeaponAnim.SniperRifle, Scene.Holder.GunIndex);
+        foreach (var (key, taken) in new[]
+        {
+            (KeyCode.Alpha3, WeaponAnim.RocketLauncher), (KeyCode.Q, WeaponAnim.MachineGun),
+            (KeyCode.Alpha1, WeaponAnim.AssaultRifle), (KeyCode.Q, WeaponAnim.SniperRifle),
+        })
+        {
+            In.TapKey(key);
+            Step();
+            Assert.Equal(taken, Scene.Holder.GunIndex);
+        }
     }
 
     [Fact]

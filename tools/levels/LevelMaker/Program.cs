@@ -68,7 +68,7 @@ public static class Program
         new(34, "Avalanche gully", Valley, "dawn", "overcast", false, -10, 70, 160, 390, "PSPCAPSCAS", ["WWSSSS", "WWAAKRR", "WSAAARR", "WWKAAR"], 3, 2, 3, 2, alerts: [3, 6]),
         new(35, "Bell tower", Village, "noon", "clear", false, 0, 70, 120, 300, "PCPSAPSCAS", ["WWWSSS", "WWAAAKRR", "WKAAARR"], 2, 2, 3, 1),
         new(36, "Siege of the square", City, "afternoon", "dust", false, 0, 80, 90, 320, "PSPCPACSAS", ["WWSSSS", "WWAAKRR", "WSAAARR", "WWKAAR"], 2, 2, 3),
-        new(37, "Black sun", Desert, "dusk", "dust", false, 5, 80, 150, 310, "PCPSPACSASC", ["WWSSSS", "WWAAAKRR", "WSAAARR", "WWKAAAR"], 3, 2, 3, 3),
+        new(37, "Black sun", Desert, "dusk", "dust", false, 5, 80, 150, 310, "PCPSPACSASC", ["WWSSSS", "WWAAAKRR", "WSAAARR", "WWKAAAR"], 3, 2, 3, 2),
         new(38, "Last ferry", Harbour, "dawn", "fog", true, -5, 80, 140, 280, "PSPCPACSASA", ["WWWSSS", "WWAAAKRR", "WSAAARRR", "WWKAAAR"], 3, 2, 3, 2, alerts: [1, 4], race: 6),
         new(39, "Summit", Valley, "noon", "haze", false, 0, 80, 160, 390, "PCPSAPSCASA", ["WWSSSS", "WWAAAKRR", "WSAAARRR", "WWKSAAAR"], 3, 3, 3, 2, alerts: [2, 3, 4, 5]),
         new(40, "Homecoming", Village, "dusk", "clear", true, 0, 80, 120, 310, "PSPCAPSCASA", ["WWWSSS", "WWAAKRRR", "WKAAARRR"], 2, 3, 3, 1),
