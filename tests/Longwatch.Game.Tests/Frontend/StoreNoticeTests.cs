@@ -20,12 +20,15 @@ public sealed class StoreNoticeTests : MenuTest, IDisposable
         File.WriteAllText(_blocker, "");
         var rt = Start(new RuntimeOptions { Seed = 1, DataDirectory = Path.Combine(_blocker, "Longwatch") });
         var menu = Menu();
+        // The failed write is learnt from the writer thread: wait for it rather than for a number of frames.
+        rt.Store.Save();
         Step(2);
         Assert.Equal(1, NoticesOnScreen());
 
         // More writes and another screen: still the one notice, and one log line.
         PlayerPrefs.SetInt(ProgressKeys.total_coins, 77);
         Step(2);
+        rt.Store.Save();
         Rt.Scenes.LoadNow(MainMenuBuilder.Name);
         Step(2);
         Assert.Equal(1, NoticesOnScreen());
