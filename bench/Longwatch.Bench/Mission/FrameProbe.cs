@@ -117,23 +117,9 @@ static class FrameProbe
         var frames = args.Length > 2 ? int.Parse(args[2]) : 300;
         var width = args.Length > 3 ? int.Parse(args[3]) : RaylibWindow.DefaultWidth;
         var height = args.Length > 4 ? int.Parse(args[4]) : RaylibWindow.DefaultHeight;
-        if (!RaylibWindow.HasDisplay())
-        {
-            Console.Error.WriteLine("No display: run under xvfb-run.");
-            return 1;
-        }
-        var dataDir = Path.Combine(Path.GetTempPath(), "longwatch-bench-" + Guid.NewGuid().ToString("N"));
-        using var rt = new EngineRuntime(new RuntimeOptions { Seed = 1, DataDirectory = dataDir, Headless = false });
-        GameSetup.RegisterScenes(rt);
-        GameManager.level_no = level;
-        Longwatch.Game.mission.ProgressKeys.CreateBootDefaults(false, doNotIncreaseCoins: false, canShowDirectRateUs: false);
-        using var window = new RaylibWindow();
-        window.Open(width, height);
-        using var renderer = new RaylibRenderer();
-        renderer.Overlay = new Longwatch.Engine.Raylib.UI.RaylibUIDrawer(rt);
-        var world = rt.GetSystem<RenderWorld>();
-        rt.App.ScreenWidth = window.Width;
-        rt.App.ScreenHeight = window.Height;
+        using var run = WindowedRun.Open(width, height, level);
+        if (run == null) return 1;
+        var (rt, window, renderer, world) = run;
         // Passive: the bot takes the start and stands; the scope is ours to open and close.
         AutoplayBot.Attach(rt, "passive");
         rt.Scenes.LoadNow(MissionSceneBuilder.SceneName);
@@ -195,7 +181,6 @@ static class FrameProbe
         Console.WriteLine($"of which drawing: {(double)drawAlloc / (plain.n + scoped.n + 360):F0} B/frame");
         var ratio = Work(scoped.sim, scoped.draw).Average() / Work(plain.sim, plain.draw).Average();
         Console.WriteLine($"scoped/plain (mean sim + draw): {ratio:F3}");
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
         return 0;
     }
 
@@ -206,23 +191,9 @@ static class FrameProbe
         var width = args.Length > 3 ? int.Parse(args[3]) : RaylibWindow.DefaultWidth;
         var height = args.Length > 4 ? int.Parse(args[4]) : RaylibWindow.DefaultHeight;
         var csv = args.Length > 5 ? args[5] : null;
-        if (!RaylibWindow.HasDisplay())
-        {
-            Console.Error.WriteLine("No display: run under xvfb-run.");
-            return 1;
-        }
-        var dataDir = Path.Combine(Path.GetTempPath(), "longwatch-bench-" + Guid.NewGuid().ToString("N"));
-        using var rt = new EngineRuntime(new RuntimeOptions { Seed = 1, DataDirectory = dataDir, Headless = false });
-        GameSetup.RegisterScenes(rt);
-        GameManager.level_no = level;
-        Longwatch.Game.mission.ProgressKeys.CreateBootDefaults(false, doNotIncreaseCoins: false, canShowDirectRateUs: false);
-        using var window = new RaylibWindow();
-        window.Open(width, height);
-        using var renderer = new RaylibRenderer();
-        renderer.Overlay = new Longwatch.Engine.Raylib.UI.RaylibUIDrawer(rt);
-        var world = rt.GetSystem<RenderWorld>();
-        rt.App.ScreenWidth = window.Width;
-        rt.App.ScreenHeight = window.Height;
+        using var run = WindowedRun.Open(width, height, level);
+        if (run == null) return 1;
+        var (rt, window, renderer, world) = run;
         AutoplayBot.Attach(rt, "on");
         rt.Scenes.LoadNow(MissionSceneBuilder.SceneName);
         MissionSceneBuilder.PressStartAfterFirstFrame();
@@ -296,7 +267,6 @@ static class FrameProbe
         if (csv != null)
             File.WriteAllLines(csv, rows.Select((r, i) => $"{i},{r.sim:F3},{r.submit:F3},{r.present:F3},{r.draws},{r.verts},{r.cams},{(r.scoped ? 1 : 0)},{r.gcs},{r.cpu:F2}")
                 .Prepend("frame,sim,submit,present,draws,vertices,cameras,scoped,gc0,cpu"));
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
         return 0;
     }
 

@@ -20,22 +20,9 @@ static class VisitsProbe
         var width = args.Length > 2 ? int.Parse(args[1]) : RaylibWindow.DefaultWidth;
         var height = args.Length > 2 ? int.Parse(args[2]) : RaylibWindow.DefaultHeight;
         var levels = args.Skip(3).Select(int.Parse).DefaultIfEmpty(1).ToArray();
-        if (!RaylibWindow.HasDisplay())
-        {
-            Console.Error.WriteLine("No display: run under xvfb-run.");
-            return 1;
-        }
-        var dataDir = Path.Combine(Path.GetTempPath(), "longwatch-bench-" + Guid.NewGuid().ToString("N"));
-        using var rt = new EngineRuntime(new RuntimeOptions { Seed = 1, DataDirectory = dataDir, Headless = false });
-        GameSetup.RegisterScenes(rt);
-        ProgressKeys.CreateBootDefaults(false, doNotIncreaseCoins: false, canShowDirectRateUs: false);
-        using var window = new RaylibWindow();
-        window.Open(width, height);
-        using var renderer = new RaylibRenderer();
-        renderer.Overlay = new Longwatch.Engine.Raylib.UI.RaylibUIDrawer(rt);
-        var world = rt.GetSystem<RenderWorld>();
-        rt.App.ScreenWidth = window.Width;
-        rt.App.ScreenHeight = window.Height;
+        using var run = WindowedRun.Open(width, height);
+        if (run == null) return 1;
+        var (rt, window, renderer, world) = run;
         void Frames(int n)
         {
             for (var i = 0; i < n; i++)
@@ -60,7 +47,6 @@ static class VisitsProbe
             using var self = System.Diagnostics.Process.GetCurrentProcess();
             Console.WriteLine($"| {v + 1} | {levels[v]} | {self.WorkingSet64 / 1048576.0:F0} | {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:F0} | {renderer.Textures.Count} | {rt.GetSystem<Longwatch.Engine.Physics.PhysicsWorld>().ColliderCount} |");
         }
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
         return 0;
     }
 }

@@ -136,17 +136,23 @@ internal sealed unsafe class GlyphAtlases : IDisposable
             Glyphs = (Raylib_cs.GlyphInfo*)r.Glyphs,
         };
         Raylib_cs.Raylib.UnloadImage(r.Picture);
+        Uploaded(a);
+        return true;
+    }
+
+    // Drawing reads the atlas texture and the glyph metrics; the bitmaps raylib keeps per glyph are a second
+    // copy of the texture in memory. UnloadFont frees null images harmlessly.
+    static void Uploaded(Atlas a)
+    {
         Raylib_cs.Raylib.SetTextureFilter(a.Font.Texture, Raylib_cs.TextureFilter.Bilinear);
         a.Index.Clear();
         for (var i = 0; i < a.Font.GlyphCount; i++)
         {
             a.Index[a.Font.Glyphs[i].Value] = i;
-            // As in Build: only the texture and the metrics are drawn from; the per-glyph bitmaps go.
             Raylib_cs.Raylib.UnloadImage(a.Font.Glyphs[i].Image);
             a.Font.Glyphs[i].Image = default;
         }
         a.NeedsRebuild = false;
-        return true;
     }
 
     Atlas? Nearest(string path, int size)
@@ -195,17 +201,7 @@ internal sealed unsafe class GlyphAtlases : IDisposable
         if (a.Font.Texture.Id != 0) Raylib_cs.Raylib.UnloadFont(a.Font);
         var cps = a.Codepoints.ToArray();
         a.Font = Raylib_cs.Raylib.LoadFontEx(font.FilePath!, a.PixelSize, cps, cps.Length);
-        Raylib_cs.Raylib.SetTextureFilter(a.Font.Texture, Raylib_cs.TextureFilter.Bilinear);
-        a.Index.Clear();
-        for (var i = 0; i < a.Font.GlyphCount; i++)
-        {
-            a.Index[a.Font.Glyphs[i].Value] = i;
-            // Drawing reads the atlas texture and the glyph metrics; the bitmaps raylib keeps per glyph are
-            // a second copy of the texture in memory. UnloadFont frees null images harmlessly.
-            Raylib_cs.Raylib.UnloadImage(a.Font.Glyphs[i].Image);
-            a.Font.Glyphs[i].Image = default;
-        }
-        a.NeedsRebuild = false;
+        Uploaded(a);
     }
 
     public void Dispose()
