@@ -10,15 +10,7 @@ public class CampaignBotTests : MissionHarness
     [Fact]
     public void The_bot_plays_a_campaign_level_from_its_start_panel_to_its_win_with_an_upgraded_rifle_and_the_report_lists_it()
     {
-        PlayerPrefs.SetInt(ProgressKeys.tut, 6);
-        PlayerPrefs.SetInt(ProgressKeys.levels_unlocked, 12);
-        PlayerPrefs.SetInt("weapon_1_damage", 3);
-        PlayerPrefs.SetInt("weapon_1_clipsize", 3);
-        // What a player who got this far carries.
-        PlayerPrefs.SetInt(ProgressKeys.medic_pack_count, 3);
-        PlayerPrefs.SetInt(ProgressKeys.air_strike_count, 2);
-        PlayerPrefs.SetInt(ProgressKeys.total_coins, 2000);
-        AutoplayBot.Attach(Rt, "play", oneMission: true);
+        CarryWhatAPlayerHasAt(12);
         Load(12, weapon: 1);
         var gui = Scene.Gui;
         Assert.Equal(-1, gui.Mode);
@@ -41,14 +33,7 @@ public class CampaignBotTests : MissionHarness
     [Fact]
     public void The_bot_wins_the_boat_race_by_clearing_the_harbour_before_the_boat_ends_its_run()
     {
-        PlayerPrefs.SetInt(ProgressKeys.tut, 6);
-        PlayerPrefs.SetInt(ProgressKeys.levels_unlocked, 23);
-        PlayerPrefs.SetInt("weapon_1_damage", 3);
-        PlayerPrefs.SetInt("weapon_1_clipsize", 3);
-        PlayerPrefs.SetInt(ProgressKeys.medic_pack_count, 3);
-        PlayerPrefs.SetInt(ProgressKeys.air_strike_count, 2);
-        PlayerPrefs.SetInt(ProgressKeys.total_coins, 2000);
-        AutoplayBot.Attach(Rt, "play", oneMission: true);
+        CarryWhatAPlayerHasAt(23);
         Load(23, weapon: 1);
         var gui = Scene.Gui;
         var lost = gui.gameObject.AddComponent<Enemies.LossProbe>();
@@ -76,5 +61,18 @@ public class CampaignBotTests : MissionHarness
         Assert.Equal(player_damage_controller.HealedTimeFor(20) * Difficulty.RecoveryFactor(difficulty), health.healed_time, 4);
         health.make_damage(10f);
         Assert.Equal(dealt, health.overall_damage, 3);
+    }
+
+    // A player who got this far: training done, the level open, the rifle upgraded, kits, strikes and coins; the bot plays one mission.
+    void CarryWhatAPlayerHasAt(int level)
+    {
+        PlayerPrefs.SetInt(ProgressKeys.tut, 6);
+        PlayerPrefs.SetInt(ProgressKeys.levels_unlocked, level);
+        PlayerPrefs.SetInt("weapon_1_damage", 3);
+        PlayerPrefs.SetInt("weapon_1_clipsize", 3);
+        PlayerPrefs.SetInt(ProgressKeys.medic_pack_count, 3);
+        PlayerPrefs.SetInt(ProgressKeys.air_strike_count, 2);
+        PlayerPrefs.SetInt(ProgressKeys.total_coins, 2000);
+        AutoplayBot.Attach(Rt, "play", oneMission: true);
     }
 }
