@@ -3,6 +3,7 @@ using Longwatch.Engine.Physics;
 using Longwatch.Engine.Rendering;
 using Longwatch.Engine.UI;
 using Longwatch.Game.Tests.Weapon;
+using Longwatch.Game.content.Play;
 using Longwatch.Game.weapon;
 
 namespace Longwatch.Game.Tests.Aiming;
