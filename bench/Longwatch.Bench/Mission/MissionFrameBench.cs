@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Longwatch.Engine;
 using Longwatch.Game.content;
-using Longwatch.Game.mission;
 using Longwatch.Game.content.Play;
+using Longwatch.Game.mission;
 using Longwatch.Game.weapon;
 
 namespace Longwatch.Bench.Mission;

@@ -2,8 +2,8 @@ using Longwatch.Engine;
 using Longwatch.Engine.Physics;
 using Longwatch.Engine.Rendering;
 using Longwatch.Engine.UI;
-using Longwatch.Game.Tests.Weapon;
 using Longwatch.Game.content.Play;
+using Longwatch.Game.Tests.Weapon;
 using Longwatch.Game.weapon;
 
 namespace Longwatch.Game.Tests.Aiming;

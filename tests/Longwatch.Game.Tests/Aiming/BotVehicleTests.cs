@@ -1,7 +1,7 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Physics;
-using Longwatch.Game.Tests.Weapon;
 using Longwatch.Game.content.Play;
+using Longwatch.Game.Tests.Weapon;
 using Longwatch.Game.weapon;
 
 namespace Longwatch.Game.Tests.Aiming;

@@ -1,7 +1,7 @@
 using Longwatch.Engine.Storage;
+using Longwatch.Game.content.Play;
 using Longwatch.Game.mission;
 using Longwatch.Game.Tests.MissionScene;
-using Longwatch.Game.content.Play;
 using Longwatch.Game.weapon;
 
 namespace Longwatch.Game.Tests.Aiming;

@@ -1,8 +1,8 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Storage;
 using Longwatch.Game.content;
-using Longwatch.Game.mission;
 using Longwatch.Game.content.Play;
+using Longwatch.Game.mission;
 using Longwatch.Game.weapon;
 
 namespace Longwatch.Game.Tests.Frontend;
