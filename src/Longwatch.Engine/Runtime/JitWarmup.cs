@@ -15,8 +15,19 @@ namespace Longwatch.Engine;
 /// </summary>
 public static class JitWarmup
 {
-    /// <summary>Starts compiling the engine, its physics library and these; the task ends with the number of methods compiled.</summary>
+    static Task<int>? _started;
+    static readonly Lock Gate = new();
+
+    /// <summary>
+    /// Starts compiling the engine, its physics library and these; the task ends with the number of methods
+    /// compiled. Once a process: a later call (a second game run in one process) gets the first one's task.
+    /// </summary>
     public static Task<int> Start(params Assembly[] assemblies)
+    {
+        lock (Gate) return _started ??= StartWorker(assemblies);
+    }
+
+    static Task<int> StartWorker(Assembly[] assemblies)
     {
         var list = assemblies.Prepend(typeof(Jitter2.World).Assembly).Prepend(typeof(JitWarmup).Assembly).Distinct().ToArray();
         var done = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
