@@ -13,6 +13,8 @@ public static class GameSetup
     public static void RegisterScenes(EngineRuntime runtime)
     {
         Sound.SoundKit.PrepareInBackground();
+        // Every message the game sends finds its receiver ready, instead of compiling it on the frame it is sent.
+        Messages.WarmInBackground(typeof(GameSetup).Assembly);
         StoreNotice.Watch(runtime);
         mission.ProgressKeys.DeclareRanges(runtime.Store, Levels.LevelDataLoader.CountLevelFiles(MissionSceneBuilder.LevelDirectory));
         // The options screen's KEY BINDINGS button opens the bindings page.
