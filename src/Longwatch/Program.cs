@@ -85,7 +85,7 @@ public static class Program
         PreviewScenes.Register(runtime);
         if (FirstScene.Choose(o, runtime) is not { } first) return CommandLine.UsageExitCode;
         // The window sets its own input source when it opens; the bot wraps whichever source is in place then.
-        if (o.Autoplay is { } mode && headless) Game.weapon.AutoplayBot.Attach(runtime, mode, o.Level is not null);
+        if (o.Autoplay is { } mode && headless) Game.content.Play.AutoplayBot.Attach(runtime, mode, o.Level is not null);
         if (headless && o.Screenshot is { } shot)
             runtime.Log.Write(LogLevel.Warning, $"--screenshot {shot}: nothing is drawn without a window; no picture written.");
 
@@ -135,7 +135,7 @@ public static class Program
                     audio = Engine.Raylib.Audio.RaylibAudioOutput.TryStart(
                         runtime.GetSystem<Engine.Audio.AudioSystem>(), line => runtime.Log.Write(LogLevel.Info, line));
                     Game.platform.NativeShare.Clipboard = RaylibWindow.SetClipboard;
-                    if (o.Autoplay is { } bot) Game.weapon.AutoplayBot.Attach(runtime, bot, o.Level is not null);
+                    if (o.Autoplay is { } bot) Game.content.Play.AutoplayBot.Attach(runtime, bot, o.Level is not null);
                 },
             };
             try

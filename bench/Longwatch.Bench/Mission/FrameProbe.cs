@@ -3,6 +3,7 @@ using Longwatch.Engine;
 using Longwatch.Engine.Raylib;
 using Longwatch.Engine.Rendering;
 using Longwatch.Game.content;
+using Longwatch.Game.content.Play;
 using Longwatch.Game.mission;
 using Longwatch.Game.weapon;
 

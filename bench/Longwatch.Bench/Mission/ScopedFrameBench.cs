@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Longwatch.Engine;
 using Longwatch.Game.content;
+using Longwatch.Game.content.Play;
 using Longwatch.Game.weapon;
 
 namespace Longwatch.Bench.Mission;

@@ -2,6 +2,7 @@ using Longwatch.Engine;
 using Longwatch.Engine.Physics;
 using Longwatch.Engine.Rendering;
 using Longwatch.Engine.UI;
+using Longwatch.Game.content.Play;
 using Longwatch.Game.Tests.Weapon;
 using Longwatch.Game.weapon;
 

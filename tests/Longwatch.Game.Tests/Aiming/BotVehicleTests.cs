@@ -1,5 +1,6 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Physics;
+using Longwatch.Game.content.Play;
 using Longwatch.Game.Tests.Weapon;
 using Longwatch.Game.weapon;
 

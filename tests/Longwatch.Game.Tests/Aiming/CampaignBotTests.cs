@@ -1,4 +1,5 @@
 using Longwatch.Engine.Storage;
+using Longwatch.Game.content.Play;
 using Longwatch.Game.mission;
 using Longwatch.Game.Tests.MissionScene;
 using Longwatch.Game.weapon;

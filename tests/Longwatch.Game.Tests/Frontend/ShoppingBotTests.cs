@@ -1,6 +1,7 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Storage;
 using Longwatch.Game.content;
+using Longwatch.Game.content.Play;
 using Longwatch.Game.mission;
 using Longwatch.Game.weapon;
 

@@ -3,6 +3,7 @@ using Longwatch.Engine.Physics;
 using Longwatch.Engine.UI;
 using Longwatch.Game.content.Art;
 using Longwatch.Game.content.Levels;
+using Longwatch.Game.content.Play;
 using Longwatch.Game.enemies;
 using Longwatch.Game.mission;
 using Longwatch.Game.weapon;

@@ -1,6 +1,7 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Physics;
 using Longwatch.Game.content.Art;
+using Longwatch.Game.content.Play;
 using Longwatch.Game.enemies;
 using Longwatch.Game.mission;
 using Longwatch.Game.Tests.MissionScene;

@@ -4,9 +4,10 @@ using Longwatch.Engine.Physics;
 using Longwatch.Engine.Rendering;
 using Longwatch.Engine.UI;
 using Longwatch.Game.mission;
+using Longwatch.Game.weapon;
 using PhysicsApi = Longwatch.Engine.Physics.Physics;
 
-namespace Longwatch.Game.weapon;
+namespace Longwatch.Game.content.Play;
 
 /// <summary>
 /// A player made of code, for unattended runs. It reads the scene to choose a target (a live soldier, or

@@ -2,11 +2,11 @@ using Longwatch.Engine;
 using Longwatch.Engine.Input;
 using Longwatch.Engine.Storage;
 using Longwatch.Engine.UI;
-using Longwatch.Game.content;
 using Longwatch.Game.frontend;
 using Longwatch.Game.mission;
+using Longwatch.Game.weapon;
 
-namespace Longwatch.Game.weapon;
+namespace Longwatch.Game.content.Play;
 
 /// <summary>
 /// The bot between missions and in trouble: it answers the prompts, spends its coins on the weapon screen and in
