@@ -207,7 +207,11 @@ public static class Messages
             TypeNumber(t);
             NamesOf(t);
         }
-        foreach (var t in types) TypeNumber(t);
+        foreach (var t in types)
+        {
+            TypeNumber(t);
+            NamesOf(t);
+        }
         foreach (var t in types)
         {
             for (var b = t; b != null && b.Assembly == assembly; b = b.BaseType)
