@@ -42,6 +42,11 @@ public class RoomBoundaryTests
         "mission.ISpawnsLater",
         "mission.WarmAhead",
         "effects.IActiveView",
+        "effects.HitKind",
+        "effects.IHitAnswer",
+        "effects.HitAnswer",
+        "mission.IEnemyLife",
+        "mission.IFlinches",
         "mission.Partners",
         "mission.LevelTable",
         "mission.Pose",
@@ -70,11 +75,6 @@ public class RoomBoundaryTests
     /// <summary>Today's edges from one room past the ground floor, as "room.Type -> room.Type".</summary>
     static readonly HashSet<string> KnownEdges =
     [
-        "effects.HitReport -> content.SoldierFlinch",
-        "effects.HitReport -> enemies.enemy_controller",
-        "effects.HitReport -> enemies.enemy_damage",
-        "effects.HitReport -> vehicles.heli_controller",
-        "effects.HitReport -> vehicles.humvee_controller",
         "enemies.BattleGround -> mission.game_starter",
         "enemies.Parachute -> weapon.rotate",
         "enemies.enemy_bullet_mover -> mission.player_damage_controller",
@@ -105,7 +105,6 @@ public class RoomBoundaryTests
         "weapon.Gun -> mission.GameManager",
         "weapon.GunHanddle -> frontend.tutorial",
         "weapon.GunHanddle -> mission.GameManager",
-        "weapon.player_bullet_mover -> effects.HitReport",
     ];
 
     static string Name(Type t) => RoomGraph.Room(t) + "." + t.Name;
