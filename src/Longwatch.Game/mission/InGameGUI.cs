@@ -5,10 +5,8 @@ using Longwatch.Engine.Scenes;
 using Longwatch.Engine.Storage;
 using Longwatch.Engine.UI;
 using Longwatch.Game.ads;
-using Longwatch.Game.enemies;
 using Longwatch.Game.frontend;
 using Longwatch.Game.platform;
-using Longwatch.Game.weapon;
 
 namespace Longwatch.Game.mission;
 
@@ -36,12 +34,20 @@ public class InGameGUI : Behaviour, IMissionScreen, IDeskScreen
     public int Mode;
     int IMissionScreen.RunState => Mode;
     bool IMissionScreen.Ended => is_game_ended;
+    void IMissionScreen.SetLevelRockets(int rockets) => total_level_rockets = rockets;
+
+    void IMissionScreen.AirStrikeReady()
+    {
+        if (AirStrikeBtn != null) AirStrikeBtn.interactable = true;
+    }
+
     GameObject? IDeskScreen.PlayButtons => ingame_penel;
     bool IDeskScreen.PanelShown =>
         Shown(pause_panel) || Shown(level_success_panel) || Shown(level_fail_panel) || Shown(out_of_rockets) ||
         Shown(not_enough_panel) || Shown(store_panel) || Shown(ad_not_available_panel) || Shown(rate_us_check) ||
         Shown(rate_us_panel) || Shown(doubled_panel) || Shown(share_added_coins) || Shown(loading_obj);
     static bool Shown(GameObject? panel) => panel && panel!.activeInHierarchy;
+
     public int rocket_remaining;
     public bool can_fire;
     public GameObject? loading_obj;
@@ -131,7 +137,7 @@ public class InGameGUI : Behaviour, IMissionScreen, IDeskScreen
         var report = RunReportFields.Current;
         report.Set("level", static () => GameManager.level_no);
         report.Set("outcome", () => !is_game_ended ? "none" : game_status ? "won" : "lost");
-        report.Set("soldiers_spawned", static () => enemy_spawner.soldiers_spawned);
+        report.Set("soldiers_spawned", static () => MissionRun.soldiers_spawned);
         report.Set("soldiers_killed", static () => GameManager.soldier_killed);
         report.Set("head_shots", static () => GameManager.head_shot_count);
         report.Set("helis_destroyed", static () => GameManager.heli_destroyed);
@@ -147,7 +153,7 @@ public class InGameGUI : Behaviour, IMissionScreen, IDeskScreen
         var store = GameObject.FindWithTag("store_item_controller");
         store_controller = store != null ? store.GetComponent<store_item_controller>() : null;
         manager_script = GetComponent<GameManager>();
-        total_level_rockets = enemy_spawner.max_rockets;
+        total_level_rockets = MissionRun.max_rockets;
         can_fire = false;
         if (!PlayerPrefs.HasKey(ProgressKeys.video_watched)) PlayerPrefs.SetInt(ProgressKeys.video_watched, 0);
         update_soldier_killed();
@@ -268,10 +274,9 @@ public class InGameGUI : Behaviour, IMissionScreen, IDeskScreen
     public void close_out_of_rockets()
     {
         disbale_out_of_rocket();
-        var gun = GameObject.FindWithTag("gun");
-        var weapon = gun != null ? gun.GetComponent<Gun>() : null;
-        if (weapon == null || !weapon.is_rocket_launcher || weapon.AmmoPack > 0) return;
-        gun!.transform.root.GetComponent<GunHanddle>()?.SwitchGun();
+        var weapon = WeaponInHand(out var gun);
+        if (weapon == null || !weapon.IsRocketLauncher || weapon.AmmoLeft > 0) return;
+        HolderOf(gun!)?.SwitchGun();
     }
 
     public void rocket_used()
@@ -281,9 +286,8 @@ public class InGameGUI : Behaviour, IMissionScreen, IDeskScreen
 
     public void switch_gun()
     {
-        var gun = GameObject.FindWithTag("gun");
-        var weapon = gun != null ? gun.GetComponent<Gun>() : null;
-        rocket_count_left?.SetActive(weapon != null && weapon.is_rocket_launcher);
+        var weapon = WeaponInHand(out _);
+        rocket_count_left?.SetActive(weapon != null && weapon.IsRocketLauncher);
     }
 
     public void deactive_ingame_panel() => ingame_penel?.SetActive(false);
@@ -328,9 +332,8 @@ public class InGameGUI : Behaviour, IMissionScreen, IDeskScreen
         ingame_penel?.SetActive(true);
         pause_panel?.SetActive(false);
         // Back from the pause in the normal view: a scope left on is switched off by its own zoom control.
-        var gun = GameObject.FindWithTag("gun");
-        var weapon = gun != null ? gun.GetComponent<Gun>() : null;
-        if (weapon != null && weapon.is_scope_active) gun!.transform.root.GetComponent<GunHanddle>()?.Zoom();
+        var weapon = WeaponInHand(out var gun);
+        if (weapon != null && weapon.ScopeUp) HolderOf(gun!)?.Zoom();
         Click();
     }
 
@@ -558,7 +561,7 @@ public class InGameGUI : Behaviour, IMissionScreen, IDeskScreen
     public void rate_us_pressed()
     {
         PlayerPrefs.SetInt(ProgressKeys.rate_us_pressed, 1);
-        links.Open(GameLinks.rate_us_link, "the rating page");
+        GameLinks.Open(GameLinks.rate_us_link, "the rating page");
         Click();
     }
 
@@ -615,13 +618,13 @@ public class InGameGUI : Behaviour, IMissionScreen, IDeskScreen
 
     public void coins_add_pressed() => not_enough_panel?.SetActive(true);
 
-    public void fb_pressed() => links.Open(GameLinks.fb_link, "the social page");
+    public void fb_pressed() => GameLinks.Open(GameLinks.fb_link, "the social page");
 
-    public void open_fb_link() => links.Open(GameLinks.fb_link, "the social page");
+    public void open_fb_link() => GameLinks.Open(GameLinks.fb_link, "the social page");
 
-    public void more_game_pressed() => links.Open(GameLinks.more_games_link, "other games");
+    public void more_game_pressed() => GameLinks.Open(GameLinks.more_games_link, "other games");
 
-    public void more_game_pressed1() => links.Open(GameLinks.more_games_link1, "other games");
+    public void more_game_pressed1() => GameLinks.Open(GameLinks.more_games_link1, "other games");
 
     public void buy_button_pressed()
     {
@@ -734,6 +737,15 @@ public class InGameGUI : Behaviour, IMissionScreen, IDeskScreen
     public void ShowOnlySelectedAdvertiserAd(string? ad_is = null) => AdPlacement.only_selected(ad_is);
 
     // ---- helpers ----
+
+    /// <summary>The weapon in hand: the one object tagged "gun" that is active.</summary>
+    static IWeaponInHand? WeaponInHand(out GameObject? gun)
+    {
+        gun = GameObject.FindWithTag("gun");
+        return Partners.On<IWeaponInHand>(gun);
+    }
+
+    static IWeaponHolder? HolderOf(GameObject gun) => Partners.On<IWeaponHolder>(gun.transform.root.gameObject);
 
     void OpenStore(GameObject? opener)
     {
