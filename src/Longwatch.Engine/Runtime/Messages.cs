@@ -349,105 +349,7 @@ public static class Messages
         return r.Any ? r : null;
     }
 
-    static Action<Component, MessageArg> Compile(Type type, MethodInfo m, Type? paramType) => Bind(type, m, paramType) ?? CompileExpression(type, m, paramType);
-
-    // Most receivers are an open delegate over the method itself, wrapped by a small shared adapter: nothing
-    // is generated at run time, so the first message of a kind costs microseconds instead of an expression
-    // compiled and jitted on the game's thread (a few milliseconds, the first kill of a mission).
-    static Action<Component, MessageArg>? Bind(Type type, MethodInfo m, Type? paramType)
-    {
-        var self = m.DeclaringType!;
-        var ret = m.ReturnType;
-        // A number or truth value returned has no reference-typed delegate to go through: compiled instead.
-        if (self.IsValueType || self.ContainsGenericParameters || (ret != typeof(void) && ret.IsValueType)) return null;
-        var kind = ret == typeof(void) ? ReturnKind.Nothing
-            : typeof(IEnumerator).IsAssignableFrom(ret) && typeof(Behaviour).IsAssignableFrom(type) ? ReturnKind.Routine : ReturnKind.Ignored;
-        try
-        {
-            var adapter = typeof(Bound<>).MakeGenericType(self);
-            if (paramType == null) return (Action<Component, MessageArg>?)adapter.GetMethod(nameof(Bound<>.Call))!.Invoke(null, [m, kind]);
-            if (Converter(paramType) is not { } convert) return null;
-            return (Action<Component, MessageArg>?)adapter.GetMethod(nameof(Bound<>.CallWith))!.MakeGenericMethod(paramType).Invoke(null, [m, kind, convert]);
-        }
-        catch (TargetInvocationException e) when (e.InnerException is ArgumentException or MissingMethodException)
-        {
-            return null;
-        }
-    }
-
-    enum ReturnKind
-    {
-        Nothing,
-        Ignored,
-        Routine,
-    }
-
-    static Delegate? Converter(Type p)
-    {
-        if (p == typeof(int)) return (Func<MessageArg, int>)MessageArg.ToInt;
-        if (p == typeof(float)) return (Func<MessageArg, float>)MessageArg.ToFloat;
-        if (p == typeof(double)) return (Func<MessageArg, double>)MessageArg.ToDouble;
-        if (p == typeof(bool)) return (Func<MessageArg, bool>)MessageArg.ToBool;
-        if (p == typeof(Vector3)) return (Func<MessageArg, Vector3>)MessageArg.ToVector3;
-        if (p.IsValueType) return null;
-        return typeof(MessageArg).GetMethod(nameof(MessageArg.ToRef), BindingFlags.NonPublic | BindingFlags.Static)!
-            .MakeGenericMethod(p).CreateDelegate(typeof(Func<,>).MakeGenericType(typeof(MessageArg), p));
-    }
-
-    static Func<Behaviour, IEnumerator>? BindRoutine(MethodInfo m)
-    {
-        if (m.DeclaringType is not { IsValueType: false, ContainsGenericParameters: false } self) return null;
-        try
-        {
-            return (Func<Behaviour, IEnumerator>?)typeof(Bound<>).MakeGenericType(self).GetMethod(nameof(Bound<>.Routine))!.Invoke(null, [m]);
-        }
-        catch (TargetInvocationException e) when (e.InnerException is ArgumentException or MissingMethodException)
-        {
-            return null;
-        }
-    }
-
-    static Func<Behaviour, IEnumerator> CompileRoutine(MethodInfo m)
-    {
-        var b = Expression.Parameter(typeof(Behaviour), "b");
-        return Expression.Lambda<Func<Behaviour, IEnumerator>>(
-            Expression.Convert(Expression.Call(Expression.Convert(b, m.DeclaringType!), m), typeof(IEnumerator)), b).Compile();
-    }
-
-    static class Bound<TSelf> where TSelf : class
-    {
-        public static Func<Behaviour, IEnumerator> Routine(MethodInfo m)
-        {
-            var g = m.CreateDelegate<Func<TSelf, IEnumerator>>();
-            return b => g((TSelf)(object)b);
-        }
-
-        public static Action<Component, MessageArg> Call(MethodInfo m, ReturnKind kind)
-        {
-            if (kind == ReturnKind.Nothing)
-            {
-                var f = m.CreateDelegate<Action<TSelf>>();
-                return (c, _) => f((TSelf)(object)c);
-            }
-            var g = m.CreateDelegate<Func<TSelf, object?>>();
-            if (kind == ReturnKind.Ignored) return (c, _) => g((TSelf)(object)c);
-            return (c, _) => StartReturnedRoutine(c, (IEnumerator)g((TSelf)(object)c)!);
-        }
-
-        public static Action<Component, MessageArg> CallWith<TArg>(MethodInfo m, ReturnKind kind, Func<MessageArg, TArg> convert)
-        {
-            if (kind == ReturnKind.Nothing)
-            {
-                var f = m.CreateDelegate<Action<TSelf, TArg>>();
-                return (c, a) => f((TSelf)(object)c, convert(a));
-            }
-            var g = m.CreateDelegate<Func<TSelf, TArg, object?>>();
-            if (kind == ReturnKind.Ignored) return (c, a) => g((TSelf)(object)c, convert(a));
-            return (c, a) => StartReturnedRoutine(c, (IEnumerator)g((TSelf)(object)c, convert(a))!);
-        }
-    }
-
-    static Action<Component, MessageArg> CompileExpression(Type type, MethodInfo m, Type? paramType)
+    static Action<Component, MessageArg> Compile(Type type, MethodInfo m, Type? paramType)
     {
         // The usual shapes are bound as open delegates through small generic adapters: a hundred times
         // cheaper to make than a compiled expression, which the rarer shapes still use.
@@ -561,7 +463,9 @@ public static class Messages
             foreach (var m in t.GetMethods(Flags))
             {
                 if (m.Name != name || m.GetParameters().Length != 0 || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) continue;
-                f = BindRoutine(m) ?? CompileRoutine(m);
+                var b = Expression.Parameter(typeof(Behaviour), "b");
+                f = Expression.Lambda<Func<Behaviour, IEnumerator>>(
+                    Expression.Convert(Expression.Call(Expression.Convert(b, m.DeclaringType!), m), typeof(IEnumerator)), b).Compile();
                 break;
             }
         }

@@ -41,13 +41,6 @@ public class MessageTests : RuntimeTest
             yield return null;
             Got.Add("patrol went on");
         }
-        public void hit(int n) => Got.Add($"hit {n}");
-    }
-
-    public class FreshReturning : Behaviour
-    {
-        public int Hits;
-        public void hit(int n) => Hits += n;
     }
 
     [Fact]
@@ -62,23 +55,6 @@ public class MessageTests : RuntimeTest
         Step();
         Assert.Equal(new[] { "wave 3 started", "wave 3 went on", "patrol went on" }, r.Got);
         Assert.Empty(Rt.Log.Entries);
-    }
-
-    [Fact]
-    public void The_first_message_of_a_kind_generates_no_code_on_the_calling_thread()
-    {
-        // The receiver's own method and the shared code that calls it are compiled first; what is left is the
-        // cost of finding the receiver, which must not compile anything (an expression tree compiled and jitted
-        // made the first kill of a mission a 5-10 ms frame).
-        var warm = new GameObject("warm").AddComponent<Returning>();
-        warm.hit(0);
-        warm.gameObject.SendMessage("hit", 1);
-        var fresh = new GameObject("fresh").AddComponent<FreshReturning>();
-        fresh.hit(0);
-        var before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
-        fresh.gameObject.SendMessage("hit", 2);
-        Assert.Equal(0, System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before);
-        Assert.Equal(2, fresh.Hits);
     }
 
     [Theory]
