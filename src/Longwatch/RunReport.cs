@@ -41,6 +41,17 @@ public static class RunReport
         w.WriteNumber("ms", Math.Round(rec.WorstFrameMs, 3));
         w.WriteString("phase", rec.WorstFramePhase);
         w.WriteEndObject();
+        w.WriteStartArray("slow_frames");
+        foreach (var (frame, ms, phase, full) in rec.SlowFrames)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("frame", frame);
+            w.WriteNumber("ms", Math.Round(ms, 2));
+            w.WriteString("phase", phase);
+            w.WriteBoolean("full_collection", full);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
         using (var self = System.Diagnostics.Process.GetCurrentProcess())
         {
             w.WriteNumber("resident_mb", Math.Round(self.WorkingSet64 / 1048576.0, 1));
@@ -50,6 +61,9 @@ public static class RunReport
         w.WriteNumber("gc_heap_mb", Math.Round(gc.HeapSizeBytes / 1048576.0, 1));
         w.WriteNumber("gc_committed_mb", Math.Round(gc.TotalCommittedBytes / 1048576.0, 1));
         w.WriteNumber("start_ms", Math.Round(rec.StartMs, 1));
+        w.WriteStartObject("start_marks");
+        foreach (var (name, ms) in StartMarks.All) w.WriteNumber(name, Math.Round(ms, 1));
+        w.WriteEndObject();
         w.WriteNumber("draw_calls_mean", Math.Round(rec.DrawCallsMean, 1));
         w.WriteNumber("vertices_mean", Math.Round(rec.VerticesMean));
         w.WriteStartArray("scene_loads");

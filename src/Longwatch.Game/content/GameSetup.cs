@@ -10,9 +10,13 @@ public static class GameSetup
 
     static GameSetup() => StaticState.Register(typeof(GameSetup).Assembly);
 
-    public static void RegisterScenes(EngineRuntime runtime)
+    /// <param name="soundsNow">
+    /// False when the caller starts <see cref="Sound.SoundKit.PrepareInBackground"/> itself: the program does
+    /// once its first frame is up, so making the sounds does not slow the start down.
+    /// </param>
+    public static void RegisterScenes(EngineRuntime runtime, bool soundsNow = true)
     {
-        Sound.SoundKit.PrepareInBackground();
+        if (soundsNow) Sound.SoundKit.PrepareInBackground();
         StoreNotice.Watch(runtime);
         mission.ProgressKeys.DeclareRanges(runtime.Store, Levels.LevelDataLoader.CountLevelFiles(MissionSceneBuilder.LevelDirectory));
         // The options screen's KEY BINDINGS button opens the bindings page.
