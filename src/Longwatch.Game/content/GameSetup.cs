@@ -17,6 +17,8 @@ public static class GameSetup
     public static void RegisterScenes(EngineRuntime runtime, bool soundsNow = true)
     {
         if (soundsNow) Sound.SoundKit.PrepareInBackground();
+        // The desktop's ad network: a rewarded request is a supply drop in the game.
+        ads.AdService.provider = new ads.LocalRewardProvider();
         StoreNotice.Watch(runtime);
         mission.ProgressKeys.DeclareRanges(runtime.Store, Levels.LevelDataLoader.CountLevelFiles(MissionSceneBuilder.LevelDirectory));
         // The options screen's KEY BINDINGS button opens the bindings page.

@@ -171,6 +171,8 @@ public static class MissionSceneBuilder
         MissionData.Fill(starter, catalog, palette);
         HeliBuilder.Wire(spawner, starter, catalog);
         starter.player = rig.Player;
+        starter.moving_platform = rig.Player.GetComponent<bird_movement_1>();
+        starter.hover_platform = rig.Player.GetComponent<heli_static_movement>();
         starter.start_panel = startPanel;
         starter.tips_panel = tips;
         starter.tutorial_panel = TutorialBuilder.BuildMission();

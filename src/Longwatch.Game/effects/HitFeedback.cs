@@ -12,7 +12,7 @@ namespace Longwatch.Game.effects;
 /// ("KILL", "HEAD SHOT", "DOUBLE KILL" for a second kill within a second) and a sound. It stays off the
 /// screen while the final-kill camera flies, while paused and once the mission is over.
 /// </summary>
-public class HitFeedback : Behaviour
+public class HitFeedback : Behaviour, IHitAnswer
 {
     public const string KillWord = "KILL";
     public const string HeadShotWord = "HEAD SHOT";
@@ -52,7 +52,7 @@ public class HitFeedback : Behaviour
     [NonSerialized] float _marker_size;
 
     /// <summary>The one on the mission screen, which the landing bullets report to.</summary>
-    internal static HitFeedback? current;
+    internal static HitFeedback? current => HitAnswer.current as HitFeedback;
 
     static readonly Color HitColor = new(1f, 1f, 1f, 1f);
     static readonly Color KillColor = new(1f, 0.22f, 0.16f, 1f);
@@ -62,11 +62,11 @@ public class HitFeedback : Behaviour
     /// <summary>The word on show, or null.</summary>
     public string? shown_word => word != null && word.gameObject.activeSelf ? word.text : null;
 
-    protected override void OnEnable() => current = this;
+    protected override void OnEnable() => HitAnswer.current = this;
 
     protected override void OnDisable()
     {
-        if (current == this) current = null;
+        if (ReferenceEquals(HitAnswer.current, this)) HitAnswer.current = null;
     }
 
     protected override void Start()

@@ -18,8 +18,11 @@ namespace Longwatch.Game.enemies;
 /// projectile's touch, a blast nearby or an air strike, and is gone four seconds later. While the mission is
 /// not being played it stands frozen.
 /// </summary>
-public class enemy_controller : Behaviour, ISpawnsLater
+public class enemy_controller : Behaviour, IEnemyLife, ISpawnsLater
 {
+    bool IEnemyLife.Down => is_soldier_dead;
+    bool IEnemyLife.Soldier => true;
+
     public GameObject? player;
     /// <summary>The player's position when this soldier started; it faces and aims at this point.</summary>
     public Vector3 player_pos;

@@ -15,8 +15,11 @@ namespace Longwatch.Game.enemies;
 /// seconds later. It also shows the overhead marker while the player is far away. Senders decide the
 /// amount; a head shot is simply a bigger number.
 /// </summary>
-public class enemy_damage : Behaviour, IEnemyBody, ISpawnsLater
+public class enemy_damage : Behaviour, IEnemyBody, IEnemyLife, ISpawnsLater
 {
+    bool IEnemyLife.Down => is_dead;
+    bool IEnemyLife.Soldier => true;
+
     public int health_value = 100;
     public bool state_is;
     public bool is_dead;

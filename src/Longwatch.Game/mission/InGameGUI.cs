@@ -723,7 +723,7 @@ public class InGameGUI : Behaviour, IMissionScreen
 
     public void show_ad_without_date_checker(string? ad_is = null) => AdPlacement.without_gate(ad_is);
 
-    public void show_ad_with_date_checker(string? ad_is = null) => AdPlacement.with_gate(ad_is, read_date.dev_release);
+    public void show_ad_with_date_checker(string? ad_is = null) => AdPlacement.with_gate(ad_is, ReleaseGates.menus_open);
 
     public void ShowOnlySelectedAdvertiserAd(string? ad_is = null) => AdPlacement.only_selected(ad_is);
 

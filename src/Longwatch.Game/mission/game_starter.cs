@@ -1,8 +1,6 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Storage;
 using Longwatch.Game.ads;
-using Longwatch.Game.frontend;
-using Longwatch.Game.vehicles;
 
 namespace Longwatch.Game.mission;
 
@@ -30,6 +28,9 @@ public class game_starter : Behaviour
     public GameObject? tips_panel;
     public List<GameObject> start_objs = new();
     public GameObject? player;
+    /// <summary>The player's movers, set by the scene builder: the route along waypoints and the hover.</summary>
+    public Behaviour? moving_platform;
+    public Behaviour? hover_platform;
 
     /// <summary>The environment made for this mission, if any.</summary>
     public GameObject? environment;
@@ -64,10 +65,8 @@ public class game_starter : Behaviour
     void ChoosePlatform(bool isStatic)
     {
         if (player == null) return;
-        var moving = player.GetComponent<bird_movement_1>();
-        var hover = player.GetComponent<heli_static_movement>();
-        if (moving != null) moving.enabled = !isStatic;
-        if (hover != null) hover.enabled = isStatic;
+        if (moving_platform != null) moving_platform.enabled = !isStatic;
+        if (hover_platform != null) hover_platform.enabled = isStatic;
     }
 
     void SpawnRoster(array_start_pos env)
@@ -125,7 +124,7 @@ public class game_starter : Behaviour
 
     public void show_ad_without_date_checker(string? ad_is = null) => AdPlacement.without_gate(ad_is);
 
-    public void show_ad_with_date_checker(string? ad_is = null) => AdPlacement.with_gate(ad_is, read_date_starter.dev_release);
+    public void show_ad_with_date_checker(string? ad_is = null) => AdPlacement.with_gate(ad_is, ReleaseGates.mission_open);
 
     public void ShowOnlySelectedAdvertiserAd(string? ad_is = null) => AdPlacement.only_selected(ad_is);
 

@@ -11,6 +11,25 @@ public interface IEnemyBody;
 /// <summary>A vehicle's controller: a hit on its hull is delivered to its object.</summary>
 public interface IVehicleHull;
 
+/// <summary>
+/// An enemy's life as the player's shots see it: a soldier's health (animated or standing) or a
+/// vehicle's; the bullet asks before and after it delivers, to tell a hit from a kill.
+/// </summary>
+public interface IEnemyLife
+{
+    bool Down { get; }
+
+    /// <summary>A soldier (its body reacts to the shot), not a vehicle.</summary>
+    bool Soldier { get; }
+}
+
+/// <summary>A soldier's body that flinches from a bullet that wounds it.</summary>
+public interface IFlinches
+{
+    /// <summary>Takes a hit from a bullet flying along <paramref name="along"/> (world space, unit length or zero).</summary>
+    void flinch(Vector3 along);
+}
+
 /// <summary>A vehicle or tower that carries soldiers; the wave hands it the crew it spawned.</summary>
 public interface ICrewCarrier
 {

@@ -9,8 +9,11 @@ namespace Longwatch.Game.vehicles;
 /// all: counted as a destroyed helicopter, its soldiers killed, broken apart through its
 /// <see cref="Destructible"/>, a blast on the radio, untagged, and its parent removed.
 /// </summary>
-public class heli_controller : Behaviour, IVehicleHull, ICrewCarrier
+public class heli_controller : Behaviour, IVehicleHull, IEnemyLife, ICrewCarrier
 {
+    bool IEnemyLife.Down => is_destroyed;
+    bool IEnemyLife.Soldier => false;
+
     public Transform? player;
     public bool flying;
     public int counter;

@@ -10,8 +10,11 @@ namespace Longwatch.Game.vehicles;
 /// the same index, stops a random distance short of it and opens fire with its mounted weapon. A rocket or
 /// enough damage destroys it; either way it counts once in the mission's destroyed cars and leaves a wreck.
 /// </summary>
-public class humvee_controller : Behaviour, ISpawnsLater
+public class humvee_controller : Behaviour, IEnemyLife, ISpawnsLater
 {
+    bool IEnemyLife.Down => is_destroyed;
+    bool IEnemyLife.Soldier => false;
+
     public class_of_trans? start_pos_script;
     public class_of_trans? end_pos_script;
     public NavMeshAgent? agent;

@@ -75,7 +75,7 @@ public partial class Gun
                 break;
         }
 
-        if (flies) launch_bullet(aim.Target, aim.Damage, point);
+        if (flies) launch_bullet(aim.Target, aim.Damage, aim.Head, point);
 
         if (cons_bullet_miss == 2 && flag_alarmed)
         {
@@ -99,7 +99,7 @@ public partial class Gun
         bullet.SendMessage("set_final_gb", (object)h);
     }
 
-    void launch_bullet(GameObject target, float damage, Vector3 point)
+    void launch_bullet(GameObject target, float damage, bool head, Vector3 point)
     {
         if (!player_bullet || !MissileOuter) return;
         var bullet = Pool.Spawn(player_bullet!, MissileOuter!.transform.position, Quaternion.Identity);
@@ -107,6 +107,7 @@ public partial class Gun
         if (!mover) return;
         mover!.target_object = target;
         mover.damage_is = damage;
+        mover.head_shot = head;
         if (point == Vector3.Zero)
         {
             var eye = Camera.main ? Camera.main!.transform.position : main_camera ? main_camera!.transform.position : transform.position;

@@ -15,6 +15,8 @@ public class player_bullet_mover : Behaviour, IPoolReset
     public Vector3 target;
     public GameObject? target_object;
     public float damage_is;
+    /// <summary>The shot struck a head collider (read when it was fired).</summary>
+    public bool head_shot;
     public bool is_rocket;
     public GameObject? explosion;
     public bool is_call;
@@ -37,6 +39,7 @@ public class player_bullet_mover : Behaviour, IPoolReset
         target = Vector3.Zero;
         target_object = null;
         damage_is = 0f;
+        head_shot = false;
         is_call = false;
         _arrived = false;
     }
@@ -110,7 +113,7 @@ public class player_bullet_mover : Behaviour, IPoolReset
         if (impact.Surface == Surface.Water) Effect(water_effect_prefab);
         if (impact.Surface is Surface.None or Surface.Water) return;
         // Whether it was alive before anything of this rocket reached it: the kit's blast may be what kills it.
-        var live = effects.HitReport.IsLiveEnemy(impact.Receiver);
+        var live = HitReport.IsLiveEnemy(impact.Receiver);
         Explode();
         switch (impact.Surface)
         {
@@ -132,7 +135,7 @@ public class player_bullet_mover : Behaviour, IPoolReset
 
     void Deliver(GameObject? receiver, float amount)
     {
-        if (receiver) Deliver(receiver, amount, effects.HitReport.IsLiveEnemy(receiver));
+        if (receiver) Deliver(receiver, amount, HitReport.IsLiveEnemy(receiver));
     }
 
     // The screen answers a hit on a live enemy, and whether it killed.
@@ -140,7 +143,7 @@ public class player_bullet_mover : Behaviour, IPoolReset
     {
         if (!receiver) return;
         receiver!.SendMessage("damage_is", amount, SendMessageOptions.RequireReceiver);
-        effects.HitReport.Landed(receiver, live, amount, is_rocket, transform.position, transform.forward);
+        HitReport.Landed(receiver, live, head_shot, is_rocket, transform.position, transform.forward);
     }
 
     void Effect(GameObject? template)

@@ -286,6 +286,7 @@ public class EnvironmentTests : GameTest
         holder.SetActive(false);
         var gs = holder.AddComponent<game_starter>();
         gs.player = player;
+        (gs.moving_platform, gs.hover_platform) = (player.GetComponent<bird_movement_1>(), player.GetComponent<heli_static_movement>());
         MissionData.Fill(gs, Catalog, Catalog.World!.enemy_palette.Select(_ => (GameObject?)soldier).ToList());
         var spawner = new GameObject("spawner").AddComponent<enemy_spawner>();
         MissionData.Fill(spawner, Catalog, levelNo);

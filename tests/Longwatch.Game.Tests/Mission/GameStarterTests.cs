@@ -47,6 +47,7 @@ public class GameStarterTests : GameTest
         holder.SetActive(false);
         var gs = holder.AddComponent<game_starter>();
         gs.player = _player;
+        (gs.moving_platform, gs.hover_platform) = (_player.GetComponent<bird_movement_1>(), _player.GetComponent<heli_static_movement>());
         gs.prefabs_enemy_objs = new List<GameObject?> { soldier, sniper };
         gs.env_array = new List<GameObject?> { null };
         gs.env_array_pos = new List<Pose> { default };

@@ -71,6 +71,18 @@ public class HitFeedbackTests : MissionHarness
         StepUntil(() => hits.shown_word == null, 120);
     }
 
+    [Theory]
+    // The shot reads a head shot from the collider it struck; how much its bullet carries says nothing of it.
+    [InlineData(false, 1200f, HitKind.Kill, HitFeedback.KillWord)]
+    [InlineData(true, 150f, HitKind.HeadShot, HitFeedback.HeadShotWord)]
+    public void A_head_shot_is_answered_by_what_the_shot_struck_not_by_the_damage(bool head, float damage, HitKind marker, string word)
+    {
+        Start(1);
+        var hits = Hits;
+        Land(InSight("body").First(), damage, head);
+        Assert.Equal((marker, word), (hits.marker_kind, hits.shown_word));
+    }
+
     [Fact]
     public void Two_kills_within_a_second_make_a_double_kill_and_a_third_later_is_a_plain_kill()
     {
@@ -136,13 +148,14 @@ public class HitFeedbackTests : MissionHarness
     }
 
     /// <summary>A visible bullet of the sniper rifle, put down at the target's chest, as a shot that hit it sends it.</summary>
-    void Land(GameObject soldier)
+    void Land(GameObject soldier, float? damage = null, bool head = false)
     {
         var gun = Scene.Guns[WeaponAnim.SniperRifle];
         var bullet = EngineObject.Instantiate(gun.player_bullet!, Chest(soldier) - new Vector3(0, 0, 3), Quaternion.Identity).GetComponent<player_bullet_mover>()!;
         bullet.target = Chest(soldier);
         bullet.target_object = soldier;
-        bullet.damage_is = gun.gun_damage;
+        bullet.damage_is = damage ?? gun.gun_damage;
+        bullet.head_shot = head;
         StepUntil(() => !bullet.isActiveAndEnabled || bullet.gameObject.IsDestroyRequested, 60);
         Step();
     }

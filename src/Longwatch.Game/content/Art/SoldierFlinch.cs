@@ -1,4 +1,5 @@
 using Longwatch.Engine;
+using Longwatch.Game.mission;
 
 namespace Longwatch.Game.content.Art;
 
@@ -7,7 +8,7 @@ namespace Longwatch.Game.content.Art;
 /// under half a second, on top of whatever the clips pose. Off until a hit switches it on, so a soldier
 /// nobody hits costs nothing per frame.
 /// </summary>
-public sealed class SoldierFlinch : Behaviour
+public sealed class SoldierFlinch : Behaviour, IFlinches
 {
     public const float Seconds = 0.45f;
     /// <summary>How far the spine tips at the peak, in degrees; the head tips a little more on top.</summary>

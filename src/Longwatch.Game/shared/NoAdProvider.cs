@@ -1,6 +1,6 @@
 namespace Longwatch.Game.ads;
 
-/// <summary>The desktop has no ad network: every request is accepted and nothing is shown.</summary>
+/// <summary>No ad network: every request is accepted and nothing is shown. The service answers so until the game installs its provider.</summary>
 public sealed class NoAdProvider : IAdProvider
 {
     public void show_interstitial(Advertiser? from, bool only_selected) { }

@@ -3,13 +3,13 @@ using Longwatch.Engine;
 namespace Longwatch.Game.ads;
 
 /// <summary>
-/// The game's door to the advertising service. Every request goes to <see cref="provider"/> (on the desktop
-/// the local supply drop, which answers rewarded requests only) and leaves one line in the log, so a run shows
-/// when ads would have been asked for.
+/// The game's door to the advertising service. Every request goes to <see cref="provider"/> and leaves one
+/// line in the log, so a run shows when ads would have been asked for. Until the game installs its provider
+/// (on the desktop the local supply drop, which answers rewarded requests only) nothing answers.
 /// </summary>
 public static class AdService
 {
-    public static IAdProvider provider = new LocalRewardProvider();
+    public static IAdProvider provider = new NoAdProvider();
 
     /// <summary>A banner is on screen (the network says so through <see cref="banner_shown"/>).</summary>
     public static bool banner_visible;

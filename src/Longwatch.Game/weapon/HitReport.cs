@@ -1,32 +1,18 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Physics;
-using Longwatch.Game.content.Art;
-using Longwatch.Game.enemies;
-using Longwatch.Game.vehicles;
+using Longwatch.Game.effects;
+using Longwatch.Game.mission;
 
-namespace Longwatch.Game.effects;
-
-/// <summary>What a landed bullet did to an enemy, as the screen answers it.</summary>
-public enum HitKind
-{
-    /// <summary>The enemy took the bullet and lives.</summary>
-    Hit,
-    /// <summary>The bullet killed it (or destroyed the vehicle).</summary>
-    Kill,
-    /// <summary>A head shot; it kills unless the soldier is tougher than a head shot.</summary>
-    HeadShot,
-}
+namespace Longwatch.Game.weapon;
 
 /// <summary>
 /// Hears the player's bullets and rockets as they deliver their damage: whether the receiver was a live
-/// enemy, whether it died of it, whether it was a head shot. It throws the body of a soldier it killed
-/// along the bullet's flight, makes a wounded one flinch, and tells the hit answer on the screen.
+/// enemy, whether it died of it, whether it was a head shot (as the shot read it when fired). It throws the
+/// body of a soldier it killed along the bullet's flight, makes a wounded one flinch, and tells the hit
+/// answer on the screen.
 /// </summary>
 public static class HitReport
 {
-    /// <summary>A bullet carries this much or more only from a head collider.</summary>
-    public const float HeadShotDamage = 1000f;
-
     /// <summary>Speed given to a killed soldier's parts along the bullet (metres a second); the part hit gets more.</summary>
     public const float KillPush = 2.5f;
     public const float PartPush = 5f;
@@ -36,29 +22,25 @@ public static class HitReport
     public static bool IsLiveEnemy(GameObject? target)
     {
         if (target == null || target.IsDestroyRequested) return false;
-        if (target.GetComponent<enemy_damage>() is { } d) return !d.is_dead;
-        if (target.GetComponent<enemy_controller>() is { } c) return !c.is_soldier_dead;
-        if (target.GetComponent<heli_controller>() is { } h) return !h.is_destroyed;
-        if (target.GetComponent<humvee_controller>() is { } v) return !v.is_destroyed;
+        if (Partners.On<IEnemyLife>(target) is { } life) return !life.Down;
         return target.CompareTag("enemy_soldier") || target.CompareTag("Enemy");
     }
 
-    static bool IsSoldier(GameObject target) =>
-        target.GetComponent<enemy_damage>() != null || target.GetComponent<enemy_controller>() != null;
+    static bool IsSoldier(GameObject target) => Partners.On<IEnemyLife>(target) is { Soldier: true };
 
     /// <summary>
-    /// A bullet or rocket flying along <paramref name="direction"/> delivered <paramref name="damage"/> to
+    /// A bullet or rocket flying along <paramref name="direction"/> delivered its damage to
     /// <paramref name="target"/> at <paramref name="at"/>; <paramref name="wasLive"/> is what
-    /// <see cref="IsLiveEnemy"/> said just before.
+    /// <see cref="IsLiveEnemy"/> said just before, <paramref name="headShot"/> what the shot read when fired.
     /// </summary>
-    public static void Landed(GameObject? target, bool wasLive, float damage, bool rocket, Vector3 at, Vector3 direction)
+    public static void Landed(GameObject? target, bool wasLive, bool headShot, bool rocket, Vector3 at, Vector3 direction)
     {
         if (!wasLive || target == null) return;
         var killed = !IsLiveEnemy(target);
         var soldier = IsSoldier(target);
-        var head = soldier && !rocket && damage >= HeadShotDamage;
+        var head = soldier && !rocket && headShot;
         if (soldier) React(target, killed, rocket, at, direction);
-        HitFeedback.current?.show(head ? HitKind.HeadShot : killed ? HitKind.Kill : HitKind.Hit, killed);
+        HitAnswer.current?.show(head ? HitKind.HeadShot : killed ? HitKind.Kill : HitKind.Hit, killed);
     }
 
     static void React(GameObject soldier, bool killed, bool rocket, Vector3 at, Vector3 direction)
@@ -66,7 +48,7 @@ public static class HitReport
         var along = direction.LengthSquared() > 1e-6f ? Vector3.Normalize(direction) : Vector3.Zero;
         if (!killed)
         {
-            soldier.GetComponent<SoldierFlinch>()?.flinch(along);
+            Partners.On<IFlinches>(soldier)?.flinch(along);
             return;
         }
         if (along == Vector3.Zero) return;
