@@ -86,6 +86,9 @@ public static class Program
             return CrashLog.FailureExitCode;
         }
 
+        // Headless runs have no drawing code to compile.
+        if (headless) JitWarmup.Start(typeof(GameSetup).Assembly);
+        else JitWarmup.Start(typeof(GameSetup).Assembly, typeof(RaylibWindow).Assembly);
         // Up to the first scene nothing needs the window: in a window this runs while the window opens.
         bool Prepare()
         {

@@ -442,25 +442,45 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (_disposed || dt <= 0f) return;
         if (_world == null && _colliders.Count == 0 && _bodies.Count == 0) return;
         var world = World;
+        var probe = Runtime.Probe;
+        var m = probe is null ? default : AllocationProbe.Now;
         if (_rebuild.Count > 0) Rebuild();
         DriveMovedKinematics(dt);
         EnsureSynced();
 
         foreach (var rb in _bodies) ApplyPending(rb, dt);
+        probe?.Add(typeof(PhysicsWorld), ProbeSync, m);
 
         // Jitter wants steps of at most 1/60 s: a longer fixed step runs as several.
         var steps = Math.Max(1, (int)MathF.Ceiling(dt / MaxSubStep - 1e-4f));
         var sub = dt / steps;
         for (var i = 0; i < steps; i++)
         {
+            if (probe != null) m = AllocationProbe.Now;
             world.Step(sub, multiThread: false);
+            if (probe != null)
+            {
+                probe.Add(typeof(PhysicsWorld), ProbeStep, m);
+                var timings = world.DebugTimings;
+                for (var k = 0; k < ProbeTimings.Length && k < timings.Length; k++) probe.AddTime(typeof(World), ProbeTimings[k], timings[k]);
+            }
             ResolveFreshContacts();
         }
+        if (probe != null) m = AllocationProbe.Now;
         StopDriven();
         WriteBack();
+        probe?.Add(typeof(PhysicsWorld), ProbeWriteBack, m);
+        if (probe != null) m = AllocationProbe.Now;
         DeliverContacts();
         UpdateTriggers();
+        probe?.Add(typeof(PhysicsWorld), ProbeCallbacks, m);
     }
+
+    static readonly string[] ProbeTimings = Enum.GetNames<World.Timings>().Select(n => AllocationProbe.Nested + n).ToArray();
+    const string ProbeSync = AllocationProbe.Nested + "sync";
+    const string ProbeStep = AllocationProbe.Nested + "world step";
+    const string ProbeWriteBack = AllocationProbe.Nested + "write back";
+    const string ProbeCallbacks = AllocationProbe.Nested + "contact and trigger callbacks";
 
     readonly List<JBody> _driven = new();
 

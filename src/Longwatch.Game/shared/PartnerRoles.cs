@@ -91,6 +91,33 @@ public interface IMissionScreen
 
     /// <summary>True once the mission is won or lost (until a revive takes it back).</summary>
     bool Ended { get; }
+
+    /// <summary>The rockets the level allows, from the enemy spawner when it is made.</summary>
+    void SetLevelRockets(int rockets);
+
+    /// <summary>A new wave came: the air strike may be called again.</summary>
+    void AirStrikeReady();
+}
+
+/// <summary>The weapon in the player's hand, as the mission screen reads it.</summary>
+public interface IWeaponInHand
+{
+    bool IsRocketLauncher { get; }
+
+    /// <summary>The rounds (rockets, for the launcher) left to fire.</summary>
+    int AmmoLeft { get; }
+
+    bool ScopeUp { get; }
+}
+
+/// <summary>The player's weapon holder: what the mission screen's controls ask of it.</summary>
+public interface IWeaponHolder
+{
+    /// <summary>Takes up the next weapon of the list.</summary>
+    void SwitchGun();
+
+    /// <summary>The weapon in hand's zoom control: the scope up, or down again.</summary>
+    void Zoom();
 }
 
 /// <summary>The player's look (the aiming); an enemy's close-up freezes it.</summary>
