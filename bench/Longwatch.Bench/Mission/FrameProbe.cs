@@ -39,6 +39,8 @@ static class FrameProbe
         var timeOnly = args[^1] == "time";
         var probe = new AllocationProbe();
         if (!timeOnly) rt.Probe = probe;
+        var pools = rt.GetSystem<PoolSystem>();
+        var madeBefore = new Dictionary<GameObject, int>(pools.MadeByTemplate, ReferenceEqualityComparer.Instance);
         // Made to size before the count starts, so the probe's own record is not in it.
         var slow = new List<(double ms, int frame, long bytes, int gcs)>(frames);
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -66,6 +68,9 @@ static class FrameProbe
         Console.WriteLine($"  sim p99 {sorted[(int)Math.Ceiling(sorted.Length * 0.99) - 1]:F2} ms, {slow.Count(s => s.ms > 1)} frames over 1 ms, {slow.Count(s => s.ms > 33)} over 33 ms; slowest:");
         foreach (var s in slow.OrderByDescending(s => s.ms).Take(12))
             Console.WriteLine($"    frame {s.frame}: {s.ms:F2} ms, {s.bytes} B, {s.gcs} gen0 collections");
+        Console.WriteLine("  copies made during the count (made before it), by template:");
+        foreach (var (t, n) in pools.MadeByTemplate.Select(kv => (kv.Key, kv.Value - madeBefore.GetValueOrDefault(kv.Key))).Where(x => x.Item2 > 0).OrderByDescending(x => x.Item2))
+            Console.WriteLine($"    {n,4} ({madeBefore.GetValueOrDefault(t)}) {t.name}");
         Console.WriteLine("  B/frame  calls that allocated  who");
         foreach (var (key, v) in probe.Bytes.OrderByDescending(kv => kv.Value.bytes).Take(40))
             Console.WriteLine($"  {(double)v.bytes / frames,9:F1}  {v.times,6}  {key.type.Name}.{key.part}");
