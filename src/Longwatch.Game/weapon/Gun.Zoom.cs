@@ -2,11 +2,12 @@ using System.Collections;
 using Longwatch.Engine;
 using Longwatch.Engine.Rendering;
 using Longwatch.Engine.Storage;
+using Longwatch.Game.mission;
 
 namespace Longwatch.Game.weapon;
 
 // Zoom, the two camera set-ups and the field of view.
-public partial class Gun
+public partial class Gun : IKeepsFieldOfView
 {
     // The main view's background while the scope is up: black, as the lens's bands are, so the drawing of
     // the bands over it can be left out.
@@ -153,6 +154,13 @@ public partial class Gun
     }
 
     public void fov_radial_slider_value(float recieve) => value_radial_slider = recieve;
+
+    /// <summary>The player set a new field of view: the plain view takes it now unless this weapon's scope is up, and after the scope in any case.</summary>
+    public void TakeFieldOfView(float fov)
+    {
+        fovTemp = fov;
+        if (NormalCamera && !is_scope_active) NormalCamera!.fieldOfView = fov;
+    }
 
     public IEnumerator FadeTo(float aValue, float aTime)
     {
