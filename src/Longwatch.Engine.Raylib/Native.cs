@@ -16,4 +16,40 @@ internal static unsafe partial class Native
 
     [DllImport(Raylib_cs.Raylib.NativeLibName, CallingConvention = CallingConvention.Cdecl)]
     public static extern uint rlGetTextureIdDefault();
+
+    const uint ColorBit = 0x4000, DepthBit = 0x100, StencilBit = 0x400;
+
+    // raylib's GL loader keeps each GL entry point in an exported variable (on Linux); where it does not
+    // export them, raylib's own clear is used.
+    static readonly delegate* unmanaged[Cdecl]<uint, void>* GlClear = FindGlClear();
+
+    static delegate* unmanaged[Cdecl]<uint, void>* FindGlClear()
+    {
+        try
+        {
+            var lib = NativeLibrary.Load(Raylib_cs.Raylib.NativeLibName, typeof(Raylib_cs.Raylib).Assembly, null);
+            return NativeLibrary.TryGetExport(lib, "glad_glClear", out var p) ? (delegate* unmanaged[Cdecl]<uint, void>*)p : null;
+        }
+        catch (DllNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Clears depth, with the colour when asked. The stencil is cleared with the depth though nothing uses it:
+    /// the window's depth and stencil share each pixel's word, and software GL clears depth alone by reading
+    /// and masking every word, but the pair by a plain fill (a tenth of all its work in a mission frame).
+    /// </summary>
+    public static void Clear(bool color)
+    {
+        if (GlClear != null && *GlClear != null)
+        {
+            (*GlClear)((color ? ColorBit : 0) | DepthBit | StencilBit);
+            return;
+        }
+        if (!color) Raylib_cs.Rlgl.ColorMask(false, false, false, false);
+        Raylib_cs.Rlgl.ClearScreenBuffers();
+        if (!color) Raylib_cs.Rlgl.ColorMask(true, true, true, true);
+    }
 }

@@ -171,7 +171,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public void Render(RenderWorld world, int screenWidth, int screenHeight)
     {
         _stats = default;
-        ClearBackground(new RColor(0, 0, 0, 255));
+        Clear(new RColor(0, 0, 0, 255));
         world.GetCamerasInDrawOrder(_cameras);
         _screenDrawn = false;
         for (var i = 0; i < _cameras.Count; i++)
@@ -245,7 +245,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         {
             case CameraClearFlags.Skybox:
             case CameraClearFlags.SolidColor:
-                ClearBackground(ToRaylib(cam.backgroundColor));
+                Clear(ToRaylib(cam.backgroundColor));
                 break;
             case CameraClearFlags.Depth:
                 ClearDepth();
@@ -281,9 +281,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
     static void ClearDepth()
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(true, true, true, true);
+        Native.Clear(color: false);
+    }
+
+    static void Clear(RColor c)
+    {
+        Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+        Native.Clear(color: true);
     }
 
     /// <summary>OpenGL's right-handed perspective (looking down -Z, depth -1..1), in row-vector form, with a scale of the picture.</summary>
@@ -637,7 +641,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(vx, vy, vd, vd);
-        ClearBackground(background);
+        Clear(background);
         Rlgl.DisableScissorTest();
 
         // Corner to corner round the circle: every sector between two corners of the square ends on one side.
