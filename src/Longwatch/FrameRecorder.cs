@@ -14,7 +14,11 @@ public sealed class FrameRecorder
     readonly float[] _sim = new float[Capacity];
     readonly float[] _draw = new float[Capacity];
     readonly float[] _work = new float[Capacity];
-    int _simCount, _drawCount, _workCount;
+    readonly float[] _settledSim = new float[Capacity];
+    int _simCount, _drawCount, _workCount, _settledCount;
+    int _framesSinceLoad;
+    long _jitted;
+    TimeSpan _jitTime;
     float _frameSim, _frameDraw;
     long _drawCallsSum, _verticesSum;
     int _viewFrames;
@@ -64,6 +68,20 @@ public sealed class FrameRecorder
         }
         if (work > 16.7f) FramesOver16ms++;
         if (work > 33.3f) FramesOver33ms++;
+        // A scene's first second loads, wakes and jits; what a player sees as hitches is the rest.
+        var jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        if (loadedScene) _framesSinceLoad = 0;
+        else if (++_framesSinceLoad > SettledAfter)
+        {
+            if (_settledCount < Capacity) _settledSim[_settledCount++] = _frameSim;
+            SettledSimMax = Math.Max(SettledSimMax, _frameSim);
+            if (work > 33.3f) SettledFramesOver33ms++;
+            JitMethods += jitted - _jitted;
+            JitMs += (jitTime - _jitTime).TotalMilliseconds;
+        }
+        _jitted = jitted;
+        _jitTime = jitTime;
         _frameSim = _frameDraw = 0f;
         Frames++;
         if (Frames == 1) StartMs = SinceProcessStart();
@@ -97,6 +115,23 @@ public sealed class FrameRecorder
 
     /// <summary>Frames whose work took longer than a 30 Hz frame: a hitch a player sees.</summary>
     public int FramesOver33ms { get; private set; }
+
+    /// <summary>Frames after the first second of a scene: a scene load and the 60 frames after it are not counted.</summary>
+    public const int SettledAfter = 60;
+
+    /// <summary>Frames over 33 ms that came later than the first second after a scene load.</summary>
+    public int SettledFramesOver33ms { get; private set; }
+
+    /// <summary>Simulation p99 over the frames later than the first second after a scene load.</summary>
+    public double SettledSimP99 => P99(_settledSim, _settledCount);
+
+    /// <summary>Methods the jit compiled on the game's thread in settled frames, and the time it took.</summary>
+    public long JitMethods { get; private set; }
+
+    public double JitMs { get; private set; }
+
+    /// <summary>The simulation of the slowest settled frame.</summary>
+    public double SettledSimMax { get; private set; }
 
     /// <summary>From the process's start to the end of its first frame (drawn, in a window), in milliseconds.</summary>
     public double StartMs { get; private set; }

@@ -81,6 +81,9 @@ public static class Program
             return CrashLog.FailureExitCode;
         }
 
+        // Headless runs have no drawing code to compile.
+        if (headless) JitWarmup.Start(typeof(GameSetup).Assembly);
+        else JitWarmup.Start(typeof(GameSetup).Assembly, typeof(RaylibWindow).Assembly);
         GameSetup.RegisterScenes(runtime);
         PreviewScenes.Register(runtime);
         if (FirstScene.Choose(o, runtime) is not { } first) return CommandLine.UsageExitCode;

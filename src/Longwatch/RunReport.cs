@@ -36,6 +36,9 @@ public static class RunReport
         w.WriteNumber("frame_ms_p99", Math.Round(rec.WorkP99, 4));
         w.WriteNumber("frames_over_16_7_ms", rec.FramesOver16ms);
         w.WriteNumber("frames_over_33_ms", rec.FramesOver33ms);
+        w.WriteNumber("settled_sim_ms_p99", Math.Round(rec.SettledSimP99, 4));
+        w.WriteNumber("settled_sim_ms_max", Math.Round(rec.SettledSimMax, 3));
+        w.WriteNumber("settled_frames_over_33_ms", rec.SettledFramesOver33ms);
         w.WriteStartObject("worst_frame");
         w.WriteNumber("frame", rec.WorstFrame);
         w.WriteNumber("ms", Math.Round(rec.WorstFrameMs, 3));
@@ -49,6 +52,12 @@ public static class RunReport
         var gc = GC.GetGCMemoryInfo();
         w.WriteNumber("gc_heap_mb", Math.Round(gc.HeapSizeBytes / 1048576.0, 1));
         w.WriteNumber("gc_committed_mb", Math.Round(gc.TotalCommittedBytes / 1048576.0, 1));
+        w.WriteStartObject("gc_collections");
+        for (var g = 0; g <= GC.MaxGeneration; g++) w.WriteNumber($"gen{g}", GC.CollectionCount(g));
+        w.WriteEndObject();
+        w.WriteNumber("gc_pause_ms", Math.Round(GC.GetTotalPauseDuration().TotalMilliseconds, 2));
+        w.WriteNumber("jit_main_thread_methods", rec.JitMethods);
+        w.WriteNumber("jit_main_thread_ms", Math.Round(rec.JitMs, 2));
         w.WriteNumber("start_ms", Math.Round(rec.StartMs, 1));
         w.WriteNumber("draw_calls_mean", Math.Round(rec.DrawCallsMean, 1));
         w.WriteNumber("vertices_mean", Math.Round(rec.VerticesMean));

@@ -13,6 +13,7 @@ namespace Longwatch.Bench.Mission;
 /// Command-line probes of a mission, for what BenchmarkDotNet cannot show:
 ///   allocs LEVEL [FRAMES] [WARM] [time]: who allocates in a steady frame, headless, with the bot playing (bytes a frame by type and
 ///     callback), and the slowest frames (with "time" the probe stays off, so those times are the game's own);
+///   times LEVEL [FRAMES] [idle]: what the slowest 1% of a mission's frames spend their time on, by part, headless;
 ///   restarts LEVEL...: load and restart time and allocation of each level with its first frame (where the
 ///     mission's Starts run), headless (min and median of 5 restarts);
 ///   scoped LEVEL [FRAMES] [WIDTH HEIGHT]: sim and draw of the plain and the scoped view in a window (run under Xvfb), alternating rounds;
@@ -38,6 +39,8 @@ static class FrameProbe
         var timeOnly = args[^1] == "time";
         var probe = new AllocationProbe();
         if (!timeOnly) rt.Probe = probe;
+        var pools = rt.GetSystem<PoolSystem>();
+        var madeBefore = new Dictionary<GameObject, int>(pools.MadeByTemplate, ReferenceEqualityComparer.Instance);
         // Made to size before the count starts, so the probe's own record is not in it.
         var slow = new List<(double ms, int frame, long bytes, int gcs)>(frames);
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -65,10 +68,162 @@ static class FrameProbe
         Console.WriteLine($"  sim p99 {sorted[(int)Math.Ceiling(sorted.Length * 0.99) - 1]:F2} ms, {slow.Count(s => s.ms > 1)} frames over 1 ms, {slow.Count(s => s.ms > 33)} over 33 ms; slowest:");
         foreach (var s in slow.OrderByDescending(s => s.ms).Take(12))
             Console.WriteLine($"    frame {s.frame}: {s.ms:F2} ms, {s.bytes} B, {s.gcs} gen0 collections");
+        Console.WriteLine("  copies made during the count (made before it), by template:");
+        foreach (var (t, n) in pools.MadeByTemplate.Select(kv => (kv.Key, kv.Value - madeBefore.GetValueOrDefault(kv.Key))).Where(x => x.Item2 > 0).OrderByDescending(x => x.Item2))
+            Console.WriteLine($"    {n,4} ({madeBefore.GetValueOrDefault(t)}) {t.name}");
         Console.WriteLine("  B/frame  calls that allocated  who");
         foreach (var (key, v) in probe.Bytes.OrderByDescending(kv => kv.Value.bytes).Take(40))
             Console.WriteLine($"  {(double)v.bytes / frames,9:F1}  {v.times,6}  {key.type.Name}.{key.part}");
         return 0;
+    }
+
+    /// <summary>
+    /// What the slowest frames of a played mission spend their time on: each part of the frame (engine
+    /// phases, systems, behaviours by type and callback, messages, routines) timed, then the slowest 1% of
+    /// the frames after the first second broken down, and the parts that make them slow summed.
+    /// "idle" as the last argument: the bot presses start and stands (the game without the bot's playing).
+    /// </summary>
+    public static int Times(string[] args)
+    {
+        var level = args.Length > 1 ? int.Parse(args[1]) : 25;
+        var frames = args.Length > 2 ? int.Parse(args[2]) : 1200;
+        var idle = args[^1] == "idle";
+        // LONGWATCH_TIMES_JIT=1: name the methods the jit compiles on the game's thread after the first second.
+        using var jit = Environment.GetEnvironmentVariable("LONGWATCH_TIMES_JIT") == "1" ? new JitListener() : null;
+        // As the game does from its start ("nowarm" to see the game without it).
+        var warmup = args.Contains("nowarm") ? null : JitWarmup.Start(typeof(MissionSceneBuilder).Assembly);
+        var warmStart = Stopwatch.GetTimestamp();
+        warmup?.ContinueWith(t => Console.WriteLine($"  jit warm-up: {t.Result} methods in {Stopwatch.GetElapsedTime(warmStart).TotalMilliseconds:F0} ms"));
+        using var host = new MissionBenchHost(level);
+        var rt = host.Runtime;
+        AutoplayBot.Attach(rt, idle ? "passive" : "on");
+        var probe = new AllocationProbe();
+        rt.Probe = probe;
+        rt.Scenes.LoadNow(MissionSceneBuilder.SceneName);
+        MissionSceneBuilder.PressStartAfterFirstFrame();
+        var rows = new (int frame, double ms, long bytes, int gcs, int jitted, double jitMs, double cpu)[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            var a0 = GC.GetAllocatedBytesForCurrentThread();
+            var gc0 = GC.CollectionCount(0);
+            var j0 = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            var jt0 = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            var c0 = ThreadCpuMs();
+            var t0 = Stopwatch.GetTimestamp();
+            rt.Step(FrameTime);
+            var ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            var cpu = ThreadCpuMs() - c0;
+            if (jit != null && i == 60) jit.Settled = DateTime.UtcNow;
+            rows[i] = (rt.FrameCount, ms, GC.GetAllocatedBytesForCurrentThread() - a0, GC.CollectionCount(0) - gc0,
+                (int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - j0),
+                (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jt0).TotalMilliseconds, cpu);
+        }
+        rt.Probe = null;
+        if (jit != null) jit.SettledFrom = rows[60].frame;
+        var steady = rows.Skip(60).ToArray();
+        var sorted = steady.Select(r => r.ms).OrderBy(x => x).ToArray();
+        var p99 = sorted[(int)Math.Ceiling(sorted.Length * 0.99) - 1];
+        var slowCount = Math.Max(1, sorted.Length / 100);
+        var slow = steady.OrderByDescending(r => r.ms).Take(slowCount).ToArray();
+        var slowFrames = slow.Select(r => r.frame).ToHashSet();
+        Console.WriteLine($"level {level}{(idle ? " idle" : "")}: {steady.Length} frames after the first second, load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]} " +
+            $"(the probe's own cost is in these times: compare builds, not the game's report)");
+        // The game thread's own processor time: what the frame cost without the waits of a loaded machine.
+        var cpuSorted = steady.Select(r => r.cpu).OrderBy(x => x).ToArray();
+        Console.WriteLine($"  thread cpu mean {cpuSorted.Average():F3} p50 {cpuSorted[cpuSorted.Length / 2]:F3} p99 {cpuSorted[(int)Math.Ceiling(cpuSorted.Length * 0.99) - 1]:F3} max {cpuSorted[^1]:F2} ms; " +
+            $"frames whose wall time is over twice their cpu time and 1 ms: {steady.Count(r => r.ms > 1 && r.ms > 2 * r.cpu)}");
+        Console.WriteLine($"  sim mean {steady.Average(r => r.ms):F3} p50 {sorted[sorted.Length / 2]:F3} p99 {p99:F3} max {sorted[^1]:F2} ms; " +
+            $"over 1 ms {steady.Count(r => r.ms > 1)}, over 33 ms {steady.Count(r => r.ms > 33)}; gen0 collections {steady.Sum(r => r.gcs)}; " +
+            $"jit on this thread: {steady.Sum(r => r.jitted)} methods, {steady.Sum(r => r.jitMs):F1} ms in {steady.Count(r => r.jitted > 0)} frames");
+        // Per part: over all frames (mean a frame) and over the slowest 1% (mean a slow frame), top-level parts only.
+        var all = new Dictionary<string, double>();
+        var inSlow = new Dictionary<string, double>();
+        var firstFrame = steady[0].frame;
+        foreach (var p in probe.Parts)
+        {
+            if (p.Frame < firstFrame) continue;
+            // Nested parts are inside a top-level one already: listed apart, not added to it twice.
+            var key = $"{p.Type.Name}.{p.Name}";
+            all[key] = all.GetValueOrDefault(key) + p.Milliseconds;
+            if (slowFrames.Contains(p.Frame)) inSlow[key] = inSlow.GetValueOrDefault(key) + p.Milliseconds;
+        }
+        Console.WriteLine($"  the slowest {slowCount} frames (>= {slow[^1].ms:F2} ms): ms a slow frame, ms a frame over all, part (parts of 20 µs or more)");
+        foreach (var (key, ms) in inSlow.OrderByDescending(kv => kv.Value).Take(25))
+            Console.WriteLine($"    {ms / slowCount,7:F3} {all[key] / steady.Length,7:F3}  {key}");
+        Console.WriteLine("  the most a frame over all frames:");
+        foreach (var (key, ms) in all.OrderByDescending(kv => kv.Value).Take(15))
+            Console.WriteLine($"    {ms / steady.Length,7:F3}  {key}");
+        Console.WriteLine("  the slowest frames one by one (parts of 0.1 ms or more, nested ones marked):");
+        foreach (var r in slow.Take(12))
+        {
+            Console.WriteLine($"    frame {r.frame}: {r.ms:F2} ms (cpu {r.cpu:F2}), {r.bytes} B, {r.gcs} gen0, jit {r.jitted} methods {r.jitMs:F2} ms");
+            foreach (var p in probe.Parts)
+                if (p.Frame == r.frame && p.Milliseconds >= 0.1)
+                    Console.WriteLine($"      {p.Milliseconds,7:F2} {p.Bytes,8} B  {p.Type.Name}.{p.Name}");
+        }
+        if (jit != null)
+        {
+            Thread.Sleep(1500); // runtime events reach the listener late
+            var late = jit.Late();
+            Console.WriteLine($"  methods jitted on the game's thread after the first second: {late.Count}, by namespace:");
+            foreach (var g in late.GroupBy(m => m.ns).OrderByDescending(g => g.Count()).Take(20))
+                Console.WriteLine($"    {g.Count(),5}  {g.Key}");
+            foreach (var m in late.Take(400)) Console.WriteLine($"      {m.ns}.{m.name}");
+        }
+        return 0;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    struct TimeSpec
+    {
+        public long Sec, Nsec;
+    }
+
+    /// <summary>The calling thread's processor time (Linux), in milliseconds.</summary>
+    static double ThreadCpuMs()
+    {
+        const int threadCpuClock = 3;
+        return OperatingSystem.IsLinux() && ClockGetTime(threadCpuClock, out var t) == 0 ? t.Sec * 1e3 + t.Nsec / 1e6 : 0;
+    }
+
+    /// <summary>The runtime's jit events of the calling thread, with when they came.</summary>
+    sealed class JitListener : System.Diagnostics.Tracing.EventListener
+    {
+        readonly long _thread = long.Parse(Path.GetFileName(new DirectoryInfo("/proc/thread-self").ResolveLinkTarget(false)!.FullName));
+        readonly List<(DateTime at, string ns, string name)> _seen = [];
+        public DateTime Settled = DateTime.MaxValue;
+        public int SettledFrom;
+
+        protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+                EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x10);
+        }
+
+        readonly Dictionary<string, int> _loads = [];
+
+        protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+        {
+            if (e.EventName == null || !e.EventName.StartsWith("MethodLoadVerbose", StringComparison.Ordinal) || e.Payload == null) return;
+            var ns = e.Payload[e.PayloadNames!.IndexOf("MethodNamespace")]?.ToString() ?? "";
+            var name = e.Payload[e.PayloadNames.IndexOf("MethodName")]?.ToString() ?? "";
+            var flags = Convert.ToInt32(e.Payload[e.PayloadNames.IndexOf("MethodFlags")]);
+            var key = ns + "." + name;
+            lock (_seen)
+            {
+                var before = _loads.GetValueOrDefault(key);
+                _loads[key] = before + 1;
+                // Flags: bits 7-9 the tier (1 minimal opt, 2 optimized, 3 quick jitted, 4 tier 1, 5 tier 1 with OSR...).
+                if (e.OSThreadId == _thread) _seen.Add((e.TimeStamp, ns, $"{name}  [tier {(flags >> 7) & 7}, loaded {before} times before]"));
+            }
+        }
+
+        public List<(string ns, string name)> Late()
+        {
+            lock (_seen) return _seen.Where(s => s.at >= Settled).Select(s => (s.ns, s.name)).ToList();
+        }
     }
 
     public static int Restarts(string[] args)

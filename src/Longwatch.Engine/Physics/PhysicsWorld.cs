@@ -174,15 +174,21 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     {
         if (_disposed || rb.body != null) return;
         rb.world = this;
-        var b = World.CreateRigidBody();
+        var reused = _spareBodies.TryPop(out var b);
+        b ??= NewBody();
         rb.body = b;
         b.Tag = rb;
         b.Position = rb.transform.position.ToJ();
         b.Orientation = rb.transform.rotation.ToJ();
         rb.ApplyAll();
+        if (reused)
+        {
+            if (b.MotionType != MotionType.Static) b.SetActivationState(true);
+            // The mass of its last use must not stay with it, colliders or none.
+            rb.massDirty = true;
+            massesDirty = true;
+        }
         rb.writtenVersion = rb.transform.Version;
-        b.BeginCollide += arbiter => OnContact(b, arbiter, true);
-        b.EndCollide += arbiter => OnContact(b, arbiter, false);
         _bodies.Add(rb);
         _jointsDirty = true;
         // Colliders below this body now belong to it.
@@ -195,12 +201,58 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     // Reused by Register and Unregister: a soldier waking or dying registers a dozen bodies.
     readonly List<Collider> _below = new();
 
+    // Bodies taken out of the scene stay in the world, shapeless, still and asleep, for the next ones to
+    // register: a new body costs the heap ~0.8 KB, and a soldier waking or dying registers a dozen.
+    readonly Stack<JBody> _spareBodies = new();
+    readonly Stack<JBody> _spareStatics = new();
+
+    JBody NewBody()
+    {
+        var b = World.CreateRigidBody();
+        b.BeginCollide += arbiter => OnContact(b, arbiter, true);
+        b.EndCollide += arbiter => OnContact(b, arbiter, false);
+        return b;
+    }
+
+    /// <summary>Bodies kept for later registrations, ready-made (for tests and probes).</summary>
+    public int SpareBodies => _spareBodies.Count;
+
+    /// <summary>
+    /// Makes bodies ahead (at load) until <paramref name="count"/> wait unused, so objects made ahead of
+    /// use (a pool's sleeping copies) find theirs when they wake.
+    /// </summary>
+    public void EnsureSpareBodies(int count)
+    {
+        if (_disposed) return;
+        while (_spareBodies.Count < count) _spareBodies.Push(Retire(NewBody()));
+    }
+
+    // A body leaves the scene: no shapes (its colliders' were taken off one by one), no motion, asleep.
+    JBody Retire(JBody b)
+    {
+        if (b.MotionType != MotionType.Static)
+        {
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+            b.MotionType = MotionType.Static;
+        }
+        b.Tag = null;
+        return b;
+    }
+
+    void TakeOffShapes(JBody b, Collider c)
+    {
+        foreach (var s in c.shapes) b.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+    }
+
     internal void Unregister(Rigidbody rb)
     {
         if (rb.body == null) return;
+        var live = _world != null && !_world.IsDisposed;
         _below.AddRange(rb.colliders);
         foreach (var c in _below)
         {
+            if (live) TakeOffShapes(rb.body, c);
             ForgetShapes(c);
             c.owner = null;
             QueueRebuild(c);
@@ -210,7 +262,12 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         foreach (var j in _joints)
             if (j.socket != null && (ReferenceEquals(j.socket.Body1, rb.body) || ReferenceEquals(j.socket.Body2, rb.body)))
                 RemoveConstraints(j);
-        if (_world != null && !_world.IsDisposed) _world.Remove(rb.body);
+        if (live)
+        {
+            // Shapes of colliders not listed as its own (none today) go too, so nothing of it still collides.
+            while (rb.body.Shapes.Count > 0) rb.body.RemoveShape(rb.body.Shapes[^1], MassInertiaUpdateMode.Preserve);
+            _spareBodies.Push(Retire(rb.body));
+        }
         rb.body = null;
         _bodies.Remove(rb);
         _jointsDirty = true;
@@ -293,7 +350,11 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     {
         if (c.ownBody != null)
         {
-            if (_world != null && !_world.IsDisposed) _world.Remove(c.ownBody);
+            if (_world != null && !_world.IsDisposed)
+            {
+                TakeOffShapes(c.ownBody, c);
+                _spareStatics.Push(Retire(c.ownBody));
+            }
             c.ownBody = null;
         }
         else if (c.owner is { body: { } body } rb)
@@ -347,7 +408,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
                 c.MakeShapes(_shapeBuffer, pos, rot);
                 if (_shapeBuffer.Count > 0)
                 {
-                    var b = world.CreateRigidBody();
+                    var b = _spareStatics.TryPop(out var spare) ? spare : world.CreateRigidBody();
                     b.Tag = c;
                     b.Position = pos.ToJ();
                     b.Orientation = rot.ToJ();
@@ -442,25 +503,45 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (_disposed || dt <= 0f) return;
         if (_world == null && _colliders.Count == 0 && _bodies.Count == 0) return;
         var world = World;
+        var probe = Runtime.Probe;
+        var m = probe is null ? default : AllocationProbe.Now;
         if (_rebuild.Count > 0) Rebuild();
         DriveMovedKinematics(dt);
         EnsureSynced();
 
         foreach (var rb in _bodies) ApplyPending(rb, dt);
+        probe?.Add(typeof(PhysicsWorld), ProbeSync, m);
 
         // Jitter wants steps of at most 1/60 s: a longer fixed step runs as several.
         var steps = Math.Max(1, (int)MathF.Ceiling(dt / MaxSubStep - 1e-4f));
         var sub = dt / steps;
         for (var i = 0; i < steps; i++)
         {
+            if (probe != null) m = AllocationProbe.Now;
             world.Step(sub, multiThread: false);
+            if (probe != null)
+            {
+                probe.Add(typeof(PhysicsWorld), ProbeStep, m);
+                var timings = world.DebugTimings;
+                for (var k = 0; k < ProbeTimings.Length && k < timings.Length; k++) probe.AddTime(typeof(World), ProbeTimings[k], timings[k]);
+            }
             ResolveFreshContacts();
         }
+        if (probe != null) m = AllocationProbe.Now;
         StopDriven();
         WriteBack();
+        probe?.Add(typeof(PhysicsWorld), ProbeWriteBack, m);
+        if (probe != null) m = AllocationProbe.Now;
         DeliverContacts();
         UpdateTriggers();
+        probe?.Add(typeof(PhysicsWorld), ProbeCallbacks, m);
     }
+
+    static readonly string[] ProbeTimings = Enum.GetNames<World.Timings>().Select(n => AllocationProbe.Nested + n).ToArray();
+    const string ProbeSync = AllocationProbe.Nested + "sync";
+    const string ProbeStep = AllocationProbe.Nested + "world step";
+    const string ProbeWriteBack = AllocationProbe.Nested + "write back";
+    const string ProbeCallbacks = AllocationProbe.Nested + "contact and trigger callbacks";
 
     readonly List<JBody> _driven = new();
 
@@ -898,6 +979,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         _colliders.Clear();
         _bodies.Clear();
         _byShapeId.Clear();
+        _spareBodies.Clear();
+        _spareStatics.Clear();
         _world?.Dispose();
         _world = null;
     }

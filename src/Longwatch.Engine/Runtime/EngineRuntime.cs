@@ -140,6 +140,7 @@ public sealed class EngineRuntime : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         _current = this;
         FrameCount++;
+        Probe?.BeginFrame(FrameCount);
         var c = Clock;
         c.RealTime += Math.Max(0f, realDeltaSeconds);
         c.UnscaledDeltaTime = Math.Clamp(realDeltaSeconds, 0f, Clock.MaxDeltaTime);
@@ -186,10 +187,10 @@ public sealed class EngineRuntime : IDisposable
 
         // 4. delayed calls, routines
         var probe = Probe;
-        var t0 = probe is null ? 0 : AllocationProbe.Now;
+        var t0 = probe is null ? default : AllocationProbe.Now;
         Delayed.Tick();
         probe?.Add(typeof(DelayedCalls), "Tick", t0);
-        t0 = probe is null ? 0 : AllocationProbe.Now;
+        t0 = probe is null ? default : AllocationProbe.Now;
         Routines.Tick();
         probe?.Add(typeof(RoutineScheduler), "Tick", t0);
 
@@ -200,21 +201,21 @@ public sealed class EngineRuntime : IDisposable
         RunList(_lateUpdates, CallbackMask.LateUpdate);
 
         // 7. removals, timed destroys, scene change
-        t0 = probe is null ? 0 : AllocationProbe.Now;
+        t0 = probe is null ? default : AllocationProbe.Now;
         RunTimedDestroys();
         ProcessDestroyQueue();
         probe?.Add(typeof(EngineRuntime), "destroys", t0);
-        t0 = probe is null ? 0 : AllocationProbe.Now;
+        t0 = probe is null ? default : AllocationProbe.Now;
         Scenes.EndOfFrame();
         probe?.Add(typeof(SceneDirector), "EndOfFrame", t0);
-        t0 = probe is null ? 0 : AllocationProbe.Now;
+        t0 = probe is null ? default : AllocationProbe.Now;
         ProcessDestroyQueue();
         if (_listsNeedCompaction) CompactLists();
         probe?.Add(typeof(EngineRuntime), "destroys after the scene change", t0);
         for (var i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 3, 0f);
 
         // 8. the progress store
-        t0 = probe is null ? 0 : AllocationProbe.Now;
+        t0 = probe is null ? default : AllocationProbe.Now;
         Store.FlushIfDirty();
         probe?.Add(typeof(ProgressStore), "FlushIfDirty", t0);
     }

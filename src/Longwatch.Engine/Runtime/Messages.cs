@@ -163,14 +163,71 @@ public static class Messages
             {
                 var table = _byType;
                 if ((uint)n < (uint)table.Length && table[n] is { } known) return known;
-                var grown = new Receiver?[Math.Max(table.Length, n + 1)];
-                Array.Copy(table, grown, table.Length);
                 var r = Build(t, name) ?? NoReceiver;
+                if ((uint)n < (uint)table.Length)
+                {
+                    // A slot in range is filled in place (a reader sees null or the receiver, both sound), so a
+                    // first lookup of a type that has no such operation allocates nothing.
+                    table[n] = r;
+                    return r;
+                }
+                // Room for every type numbered so far and some to come, so the table seldom grows during play.
+                var grown = new Receiver?[Math.Max(n + 1, _lastTypeNumber + TypeHeadroom)];
+                Array.Copy(table, grown, table.Length);
                 grown[n] = r;
                 _byType = grown;
                 return r;
             }
         }
+    }
+
+    const int TypeHeadroom = 32;
+
+    static readonly ConcurrentDictionary<Assembly, Lazy<Task>> Warmups = new();
+
+    /// <summary>
+    /// Finds and binds, on the thread pool and once per program, the receivers of every operation that the
+    /// component types of <paramref name="assembly"/> declare, so that no message in play pays the first
+    /// lookup (reflection, a delegate, table slots) on the frame that sends it. Names those types do not
+    /// declare (the engine's own operations) are still looked up on first use. Later calls return the same task.
+    /// </summary>
+    public static Task WarmInBackground(Assembly assembly) =>
+        Warmups.GetOrAdd(assembly, static a => new Lazy<Task>(() => Task.Run(() => Warm(a)))).Value;
+
+    /// <summary>Waits for <see cref="WarmInBackground"/> of that assembly (starting it if need be).</summary>
+    public static void WarmNow(Assembly assembly) => WarmInBackground(assembly).Wait();
+
+    static void Warm(Assembly assembly)
+    {
+        var types = ComponentTypes(assembly);
+        // The engine's components sit on the same objects (a transform on each): numbered and indexed now too,
+        // so a lookup that finds they lack the name fills a slot in place.
+        foreach (var t in ComponentTypes(typeof(Component).Assembly))
+        {
+            TypeNumber(t);
+            NamesOf(t);
+        }
+        foreach (var t in types)
+        {
+            TypeNumber(t);
+            NamesOf(t);
+        }
+        foreach (var t in types)
+        {
+            for (var b = t; b != null && b.Assembly == assembly; b = b.BaseType)
+                foreach (var m in b.GetMethods(Flags))
+                    // Overrides of the engine's own callbacks (Update, Start...) are called by the engine, not sent.
+                    if (!m.IsSpecialName && m.GetBaseDefinition().DeclaringType?.Assembly == assembly && m.GetParameters().Length <= 1)
+                        ReceiversNamed(m.Name).For(t);
+        }
+    }
+
+    static List<Type> ComponentTypes(Assembly assembly)
+    {
+        var types = new List<Type>();
+        foreach (var t in assembly.GetTypes())
+            if (!t.IsAbstract && !t.ContainsGenericParameters && typeof(Component).IsAssignableFrom(t)) types.Add(t);
+        return types;
     }
 
     static int TypeNumber(Type t) => TypeNumbers.GetOrAdd(t, static _ => Interlocked.Increment(ref _lastTypeNumber));
@@ -258,8 +315,22 @@ public static class Messages
 
     static NameTable ReceiversNamed(string name) => Cache.GetOrAdd(name, static n => new NameTable(n));
 
+    // The names of every operation a type has (its own and inherited, down to Component), so a lookup of a
+    // name it lacks answers without reflection.
+    static readonly ConcurrentDictionary<Type, HashSet<string>> OperationNames = new();
+
+    static HashSet<string> NamesOf(Type type) => OperationNames.GetOrAdd(type, static t =>
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        for (var b = t; b != null && b != typeof(Component) && b != typeof(EngineObject); b = b.BaseType)
+            foreach (var m in b.GetMethods(Flags))
+                names.Add(m.Name);
+        return names;
+    });
+
     static Receiver? Build(Type type, string name)
     {
+        if (!NamesOf(type).Contains(name)) return null;
         var r = new Receiver();
         for (var t = type; t != null && t != typeof(Component) && t != typeof(EngineObject); t = t.BaseType)
         {
@@ -279,6 +350,74 @@ public static class Messages
     }
 
     static Action<Component, MessageArg> Compile(Type type, MethodInfo m, Type? paramType)
+    {
+        // The usual shapes are bound as open delegates through small generic adapters: a hundred times
+        // cheaper to make than a compiled expression, which the rarer shapes still use.
+        var routine = typeof(IEnumerator).IsAssignableFrom(m.ReturnType) && typeof(Behaviour).IsAssignableFrom(type);
+        var adapter = (paramType, m.ReturnType == typeof(void), routine) switch
+        {
+            (null, true, _) => nameof(NoArgVoid),
+            (null, false, true) => nameof(NoArgRoutine),
+            ({ } p, true, _) when p == typeof(int) => nameof(IntArg),
+            ({ } p, true, _) when p == typeof(float) => nameof(FloatArg),
+            ({ } p, true, _) when p == typeof(bool) => nameof(BoolArg),
+            ({ } p, true, _) when p == typeof(Vector3) => nameof(VectorArg),
+            ({ IsValueType: false }, true, _) => nameof(RefArg),
+            _ => null,
+        };
+        var d = m.DeclaringType!;
+        if (adapter != null && !d.IsValueType && !d.ContainsGenericParameters)
+        {
+            var make = typeof(Messages).GetMethod(adapter, BindingFlags.NonPublic | BindingFlags.Static)!;
+            make = adapter == nameof(RefArg) ? make.MakeGenericMethod(d, paramType!) : make.MakeGenericMethod(d);
+            return (Action<Component, MessageArg>)make.Invoke(null, [m])!;
+        }
+        return CompileExpression(type, m, paramType);
+    }
+
+    static Action<Component, MessageArg> NoArgVoid<T>(MethodInfo m) where T : class
+    {
+        var f = m.CreateDelegate<Action<T>>();
+        return (c, _) => f((T)(object)c);
+    }
+
+    static Action<Component, MessageArg> NoArgRoutine<T>(MethodInfo m) where T : class
+    {
+        var f = (Func<T, IEnumerator>)m.CreateDelegate(typeof(Func<,>).MakeGenericType(typeof(T), m.ReturnType));
+        return (c, _) => StartReturnedRoutine(c, f((T)(object)c));
+    }
+
+    static Action<Component, MessageArg> IntArg<T>(MethodInfo m) where T : class
+    {
+        var f = m.CreateDelegate<Action<T, int>>();
+        return (c, a) => f((T)(object)c, MessageArg.ToInt(a));
+    }
+
+    static Action<Component, MessageArg> FloatArg<T>(MethodInfo m) where T : class
+    {
+        var f = m.CreateDelegate<Action<T, float>>();
+        return (c, a) => f((T)(object)c, MessageArg.ToFloat(a));
+    }
+
+    static Action<Component, MessageArg> BoolArg<T>(MethodInfo m) where T : class
+    {
+        var f = m.CreateDelegate<Action<T, bool>>();
+        return (c, a) => f((T)(object)c, MessageArg.ToBool(a));
+    }
+
+    static Action<Component, MessageArg> VectorArg<T>(MethodInfo m) where T : class
+    {
+        var f = m.CreateDelegate<Action<T, Vector3>>();
+        return (c, a) => f((T)(object)c, MessageArg.ToVector3(a));
+    }
+
+    static Action<Component, MessageArg> RefArg<T, TArg>(MethodInfo m) where T : class where TArg : class
+    {
+        var f = m.CreateDelegate<Action<T, TArg?>>();
+        return (c, a) => f((T)(object)c, MessageArg.ToRef<TArg>(a));
+    }
+
+    static Action<Component, MessageArg> CompileExpression(Type type, MethodInfo m, Type? paramType)
     {
         var c = Expression.Parameter(typeof(Component), "c");
         var a = Expression.Parameter(typeof(MessageArg), "a");

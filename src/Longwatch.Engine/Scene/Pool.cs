@@ -79,6 +79,9 @@ public sealed class PoolSystem : EngineSystem
     /// <summary>Copies made of one template so far in this scene, ahead or on demand.</summary>
     public int Made(GameObject template) => _made.GetValueOrDefault(template);
 
+    /// <summary>Copies made so far in this scene, by template (for probes: what grows during play).</summary>
+    public IReadOnlyDictionary<GameObject, int> MadeByTemplate => _made;
+
     void Count(GameObject template)
     {
         Created++;
@@ -129,10 +132,18 @@ public sealed class PoolSystem : EngineSystem
         {
             var copy = Runtime.InstantiateAsleep(template);
             _entries[copy] = new Entry { Template = template, Free = true, Asleep = true };
+            copy.GetComponentsInChildren(_bodies, true);
+            _asleepBodies += _bodies.Count;
+            _bodies.Clear();
             Count(template);
             stack.Push(copy);
         }
+        // Their physics bodies made now too: waking them then takes bodies ready-made.
+        if (_asleepBodies > 0) Runtime.GetSystem<PhysicsWorld>().EnsureSpareBodies(_asleepBodies);
     }
+
+    readonly List<Rigidbody> _bodies = new();
+    int _asleepBodies;
 
     internal void Release(GameObject obj, float delay)
     {
@@ -282,5 +293,6 @@ public sealed class PoolSystem : EngineSystem
         _releaseNow.Clear();
         _timed.Clear();
         _made.Clear();
+        _asleepBodies = 0;
     }
 }

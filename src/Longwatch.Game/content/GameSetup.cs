@@ -13,6 +13,8 @@ public static class GameSetup
     public static void RegisterScenes(EngineRuntime runtime)
     {
         Sound.SoundKit.PrepareInBackground();
+        // Every message the game sends finds its receiver ready, instead of compiling it on the frame it is sent.
+        Messages.WarmInBackground(typeof(GameSetup).Assembly);
         // The desktop's ad network: a rewarded request is a supply drop in the game.
         ads.AdService.provider = new ads.LocalRewardProvider();
         StoreNotice.Watch(runtime);

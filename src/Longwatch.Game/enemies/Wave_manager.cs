@@ -25,14 +25,13 @@ public class Wave_manager : Behaviour
     /// <summary>Index of the next wave.</summary>
     public int wave_count;
     public bool have_wave = true;
-    public InGameGUI? inGame;
+    public IMissionScreen? inGame;
 
     [NonSerialized] readonly List<GameObject> _found = new();
 
     protected override void Start()
     {
-        var gui = GameObject.FindWithTag("ingamegui");
-        inGame = gui != null ? gui.GetComponent<InGameGUI>() : null;
+        inGame = Partners.On<IMissionScreen>(GameObject.FindWithTag("ingamegui"));
         PlaceTowers();
         WarmSoldiers();
         player = GameObject.FindWithTag("Player");
@@ -101,7 +100,7 @@ public class Wave_manager : Behaviour
 
         group.SetActive(true);
         replace_enemies();
-        if (inGame?.AirStrikeBtn != null) inGame.AirStrikeBtn.interactable = true;
+        inGame?.AirStrikeReady();
         player?.SendMessage("move_to_next_point");
         wave_count++;
         GameObject.FindWithTag("interactive_sound")?.SendMessage("play_wave_sound");

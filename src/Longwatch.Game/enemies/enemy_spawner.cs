@@ -21,13 +21,21 @@ public class enemy_spawner : Behaviour, IVehicleRoster
     int[] IVehicleRoster.number_of_helis => number_of_helis;
 
     /// <summary>Rockets the player may fire in this mission.</summary>
-    public static int max_rockets;
+    public static int max_rockets
+    {
+        get => MissionRun.max_rockets;
+        set => MissionRun.max_rockets = value;
+    }
 
     /// <summary>
     /// Every live soldier that started in this mission, waves included; a placeholder replaced in the frame
     /// it appeared counts once, as its replacement.
     /// </summary>
-    public static int soldiers_spawned;
+    public static int soldiers_spawned
+    {
+        get => MissionRun.soldiers_spawned;
+        set => MissionRun.soldiers_spawned = value;
+    }
 
     public int[] number_of_waves = Array.Empty<int>();
     public GameObject? enemy_soldier_prefab;
@@ -56,7 +64,7 @@ public class enemy_spawner : Behaviour, IVehicleRoster
     public GameObject? heli_prefab;
     public int[] max_number_of_waves = Array.Empty<int>();
     public int max_of_wave;
-    public InGameGUI? gui_script;
+    public IMissionScreen? gui_script;
     public bool wave_active;
 
     // This level's vehicle allotment, read once: a table too short logs once, not every wave.
@@ -86,9 +94,8 @@ public class enemy_spawner : Behaviour, IVehicleRoster
 
         if (!PlayerPrefs.HasKey(ProgressKeys.saved_missiles)) PlayerPrefs.SetInt(ProgressKeys.saved_missiles, 0);
 
-        var gui = GameObject.FindWithTag("ingamegui");
-        gui_script = gui != null ? gui.GetComponent<InGameGUI>() : null;
-        if (gui_script != null) gui_script.total_level_rockets = max_rockets;
+        gui_script = Partners.On<IMissionScreen>(GameObject.FindWithTag("ingamegui"));
+        if (gui_script != null) gui_script.SetLevelRockets(max_rockets);
         else Debug.Log("enemy spawner::: issue in finding ingamegui script");
 
         max_rockets += PlayerPrefs.GetInt(ProgressKeys.saved_missiles, 0);

@@ -54,22 +54,8 @@ public class links : Behaviour
         GameLinks.fb_link = fb_link;
     }
 
-    /// <summary>
-    /// Opens an address in the desktop's browser and says so on screen; an address left empty, or one that
-    /// cannot be opened, is said on screen instead. True when the page was handed to the browser.
-    /// </summary>
-    public static bool Open(string address, string what)
-    {
-        if (string.IsNullOrWhiteSpace(address))
-        {
-            Debug.Log($"no address is set for {what}; nothing opened");
-            screen_notice.Say(options.OptionTexts.Tr("No address is set for this page yet."));
-            return false;
-        }
-        var opened = EngineRuntime.RequireCurrent().App.OpenUrl(address);
-        screen_notice.Say(options.OptionTexts.Tr(opened ? "Opening the page in your browser." : "The page could not be opened."));
-        return opened;
-    }
+    /// <inheritdoc cref="GameLinks.Open"/>
+    public static bool Open(string address, string what) => GameLinks.Open(address, what);
 
     void ReadSettings()
     {

@@ -5,10 +5,8 @@ using Longwatch.Engine.Scenes;
 using Longwatch.Engine.Storage;
 using Longwatch.Engine.UI;
 using Longwatch.Game.ads;
-using Longwatch.Game.enemies;
 using Longwatch.Game.frontend;
 using Longwatch.Game.platform;
-using Longwatch.Game.weapon;
 
 namespace Longwatch.Game.mission;
 
@@ -36,6 +34,13 @@ public class InGameGUI : Behaviour, IMissionScreen
     public int Mode;
     int IMissionScreen.RunState => Mode;
     bool IMissionScreen.Ended => is_game_ended;
+    void IMissionScreen.SetLevelRockets(int rockets) => total_level_rockets = rockets;
+
+    void IMissionScreen.AirStrikeReady()
+    {
+        if (AirStrikeBtn != null) AirStrikeBtn.interactable = true;
+    }
+
     public int rocket_remaining;
     public bool can_fire;
     public GameObject? loading_obj;
@@ -125,7 +130,7 @@ public class InGameGUI : Behaviour, IMissionScreen
         var report = RunReportFields.Current;
         report.Set("level", static () => GameManager.level_no);
         report.Set("outcome", () => !is_game_ended ? "none" : game_status ? "won" : "lost");
-        report.Set("soldiers_spawned", static () => enemy_spawner.soldiers_spawned);
+        report.Set("soldiers_spawned", static () => MissionRun.soldiers_spawned);
         report.Set("soldiers_killed", static () => GameManager.soldier_killed);
         report.Set("head_shots", static () => GameManager.head_shot_count);
         report.Set("helis_destroyed", static () => GameManager.heli_destroyed);
@@ -141,7 +146,7 @@ public class InGameGUI : Behaviour, IMissionScreen
         var store = GameObject.FindWithTag("store_item_controller");
         store_controller = store != null ? store.GetComponent<store_item_controller>() : null;
         manager_script = GetComponent<GameManager>();
-        total_level_rockets = enemy_spawner.max_rockets;
+        total_level_rockets = MissionRun.max_rockets;
         can_fire = false;
         if (!PlayerPrefs.HasKey(ProgressKeys.video_watched)) PlayerPrefs.SetInt(ProgressKeys.video_watched, 0);
         update_soldier_killed();
@@ -262,10 +267,9 @@ public class InGameGUI : Behaviour, IMissionScreen
     public void close_out_of_rockets()
     {
         disbale_out_of_rocket();
-        var gun = GameObject.FindWithTag("gun");
-        var weapon = gun != null ? gun.GetComponent<Gun>() : null;
-        if (weapon == null || !weapon.is_rocket_launcher || weapon.AmmoPack > 0) return;
-        gun!.transform.root.GetComponent<GunHanddle>()?.SwitchGun();
+        var weapon = WeaponInHand(out var gun);
+        if (weapon == null || !weapon.IsRocketLauncher || weapon.AmmoLeft > 0) return;
+        HolderOf(gun!)?.SwitchGun();
     }
 
     public void rocket_used()
@@ -275,9 +279,8 @@ public class InGameGUI : Behaviour, IMissionScreen
 
     public void switch_gun()
     {
-        var gun = GameObject.FindWithTag("gun");
-        var weapon = gun != null ? gun.GetComponent<Gun>() : null;
-        rocket_count_left?.SetActive(weapon != null && weapon.is_rocket_launcher);
+        var weapon = WeaponInHand(out _);
+        rocket_count_left?.SetActive(weapon != null && weapon.IsRocketLauncher);
     }
 
     public void deactive_ingame_panel() => ingame_penel?.SetActive(false);
@@ -322,9 +325,8 @@ public class InGameGUI : Behaviour, IMissionScreen
         ingame_penel?.SetActive(true);
         pause_panel?.SetActive(false);
         // Back from the pause in the normal view: a scope left on is switched off by its own zoom control.
-        var gun = GameObject.FindWithTag("gun");
-        var weapon = gun != null ? gun.GetComponent<Gun>() : null;
-        if (weapon != null && weapon.is_scope_active) gun!.transform.root.GetComponent<GunHanddle>()?.Zoom();
+        var weapon = WeaponInHand(out var gun);
+        if (weapon != null && weapon.ScopeUp) HolderOf(gun!)?.Zoom();
         Click();
     }
 
@@ -552,7 +554,7 @@ public class InGameGUI : Behaviour, IMissionScreen
     public void rate_us_pressed()
     {
         PlayerPrefs.SetInt(ProgressKeys.rate_us_pressed, 1);
-        links.Open(GameLinks.rate_us_link, "the rating page");
+        GameLinks.Open(GameLinks.rate_us_link, "the rating page");
         Click();
     }
 
@@ -609,13 +611,13 @@ public class InGameGUI : Behaviour, IMissionScreen
 
     public void coins_add_pressed() => not_enough_panel?.SetActive(true);
 
-    public void fb_pressed() => links.Open(GameLinks.fb_link, "the social page");
+    public void fb_pressed() => GameLinks.Open(GameLinks.fb_link, "the social page");
 
-    public void open_fb_link() => links.Open(GameLinks.fb_link, "the social page");
+    public void open_fb_link() => GameLinks.Open(GameLinks.fb_link, "the social page");
 
-    public void more_game_pressed() => links.Open(GameLinks.more_games_link, "other games");
+    public void more_game_pressed() => GameLinks.Open(GameLinks.more_games_link, "other games");
 
-    public void more_game_pressed1() => links.Open(GameLinks.more_games_link1, "other games");
+    public void more_game_pressed1() => GameLinks.Open(GameLinks.more_games_link1, "other games");
 
     public void buy_button_pressed()
     {
@@ -728,6 +730,15 @@ public class InGameGUI : Behaviour, IMissionScreen
     public void ShowOnlySelectedAdvertiserAd(string? ad_is = null) => AdPlacement.only_selected(ad_is);
 
     // ---- helpers ----
+
+    /// <summary>The weapon in hand: the one object tagged "gun" that is active.</summary>
+    static IWeaponInHand? WeaponInHand(out GameObject? gun)
+    {
+        gun = GameObject.FindWithTag("gun");
+        return Partners.On<IWeaponInHand>(gun);
+    }
+
+    static IWeaponHolder? HolderOf(GameObject gun) => Partners.On<IWeaponHolder>(gun.transform.root.gameObject);
 
     void OpenStore(GameObject? opener)
     {

@@ -91,6 +91,45 @@ public interface IMissionScreen
 
     /// <summary>True once the mission is won or lost (until a revive takes it back).</summary>
     bool Ended { get; }
+
+    /// <summary>The rockets the level allows, from the enemy spawner when it is made.</summary>
+    void SetLevelRockets(int rockets);
+
+    /// <summary>A new wave came: the air strike may be called again.</summary>
+    void AirStrikeReady();
+}
+
+/// <summary>
+/// The weapon in the player's hand, as the mission screen reads it and the advance on foot moves it
+/// (lowered on the way, raised on arrival).
+/// </summary>
+public interface IWeaponInHand
+{
+    bool IsRocketLauncher { get; }
+
+    /// <summary>The rounds (rockets, for the launcher) left to fire.</summary>
+    int AmmoLeft { get; }
+
+    bool ScopeUp { get; }
+
+    /// <summary>Lowers the weapon for the way.</summary>
+    void run();
+
+    /// <summary>Ends the lowering once the next cover is near.</summary>
+    void stop();
+
+    /// <summary>Brings the controls back at the cover.</summary>
+    void active_panel();
+}
+
+/// <summary>The player's weapon holder: what the mission screen's controls ask of it.</summary>
+public interface IWeaponHolder
+{
+    /// <summary>Takes up the next weapon of the list.</summary>
+    void SwitchGun();
+
+    /// <summary>The weapon in hand's zoom control: the scope up, or down again.</summary>
+    void Zoom();
 }
 
 /// <summary>The player's look (the aiming); an enemy's close-up freezes it.</summary>
@@ -127,19 +166,6 @@ public interface IPlayerRide
 
 /// <summary>The player advances on foot from cover to cover: the enemy guns learn a new spot only on arrival.</summary>
 public interface IAdvanceOnFoot;
-
-/// <summary>The weapon in hand as the advance on foot sees it: lowered on the way, raised on arrival.</summary>
-public interface IWeaponInHand
-{
-    /// <summary>Lowers the weapon for the way.</summary>
-    void run();
-
-    /// <summary>Ends the lowering once the next cover is near.</summary>
-    void stop();
-
-    /// <summary>Brings the controls back at the cover.</summary>
-    void active_panel();
-}
 
 /// <summary>The spawner's per-level counts of vehicles, which a mission must destroy before it is won.</summary>
 public interface IVehicleRoster

@@ -118,7 +118,8 @@ public partial class Gun : Behaviour, Longwatch.Game.effects.IActiveView, IWeapo
     public GameObject? projectile;
     public GameObject? projectilePos;
     public GameObject? rocket;
-    public InGameGUI? in_game_gui;
+    /// <summary>The mission screen's object (tagged "ingamegui"): it hears the weapon's messages.</summary>
+    public GameObject? in_game_gui;
     public int temp_gun_state;
     public Camera? raycast_camera;
     public bool gun_with_animator = true;
@@ -133,7 +134,7 @@ public partial class Gun : Behaviour, Longwatch.Game.effects.IActiveView, IWeapo
     {
         rotationTemp = transform.localRotation;
         positionTemp = transform.localPosition;
-        in_game_gui = GameObject.FindWithTag("ingamegui")?.GetComponent<InGameGUI>();
+        in_game_gui = MissionScreen();
         bullet_missed = 0;
         _clips = GetComponent<Animation>();
     }
@@ -540,20 +541,30 @@ public partial class Gun : Behaviour, Longwatch.Game.effects.IActiveView, IWeapo
     /// </summary>
     void ToScreen(string message)
     {
-        if (FindScreen()) in_game_gui!.gameObject.SendMessage(message);
+        if (FindScreen()) in_game_gui!.SendMessage(message);
     }
 
     void ToScreen(string message, int value)
     {
-        if (FindScreen()) in_game_gui!.gameObject.SendMessage(message, value);
+        if (FindScreen()) in_game_gui!.SendMessage(message, value);
     }
 
     // A weapon made before the mission screen finds it on first use.
     bool FindScreen()
     {
-        if (!in_game_gui) in_game_gui = GameObject.FindWithTag("ingamegui")?.GetComponent<InGameGUI>();
+        if (!in_game_gui) in_game_gui = MissionScreen();
         return in_game_gui;
     }
+
+    static GameObject? MissionScreen()
+    {
+        var screen = GameObject.FindWithTag("ingamegui");
+        return Partners.On<IMissionScreen>(screen) != null ? screen : null;
+    }
+
+    bool IWeaponInHand.IsRocketLauncher => is_rocket_launcher;
+    int IWeaponInHand.AmmoLeft => AmmoPack;
+    bool IWeaponInHand.ScopeUp => is_scope_active;
 
     float ClipTime(string clip) => _clips ? _clips![clip]?.normalizedTime ?? 0f : 0f;
 

@@ -11,7 +11,7 @@ namespace Longwatch.Game.weapon;
 /// 0 assault rifle, 1 sniper rifle, 2 rocket launcher, 3 machine gun), takes one up and forwards the
 /// mission screen's controls to it.
 /// </summary>
-public class GunHanddle : Behaviour
+public class GunHanddle : Behaviour, IWeaponHolder
 {
     public Camera? FPScamera;
     public List<Gun> Guns = new();

@@ -1,4 +1,5 @@
 using Longwatch.Engine;
+using Longwatch.Engine.Physics;
 
 namespace Longwatch.Engine.Tests.Core;
 
@@ -85,5 +86,40 @@ public class MessageTests : RuntimeTest
         Assert.Equal(2, Rt.Log.ErrorCount);
         Assert.Equal(1, Rt.Log.ExceptionCount);
         Assert.Contains("Receiver.boom", Rt.Log.Entries.Last().Message);
+    }
+}
+
+/// <summary>Sent to only by the warm-up test, so nothing else has looked its receivers up first.</summary>
+public class WarmedReceiver : Behaviour
+{
+    public readonly List<string> Got = new(8);
+    public void hit(int n) => Got.Add(n == 7 ? "int 7" : "int ?");
+    public void speed(float v) => Got.Add(v == 3f ? "float 3" : "float ?");
+    public void flag(bool v) => Got.Add(v ? "bool True" : "bool ?");
+    public void at(Vector3 v) => Got.Add(v.Y == 2f ? "vector 2" : "vector ?");
+    public void target(GameObject g) => Got.Add(g.name == "enemy" ? "object enemy" : "object ?");
+    void ping() => Got.Add("no-arg");
+}
+
+public class MessageWarmUpTests : RuntimeTest
+{
+    [Fact]
+    public void After_the_warm_up_the_first_message_of_each_kind_arrives_converted_and_allocates_nothing()
+    {
+        Messages.WarmNow(typeof(WarmedReceiver).Assembly);
+        var go = new GameObject("warmed");
+        var r = go.AddComponent<WarmedReceiver>();
+        go.AddComponent<BoxCollider>(); // an engine component beside it, which answers none of these
+        var enemy = new GameObject("enemy");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        go.SendMessage("hit", 7.9f);
+        go.SendMessage("speed", 3);
+        go.SendMessage("flag", true);
+        go.SendMessage("at", new Vector3(1, 2, 3));
+        go.SendMessage("target", (object)enemy);
+        go.SendMessage("ping");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(new[] { "int 7", "float 3", "bool True", "vector 2", "object enemy", "no-arg" }, r.Got);
+        Assert.Equal(0, allocated);
     }
 }

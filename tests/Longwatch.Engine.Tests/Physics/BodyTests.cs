@@ -162,4 +162,49 @@ public class JointTests
         }
         else Assert.True(d > 5f, $"it fell: {d}");
     }
+
+    [Fact]
+    public void A_body_taken_out_leaves_nothing_behind_and_the_next_body_reuses_it_with_its_own_mass()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var heavy = s.Box("heavy", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        heavy.AddComponent<Rigidbody>().mass = 50f;
+        s.Steps(30);
+        var world = s.Runtime.GetSystem<PhysicsWorld>();
+        var spare = world.SpareBodies;
+        EngineObject.Destroy(heavy);
+        s.Steps(1);
+        Assert.Equal(spare + 1, world.SpareBodies);
+
+        // Dropped where the heavy box stood: lands on the ground, not on a box that is gone.
+        var ball = s.Sphere("ball", new Vector3(0f, 3f, 0f), 0.25f);
+        var rb = ball.AddComponent<Rigidbody>();
+        rb.mass = 1f;
+        Assert.Equal(spare, world.SpareBodies);
+        s.Steps(120);
+        Assert.InRange(ball.transform.position.Y, 0.2f, 0.3f);
+        // Its own mass, not the heavy box's: a push of 1 N s moves 1 kg at about 1 m/s (50 kg: 0.02).
+        rb.AddForce(new Vector3(1f, 0f, 0f), ForceMode.Impulse);
+        s.Steps(1);
+        Assert.InRange(rb.velocity.X, 0.6f, 1.1f);
+    }
+
+    [Fact]
+    public void Sleeping_copies_made_ahead_find_their_bodies_made_and_wake_to_fall_as_fresh_ones()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var template = GameObject.CreateTemplate("crate");
+        template.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.5f, 0.5f);
+        template.AddComponent<Rigidbody>().mass = 3f;
+        Pool.Prewarm(template, 3);
+        var world = s.Runtime.GetSystem<PhysicsWorld>();
+        Assert.Equal(3, world.SpareBodies);
+
+        var copies = Enumerable.Range(0, 3).Select(i => Pool.Spawn(template, new Vector3(i * 2f, 2f, 0f), Quaternion.Identity)).ToList();
+        Assert.Equal(0, world.SpareBodies);
+        s.Steps(120);
+        foreach (var c in copies) Assert.InRange(c.transform.position.Y, 0.2f, 0.3f);
+    }
 }

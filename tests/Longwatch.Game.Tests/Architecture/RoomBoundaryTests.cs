@@ -53,7 +53,6 @@ public class RoomBoundaryTests
         "mission.IPlayerHealth",
         "mission.IPlayerRide",
         "mission.IAdvanceOnFoot",
-        "mission.IWeaponInHand",
         "mission.IVehicleRoster",
         "mission.IMissionManager",
         "mission.IViewShake",
@@ -70,6 +69,9 @@ public class RoomBoundaryTests
         "mission.MissionReport",
         "frontend.Singleton`1",
         "mission.ReleaseGates",
+        "mission.IWeaponInHand",
+        "mission.IWeaponHolder",
+        "frontend.screen_notice",
         "ads.AdService",
         "ads.IAdProvider",
         "ads.NoAdProvider",
@@ -83,20 +85,13 @@ public class RoomBoundaryTests
     /// <summary>Today's edges from one room past the ground floor, as "room.Type -> room.Type".</summary>
     static readonly HashSet<string> KnownEdges =
     [
-        "enemies.Wave_manager -> mission.InGameGUI",
-        "enemies.enemy_spawner -> mission.InGameGUI",
         "frontend.GameOptions -> content.MainMenuBuilder",
         "frontend.GameOptions -> weapon.Gun",
         "frontend.bindings_page -> weapon.DeskAction",
         "frontend.bindings_page -> weapon.DeskBindings",
         "frontend.bindings_page -> weapon.RebindResult",
-        "mission.InGameGUI -> enemies.enemy_spawner",
-        "mission.InGameGUI -> frontend.links",
-        "mission.InGameGUI -> weapon.Gun",
-        "mission.InGameGUI -> weapon.GunHanddle",
         "weapon.DeskControls -> frontend.options_screen",
         "weapon.DeskControls -> mission.InGameGUI",
-        "weapon.Gun -> mission.InGameGUI",
     ];
 
     static string Name(Type t) => RoomGraph.Room(t) + "." + t.Name;
