@@ -118,6 +118,9 @@ public class enemy_movement1 : Behaviour
         if (target_transform_for_firing == null) return;
         if (firing_mode_activated) S.SetBool(anim, A.scared_run, true);
         S.SetBool(anim, A.crouch, false);
+        // Off to another spot: the pillar's idle must not hold the soldier at the next one. Only the first
+        // pillar's step-out clears it, so a later pillar left it set and its next spot idled it for good.
+        S.SetBool(anim, A.idle_pillar, false);
         var at = walk_to(target_transform_for_firing.position);
         _fights_where_it_stands = at != target_transform_for_firing.position;
         crouching = false;
@@ -236,9 +239,18 @@ public class enemy_movement1 : Behaviour
             S.SetBool(anim, A.crouch, false);
             S.SetBool(anim, A.idle_pillar, true);
             halt();
-            if (InTag(A.idle_for_pillar)) pillar_bool = true;
+            if (InTag(A.idle_for_pillar)) begin_pillar_phase();
         }
         if (InTag(A.firing_stand_tag)) crouching = true;
+    }
+
+    void begin_pillar_phase()
+    {
+        pillar_bool = true;
+        // Each pillar's firing counts from its own first stand.
+        pillar_check = false;
+        // A later pillar has no step-out: the soldier fires from behind it, so it has arrived where it stands.
+        if (one_time) rec_pos_pillar = transform.position;
     }
 
     void pillar_step_out()

@@ -20,6 +20,7 @@ public sealed class CampaignLog : EngineSystem
     float _damage;
     int _kits;
     int _strikes;
+    int _health = 100;
 
     public static CampaignLog Current => EngineRuntime.RequireCurrent().GetSystem<CampaignLog>();
 
@@ -33,13 +34,17 @@ public sealed class CampaignLog : EngineSystem
     public void Begin(int level)
     {
         Register();
-        if (_open) Close("left", 0, 0);
+        if (_open) Close("left", _health, 0);
         _open = true;
         _level = level;
         _startedAt = Time.time;
         _damage = 0f;
         _kits = _strikes = 0;
+        _health = 100;
     }
+
+    /// <summary>The health the mission screen shows now; a mission left before its outcome is written with it.</summary>
+    public void Health(int health) => _health = Math.Clamp(health, 0, 100);
 
     public void Damage(float amount)
     {
@@ -72,6 +77,6 @@ public sealed class CampaignLog : EngineSystem
     // A mission scene torn down before its outcome (restart, home) was left, not lost.
     protected override void SceneUnloading()
     {
-        if (_open) Close("left", 0, 0);
+        if (_open) Close("left", _health, 0);
     }
 }

@@ -76,6 +76,8 @@ public class GameManager : Behaviour, IMissionManager
     public void player_dead()
     {
         is_game_status = false;
+        // The win test must not turn the loss on its way into a win when the last enemy falls after the player.
+        is_game_end = true;
         call_game_end();
     }
 

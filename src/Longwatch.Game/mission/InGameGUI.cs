@@ -227,6 +227,7 @@ public class InGameGUI : Behaviour, IMissionScreen
             armour_label?.SetActive(false);
         }
         SetText(health_value_count, player_health);
+        CampaignLog.Current.Health(player_health);
     }
 
     public void update_soldier_killed() => SetText(enemies_killed_count, GameManager.soldier_killed);

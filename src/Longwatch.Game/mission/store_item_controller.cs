@@ -92,6 +92,8 @@ public class store_item_controller : Behaviour
     public void use_medic_kit()
     {
         if (player == null || medic_pack_count <= 0) return;
+        // Between the lethal hit and the loss panel the player is dead: a kit would heal nobody and be lost.
+        if (player.GetComponent<player_damage_controller>() is { is_player_dead: true }) return;
         player.SendMessage("use_medic_kit");
         CampaignLog.Current.MedicKitUsed();
         medic_pack_count--;

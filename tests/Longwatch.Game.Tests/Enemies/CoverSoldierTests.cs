@@ -197,4 +197,32 @@ public class CoverSoldierTests : MissionHarness
         Assert.Single(FiringPool.pos_free_lock_fired, taken => taken);
         Assert.True(c.anim!.GetBool(SoldierAnim.scared_run));
     }
+
+    [Fact]
+    public void A_soldier_that_has_fought_from_a_pillar_fights_again_from_every_spot_after_it()
+    {
+        Load(OneCoverLevel);
+        PressStart();
+        OutOfHarmsWay();
+        var c = Assert.Single(Covers());
+        var spots = FiringPool.dest_pos;
+        var pillar = Array.FindIndex(spots, t => t.GetComponent<target_properties>() is { is_pillar: true });
+        var open = Array.FindIndex(spots, t => t.GetComponent<target_properties>() is { is_pillar: false, is_blocker: false });
+        var blocker = Array.FindIndex(spots, t => t.GetComponent<target_properties>() is { is_blocker: true });
+        Assert.True(pillar >= 0 && open >= 0 && blocker >= 0, "the village has a spot of each kind");
+        Alarm();
+        StepUntil(() => c.recieve_pos_firing >= 0, 60);
+
+        // The pillar twice (stepping out the first time only, firing from behind it the second), then a spot in
+        // the open and one behind a blocker: it fires from each, and leaves a pillar by itself after a few shots.
+        var gun = c.GetComponent<firing_stand_gun>()!;
+        foreach (var next in new[] { pillar, pillar, open, blocker })
+        {
+            c.set_next_firing_pos_for_firing(spots[next], next);
+            Step();
+            var shots = gun.bullet_count;
+            StepUntil(() => gun.bullet_count > shots && Vector3.Distance(c.transform.position, spots[next].position) < 4f, 60 * 90);
+            if (next == pillar) StepUntil(() => c.recieve_pos_firing != next, 60 * 30);
+        }
+    }
 }

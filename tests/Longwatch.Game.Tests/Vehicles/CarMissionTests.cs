@@ -1,6 +1,7 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Physics;
 using Longwatch.Game.content.Art;
+using Longwatch.Game.content.Enemies;
 using Longwatch.Game.content.Play;
 using Longwatch.Game.enemies;
 using Longwatch.Game.mission;
@@ -136,6 +137,27 @@ public class CarMissionTests : MissionHarness
         Assert.True(gui.game_status);
         Assert.Equal(1, GameManager.humvee_destroyed);
         Assert.Single(Rt.Objects, o => o.name.StartsWith("armoured_car_broken", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_enemy_rocket_that_meets_the_car_on_its_way_to_the_player_does_not_destroy_it_or_count_for_the_player()
+    {
+        var car = BringTheCar();
+        var carObject = car.gameObject;
+        // A rocket trooper's rocket crossing the car's side: the hull is in its way.
+        var hull = AutoplayBot.Hull(carObject) + new Vector3(0, 0.4f, 0);
+        var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, Scene.Player.transform.position - hull));
+        var rocket = EngineObject.Instantiate(EnemyTemplates.Rocket(guided: false), hull + across * 20f, Quaternion.Identity);
+        rocket.GetComponent<enemy_bullet_mover>()!.target = hull - across * 20f;
+        rocket.transform.rotation = Mathf.LookRotation(-across);
+        StepUntil(() => !rocket.activeInHierarchy, 120);
+        Step(3);
+
+        Assert.True(carObject != null, "the car still drives");
+        Assert.False(car.is_destroyed);
+        // Nothing counted for the player: no coins for it at the end, and the win still waits for the car.
+        Assert.Equal(0, GameManager.humvee_destroyed);
+        Assert.NotNull(GameObject.FindWithTag("Enemy"));
     }
 
     [Fact]

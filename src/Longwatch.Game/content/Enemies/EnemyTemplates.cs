@@ -177,6 +177,8 @@ public static partial class EnemyTemplates
         blast.Explosive = true;
         blast.is_rocket = true;
         blast.Damage = 40;
+        // Fired at the player: a car of its own side in the way is not wrecked, and so never counts for the player.
+        blast.TargetTag = ["Player"];
         blast.ExplosionRadius = 6f;
         blast.ExplosionForce = 600f;
         blast.Effect = ArtKit.Explosion();

@@ -8,7 +8,8 @@ namespace Longwatch.Game.weapon.projectiles;
 /// <summary>
 /// What a projectile does when it touches something or its time is up: direct damage to a hit-point holder,
 /// or, when <see cref="Explosive"/>, a blast that damages every holder in the radius and throws bodies
-/// away. It also tells an armoured car it was hit, and a heavy one knocks every soldier down.
+/// away. It also tells an armoured car it was hit (when cars are among its <see cref="DamageBase.TargetTag"/>), and a
+/// heavy one knocks every soldier down.
 /// </summary>
 public class Damage : DamageBase, IPoolReset, IProjectileBlow
 {
@@ -81,7 +82,8 @@ public class Damage : DamageBase, IPoolReset, IProjectileBlow
             if (!Explosive) NormalDamage(other);
             Active();
         }
-        if (other.CompareTag("Enemy")) other.SendMessage("explode");
+        // Only what it was fired at: an enemy rocket that meets its own side's car goes off on it, nothing more.
+        if (other.CompareTag("Enemy") && TargetTag.Contains("Enemy")) other.SendMessage("explode");
         if (other.CompareTag("wall") || other.CompareTag("blocker")) should_show_effect = true;
         if (other.CompareTag("building_blocker")) Active();
         if (Damage > KnockDownAbove)
