@@ -10,7 +10,7 @@ namespace Longwatch.Engine.Animation;
 /// and before LateUpdate, and events are sent to the components of this object right after.
 /// It animates whether or not its object is on screen.
 /// </summary>
-public sealed class Animation : Behaviour, IPosePlayer, IEnumerable<AnimationState>
+public sealed class Animation : Behaviour, IPosePlayer, IEnumerable<AnimationState>, IMadeAhead
 {
     /// <summary>The default clip: what <see cref="Play()"/> plays and what starts automatically.</summary>
     public AnimationClip? clip;
@@ -215,6 +215,15 @@ public sealed class Animation : Behaviour, IPosePlayer, IEnumerable<AnimationSta
     public void Rebind() => _mixer?.Rebind();
 
     // ---- lifecycle ------------------------------------------------------------------------------
+
+    // A copy made ahead at load makes its states and binds their clips then, not when it first plays.
+    void IMadeAhead.MadeAhead()
+    {
+        SyncStates();
+        _mixer ??= new PoseMixer(transform);
+        foreach (var s in _states)
+            if (s.clip != null) _mixer.Prepare(s.clip);
+    }
 
     protected internal override void OnEnable()
     {

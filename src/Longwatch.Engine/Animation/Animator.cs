@@ -13,7 +13,7 @@ namespace Longwatch.Engine.Animation;
 /// Disabling the component (or its object) resets states and parameters unless
 /// <see cref="keepAnimatorStateOnDisable"/> is set. Speed 0 freezes the pose.
 /// </summary>
-public sealed class Animator : Behaviour, IPosePlayer
+public sealed class Animator : Behaviour, IPosePlayer, IMadeAhead
 {
     sealed class LayerRun
     {
@@ -218,6 +218,16 @@ public sealed class Animator : Behaviour, IPosePlayer
     }
 
     // ---- lifecycle ------------------------------------------------------------------------------
+
+    // A copy made ahead at load sets up its layers and binds its clips then, not on its first frame of play.
+    void IMadeAhead.MadeAhead()
+    {
+        if (!EnsureInit()) return;
+        _mixer ??= new PoseMixer(transform);
+        foreach (var layer in _controller!.layers)
+            foreach (var state in layer.states)
+                if (state.motion != null) _mixer.Prepare(state.motion);
+    }
 
     protected internal override void OnEnable()
     {

@@ -35,7 +35,9 @@ internal sealed class PoseMixer
     /// <summary>Forgets every binding, so clips find their objects again (after the tree changed).</summary>
     public void Rebind()
     {
-        _bindings.Clear();
+        // Bindings stay, marked stale, so binding again reuses them: an object switched off and on (a pooled
+        // copy waking) rebinds without allocating.
+        foreach (var b in _bindings.Values) b.version = Stale;
         _channelIndex.Clear();
         Array.Clear(_targets);
         _count = 0;
@@ -135,12 +137,17 @@ internal sealed class PoseMixer
         }
     }
 
+    const int Stale = int.MinValue;
+
+    /// <summary>Binds a clip now (a copy made ahead of use), so its first frame of play binds nothing.</summary>
+    public void Prepare(AnimationClip clip) => Bind(clip);
+
     Binding Bind(AnimationClip clip)
     {
         if (_bindings.TryGetValue(clip, out var b) && b.version == clip.Version) return b;
         b ??= new Binding();
         var tracks = clip.tracks;
-        var ch = new int[tracks.Count];
+        var ch = b.channels.Length == tracks.Count ? b.channels : new int[tracks.Count];
         for (var i = 0; i < tracks.Count; i++)
         {
             var track = tracks[i];

@@ -12,6 +12,24 @@ public interface IPoolReset
 }
 
 /// <summary>
+/// A component of a pooled copy that does its own first-use set-up (gathering its parts, its own materials)
+/// when the copy is made ahead at load, so the copy's first spawn in play allocates nothing.
+/// </summary>
+public interface IMadeAhead
+{
+    void MadeAhead();
+}
+
+/// <summary>
+/// A component that keeps nothing of the scene it was used in (only its own parts and templates). Free
+/// copies made only of these, transforms and renderers wait through a scene load for the next scene's
+/// spawns instead of going with the scene: an effect warmed up once is not copied again on every restart.
+/// </summary>
+public interface ICrossesLoads
+{
+}
+
+/// <summary>
 /// Copies of templates kept for reuse, for things made many times a second (bullets, cases, impact
 /// puffs): a copy costs an Instantiate the first time only. <see cref="Spawn"/> hands back a copy placed
 /// and reset as a fresh one would be; <see cref="Release"/> takes the place of Destroy for it.
@@ -107,6 +125,8 @@ public sealed class PoolSystem : EngineSystem
                 entry.Free = false;
                 entry.ReleaseQueued = false;
                 entry.Use++;
+                // In use it belongs to this scene again.
+                copy.keptAcrossLoads = false;
                 if (entry.Asleep)
                 {
                     entry.Asleep = false;
@@ -135,6 +155,9 @@ public sealed class PoolSystem : EngineSystem
             copy.GetComponentsInChildren(_bodies, true);
             _asleepBodies += _bodies.Count;
             _bodies.Clear();
+            copy.GetComponentsInChildren(_madeAhead, true);
+            foreach (var m in _madeAhead) m.MadeAhead();
+            _madeAhead.Clear();
             Count(template);
             stack.Push(copy);
         }
@@ -143,6 +166,7 @@ public sealed class PoolSystem : EngineSystem
     }
 
     readonly List<Rigidbody> _bodies = new();
+    readonly List<IMadeAhead> _madeAhead = new();
     int _asleepBodies;
 
     internal void Release(GameObject obj, float delay)
@@ -287,12 +311,50 @@ public sealed class PoolSystem : EngineSystem
 
     protected internal override void SceneUnloading()
     {
-        // The scene's copies go with it, free or not.
+        // The scene's copies go with it, free or not, except free ones of templates that outlive the scene
+        // and keep no scene state (see ICrossesLoads): those wait for the next scene.
+        _kept.Clear();
+        foreach (var (template, stack) in _free)
+        {
+            if (stack.Count == 0 || !template.IsTemplate || template.IsDestroyed || !CrossesLoads(template)) continue;
+            foreach (var copy in stack)
+            {
+                if (copy.IsDestroyed || copy.IsDestroyRequested || copy.transform.parent != null ||
+                    !_entries.TryGetValue(copy, out var entry) || !entry.Free || entry.Parked || entry.ReleaseQueued) continue;
+                copy.keptAcrossLoads = true;
+                _kept.Add((copy, entry));
+            }
+        }
         _entries.Clear();
         _free.Clear();
         _releaseNow.Clear();
         _timed.Clear();
         _made.Clear();
         _asleepBodies = 0;
+        foreach (var (copy, entry) in _kept)
+        {
+            _entries[copy] = entry;
+            if (!_free.TryGetValue(entry.Template, out var stack)) _free[entry.Template] = stack = new Stack<GameObject>();
+            stack.Push(copy);
+        }
+        _kept.Clear();
+    }
+
+    readonly List<(GameObject copy, Entry entry)> _kept = new();
+    readonly Dictionary<GameObject, bool> _crossesLoads = new(ReferenceEqualityComparer.Instance);
+
+    bool CrossesLoads(GameObject template)
+    {
+        if (_crossesLoads.TryGetValue(template, out var known)) return known;
+        return _crossesLoads[template] = AllCrossLoads(template.transform);
+    }
+
+    static bool AllCrossLoads(Transform t)
+    {
+        foreach (var c in t.gameObject.components)
+            if (c is not (Transform or Rendering.MeshRenderer or Rendering.MeshFilter or ICrossesLoads)) return false;
+        for (var i = 0; i < t.children.Count; i++)
+            if (!AllCrossLoads(t.children[i])) return false;
+        return true;
     }
 }

@@ -19,9 +19,6 @@ public static class MainMenuBuilder
 {
     public const string Name = SceneNames.main_menu;
 
-    /// <summary>Native names of the languages, in language-id order from 1.</summary>
-    public static readonly string[] LanguageNames = ["English", "Deutsch", "Español", "Français", "العربية", "Português", "Русский", "Türkçe"];
-
     /// <summary>The run's one language manager, with the shipped files, speaking the stored language.</summary>
     public static void LanguageManager()
     {
@@ -124,12 +121,12 @@ public static class MainMenuBuilder
         var (panel, card) = MenuStyle.Dialog("languages_panel", canvas, new Vector2(760, 560), "SELECT LANGUAGE");
         var pop = card.gameObject.AddComponent<popup_scaling>();
         pop.speed = 2.5f;
-        for (var i = 0; i < LanguageNames.Length; i++)
+        for (var i = 0; i < Words.LanguageNames.Length; i++)
         {
             var col = i % 2;
             var row = i / 2;
             MenuStyle.Button("language_" + (i + 1), card.transform, UIFactory.TopCenter, new Vector2(col == 0 ? -170 : 170, -110 - row * 104), new Vector2(300, 84),
-                ArabicShaper.ContainsArabic(LanguageNames[i]) ? ArabicShaper.Shape(LanguageNames[i]) : LanguageNames[i], MenuStyle.PanelLight, menu, nameof(main_menu_1.language_selection_panel), i + 1, fontSize: 30, translate: false);
+                ArabicShaper.ContainsArabic(Words.LanguageNames[i]) ? ArabicShaper.Shape(Words.LanguageNames[i]) : Words.LanguageNames[i], MenuStyle.PanelLight, menu, nameof(main_menu_1.language_selection_panel), i + 1, fontSize: 30, translate: false);
         }
         return panel;
     }

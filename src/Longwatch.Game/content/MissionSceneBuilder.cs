@@ -124,6 +124,7 @@ public static class MissionSceneBuilder
         MissionScreenBuilder.BuildItems(StrikeBuilder.Jet());
         StrikeBuilder.BuildRocketBlast();
         StrikeBuilder.BuildRemainsHolder();
+        ArtKit.WarmEffects();
         var controls = BuildWeaponControls(rig);
         HitFeedbackBuilder.Build(rig.Player, rig.Guns[0].head_shot_obj, gui);
         WireHealth(rig.Player.GetComponent<player_damage_controller>()!, gui);

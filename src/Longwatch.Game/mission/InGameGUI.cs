@@ -15,7 +15,7 @@ namespace Longwatch.Game.mission;
 /// buttons, pause and the ways out during play, then the outcome, coins, revive offer and rewards at the end.
 /// <see cref="Mode"/> is the mission's run state: -1 waiting for the start control, 0 playing, 1 paused, 2 ended.
 /// </summary>
-public class InGameGUI : Behaviour, IMissionScreen
+public class InGameGUI : Behaviour, IMissionScreen, IDeskScreen
 {
     // ---- during play ----
     public Button? AirStrikeBtn;
@@ -40,6 +40,13 @@ public class InGameGUI : Behaviour, IMissionScreen
     {
         if (AirStrikeBtn != null) AirStrikeBtn.interactable = true;
     }
+
+    GameObject? IDeskScreen.PlayButtons => ingame_penel;
+    bool IDeskScreen.PanelShown =>
+        Shown(pause_panel) || Shown(level_success_panel) || Shown(level_fail_panel) || Shown(out_of_rockets) ||
+        Shown(not_enough_panel) || Shown(store_panel) || Shown(ad_not_available_panel) || Shown(rate_us_check) ||
+        Shown(rate_us_panel) || Shown(doubled_panel) || Shown(share_added_coins) || Shown(loading_obj);
+    static bool Shown(GameObject? panel) => panel && panel!.activeInHierarchy;
 
     public int rocket_remaining;
     public bool can_fire;

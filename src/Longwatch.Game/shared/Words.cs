@@ -21,6 +21,9 @@ public static class Words
     /// <summary>The language id written right to left (Arabic): its texts are shaped before drawing.</summary>
     public const int RightToLeftLanguage = 5;
 
+    /// <summary>Native names of the languages, in language-id order from 1.</summary>
+    public static readonly string[] LanguageNames = ["English", "Deutsch", "Español", "Français", "العربية", "Português", "Русский", "Türkçe"];
+
     public static ITextSource? source;
 
     static ITextSource? Live => source is Component c && c != null && c.gameObject.Runtime == EngineRuntime.Current ? source : null;

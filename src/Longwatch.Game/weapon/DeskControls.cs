@@ -49,7 +49,8 @@ public class DeskControls : Behaviour
 
     public FPSInputController? input;
     public GunHanddle? holder;
-    public InGameGUI? gui_script;
+    public IDeskScreen? gui_script;
+    GameObject? _screen;
 
     bool _breathHeld;
     bool _scopeHeld;
@@ -74,9 +75,9 @@ public class DeskControls : Behaviour
     {
         input = GetComponent<FPSInputController>();
         holder = GetComponent<GunHanddle>();
-        var gui = GameObject.FindWithTag("ingamegui");
-        gui_script = gui ? gui!.GetComponent<InGameGUI>() : null;
-        var panel = gui_script ? gui_script!.ingame_penel : null;
+        _screen = GameObject.FindWithTag("ingamegui");
+        gui_script = Partners.On<IDeskScreen>(_screen);
+        var panel = gui_script?.PlayButtons;
         if (panel)
         {
             _airStrike = FindButton(panel!, "air_strike_btn");
@@ -96,16 +97,16 @@ public class DeskControls : Behaviour
 
     protected override void Update()
     {
-        var mode = gui_script ? gui_script!.Mode : 0;
+        var mode = Screen()?.RunState ?? 0;
         var panelOpen = PanelOpen();
 
         if (InputApi.GetKeyDown(KeyCode.Escape) || DeskBindings.Pressed(DeskAction.Pause) || InputApi.GetPadButtonDown(GamepadButton.Start))
         {
-            var screen = gui_script ? gui_script!.gameObject : null;
+            var screen = Screen() != null ? _screen : null;
             if (mode == 0 && !panelOpen) screen?.SendMessage("paused_btn_pressed");
             // Options opened from the pause panel take Esc themselves (back to the pause panel).
-            else if (mode == 1 && !frontend.options.options_screen.TookEscape) screen?.SendMessage("resume_pressed");
-            mode = gui_script ? gui_script!.Mode : mode;
+            else if (mode == 1 && !OptionsScreens.TookEscape) screen?.SendMessage("resume_pressed");
+            mode = Screen()?.RunState ?? mode;
             panelOpen = PanelOpen();
         }
 
@@ -153,10 +154,10 @@ public class DeskControls : Behaviour
             if (DeskBindings.Pressed(DeskAction.Weapon1 + n, leftIsFinger)) TakeUp(h, n);
         if (DeskBindings.Pressed(DeskAction.Reload, leftIsFinger) || InputApi.GetPadButtonDown(GamepadButton.West)) h.Reload();
 
-        if (DeskBindings.Pressed(DeskAction.AirStrike, leftIsFinger) || InputApi.GetPadButtonDown(GamepadButton.DPadLeft)) Press(_airStrike, nameof(InGameGUI.air_strike_pressed));
-        if (DeskBindings.Pressed(DeskAction.MedicKit, leftIsFinger) || InputApi.GetPadButtonDown(GamepadButton.North)) Press(_medicKit, nameof(InGameGUI.medi_kit_pressed));
-        if (DeskBindings.Pressed(DeskAction.RocketKit, leftIsFinger) || InputApi.GetPadButtonDown(GamepadButton.DPadRight)) Press(_rocketKit, nameof(InGameGUI.rocket_kit_pressed));
-        if (DeskBindings.Pressed(DeskAction.Duck, leftIsFinger) || InputApi.GetPadButtonDown(GamepadButton.East)) Press(_duck, nameof(InGameGUI.Duck_Pressed));
+        if (DeskBindings.Pressed(DeskAction.AirStrike, leftIsFinger) || InputApi.GetPadButtonDown(GamepadButton.DPadLeft)) Press(_airStrike, "air_strike_pressed");
+        if (DeskBindings.Pressed(DeskAction.MedicKit, leftIsFinger) || InputApi.GetPadButtonDown(GamepadButton.North)) Press(_medicKit, "medi_kit_pressed");
+        if (DeskBindings.Pressed(DeskAction.RocketKit, leftIsFinger) || InputApi.GetPadButtonDown(GamepadButton.DPadRight)) Press(_rocketKit, "rocket_kit_pressed");
+        if (DeskBindings.Pressed(DeskAction.Duck, leftIsFinger) || InputApi.GetPadButtonDown(GamepadButton.East)) Press(_duck, "Duck_Pressed");
 
         var breath = DeskBindings.Held(DeskAction.HoldBreath, leftIsFinger) || InputApi.GetPadButton(GamepadButton.South);
         if (breath && !_breathHeld)
@@ -181,8 +182,11 @@ public class DeskControls : Behaviour
     void Press(Button? button, string operation)
     {
         if (button) button!.Press();
-        else if (gui_script) gui_script!.gameObject.SendMessage(operation);
+        else if (Screen() != null) _screen!.SendMessage(operation);
     }
+
+    // The screen while its component lives.
+    IDeskScreen? Screen() => gui_script is Component c && c ? gui_script : null;
 
     void Scope(bool leftIsFinger)
     {
@@ -247,16 +251,7 @@ public class DeskControls : Behaviour
         return stick / m * travel * StickPixelsPerSecond * Time.unscaledDeltaTime;
     }
 
-    bool PanelOpen()
-    {
-        var g = gui_script;
-        if (!g) return false;
-        return Shown(g!.pause_panel) || Shown(g.level_success_panel) || Shown(g.level_fail_panel) || Shown(g.out_of_rockets) ||
-            Shown(g.not_enough_panel) || Shown(g.store_panel) || Shown(g.ad_not_available_panel) || Shown(g.rate_us_check) ||
-            Shown(g.rate_us_panel) || Shown(g.doubled_panel) || Shown(g.share_added_coins) || Shown(g.loading_obj);
-    }
-
-    static bool Shown(GameObject? panel) => panel && panel!.activeInHierarchy;
+    bool PanelOpen() => Screen()?.PanelShown ?? false;
 
     void ReleaseBreath()
     {

@@ -2,11 +2,12 @@ using System.Collections;
 using Longwatch.Engine;
 using Longwatch.Engine.Rendering;
 using Longwatch.Engine.Storage;
+using Longwatch.Game.mission;
 
 namespace Longwatch.Game.weapon;
 
 // Zoom, the two camera set-ups and the field of view.
-public partial class Gun
+public partial class Gun : IKeepsFieldOfView
 {
     /// <summary>The camera the player looks through: the scope while it is up, else the main view.</summary>
     public Camera? ActiveCamera => is_scope_active ? scope_camera : main_camera;
@@ -145,6 +146,13 @@ public partial class Gun
     }
 
     public void fov_radial_slider_value(float recieve) => value_radial_slider = recieve;
+
+    /// <summary>The player set a new field of view: the plain view takes it now unless this weapon's scope is up, and after the scope in any case.</summary>
+    public void TakeFieldOfView(float fov)
+    {
+        fovTemp = fov;
+        if (NormalCamera && !is_scope_active) NormalCamera!.fieldOfView = fov;
+    }
 
     public IEnumerator FadeTo(float aValue, float aTime)
     {

@@ -55,7 +55,11 @@ public partial class Gun : Behaviour, Longwatch.Game.effects.IActiveView, IWeapo
     public AudioClip? SoundReloadStart;
     public AudioClip? SoundReloadEnd;
     public float MouseSensitive = 1f;
-    public static bool Zooming;
+    public static bool Zooming
+    {
+        get => PlayerView.scoped;
+        set => PlayerView.scoped = value;
+    }
     public bool SemiAuto;
     public bool InfinityAmmo = true;
     public int BulletNum = 1;

@@ -224,4 +224,49 @@ public class PoolTests : RuntimeTest
         }
         Assert.NotSame(a, b);
     }
+
+    public sealed class Puff : Behaviour, ICrossesLoads, IMadeAhead
+    {
+        public int madeAhead;
+        public int starts;
+        public void MadeAhead() => madeAhead++;
+        protected internal override void Start() => starts++;
+    }
+
+    [Fact]
+    public void Free_copies_of_scene_free_templates_wait_through_a_scene_load_and_the_rest_go_with_it()
+    {
+        Rt.Scenes.Register("field", static () => { });
+        var puff = GameObject.CreateTemplate("puff");
+        puff.AddComponent<Puff>();
+        new GameObject("cloud", puff.transform).AddComponent<Longwatch.Engine.Rendering.MeshRenderer>();
+        var shot = Template(); // its Shot keeps per-use state: not scene-free
+        var pool = Rt.GetSystem<PoolSystem>();
+
+        Pool.Prewarm(puff, 3); // one stays asleep, one is used and put back, one is in use at the load
+        var inUse = Pool.Spawn(puff, Vector3.Zero, Quaternion.Identity);
+        var used = Pool.Spawn(puff, Vector3.Zero, Quaternion.Identity);
+        Step();
+        Pool.Release(used);
+        var shotCopy = Pool.Spawn(shot, Vector3.Zero, Quaternion.Identity);
+        Pool.Release(shotCopy);
+        Step();
+        var created = pool.Created;
+
+        Rt.Scenes.LoadNow("field");
+        Assert.False(used.IsDestroyed);
+        Assert.True(inUse.IsDestroyed, "a copy in use goes with its scene");
+        Assert.True(shotCopy.IsDestroyed, "a copy with scene state goes with its scene");
+        Assert.Equal(2, pool.FreeCount(puff));
+        Pool.Prewarm(puff, 2); // the kept copies count: nothing is made on this load
+        Assert.Equal(created, pool.Created);
+
+        var again = Pool.Spawn(puff, Vector3.One, Quaternion.Identity);
+        Step();
+        Assert.True(again.activeInHierarchy);
+        Assert.Equal(1, again.GetComponent<Puff>()!.madeAhead);
+        // Taken into the new scene, it is the new scene's until it is put back.
+        Rt.Scenes.LoadNow("field");
+        Assert.True(again.IsDestroyed);
+    }
 }

@@ -9,7 +9,7 @@ namespace Longwatch.Game.content.Art;
 /// column) or removes its own object (the top of the effect, wherever it has been parented) when
 /// <see cref="destroyAtEnd"/> is set.
 /// </summary>
-public sealed class ArtEffect : Behaviour
+public sealed class ArtEffect : Behaviour, IMadeAhead, ICrossesLoads
 {
     public float duration = 1f;
     /// <summary>Seconds before the puff first shows (staggers the puffs of one effect).</summary>
@@ -45,13 +45,24 @@ public sealed class ArtEffect : Behaviour
         _home = transform.localPosition;
         _vel = velocity;
         _floor = screenFloor > 0f ? FloorScale() : 1f;
-        if (_renderers == null)
-        {
-            _renderers = GetComponentsInChildren<MeshRenderer>(true);
-            _alpha = new float[_renderers.Length];
-            for (var i = 0; i < _renderers.Length; i++) _alpha[i] = _renderers[i].sharedMaterial?.color.a ?? 1f;
-        }
+        Gather();
         Apply(0f, delay > 0);
+    }
+
+    // A copy made ahead gathers its parts and takes its own materials at load, not at its first puff.
+    void IMadeAhead.MadeAhead() => Gather();
+
+    void Gather()
+    {
+        if (_renderers != null) return;
+        _renderers = GetComponentsInChildren<MeshRenderer>(true);
+        _alpha = new float[_renderers.Length];
+        for (var i = 0; i < _renderers.Length; i++)
+        {
+            _alpha[i] = _renderers[i].sharedMaterial?.color.a ?? 1f;
+            // Each copy fades its own material.
+            if (fade) _ = _renderers[i].material;
+        }
     }
 
     protected override void Update()

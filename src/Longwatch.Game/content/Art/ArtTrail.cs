@@ -3,7 +3,7 @@ using Longwatch.Engine;
 namespace Longwatch.Game.content.Art;
 
 /// <summary>Leaves puffs behind a moving object (rocket smoke): one copy of <see cref="puff"/> every <see cref="interval"/> seconds, in the world.</summary>
-public sealed class ArtTrail : Behaviour
+public sealed class ArtTrail : Behaviour, ICrossesLoads
 {
     public GameObject? puff;
     public float interval = 0.04f;

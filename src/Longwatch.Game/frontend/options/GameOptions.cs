@@ -2,9 +2,7 @@ using System.Globalization;
 using Longwatch.Engine;
 using Longwatch.Engine.Rendering;
 using Longwatch.Engine.Storage;
-using Longwatch.Game.content;
 using Longwatch.Game.mission;
-using Longwatch.Game.weapon;
 
 namespace Longwatch.Game.frontend.options;
 
@@ -103,7 +101,7 @@ public static class GameOptions
     public const float MaxFov = Settings.MaxFov;
     public const int DefaultFov = Settings.DefaultFov;
 
-    public static string[] LanguageNames => MainMenuBuilder.LanguageNames;
+    public static string[] LanguageNames => Words.LanguageNames;
 
     public static Choice Choice(string name) => Choices.First(c => c.Name == name);
     public static Range RangeOf(string name) => Ranges.First(r => r.Name == name);
@@ -118,13 +116,10 @@ public static class GameOptions
     public static void ApplyFieldOfView()
     {
         var fov = FieldOfView;
-        foreach (var gun in EngineObject.FindObjectsOfType<Gun>())
-        {
-            gun.fovTemp = fov;
-            if (gun.NormalCamera && !gun.is_scope_active) gun.NormalCamera!.fieldOfView = fov;
-        }
+        foreach (var c in EngineObject.FindObjectsOfType<Component>())
+            if (c is IKeepsFieldOfView weapon) weapon.TakeFieldOfView(fov);
         var main = Camera.main;
-        if (main != null && !Gun.Zooming) main.fieldOfView = fov;
+        if (main != null && !PlayerView.scoped) main.fieldOfView = fov;
     }
 
     static Choice Int(string name, string label, string key, int fallback, string[] labels) =>

@@ -1,6 +1,7 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Input;
 using Longwatch.Engine.UI;
+using Longwatch.Game.mission;
 using InputApi = Longwatch.Engine.Input.Input;
 
 namespace Longwatch.Game.frontend.options;
@@ -24,23 +25,16 @@ public class options_screen : Behaviour
     public static readonly Engine.Rendering.Color TabOn = new(0.95f, 0.66f, 0.15f);
     public static readonly Engine.Rendering.Color TabOff = new(0.15f, 0.19f, 0.23f, 0.95f);
 
-    static int _closedOnFrame = -1;
-    static int _open;
-
     /// <summary>True while an options screen is open, and in the frame one closed: Esc there was the screen's.</summary>
-    public static bool TookEscape => _open > 0 || _closedOnFrame == Time.frameCount;
+    public static bool TookEscape => OptionsScreens.TookEscape;
 
     protected override void OnEnable()
     {
-        _open++;
+        OptionsScreens.Opened();
         show_page(page);
     }
 
-    protected override void OnDisable()
-    {
-        _open = Math.Max(0, _open - 1);
-        _closedOnFrame = Time.frameCount;
-    }
+    protected override void OnDisable() => OptionsScreens.Closed();
 
     protected override void Update()
     {
