@@ -17,22 +17,50 @@ public sealed class DesktopHost(EngineRuntime runtime, LaunchOptions options, Fr
     /// <summary>Called once the window and renderer exist: the place to hang the interface drawer and the audio output.</summary>
     public Action<RaylibRenderer>? Attach { get; init; }
 
+    /// <summary>
+    /// Work that needs no window (registering scenes, building the first one), run on a thread of its own while
+    /// the window and its GL context are made; false ends the run before its first frame.
+    /// </summary>
+    public Func<bool>? WhileOpening { get; init; }
+
+    /// <summary>The exit reason when <see cref="WhileOpening"/> said no.</summary>
+    public const string NotPrepared = "not_prepared";
+
     public int Run()
     {
         using var window = new RaylibWindow();
         window.PrepareStart(Game.frontend.DisplayOptions.Stored(), Game.frontend.DisplayOptions.StoredPosition());
-        window.Open();
+        var alongside = WhileOpening is { } work ? Alongside.Start(runtime, work) : null;
+        RaylibRenderer renderer;
+        try
+        {
+            window.Open();
+            StartMarks.Mark("window_open");
+            renderer = new RaylibRenderer();
+        }
+        finally
+        {
+            // The runtime is this thread's again only once the other thread is done with it.
+            alongside?.Join();
+            runtime.MakeCurrent();
+        }
+        using var _ = renderer;
+        if (alongside?.Result() == false)
+        {
+            ExitReason = NotPrepared;
+            return 0;
+        }
         runtime.App.Resolutions = window.MonitorResolutions();
         runtime.App.Dpi = window.Dpi;
         Game.frontend.DisplayOptions.ApplyPicture();
         var kept = window.WindowedPlace();
         var keptMode = window.Mode;
         var settled = 0;
-        using var renderer = new RaylibRenderer();
         var input = runtime.GetSystem<InputSystem>();
         input.Source = new RaylibInput();
         var world = runtime.GetSystem<RenderWorld>();
         Attach?.Invoke(renderer);
+        StartMarks.Mark("renderer");
 
         var limit = options.Frames ?? int.MaxValue;
         var frames = 0;
@@ -80,6 +108,7 @@ public sealed class DesktopHost(EngineRuntime runtime, LaunchOptions options, Fr
             var loads = runtime.Scenes.History.Count;
             runtime.Step(dt);
             recorder.Sim(FrameRecorder.MsSince(simStart));
+            if (frames == 0) StartMarks.Mark("first_step");
             // F11: borderless over the monitor, or back to the window; applied before this frame is drawn.
             if (input.GetKeyDown(KeyCode.F11)) window.ToggleBorderless();
 
@@ -93,6 +122,8 @@ public sealed class DesktopHost(EngineRuntime runtime, LaunchOptions options, Fr
             recorder.Draw(FrameRecorder.MsSince(drawStart));
             recorder.View(renderer.LastFrame.DrawCalls, renderer.LastFrame.Vertices);
             recorder.EndFrame(loadedScene: runtime.Scenes.History.Count != loads);
+            // The sounds are made on the thread pool once the first frame is up (they took ~80 ms of the start).
+            if (frames == 0) Game.content.Sound.SoundKit.PrepareInBackground();
             frames++;
 
             if (runtime.App.QuitRequested)
@@ -127,4 +158,37 @@ public sealed class DesktopHost(EngineRuntime runtime, LaunchOptions options, Fr
         return false;
     }
 
+    /// <summary>Runs work on a thread of its own with the runtime current there; its exception comes back on <see cref="Result"/>.</summary>
+    sealed class Alongside
+    {
+        readonly Thread _thread;
+        bool _result;
+        System.Runtime.ExceptionServices.ExceptionDispatchInfo? _failure;
+
+        Alongside(EngineRuntime runtime, Func<bool> work)
+        {
+            _thread = new Thread(() =>
+            {
+                runtime.MakeCurrent();
+                try { _result = work(); }
+                catch (Exception e) { _failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
+            })
+            { Name = "start", IsBackground = true };
+        }
+
+        public static Alongside Start(EngineRuntime runtime, Func<bool> work)
+        {
+            var a = new Alongside(runtime, work);
+            a._thread.Start();
+            return a;
+        }
+
+        public void Join() => _thread.Join();
+
+        public bool Result()
+        {
+            _failure?.Throw();
+            return _result;
+        }
+    }
 }

@@ -31,6 +31,14 @@ public sealed class FrameRecorder
 
     public int Frames { get; private set; }
 
+    // The frames over 33 ms, in order (the first few): when a hitch comes, and whether a full collection ran in it.
+    const int MaxSlowFrames = 64;
+    readonly List<(int Frame, float Ms, string Phase, bool FullCollection)> _slow = new(MaxSlowFrames);
+    int _gen2Seen;
+
+    /// <summary>The first frames whose work took longer than 33 ms: frame, ms, "sim" or "draw", and whether a full collection ran.</summary>
+    public IReadOnlyList<(int Frame, float Ms, string Phase, bool FullCollection)> SlowFrames => _slow;
+
     public static long Now => Stopwatch.GetTimestamp();
 
     public static float MsSince(long start) => (float)Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -67,7 +75,12 @@ public sealed class FrameRecorder
             WorstFramePhase = _frameDraw > _frameSim ? "draw" : "sim";
         }
         if (work > 16.7f) FramesOver16ms++;
-        if (work > 33.3f) FramesOver33ms++;
+        if (work > 33.3f)
+        {
+            FramesOver33ms++;
+            if (_slow.Count < MaxSlowFrames) _slow.Add((Frames, work, _frameDraw > _frameSim ? "draw" : "sim", GC.CollectionCount(2) != _gen2Seen));
+        }
+        _gen2Seen = GC.CollectionCount(2);
         // A scene's first second loads, wakes and jits; what a player sees as hitches is the rest.
         var jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);

@@ -19,7 +19,10 @@ public sealed class HeadlessHost(EngineRuntime runtime, LaunchOptions options, F
             var loads = runtime.Scenes.History.Count;
             runtime.Step(FrameTime);
             recorder?.Sim(FrameRecorder.MsSince(start));
+            if (frames == 0) StartMarks.Mark("first_step");
             recorder?.EndFrame(loadedScene: runtime.Scenes.History.Count != loads);
+            // The sounds are made on the thread pool once the first frame is up (they took ~80 ms of the start).
+            if (frames == 0) Game.content.Sound.SoundKit.PrepareInBackground();
             frames++;
             if (runtime.App.QuitRequested)
             {

@@ -6,7 +6,11 @@ namespace Longwatch;
 
 public static class Program
 {
-    public static int Main(string[] args) => CrashLog.Guard(null, () => CommandLine.Run(args, Launch));
+    public static int Main(string[] args)
+    {
+        StartMarks.Mark("main");
+        return CrashLog.Guard(null, () => CommandLine.Run(args, Launch));
+    }
 
     static int Launch(LaunchOptions o)
     {
@@ -64,6 +68,7 @@ public static class Program
             DevelopmentBuild = o.Dev,
             Headless = headless || noWindow != null,
         });
+        StartMarks.Mark("runtime");
         if (logFile != null) runtime.Log.AddSink(logFile.Write);
         runtime.Log.AddSink(e =>
         {
@@ -84,22 +89,30 @@ public static class Program
         // Headless runs have no drawing code to compile.
         if (headless) JitWarmup.Start(typeof(GameSetup).Assembly);
         else JitWarmup.Start(typeof(GameSetup).Assembly, typeof(RaylibWindow).Assembly);
-        GameSetup.RegisterScenes(runtime);
-        PreviewScenes.Register(runtime);
-        if (FirstScene.Choose(o, runtime) is not { } first) return CommandLine.UsageExitCode;
-        // The window sets its own input source when it opens; the bot wraps whichever source is in place then.
-        if (o.Autoplay is { } mode && headless) Game.content.Play.AutoplayBot.Attach(runtime, mode, o.Level is not null);
-        if (headless && o.Screenshot is { } shot)
-            runtime.Log.Write(LogLevel.Warning, $"--screenshot {shot}: nothing is drawn without a window; no picture written.");
-
-        FirstScene.Load(o, runtime, first);
+        // Up to the first scene nothing needs the window: in a window this runs while the window opens.
+        bool Prepare()
+        {
+            GameSetup.RegisterScenes(runtime, soundsNow: false);
+            PreviewScenes.Register(runtime);
+            StartMarks.Mark("scenes_registered");
+            if (FirstScene.Choose(o, runtime) is not { } first) return false;
+            // The window sets its own input source when it opens; the bot wraps whichever source is in place then.
+            if (o.Autoplay is { } mode && headless) Game.content.Play.AutoplayBot.Attach(runtime, mode, o.Level is not null);
+            if (headless && o.Screenshot is { } shot)
+                runtime.Log.Write(LogLevel.Warning, $"--screenshot {shot}: nothing is drawn without a window; no picture written.");
+            FirstScene.Load(o, runtime, first);
+            StartMarks.Mark("first_scene");
+            return true;
+        }
+        if (headless && !Prepare()) return CommandLine.UsageExitCode;
 
         var recorder = new FrameRecorder();
         string exitReason;
         var code = 0;
         try
         {
-            exitReason = RunHost(o, runtime, recorder, headless);
+            exitReason = RunHost(o, runtime, recorder, headless, Prepare);
+            if (exitReason == DesktopHost.NotPrepared) return CommandLine.UsageExitCode;
         }
         catch (WindowUnavailableException e)
         {
@@ -119,7 +132,7 @@ public static class Program
         return code;
     }
 
-    static string RunHost(LaunchOptions o, EngineRuntime runtime, FrameRecorder recorder, bool headless)
+    static string RunHost(LaunchOptions o, EngineRuntime runtime, FrameRecorder recorder, bool headless, Func<bool> prepare)
     {
         if (headless)
         {
@@ -132,6 +145,7 @@ public static class Program
             Engine.Raylib.Audio.RaylibAudioOutput? audio = null;
             var host = new DesktopHost(runtime, o, recorder)
             {
+                WhileOpening = prepare,
                 Attach = r =>
                 {
                     r.Overlay = new Engine.Raylib.UI.RaylibUIDrawer(runtime);

@@ -44,6 +44,17 @@ public static class RunReport
         w.WriteNumber("ms", Math.Round(rec.WorstFrameMs, 3));
         w.WriteString("phase", rec.WorstFramePhase);
         w.WriteEndObject();
+        w.WriteStartArray("slow_frames");
+        foreach (var (frame, ms, phase, full) in rec.SlowFrames)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("frame", frame);
+            w.WriteNumber("ms", Math.Round(ms, 2));
+            w.WriteString("phase", phase);
+            w.WriteBoolean("full_collection", full);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
         using (var self = System.Diagnostics.Process.GetCurrentProcess())
         {
             w.WriteNumber("resident_mb", Math.Round(self.WorkingSet64 / 1048576.0, 1));
@@ -59,6 +70,9 @@ public static class RunReport
         w.WriteNumber("jit_main_thread_methods", rec.JitMethods);
         w.WriteNumber("jit_main_thread_ms", Math.Round(rec.JitMs, 2));
         w.WriteNumber("start_ms", Math.Round(rec.StartMs, 1));
+        w.WriteStartObject("start_marks");
+        foreach (var (name, ms) in StartMarks.All) w.WriteNumber(name, Math.Round(ms, 1));
+        w.WriteEndObject();
         w.WriteNumber("draw_calls_mean", Math.Round(rec.DrawCallsMean, 1));
         w.WriteNumber("vertices_mean", Math.Round(rec.VerticesMean));
         w.WriteStartArray("scene_loads");

@@ -41,6 +41,18 @@ public sealed class WindowTests : IDisposable
         Assert.Equal("none", root.GetProperty("outcome").GetString());
     }
 
+    // The first scene is built on a thread of its own while the window opens; a scene that is not there ends
+    // the run there, as it does headless, with no frame drawn against nothing.
+    [DesktopFact]
+    public void An_unknown_first_scene_in_a_window_says_so_and_ends_with_the_usage_code_and_no_report()
+    {
+        var report = Path.Combine(_dir, "report.json");
+        var (code, output) = ProgramRun.UnderXvfb($"$LW --scene no_such_scene --frames 30 --report '{report}' --data-dir '{_dir}'", TimeSpan.FromMinutes(2));
+        Assert.True(code == 2, output);
+        Assert.Contains("Unknown scene 'no_such_scene'", output);
+        Assert.False(File.Exists(report));
+    }
+
     [DesktopFact]
     public void Looking_at_the_sun_shows_its_disc_in_the_middle_over_a_glow_that_fades_into_the_sky()
     {

@@ -366,6 +366,8 @@ static class FrameProbe
         var skip = Environment.GetEnvironmentVariable("LONGWATCH_TRACE_SKIP") ?? "";
         var empty = skip == "all";
         if (skip == "ui") renderer.Overlay = null;
+        // LONGWATCH_TRACE_DRAW_ALL=1: the interface drawn whole, with nothing left out where it changes nothing.
+        if (Environment.GetEnvironmentVariable("LONGWATCH_TRACE_DRAW_ALL") == "1" && renderer.Overlay is Longwatch.Engine.Raylib.UI.RaylibUIDrawer all) all.LeaveOutUnseen = false;
         var hide = (Environment.GetEnvironmentVariable("LONGWATCH_TRACE_HIDE") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries);
         // LONGWATCH_TRACE_SHOTS=PREFIX:F1,F2,...: the picture of those frames, to see what a slow frame drew.
         var shotSpec = Environment.GetEnvironmentVariable("LONGWATCH_TRACE_SHOTS")?.Split(':');

@@ -33,37 +33,54 @@ public sealed class LogBook
     /// </summary>
     public void AddSink(Action<LogEntry> sink)
     {
-        _sinks.Add(sink);
-        foreach (var e in _entries)
+        lock (_entries)
         {
-            try { sink(e); }
-            catch (IOException) { /* a full disk must not stop the game */ }
+            _sinks.Add(sink);
+            foreach (var e in _entries)
+            {
+                try { sink(e); }
+                catch (IOException) { /* a full disk must not stop the game */ }
+            }
         }
     }
 
     public void Write(LogLevel level, string message)
     {
         var e = new LogEntry(level, message, _runtime.FrameCount);
-        switch (level)
+        // raylib's and the audio device's threads log too, and the start builds the first scene on a thread
+        // of its own while the window opens: one line at a time.
+        lock (_entries)
         {
-            case LogLevel.Exception: ExceptionCount++; break;
-            case LogLevel.Error: ErrorCount++; break;
-            case LogLevel.Warning: WarningCount++; break;
-        }
-        if (_entries.Count >= MaxKeptEntries) _entries.RemoveRange(0, MaxKeptEntries / 2);
-        _entries.Add(e);
-        foreach (var s in _sinks)
-        {
-            try { s(e); }
-            catch (IOException) { /* a full disk must not stop the game */ }
+            switch (level)
+            {
+                case LogLevel.Exception: ExceptionCount++; break;
+                case LogLevel.Error: ErrorCount++; break;
+                case LogLevel.Warning: WarningCount++; break;
+            }
+            if (_entries.Count >= MaxKeptEntries) _entries.RemoveRange(0, MaxKeptEntries / 2);
+            _entries.Add(e);
+            foreach (var s in _sinks)
+            {
+                try { s(e); }
+                catch (IOException) { /* a full disk must not stop the game */ }
+            }
         }
     }
 
-    public bool Contains(string fragment) => _entries.Exists(e => e.Message.Contains(fragment, StringComparison.Ordinal));
+    public bool Contains(string fragment)
+    {
+        lock (_entries) return _entries.Exists(e => e.Message.Contains(fragment, StringComparison.Ordinal));
+    }
 
-    public int Count(string fragment) => _entries.FindAll(e => e.Message.Contains(fragment, StringComparison.Ordinal)).Count;
+    public int Count(string fragment)
+    {
+        lock (_entries) return _entries.FindAll(e => e.Message.Contains(fragment, StringComparison.Ordinal)).Count;
+    }
 
-    public void Clear() => _entries.Clear();
+    public void Clear()
+    {
+        lock (_entries) _entries.Clear();
+    }
 }
 
 /// <summary>The game's log. Lines go to the current runtime's <see cref="LogBook"/>, or to standard error when none runs.</summary>

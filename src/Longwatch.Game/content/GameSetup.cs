@@ -10,9 +10,13 @@ public static class GameSetup
 
     static GameSetup() => StaticState.Register(typeof(GameSetup).Assembly);
 
-    public static void RegisterScenes(EngineRuntime runtime)
+    /// <param name="soundsNow">
+    /// False when the caller starts <see cref="Sound.SoundKit.PrepareInBackground"/> itself: the program does
+    /// once its first frame is up, so making the sounds does not slow the start down.
+    /// </param>
+    public static void RegisterScenes(EngineRuntime runtime, bool soundsNow = true)
     {
-        Sound.SoundKit.PrepareInBackground();
+        if (soundsNow) Sound.SoundKit.PrepareInBackground();
         // Every message the game sends finds its receiver ready, instead of compiling it on the frame it is sent.
         Messages.WarmInBackground(typeof(GameSetup).Assembly);
         // The desktop's ad network: a rewarded request is a supply drop in the game.

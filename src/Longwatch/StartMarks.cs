@@ -1,0 +1,27 @@
+using System.Diagnostics;
+
+namespace Longwatch;
+
+/// <summary>
+/// Moments of the start, in milliseconds from the process's start, for the report: where the time before the
+/// first frame goes. The process's start is read once (the first mark); later marks add the stopwatch to it.
+/// </summary>
+public static class StartMarks
+{
+    static readonly List<(string Name, double Ms)> Marks = new(16);
+    static long _origin;
+    static double _originMs;
+
+    public static IReadOnlyList<(string Name, double Ms)> All => Marks;
+
+    public static void Mark(string name)
+    {
+        if (_origin == 0)
+        {
+            _origin = Stopwatch.GetTimestamp();
+            using var self = Process.GetCurrentProcess();
+            _originMs = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        }
+        Marks.Add((name, _originMs + Stopwatch.GetElapsedTime(_origin).TotalMilliseconds));
+    }
+}
