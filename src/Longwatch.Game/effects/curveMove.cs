@@ -53,6 +53,7 @@ public class curveMove : PanelEntrance, ISlidesIn
         {
             transform.Translate(quickSlideDistance, Space.Self);
             incrementStep = 0f;
+            landed = false;
         }
     }
 
@@ -65,7 +66,14 @@ public class curveMove : PanelEntrance, ISlidesIn
             once = true;
             if (effect_completed_msg) GameObject.FindWithTag("ingamegui")?.SendMessage("success_effect_completed");
         }
-        if (incrementStep >= 1f) return;
+        if (incrementStep >= 1f)
+        {
+            if (landed) return;
+            landed = true;
+            if (transform.parent != null) targetToReach = transform.parent.TransformPoint(_restInParent);
+            transform.position = currentPosition = targetToReach;
+            return;
+        }
         if (transform.parent != null) targetToReach = transform.parent.TransformPoint(_restInParent);
         if (Time.timeScale <= 0.1f)
         {

@@ -88,8 +88,11 @@ public class enemy_controller : Behaviour, IEnemyLife, ISpawnsLater
         transform.position += new Vector3(0f, DropHeight, 0f);
     }
 
+    [NonSerialized] Coroutine? _landing;
+
     protected override void Start()
     {
+        _landing = null;
         player = GameObject.FindWithTag("Player");
         if (player != null) player_pos = player.transform.position;
         cam_transform = S.MainCamera(tagFallback: true);
@@ -140,8 +143,9 @@ public class enemy_controller : Behaviour, IEnemyLife, ISpawnsLater
     {
         transform.position = Mathf.MoveTowards(transform.position, target_point, DescentSpeed * Time.deltaTime);
         face_player();
-        if (Vector3.Distance(transform.position, target_point) >= Landed) return;
-        StartCoroutine(start_shooting_paraTrooper());
+        if (Vector3.Distance(transform.position, target_point) >= Landed || _landing != null) return;
+        // Once per landing: checked again every fifth frame on the ground, it started a routine each time.
+        _landing = StartCoroutine(start_shooting_paraTrooper());
         parachute_obj?.SetActive(false);
     }
 

@@ -1,3 +1,4 @@
+using System.Collections;
 using Longwatch.Engine;
 using Longwatch.Engine.Physics;
 
@@ -23,6 +24,37 @@ public class MessageTests : RuntimeTest
     {
         public int Count;
         public void damage_is(float amount) => Count += (int)amount;
+    }
+
+    public class Returning : Behaviour
+    {
+        public readonly List<string> Got = new();
+        public string answer() => "ignored";
+        public IEnumerator wave(int n)
+        {
+            Got.Add($"wave {n} started");
+            yield return null;
+            Got.Add($"wave {n} went on");
+        }
+        public IEnumerator patrol()
+        {
+            yield return null;
+            Got.Add("patrol went on");
+        }
+    }
+
+    [Fact]
+    public void A_message_to_an_operation_returning_a_routine_starts_it_and_other_results_are_dropped()
+    {
+        var go = new GameObject("o");
+        var r = go.AddComponent<Returning>();
+        go.SendMessage("answer");
+        go.SendMessage("wave", 3);
+        r.StartCoroutine("patrol");
+        Assert.Equal(new[] { "wave 3 started" }, r.Got);
+        Step();
+        Assert.Equal(new[] { "wave 3 started", "wave 3 went on", "patrol went on" }, r.Got);
+        Assert.Empty(Rt.Log.Entries);
     }
 
     [Theory]
