@@ -16,4 +16,7 @@ public sealed class OverlayFrame
     public int Width { get; internal set; }
     public int Height { get; internal set; }
     public TextureCache Textures { get; internal set; } = null!;
+
+    /// <summary>What the views drew into the window this frame; the overlay adds what it draws.</summary>
+    public DrawnArea Drawn { get; } = new();
 }

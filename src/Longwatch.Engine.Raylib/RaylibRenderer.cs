@@ -128,8 +128,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
     uint _instanceVbo;
     RenderTexture2D _maskTarget;
     int _maskSize;
-    // Whether a camera of this frame has drawn into the window yet (else it is still the black of the clear).
-    bool _screenDrawn;
+    // Whether the window is still one colour this frame (only clears have touched it), and which.
+    bool _screenPlain;
+    RColor _screenColor;
     RenderStats _stats;
 
     public TextureCache Textures { get; } = new();
@@ -173,7 +174,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _stats = default;
         Clear(new RColor(0, 0, 0, 255));
         world.GetCamerasInDrawOrder(_cameras);
-        _screenDrawn = false;
+        _screenPlain = true;
+        _screenColor = new RColor(0, 0, 0, 255);
+        _overlayFrame.Drawn.Clear();
+        _overlayFrame.Width = screenWidth;
+        _overlayFrame.Height = screenHeight;
         for (var i = 0; i < _cameras.Count; i++)
         {
             _cameraIndex = i;
@@ -182,8 +187,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _stats.Cameras = _cameras.Count;
         if (Overlay != null)
         {
-            _overlayFrame.Width = screenWidth;
-            _overlayFrame.Height = screenHeight;
             _overlayFrame.Textures = Textures;
             Overlay.DrawOverlay(_overlayFrame);
         }
@@ -210,14 +213,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
             cullAspect = 1f;
         }
 
-        // A round view that is the first to draw into the window is drawn straight into its square there,
-        // with the outside of the circle masked black: no texture to fill and copy through the circle, and
-        // software GL need not finish the view before the rest of the frame can go on.
-        var direct = masked && target == null && !_screenDrawn;
-        if (direct) BeginSquare(d, tw, th, ToRaylib(cam.backgroundColor));
+        // A round view over a window that only clears have touched (the main view draws nothing while the
+        // scope is up) is drawn straight into its square there, the outside of the circle masked with the
+        // window's colour: no texture to fill and copy through the circle, and software GL need not finish
+        // the view before the rest of the frame can go on.
+        var direct = masked && target == null && _screenPlain;
+        var under = _screenColor;
+        if (direct) BeginSquare(d, tw, th, ToRaylib(cam.backgroundColor), under);
         else if (masked) BeginTextureMode(MaskTarget(d));
         else if (target != null) BeginTextureMode(Textures.GetTarget(target));
-        if (target == null) _screenDrawn = true;
 
         var t = cam.transform;
         var pos = t.position;
@@ -252,12 +256,16 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 break;
         }
 
-        DrawLists(world, pos, viewProj, clear == CameraClearFlags.Skybox && sky is { kind: MaterialKind.Sky } ? sky : null,
-            rot, tanHalf, aspect, masked ? d : tw, masked ? d : th, tw, th);
+        var skyDrawn = clear == CameraClearFlags.Skybox && sky is { kind: MaterialKind.Sky } ? sky : null;
+        DrawLists(world, pos, viewProj, skyDrawn, rot, tanHalf, aspect, masked ? d : tw, masked ? d : th, tw, th);
+        if (target == null && !direct) NoteWindowDrawn(clear, skyDrawn == null && _opaqueCount + _blendedCount == 0 && !masked, cam.backgroundColor);
 
         if (direct)
         {
-            EndSquare(d);
+            EndSquare(d, under);
+            _screenPlain = false;
+            // The corners round the circle keep the window's colour.
+            _overlayFrame.Drawn.AddCircle((tw - d) / 2, (th - d) / 2, d);
             return;
         }
         if (masked || target != null) EndTextureMode();
@@ -267,6 +275,20 @@ public sealed unsafe class RaylibRenderer : IDisposable
             ShowThroughCircle(d, tw, th);
             if (target != null) EndTextureMode();
         }
+    }
+
+    /// <summary>
+    /// After a view drew into the window: the window stays one colour when the view drew nothing but
+    /// cleared (or did not touch it); the overlay is told where it is no longer the frame's black.
+    /// </summary>
+    void NoteWindowDrawn(CameraClearFlags clear, bool nothingDrawn, Color background)
+    {
+        var cleared = clear is CameraClearFlags.Skybox or CameraClearFlags.SolidColor;
+        if (nothingDrawn && !cleared) return;
+        if (nothingDrawn && _screenPlain) _screenColor = ToRaylib(background);
+        else _screenPlain = false;
+        if (!_screenPlain || _screenColor.R + _screenColor.G + _screenColor.B != 0)
+            _overlayFrame.Drawn.Add(new Longwatch.Engine.UI.Rect(0, 0, _overlayFrame.Width, _overlayFrame.Height));
     }
 
     /// <summary>Whether a camera after the one being drawn draws into the same target this frame.</summary>
@@ -627,7 +649,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// Aims drawing at the centred square of d pixels in the window, clears it and masks the corners
     /// outside its circle: black, at the nearest depth, so nothing of the view is shaded there.
     /// </summary>
-    void BeginSquare(int d, int tw, int th, RColor background)
+    void BeginSquare(int d, int tw, int th, RColor background, RColor outside)
     {
         Rlgl.DrawRenderBatchActive();
         // The viewport is in the window's framebuffer pixels, which a high-DPI window has more of.
@@ -651,7 +673,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var c = d * 0.5f;
         Rlgl.CheckRenderBatchLimit(MaskSegments * 4);
         Rlgl.Begin(0x0007);
-        Rlgl.Color4ub(0, 0, 0, 255);
+        Rlgl.Color4ub(outside.R, outside.G, outside.B, 255);
         for (var k = 0; k < MaskSegments; k++)
         {
             var (a0, a1) = (Corner45 + k * SegmentAngle, Corner45 + (k + 1) * SegmentAngle);
@@ -670,7 +692,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     }
 
     /// <summary>The circle's soft one-pixel edge over the view, then the whole window again.</summary>
-    void EndSquare(int d)
+    void EndSquare(int d, RColor outside)
     {
         var c = d * 0.5f;
         var inner = c - 1f;
@@ -680,12 +702,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
         {
             var (s0, c0) = MathF.SinCos(k * SegmentAngle);
             var (s1, c1) = MathF.SinCos((k + 1) * SegmentAngle);
-            Rlgl.Color4ub(0, 0, 0, 0);
+            Rlgl.Color4ub(outside.R, outside.G, outside.B, 0);
             Rlgl.Vertex2f(c + c0 * inner, c + s0 * inner);
-            Rlgl.Color4ub(0, 0, 0, 255);
+            Rlgl.Color4ub(outside.R, outside.G, outside.B, 255);
             Rlgl.Vertex2f(c + c0 * c, c + s0 * c);
             Rlgl.Vertex2f(c + c1 * c, c + s1 * c);
-            Rlgl.Color4ub(0, 0, 0, 0);
+            Rlgl.Color4ub(outside.R, outside.G, outside.B, 0);
             Rlgl.Vertex2f(c + c1 * inner, c + s1 * inner);
         }
         Rlgl.End();

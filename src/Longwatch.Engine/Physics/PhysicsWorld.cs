@@ -353,7 +353,65 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     void ForgetShapes(Collider c)
     {
         foreach (var s in c.shapes) _byShapeId.Remove(s.ShapeId);
+        // Off every body now (or the world is gone): kept for the next build that fits them.
+        if (c.shapes.Count > 0 && _world != null && !_world.IsDisposed)
+        {
+            c.keptShapes.Clear();
+            c.keptShapes.AddRange(c.shapes);
+            c.keptFit = c.builtFit;
+        }
         c.shapes.Clear();
+    }
+
+    static ShapeFit FitFor(Collider c, Rigidbody? body, Vector3 bodyPos, Quaternion bodyRot)
+    {
+        var inv = Quaternion.Inverse(bodyRot);
+        var t = c.transform;
+        return new ShapeFit(body, Vector3.Transform(t.position - bodyPos, inv), inv * t.rotation, t.lossyScale, c.shapeVersion, true);
+    }
+
+    // Makes shapes into the buffer, or takes the collider's kept ones when they fit.
+    void Shapes(Collider c, Rigidbody? body, Vector3 bodyPos, Quaternion bodyRot)
+    {
+        var fit = FitFor(c, body, bodyPos, bodyRot);
+        c.builtFit = fit;
+        if (c.keptShapes.Count > 0 && c.keptFit.Matches(fit))
+        {
+            _shapeBuffer.AddRange(c.keptShapes);
+            c.keptShapes.Clear();
+            return;
+        }
+        c.keptShapes.Clear();
+        c.MakeShapes(_shapeBuffer, bodyPos, bodyRot);
+        ShapeBuilds++;
+    }
+
+    /// <summary>Times a collider's shapes were made while it joined the world, not taken ready-made (for tests and probes).</summary>
+    public int ShapeBuilds { get; private set; }
+
+    /// <summary>
+    /// Makes a collider's shapes ahead of use (a pool's sleeping copy at load), for the body above it or as
+    /// a static one, so that waking it takes them instead of making them.
+    /// </summary>
+    internal void MakeAhead(Collider c)
+    {
+        if (_disposed || c is TriangleSheetCollider || c.registered) return;
+        Rigidbody? body = null;
+        for (var t = c.transform; t != null && body == null; t = t.parent) body = t.gameObject.GetComponent<Rigidbody>();
+        Vector3 pos;
+        Quaternion rot;
+        if (body != null)
+        {
+            pos = body.transform.position;
+            rot = body.transform.rotation;
+        }
+        else c.StandalonePose(out pos, out rot);
+        _shapeBuffer.Clear();
+        c.MakeShapes(_shapeBuffer, pos, rot);
+        c.keptShapes.Clear();
+        c.keptShapes.AddRange(_shapeBuffer);
+        c.keptFit = FitFor(c, body, pos, rot);
+        _shapeBuffer.Clear();
     }
 
     void RemoveShapes(Collider c)
@@ -418,7 +476,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             _shapeBuffer.Clear();
             if (rb != null)
             {
-                c.MakeShapes(_shapeBuffer, rb.transform.position, rb.transform.rotation);
+                Shapes(c, rb, rb.transform.position, rb.transform.rotation);
                 foreach (var s in _shapeBuffer) rb.body!.AddShape(s, MassInertiaUpdateMode.Preserve);
                 c.owner = rb;
                 rb.colliders.Add(c);
@@ -427,7 +485,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             else
             {
                 c.StandalonePose(out var pos, out var rot);
-                c.MakeShapes(_shapeBuffer, pos, rot);
+                Shapes(c, null, pos, rot);
                 if (_shapeBuffer.Count > 0)
                 {
                     var b = _spareStatics.TryPop(out var spare) ? spare : world.CreateRigidBody();

@@ -9,6 +9,10 @@ namespace Longwatch.Game.weapon;
 // Zoom, the two camera set-ups and the field of view.
 public partial class Gun : IKeepsFieldOfView
 {
+    // The main view's background while the scope is up: black, as the lens's bands are, so the drawing of
+    // the bands over it can be left out.
+    [NonSerialized] Color? _mainBackground;
+
     /// <summary>The camera the player looks through: the scope while it is up, else the main view.</summary>
     public Camera? ActiveCamera => is_scope_active ? scope_camera : main_camera;
 
@@ -76,6 +80,8 @@ public partial class Gun : IKeepsFieldOfView
         {
             main_camera!.cullingMask = main_camera_mask_default;
             main_camera.clearFlags = CameraClearFlags.Skybox;
+            if (_mainBackground is { } background) main_camera.backgroundColor = background;
+            _mainBackground = null;
         }
         raycast_camera = main_camera;
         if (main_mouselook) main_mouselook!.enabled = true;
@@ -89,6 +95,8 @@ public partial class Gun : IKeepsFieldOfView
         {
             main_camera!.cullingMask = main_camera_mask_scope;
             main_camera.clearFlags = CameraClearFlags.SolidColor;
+            _mainBackground ??= main_camera.backgroundColor;
+            main_camera.backgroundColor = Color.black;
         }
         StartCoroutine(disable_main_mouselook());
         raycast_camera = scope_camera;
