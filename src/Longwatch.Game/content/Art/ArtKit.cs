@@ -131,7 +131,7 @@ public static class ArtKit
         // The enemy's misses land in the sand around the player: forty at once in a firefight.
         foreach (var surface in ImpactSurfaces) Pool.Prewarm(Impact(surface), surface == "sand" ? 48 : 8);
         Pool.Prewarm(BulletHole(), 6);
-        Pool.Prewarm(Shell(), 40); // a spent case lies 5 s: a long burst leaves this many
+        Pool.Prewarm(Shell(), 24); // a spent case lies 5 s: a long burst leaves this many
         Pool.Prewarm(Explosion(), 8);
         Pool.Prewarm(BigExplosion(), 10); // an air strike's, one for each soldier it kills
     }
