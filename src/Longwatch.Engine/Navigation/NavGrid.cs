@@ -49,8 +49,9 @@ public sealed partial class NavGrid
         _g = new float[nodeY.Length];
         _parent = new int[nodeY.Length];
         _mark = new int[nodeY.Length];
-        _heapNode = new int[64];
-        _heapF = new float[64];
+        // Sized for a long search across the battlefield, so the first vehicle's path does not grow them.
+        _heapNode = new int[Math.Clamp(nodeY.Length, 64, SearchRoom)];
+        _heapF = new float[_heapNode.Length];
     }
 
     // ---- node geometry --------------------------------------------------------------------------

@@ -12,8 +12,9 @@ public sealed partial class NavGrid
     float[] _heapF;
     int _heapCount;
     int _search;
-    readonly List<int> _nodes = new();
-    readonly List<Vector3> _points = new();
+    const int SearchRoom = 8192;
+    readonly List<int> _nodes = new(2048);
+    readonly List<Vector3> _points = new(2048);
 
     const float HeuristicWeight = 1.2f;
 

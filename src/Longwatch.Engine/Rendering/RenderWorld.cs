@@ -29,6 +29,9 @@ public sealed class RenderWorld : EngineSystem
     /// <summary>Bumped when cameras join, leave or change depth, so a backend can re-sort only then.</summary>
     public int CameraSetVersion { get; private set; }
 
+    /// <summary>Room for that many more renderers, made now (at load) rather than when they appear in play.</summary>
+    internal void EnsureRoom(int more) => _renderers.EnsureCapacity(_renderers.Count + more);
+
     internal void Add(MeshRenderer r)
     {
         if (r.worldIndex >= 0) return;

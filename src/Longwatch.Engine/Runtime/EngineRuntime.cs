@@ -68,6 +68,18 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>When set, counts who allocates during each frame (see <see cref="AllocationProbe"/>).</summary>
     public AllocationProbe? Probe { get; set; }
 
+    /// <summary>
+    /// Room in the frame's lists for that many more behaviours, made now (at load, for copies made ahead)
+    /// rather than grown on the frame they wake.
+    /// </summary>
+    internal void EnsureRoom(int behaviours)
+    {
+        _updates.EnsureCapacity(_updates.Count + behaviours);
+        _lateUpdates.EnsureCapacity(_lateUpdates.Count + behaviours);
+        _fixedUpdates.EnsureCapacity(_fixedUpdates.Count + behaviours);
+        _startPending.EnsureCapacity(_startPending.Count + behaviours);
+    }
+
     /// <summary>Moves on whenever the placement of an object with a collider or a body changes; physics compares it to skip its sync.</summary>
     internal int PlacementStamp;
 

@@ -158,15 +158,24 @@ public sealed class PoolSystem : EngineSystem
             copy.GetComponentsInChildren(_madeAhead, true);
             foreach (var m in _madeAhead) m.MadeAhead();
             _madeAhead.Clear();
+            copy.GetComponentsInChildren(_behaviours, true);
+            foreach (var b in _behaviours) if (b is Rendering.MeshRenderer) _asleepRenderers++;
+            _asleepBehaviours += _behaviours.Count;
+            _behaviours.Clear();
             Count(template);
             stack.Push(copy);
         }
-        // Their physics bodies made now too: waking them then takes bodies ready-made.
+        // Their physics bodies made now too, and room in the frame's lists: waking them then grows nothing.
         if (_asleepBodies > 0) Runtime.GetSystem<PhysicsWorld>().EnsureSpareBodies(_asleepBodies);
+        Runtime.EnsureRoom(_asleepBehaviours);
+        Runtime.GetSystem<Rendering.RenderWorld>().EnsureRoom(_asleepRenderers);
     }
 
     readonly List<Rigidbody> _bodies = new();
     readonly List<IMadeAhead> _madeAhead = new();
+    readonly List<Behaviour> _behaviours = new();
+    int _asleepBehaviours;
+    int _asleepRenderers;
     int _asleepBodies;
 
     internal void Release(GameObject obj, float delay)
@@ -331,6 +340,8 @@ public sealed class PoolSystem : EngineSystem
         _timed.Clear();
         _made.Clear();
         _asleepBodies = 0;
+        _asleepBehaviours = 0;
+        _asleepRenderers = 0;
         foreach (var (copy, entry) in _kept)
         {
             _entries[copy] = entry;

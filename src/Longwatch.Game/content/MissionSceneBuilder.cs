@@ -128,6 +128,8 @@ public static class MissionSceneBuilder
         // The player's own shots in flight at once (bullets land within a few frames; a rocket flies ~2 s).
         Pool.Prewarm(BulletTemplate(), 4);
         Pool.Prewarm(RocketTemplate(), 2);
+        // The enemy's bullets in flight at once in most firefights (the busiest levels reach ~70; a copy is remade on every restart).
+        Pool.Prewarm(EnemyTemplates.Bullet(onBoat), 40);
         var controls = BuildWeaponControls(rig);
         HitFeedbackBuilder.Build(rig.Player, rig.Guns[0].head_shot_obj, gui);
         WireHealth(rig.Player.GetComponent<player_damage_controller>()!, gui);

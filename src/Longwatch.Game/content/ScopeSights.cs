@@ -21,8 +21,9 @@ public class ScopeSights : Behaviour
     public const float MaxRange = 1500f;
 
     // The readouts change only when their value does, yet each new value was a new string: made once a run.
-    static readonly string[] RangeTexts = Texts((int)MaxRange + 1, static i => $"{i} m");
-    static readonly string[] ZoomTexts = Texts(501, static t => $"{t / 10}.{t % 10}\u00d7");
+    // Made with the first sights (a mission's load), not when the program starts.
+    static string[] _rangeTexts = [];
+    static string[] _zoomTexts = [];
 
     static string[] Texts(int count, Func<int, string> text)
     {
@@ -70,14 +71,14 @@ public class ScopeSights : Behaviour
             if (tenths != _tenths && magnification_text != null)
             {
                 _tenths = tenths;
-                magnification_text.text = (uint)tenths < ZoomTexts.Length ? ZoomTexts[tenths] : $"{tenths / 10}.{tenths % 10}\u00d7";
+                magnification_text.text = (uint)tenths < _zoomTexts.Length ? _zoomTexts[tenths] : $"{tenths / 10}.{tenths % 10}\u00d7";
             }
         }
         if (_frame++ % RangeEvery != 0 && _range != -2) return;
         var metres = Measure(gun!);
         if (metres == _range) return;
         _range = metres;
-        var shown = metres < 0 ? "---- m" : metres < RangeTexts.Length ? RangeTexts[metres] : $"{metres} m";
+        var shown = metres < 0 ? "---- m" : metres < _rangeTexts.Length ? _rangeTexts[metres] : $"{metres} m";
         if (range_text != null) range_text.text = shown;
         if (sight_range_text != null) sight_range_text.text = shown;
     }
@@ -96,6 +97,8 @@ public class ScopeSights : Behaviour
     /// <summary>Puts the sights and the readouts on the sight canvas, under the scope picture's controls.</summary>
     public static ScopeSights Build(Transform sightCanvas, GunHanddle holder, IReadOnlyList<Gun> guns)
     {
+        if (_rangeTexts.Length == 0) _rangeTexts = Texts((int)MaxRange + 1, static i => $"{i} m");
+        if (_zoomTexts.Length == 0) _zoomTexts = Texts(501, static t => $"{t / 10}.{t % 10}\u00d7");
         var go = new GameObject("scope_sights", sightCanvas);
         go.AddComponent<RectTransform>();
         var sights = go.AddComponent<ScopeSights>();

@@ -25,7 +25,8 @@ public class selection_frame : Behaviour
             if (frame.gameObject.activeSelf) frame.gameObject.SetActive(false);
             return;
         }
-        var c = rt.GetWorldCorners();
+        Span<Vector3> c = stackalloc Vector3[4];
+        rt.GetWorldCorners(c);
         var min = new Vector2(MathF.Min(c[0].X, c[2].X), MathF.Min(c[0].Y, c[2].Y));
         var max = new Vector2(MathF.Max(c[0].X, c[2].X), MathF.Max(c[0].Y, c[2].Y));
         var s = canvas.scaleFactor > 0f ? canvas.scaleFactor : 1f;

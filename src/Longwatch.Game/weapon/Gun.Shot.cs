@@ -19,6 +19,9 @@ public partial class Gun
 
     public bool should_golden_bullet() => golden_bullet_test?.should_golden_bullet() ?? false;
 
+    // Made once: a method group passed as a delegate is a new delegate at every shot.
+    [NonSerialized] Func<bool>? _goldenTest;
+
     void resolve_shot()
     {
         var range = SemiAuto ? 50f : 1500f;
@@ -46,7 +49,7 @@ public partial class Gun
             if (ingame_music) ingame_music!.SendMessage("change_music", 2);
         }
 
-        var aim = ShotHit.Aimed(hit.collider.gameObject, gun_damage, should_golden_bullet);
+        var aim = ShotHit.Aimed(hit.collider.gameObject, gun_damage, _goldenTest ??= should_golden_bullet);
         if (aim.Head)
         {
             if (aim.LiveHead && head_shot_obj)

@@ -128,10 +128,12 @@ public static class ArtKit
     {
         Pool.Prewarm(SmokePuff(), 72);
         Pool.Prewarm(Blood(), 8);
-        foreach (var surface in ImpactSurfaces) Pool.Prewarm(Impact(surface), 6);
+        // The enemy's misses land in the sand around the player: forty at once in a firefight.
+        foreach (var surface in ImpactSurfaces) Pool.Prewarm(Impact(surface), surface == "sand" ? 48 : 8);
         Pool.Prewarm(BulletHole(), 6);
+        Pool.Prewarm(Shell(), 24); // a spent case lies 5 s: a long burst leaves this many
         Pool.Prewarm(Explosion(), 8);
-        Pool.Prewarm(BigExplosion(), 4);
+        Pool.Prewarm(BigExplosion(), 10); // an air strike's, one for each soldier it kills
     }
 
     /// <summary>A rocket's or a barrel's blast (removes itself after about 3 s).</summary>
