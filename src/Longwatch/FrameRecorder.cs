@@ -34,7 +34,7 @@ public sealed class FrameRecorder
     // The frames over 33 ms, in order (the first few): when a hitch comes, and whether a full collection ran in it.
     const int MaxSlowFrames = 64;
     readonly List<(int Frame, float Ms, string Phase, bool FullCollection)> _slow = new(MaxSlowFrames);
-    int _gen2Seen;
+    int _gen2Seen = GC.CollectionCount(2);
 
     /// <summary>The first frames whose work took longer than 33 ms: frame, ms, "sim" or "draw", and whether a full collection ran.</summary>
     public IReadOnlyList<(int Frame, float Ms, string Phase, bool FullCollection)> SlowFrames => _slow;

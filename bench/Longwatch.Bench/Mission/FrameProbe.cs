@@ -46,6 +46,8 @@ static class FrameProbe
         var before = GC.GetAllocatedBytesForCurrentThread();
         var allocating = 0;
         var (worst, worstFrame) = (0L, 0);
+        // The longest run of frames that allocated nothing, and where it began.
+        var (run, longest, longestEnd) = (0, 0, 0);
         for (var i = 0; i < frames; i++)
         {
             var f0 = GC.GetAllocatedBytesForCurrentThread();
@@ -56,6 +58,8 @@ static class FrameProbe
             var n = GC.GetAllocatedBytesForCurrentThread() - f0;
             slow.Add((ms, rt.FrameCount, n, GC.CollectionCount(0) - gc0));
             if (n > 0) allocating++;
+            run = n > 0 ? 0 : run + 1;
+            if (run > longest) (longest, longestEnd) = (run, rt.FrameCount);
             if (n > worst) (worst, worstFrame) = (n, rt.FrameCount);
         }
         var attributed = probe.Bytes.Where(kv => !kv.Key.part.StartsWith(AllocationProbe.Nested, StringComparison.Ordinal)).Sum(kv => kv.Value.bytes);
@@ -65,6 +69,7 @@ static class FrameProbe
             $"the most in one frame {worst} B (frame {worstFrame}); {(double)(total - attributed) / frames:F1} B/frame outside the callbacks counted");
         // The probe's own bookkeeping is in these times; compare them between builds, not with the game's report.
         var sorted = slow.Select(s => s.ms).OrderBy(x => x).ToArray();
+        Console.WriteLine($"  the longest run without allocation: {longest} frames (frames {longestEnd - longest + 1}-{longestEnd})");
         Console.WriteLine($"  sim p99 {sorted[(int)Math.Ceiling(sorted.Length * 0.99) - 1]:F2} ms, {slow.Count(s => s.ms > 1)} frames over 1 ms, {slow.Count(s => s.ms > 33)} over 33 ms; slowest:");
         foreach (var s in slow.OrderByDescending(s => s.ms).Take(12))
             Console.WriteLine($"    frame {s.frame}: {s.ms:F2} ms, {s.bytes} B, {s.gcs} gen0 collections");

@@ -10,7 +10,7 @@ namespace Longwatch.Engine.Physics;
 /// whenever the object is moved, by code or by animation, before the next step or query.
 /// Enabling, disabling and destroying a collider take effect at once for queries.
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract class Collider : Behaviour, IMadeAhead
 {
     /// <summary>A trigger reports overlaps (OnTriggerEnter/Exit) and never pushes anything.</summary>
     public bool isTrigger;
@@ -24,6 +24,17 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal int id;
     [NonSerialized] internal bool registered;
     [NonSerialized] internal bool rebuildQueued;
+    // Bumped by every change of size or centre, so shapes made before it are not taken again.
+    [NonSerialized] internal int shapeVersion;
+
+    /// <summary>
+    /// Shapes made ahead (a sleeping copy at load) or taken off by the last removal, and what they were made
+    /// for: the next build for the same body, at the same place on it, scale and size, takes them instead of
+    /// making new ones (a soldier waking or falling builds a dozen).
+    /// </summary>
+    [NonSerialized] internal readonly List<RigidBodyShape> keptShapes = new(1);
+    [NonSerialized] internal ShapeFit keptFit;
+    [NonSerialized] internal ShapeFit builtFit;
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
     public Rigidbody? attachedRigidbody
@@ -59,7 +70,13 @@ public abstract class Collider : Behaviour
     protected internal override void OnDisable() => world?.Unregister(this);
 
     /// <summary>Call after changing a collider's size or centre so the world rebuilds its shape.</summary>
-    protected void ShapeChanged() => world?.QueueRebuild(this);
+    protected void ShapeChanged()
+    {
+        shapeVersion++;
+        world?.QueueRebuild(this);
+    }
+
+    void IMadeAhead.MadeAhead() => PhysicsWorld.For(this).MakeAhead(this);
 
     /// <summary>Where the static body of an unattached collider sits.</summary>
     internal virtual void StandalonePose(out Vector3 position, out Quaternion rotation)

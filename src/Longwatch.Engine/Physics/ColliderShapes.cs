@@ -9,6 +9,14 @@ internal interface IColliderShape
     Collider Owner { get; }
 }
 
+/// <summary>What a collider's shapes were made for: a body (or none), its place on that body, its scale and size.</summary>
+internal readonly record struct ShapeFit(Rigidbody? Body, Vector3 Position, Quaternion Rotation, Vector3 Scale, int Version, bool Made)
+{
+    public bool Matches(in ShapeFit o) =>
+        Made && o.Made && ReferenceEquals(Body, o.Body) && Version == o.Version && Scale == o.Scale &&
+        Vector3.DistanceSquared(Position, o.Position) < 1e-10f && MathF.Abs(Quaternion.Dot(Rotation, o.Rotation)) > 0.9999995f;
+}
+
 internal sealed class BoxPiece(Collider owner, JVector size) : BoxShape(size), IColliderShape
 {
     public Collider Owner { get; } = owner;

@@ -37,10 +37,15 @@ public class radio_subtitles : Behaviour
         panel?.SetActive(false);
     }
 
+    // Found again at every line (the strip comes and goes with scenes), into one list.
+    static readonly List<radio_subtitles> Strips = new(1);
+
     /// <summary>Shows the line's subtitle on the scene's subtitle strip, if there is one.</summary>
     public static void Said(AudioClip? clip)
     {
         if (clip == null || !RadioLines.IsLine(clip)) return;
-        EngineObject.FindObjectsOfType<radio_subtitles>().FirstOrDefault()?.show(clip);
+        EngineObject.FindObjectsOfType(Strips);
+        if (Strips.Count > 0) Strips[0].show(clip);
+        Strips.Clear();
     }
 }

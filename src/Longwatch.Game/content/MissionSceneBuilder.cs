@@ -125,6 +125,9 @@ public static class MissionSceneBuilder
         StrikeBuilder.BuildRocketBlast();
         StrikeBuilder.BuildRemainsHolder();
         ArtKit.WarmEffects();
+        // The player's own shots in flight at once (bullets land within a few frames; a rocket flies ~2 s).
+        Pool.Prewarm(BulletTemplate(), 4);
+        Pool.Prewarm(RocketTemplate(), 2);
         var controls = BuildWeaponControls(rig);
         HitFeedbackBuilder.Build(rig.Player, rig.Guns[0].head_shot_obj, gui);
         WireHealth(rig.Player.GetComponent<player_damage_controller>()!, gui);

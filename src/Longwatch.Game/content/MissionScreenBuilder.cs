@@ -44,6 +44,12 @@ public static class MissionScreenBuilder
         BuildSubtitles();
         BuildPanels(gui, revivePrice);
         MissionPanelEffects.Wire(gui);
+        // The panels, the store, the options and the loading screen read from the right in a right-to-left
+        // language, as the menus do. The play view keeps its layout in every language: the gauges, the fire
+        // and zoom controls and their key prompts stand where the hands expect them.
+        var panels = gui.pause_panel?.transform.root;
+        guiObject.AddComponent<frontend.right_to_left_layout>().roots.AddRange(
+            new[] { panels, gui.options_panel?.transform.root, gui.store_panel?.transform.root, gui.loading_obj?.transform.root }.OfType<Transform>().Distinct());
         MissionScreenTexts.Translate(gui.hud_canvas, gui.ingame_penel?.transform.root.gameObject, gui.pause_panel?.transform.root.gameObject,
             gui.loading_obj?.transform.root.gameObject, gui.store_panel?.transform.root.gameObject);
 
@@ -236,6 +242,9 @@ public static class MissionScreenBuilder
         Btn(share.transform, "share", new Vector2(-24, 0), new Vector2(210, 52), "SHARE +100", Green, gui, nameof(InGameGUI.share_game), fontSize: 22);
         Btn(share.transform, "close", new Vector2(110, 0), new Vector2(44, 44), "X", Grey, gui, nameof(InGameGUI.share_close_btn), fontSize: 22);
         gui.share_us_panel = share.gameObject;
+        var offers = box.gameObject.AddComponent<CentredRow>();
+        offers.items.AddRange([twice.GetComponent<RectTransform>()!, share.GetComponent<RectTransform>()!]);
+        offers.y = -40f;
 
         BottomButtons(gui, box, next: true);
         gui.level_success_panel = panel;

@@ -20,6 +20,17 @@ public class ScopeSights : Behaviour
     public const int RangeEvery = 4;
     public const float MaxRange = 1500f;
 
+    // The readouts change only when their value does, yet each new value was a new string: made once a run.
+    static readonly string[] RangeTexts = Texts((int)MaxRange + 1, static i => $"{i} m");
+    static readonly string[] ZoomTexts = Texts(501, static t => $"{t / 10}.{t % 10}\u00d7");
+
+    static string[] Texts(int count, Func<int, string> text)
+    {
+        var all = new string[count];
+        for (var i = 0; i < count; i++) all[i] = text(i);
+        return all;
+    }
+
     public GunHanddle? holder;
     /// <summary>One sight per weapon of the holder, in its order; null for a weapon that needs none.</summary>
     public List<GameObject?> sights = new();
@@ -59,14 +70,14 @@ public class ScopeSights : Behaviour
             if (tenths != _tenths && magnification_text != null)
             {
                 _tenths = tenths;
-                magnification_text.text = $"{tenths / 10}.{tenths % 10}\u00d7";
+                magnification_text.text = (uint)tenths < ZoomTexts.Length ? ZoomTexts[tenths] : $"{tenths / 10}.{tenths % 10}\u00d7";
             }
         }
         if (_frame++ % RangeEvery != 0 && _range != -2) return;
         var metres = Measure(gun!);
         if (metres == _range) return;
         _range = metres;
-        var shown = metres < 0 ? "---- m" : $"{metres} m";
+        var shown = metres < 0 ? "---- m" : metres < RangeTexts.Length ? RangeTexts[metres] : $"{metres} m";
         if (range_text != null) range_text.text = shown;
         if (sight_range_text != null) sight_range_text.text = shown;
     }

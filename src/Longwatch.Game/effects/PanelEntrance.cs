@@ -21,6 +21,12 @@ public abstract class PanelEntrance : Behaviour
     public List<GameObject> next_obj = new();
     public bool once;
 
+    /// <summary>
+    /// The entrance has been put at its end. The last easing step stops short of it, by a lot when a slow frame
+    /// (a stall as the panel opens) takes the progress past its end in one go: the end is then set exactly.
+    /// </summary>
+    [NonSerialized] protected bool landed = true;
+
     protected override void Start()
     {
         if (!first_time) return;

@@ -37,6 +37,7 @@ public abstract class PopInEffect : PanelEntrance
         {
             transform.localScale = new Vector3(initial_scale_factor);
             incrementStep = 0f;
+            landed = false;
         }
         if (is_sound_depended && GameManager1.sound_volume > 0f) PlaySound();
     }
@@ -47,6 +48,14 @@ public abstract class PopInEffect : PanelEntrance
         if (sound_player == null || hit_sound == null) return;
         sound_player.PlayOneShot(hit_sound, 1f);
         sound_time = hit_sound.length;
+    }
+
+    /// <summary>At the end of the growth: the panel stands at its full scale, however the last frames fell.</summary>
+    protected void Land()
+    {
+        if (landed) return;
+        landed = true;
+        transform.localScale = new Vector3(final_scale_factor);
     }
 
     protected void ScaleStep() =>

@@ -12,6 +12,7 @@ public class popup_scaling : PopInEffect
     {
         if (incrementStep >= 1f)
         {
+            Land();
             if (!once)
             {
                 once = true;

@@ -18,7 +18,11 @@ public class popup_scaling_disable : PopInEffect
             once = true;
             ShowNext(true);
         }
-        if (incrementStep >= 1f) return;
+        if (incrementStep >= 1f)
+        {
+            Land();
+            return;
+        }
         if (Time.timeScale <= 0.1f)
         {
             incrementStep += 0.03f;

@@ -4,7 +4,6 @@ using Longwatch.Engine.Animation;
 using Longwatch.Engine.Navigation;
 using Longwatch.Engine.Physics;
 using Longwatch.Game.mission;
-using Longwatch.Game.weapon.projectiles;
 using Random = Longwatch.Engine.Random;
 using S = Longwatch.Game.enemies.SoldierSteps;
 
@@ -89,8 +88,11 @@ public class enemy_controller : Behaviour, IEnemyLife, ISpawnsLater
         transform.position += new Vector3(0f, DropHeight, 0f);
     }
 
+    [NonSerialized] Coroutine? _landing;
+
     protected override void Start()
     {
+        _landing = null;
         player = GameObject.FindWithTag("Player");
         if (player != null) player_pos = player.transform.position;
         cam_transform = S.MainCamera(tagFallback: true);
@@ -141,8 +143,9 @@ public class enemy_controller : Behaviour, IEnemyLife, ISpawnsLater
     {
         transform.position = Mathf.MoveTowards(transform.position, target_point, DescentSpeed * Time.deltaTime);
         face_player();
-        if (Vector3.Distance(transform.position, target_point) >= Landed) return;
-        StartCoroutine(start_shooting_paraTrooper());
+        if (Vector3.Distance(transform.position, target_point) >= Landed || _landing != null) return;
+        // Once per landing: checked again every fifth frame on the ground, it started a routine each time.
+        _landing = StartCoroutine(start_shooting_paraTrooper());
         parachute_obj?.SetActive(false);
     }
 
@@ -188,7 +191,7 @@ public class enemy_controller : Behaviour, IEnemyLife, ISpawnsLater
     {
         // Death happens once; a body still lying there takes nothing more.
         if (is_soldier_dead || !other.CompareTag("Bullet")) return;
-        var projectile = other.GetComponent<Damage>();
+        var projectile = Partners.On<IProjectileBlow>(other.gameObject);
         if (projectile != null)
         {
             var damage = projectile.Damage;

@@ -183,6 +183,10 @@ public class enemy_damage : Behaviour, IEnemyBody, IEnemyLife, ISpawnsLater
 
     void SetRagdoll(bool kinematic)
     {
-        foreach (var body in GetComponentsInChildren<Rigidbody>(true)) body.isKinematic = kinematic;
+        gameObject.GetComponentsInChildren(_limbs, true);
+        foreach (var body in _limbs) body.isKinematic = kinematic;
+        _limbs.Clear();
     }
+
+    [NonSerialized] readonly List<Rigidbody> _limbs = new();
 }

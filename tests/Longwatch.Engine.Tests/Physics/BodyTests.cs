@@ -207,4 +207,28 @@ public class JointTests
         s.Steps(120);
         foreach (var c in copies) Assert.InRange(c.transform.position.Y, 0.2f, 0.3f);
     }
+
+    [Fact]
+    public void Copies_made_ahead_wake_with_the_shapes_made_at_load_unless_their_size_changed_since()
+    {
+        using var s = new PhysicsScene();
+        var template = GameObject.CreateTemplate("soldier");
+        template.AddComponent<Rigidbody>().isKinematic = true;
+        var limb = new GameObject("limb", template.transform);
+        limb.transform.localPosition = new Vector3(0f, 1f, 0f);
+        limb.AddComponent<CapsuleCollider>().height = 1.6f;
+        Pool.Prewarm(template, 2);
+        var world = s.Runtime.GetSystem<PhysicsWorld>();
+
+        var same = Pool.Spawn(template, new Vector3(5f, 0f, 0f), Quaternion.Identity);
+        var grown = Pool.Spawn(template, new Vector3(-5f, 0f, 0f), Quaternion.Identity);
+        grown.GetComponentInChildren<CapsuleCollider>()!.height = 3f;
+        var built = world.ShapeBuilds;
+
+        // Both stand where they woke, at their own size; only the grown one made a shape as it joined.
+        Assert.Equal(same, PhysicsScene.Hit(new Vector3(5f, 1f, -5f), Vector3.UnitZ).collider!.transform.root.gameObject);
+        Assert.False(PhysicsApi.Raycast(new Vector3(5f, 2.3f, -5f), Vector3.UnitZ, out _, 10f), "the first is 1.6 m tall");
+        Assert.Equal(grown, PhysicsScene.Hit(new Vector3(-5f, 2.3f, -5f), Vector3.UnitZ).collider!.transform.root.gameObject);
+        Assert.Equal(built + 1, world.ShapeBuilds);
+    }
 }

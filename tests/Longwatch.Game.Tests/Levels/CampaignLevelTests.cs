@@ -86,4 +86,23 @@ public class CampaignLevelTests : MissionHarness
         }
         else Assert.True(RenderSettings.fogColor.r > 0.4f);
     }
+
+    [Fact]
+    public void A_restart_of_a_night_level_lights_the_same_windows_without_making_their_meshes_again()
+    {
+        var level = Later.First(l => l.look!.lit_windows).level;
+        Dictionary<string, Mesh> Windows()
+        {
+            Load(level);
+            PressStart();
+            Step(2);
+            return EngineObject.FindObjectsOfType<MeshFilter>().Where(f => f.gameObject.name.EndsWith("_lit_windows", StringComparison.Ordinal))
+                .ToDictionary(f => f.gameObject.name, f => f.sharedMesh!);
+        }
+        var first = Windows();
+        var again = Windows();
+        Assert.NotEmpty(first);
+        Assert.Equal(first.Keys.Order(), again.Keys.Order());
+        Assert.All(first, w => Assert.Same(w.Value, again[w.Key]));
+    }
 }

@@ -73,4 +73,23 @@ public class LethalHitTests : MissionHarness
         var entry = CampaignLog.Current.Entries[^1];
         Assert.Equal(("left", 70, 30), (entry.outcome, entry.health_left, entry.damage_taken));
     }
+
+    [Fact]
+    public void A_stall_as_the_loss_panel_opens_still_leaves_it_and_the_revive_offer_whole_and_in_place()
+    {
+        Play(2);
+        var gui = Scene.Gui;
+        var failBox = gui.level_fail_panel!.transform.Find("box")!;
+        var offerBox = gui.level_respwan_panel!.transform.Find("box")!;
+        var rest = failBox.position;
+        Scene.Player.SendMessage("make_damage", 200f);
+        StepUntil(() => gui.level_respwan_panel.activeInHierarchy, 120);
+
+        // Two frames of a third of a second each (the longest a frame counts for) as the panels come in.
+        Rt.Step(1f / 3f);
+        Rt.Step(1f / 3f);
+        Step(30);
+        Assert.Equal(Vector3.One, offerBox.localScale);
+        Assert.True(Vector3.Distance(rest, failBox.position) < 0.01f, $"the loss panel rests at {failBox.position}, not {rest}");
+    }
 }

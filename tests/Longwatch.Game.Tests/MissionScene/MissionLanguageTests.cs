@@ -88,4 +88,42 @@ public class MissionLanguageTests : MissionHarness
         Assert.NotNull(found);
         return found!.text;
     }
+
+    static float CentreX(Component c)
+    {
+        var corners = c.GetComponent<RectTransform>()!.GetWorldCorners();
+        return (corners[0].X + corners[2].X) / 2f;
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(Language_Changer_Manager.RightToLeftLanguage, true)]
+    public void The_end_panels_read_from_the_right_in_arabic_the_play_view_keeps_its_layout_and_the_coin_offers_close_up(int language, bool rightToLeft)
+    {
+        PlayerPrefs.SetInt(ProgressKeys.language_selected, language);
+        Load(2);
+        PressStart();
+        var gui = Scene.Gui;
+        var hud = gui.hud_canvas!.transform;
+        Assert.True(CentreX(hud.Find("health")!) < CentreX(hud.Find("kills")!), "the health stays top left in every language");
+
+        gui.SendMessage("game_is_ended", true);
+        StepUntil(() => gui.level_success_panel!.transform.Find("box")!.Find("next")!.gameObject.activeInHierarchy, 180);
+        Step(60);
+        var box = gui.level_success_panel!.transform.Find("box")!;
+        Assert.Equal(rightToLeft, CentreX(box.Find("home")!) > CentreX(box.Find("next")!));
+        var label = box.Find("row_coins_earned")!.Find("label")!.GetComponent<Text>()!;
+        Assert.Equal(rightToLeft ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft, label.alignment);
+
+        // The two offers share their row about the panel's middle; with the share offer closed the video one stands alone in it.
+        var twice = box.Find("double_coins_btn")!;
+        var share = gui.share_us_panel!.transform;
+        var middle = CentreX(box);
+        Assert.Equal(rightToLeft, CentreX(twice) > CentreX(share));
+        var ends = new[] { twice, share }.SelectMany(t => t.GetComponent<RectTransform>()!.GetWorldCorners()).Select(c => c.X).ToList();
+        Assert.Equal(middle, (ends.Min() + ends.Max()) / 2f, 1);
+        gui.share_close_btn();
+        Step();
+        Assert.Equal(middle, CentreX(twice), 1);
+    }
 }

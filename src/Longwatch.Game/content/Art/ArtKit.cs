@@ -121,17 +121,17 @@ public static class ArtKit
 
     /// <summary>
     /// Copies of the effects every mission shows, made at its load as many as a busy moment has at once
-    /// (a rocket's trail holds ~35 puffs): a hit or a trail then takes a copy instead of making one. They
+    /// (a rocket's trail holds ~35 puffs, two rockets in flight 70): a hit or a trail then takes a copy instead of making one. They
     /// keep through restarts, so only the first mission of a run makes them.
     /// </summary>
     public static void WarmEffects()
     {
-        Pool.Prewarm(SmokePuff(), 40);
+        Pool.Prewarm(SmokePuff(), 72);
         Pool.Prewarm(Blood(), 8);
         foreach (var surface in ImpactSurfaces) Pool.Prewarm(Impact(surface), 6);
         Pool.Prewarm(BulletHole(), 6);
-        Pool.Prewarm(Explosion(), 4);
-        Pool.Prewarm(BigExplosion(), 2);
+        Pool.Prewarm(Explosion(), 8);
+        Pool.Prewarm(BigExplosion(), 4);
     }
 
     /// <summary>A rocket's or a barrel's blast (removes itself after about 3 s).</summary>

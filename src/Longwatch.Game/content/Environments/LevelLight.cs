@@ -91,13 +91,30 @@ public class LevelLight : Behaviour
     static Color Mix(Color a, Color b, float t) => new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t);
 
     // A share of the window bays glows: one mesh per building, drawn as it stands (no sun needed to see it).
+    // The meshes depend on the environment alone, so a restart or another night on the same ground shows the
+    // ones made the first time (making them again was most of a restart's allocation on a night level).
     bool LightWindows()
     {
         var envRoot = GameObject.FindWithTag("env");
         if (!envRoot) return false;
-        var glow = new Material(new Color(1f, 0.78f, 0.42f), MaterialKind.Unlit) { name = "lit_windows" };
+        var glow = ArtKit.Cache.Get("mat/lit_windows", static () => new Material(new Color(1f, 0.78f, 0.42f), MaterialKind.Unlit) { name = "lit_windows" });
+        foreach (var w in Windows(environment!))
+        {
+            var holder = new GameObject(w.Name, envRoot!.transform);
+            holder.transform.localPosition = w.Position;
+            holder.transform.localRotation = Mathf.Euler(0f, w.Yaw, 0f);
+            ArtParts.Show(holder, w.Mesh, glow);
+        }
+        return true;
+    }
+
+    sealed record LitWindows(string Name, Vector3 Position, float Yaw, Mesh Mesh);
+
+    static List<LitWindows> Windows(EnvironmentData environment) => ArtKit.Cache.Get("mesh/lit_windows/" + environment.id, () =>
+    {
+        var made = new List<LitWindows>();
         var seed = 17;
-        foreach (var prop in EnvironmentBuilder.Scenery(environment!))
+        foreach (var prop in EnvironmentBuilder.Scenery(environment))
         {
             var mesh = prop.model switch
             {
@@ -106,13 +123,11 @@ public class LevelLight : Behaviour
                 _ => null,
             };
             if (mesh == null || mesh.VertexCount == 0) continue;
-            var holder = new GameObject($"{prop.name}_lit_windows", envRoot!.transform);
-            holder.transform.localPosition = prop.position;
-            holder.transform.localRotation = Mathf.Euler(0f, prop.yaw, 0f);
-            ArtParts.Show(holder, ArtParts.ToMesh(mesh, $"{prop.name}_lit_windows"), glow);
+            var name = $"{prop.name}_lit_windows";
+            made.Add(new LitWindows(name, prop.position, prop.yaw, ArtParts.ToMesh(mesh, name)));
         }
-        return true;
-    }
+        return made;
+    });
 
     static bool Lit(ref int seed)
     {
