@@ -21,19 +21,29 @@ internal static unsafe partial class Native
 
     // raylib's GL loader keeps each GL entry point in an exported variable (on Linux); where it does not
     // export them, raylib's own clear is used.
-    static readonly delegate* unmanaged[Cdecl]<uint, void>* GlClear = FindGlClear();
+    static readonly delegate* unmanaged[Cdecl]<uint, void>* GlClear = (delegate* unmanaged[Cdecl]<uint, void>*)FindGl("glad_glClear");
+    static readonly delegate* unmanaged[Cdecl]<void>* GlFlush = (delegate* unmanaged[Cdecl]<void>*)FindGl("glad_glFlush");
 
-    static delegate* unmanaged[Cdecl]<uint, void>* FindGlClear()
+    static void* FindGl(string name)
     {
         try
         {
             var lib = NativeLibrary.Load(Raylib_cs.Raylib.NativeLibName, typeof(Raylib_cs.Raylib).Assembly, null);
-            return NativeLibrary.TryGetExport(lib, "glad_glClear", out var p) ? (delegate* unmanaged[Cdecl]<uint, void>*)p : null;
+            return NativeLibrary.TryGetExport(lib, name, out var p) ? (void*)p : null;
         }
         catch (DllNotFoundException)
         {
             return null;
         }
+    }
+
+    /// <summary>
+    /// Hands what has been drawn so far to the GL without waiting for it: software GL shades it on its own
+    /// threads while this one goes on with the rest of the frame (else it starts only at the swap).
+    /// </summary>
+    public static void Flush()
+    {
+        if (GlFlush != null && *GlFlush != null) (*GlFlush)();
     }
 
     /// <summary>

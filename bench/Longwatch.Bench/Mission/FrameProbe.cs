@@ -375,10 +375,11 @@ static class FrameProbe
         var shots = shotSpec is { Length: 2 } ? shotSpec[1].Split(',').Select(int.Parse).ToHashSet() : [];
         var warm = Math.Min(60, frames / 4);
         var cpuStart = TimeSpan.Zero;
+        var mainStart = 0.0;
         for (var i = 0; i < frames; i++)
         {
             var c0 = Process.GetCurrentProcess().TotalProcessorTime;
-            if (i == warm) cpuStart = c0;
+            if (i == warm) (cpuStart, mainStart) = (c0, ThreadCpuMs());
             var t0 = Stopwatch.GetTimestamp();
             var gc0 = GC.CollectionCount(0);
             rt.Step(FrameTime);
@@ -408,6 +409,7 @@ static class FrameProbe
         }
         // The first second loads and warms up; the figures are of the rest.
         var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds;
+        var mainCpu = ThreadCpuMs() - mainStart;
         var steady = rows.Skip(warm).ToArray();
         Console.WriteLine($"level {level}, {window.Width}x{window.Height}, {steady.Length} frames after the first second, load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
         string Q(Func<(double sim, double submit, double present, int draws, long verts, int cams, bool scoped, int gcs, double cpu), double> f, bool? scoped = null)
@@ -421,7 +423,7 @@ static class FrameProbe
         Console.WriteLine($"  present  {Q(r => r.present)}");
         Console.WriteLine($"  work     {Q(r => r.sim + r.submit + r.present)}  over 16.7 ms: {steady.Count(r => r.sim + r.submit + r.present > 16.7)}, over 8 ms: {steady.Count(r => r.sim + r.submit + r.present > 8)}");
         // The processor time of every thread (the software rasteriser's too): a figure the machine's load moves far less than the clock.
-        Console.WriteLine($"  cpu      {cpu / steady.Length:F2} ms a frame over all threads; plain {Q(r => r.cpu, false)}; scoped {Q(r => r.cpu, true)}");
+        Console.WriteLine($"  cpu      {cpu / steady.Length:F2} ms a frame over all threads, {mainCpu / steady.Length:F2} on the main one; plain {Q(r => r.cpu, false)}; scoped {Q(r => r.cpu, true)}");
         Console.WriteLine($"  work     plain {Q(r => r.sim + r.submit + r.present, false)}; scoped {Q(r => r.sim + r.submit + r.present, true)}");
         Console.WriteLine($"  scoped frames {steady.Count(r => r.scoped)}; draws mean {steady.Average(r => r.draws):F0}, vertices mean {steady.Average(r => r.verts):F0}");
         Console.WriteLine("  slowest: frame sim submit present draws vertices cameras scoped gc");

@@ -11,7 +11,7 @@ namespace Longwatch.Engine.Raylib.UI;
 internal sealed class TextureCells
 {
     public const byte Mixed = 0, Clear = 1, Black = 2;
-    public const int CellTexels = 16;
+    public const int CellTexels = 8;
 
     public sealed class Map
     {
