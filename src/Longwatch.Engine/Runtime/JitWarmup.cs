@@ -8,9 +8,10 @@ namespace Longwatch.Engine;
 /// Compiles the methods of the game's assemblies on a background thread from the program's start. Without
 /// it the first soldier to die, the first ragdoll to land or the first rocket of a mission waits for the jit
 /// on the game's thread: 5-30 ms frames, hundreds of methods in the first minute of a mission. Besides each
-/// method, the generic code it calls with its own type arguments (a list of a game struct, a physics
-/// buffer of contacts) is compiled too, a few calls deep, for the runtime's own libraries hold no compiled
-/// copy of those. Only compiles (no static constructor runs), so it cannot change what the game does; a
+/// method of the engine and the physics library, the generic code it calls with their own type arguments (a
+/// buffer of contacts, a table of arbiters) is compiled too, a few calls deep, for the runtime's own
+/// libraries hold no compiled copy of those. The game's own generic calls are left to their first use: walking
+/// them too cost ~9 MB resident for ~25 methods a mission. Only compiles (no static constructor runs), so it cannot change what the game does; a
 /// method the game reaches first is compiled there as before.
 /// </summary>
 public static class JitWarmup
@@ -41,7 +42,7 @@ public static class JitWarmup
             var share = types.Where((_, i) => i % workers == w).ToArray();
             var worker = new Thread(() =>
             {
-                try { done.SetResult(Compile(share, list)); }
+                try { done.SetResult(Compile(share, Followed)); }
                 catch (Exception e) { done.SetException(e); }
             })
             {
@@ -60,13 +61,16 @@ public static class JitWarmup
     // How far into the generic code called with the game's type arguments the walk goes.
     const int GenericDepth = 4;
 
-    /// <summary>Compiles every method of these assemblies, then the generic instantiations they call; returns how many.</summary>
-    public static int Compile(IReadOnlyCollection<Assembly> assemblies) => Compile(assemblies.SelectMany(TypesOf), assemblies);
+    /// <summary>Compiles every method of these assemblies, then the generic instantiations the engine and the physics library call; returns how many.</summary>
+    public static int Compile(IReadOnlyCollection<Assembly> assemblies) => Compile(assemblies.SelectMany(TypesOf), Followed);
 
-    /// <summary>Compiles the methods of these types and the generic instantiations they call; <paramref name="own"/> are the game's assemblies.</summary>
-    internal static int Compile(IEnumerable<Type> types, IReadOnlyCollection<Assembly> own)
+    /// <summary>
+    /// Compiles the methods of these types, and the generic instantiations called by the methods of
+    /// <paramref name="followed"/> assemblies.
+    /// </summary>
+    internal static int Compile(IEnumerable<Type> types, IReadOnlyCollection<Assembly> followed)
     {
-        var walk = new Walk(own);
+        var walk = new Walk(followed);
         foreach (var t in types)
         {
             if (t.ContainsGenericParameters) continue;
@@ -87,7 +91,7 @@ public static class JitWarmup
         catch (Exception e) when (e is TypeLoadException or FileNotFoundException) { return []; }
     }
 
-    sealed class Walk(IReadOnlyCollection<Assembly> own)
+    sealed class Walk(IReadOnlyCollection<Assembly> followed)
     {
         readonly HashSet<MethodBase> _seen = [];
         public int Compiled;
@@ -99,7 +103,7 @@ public static class JitWarmup
             var generic = IsInstantiation(m);
             // A generic type's static constructor is not called from anywhere in its code: compiled with the type's first method.
             if (generic && m.DeclaringType is { TypeInitializer: { } init } && _seen.Add(init)) Prepare(init);
-            if (!generic && !own.Contains(m.Module.Assembly)) return;
+            if (!generic && !followed.Contains(m.Module.Assembly)) return;
             if (generic && depth >= GenericDepth) return;
             foreach (var callee in Callees(m))
                 if (IsInstantiation(callee)) Visit(callee, generic ? depth + 1 : 1);
@@ -128,6 +132,10 @@ public static class JitWarmup
             }
         }
     }
+
+    // The physics library and the engine's own generic code (contact buffers, arbiter tables, the engine's
+    // lists of its structs) are followed into the runtime's collections; the game's code is compiled alone.
+    static readonly Assembly[] Followed = [typeof(JitWarmup).Assembly, typeof(Jitter2.World).Assembly];
 
     static bool IsInstantiation(MethodBase m) =>
         !m.ContainsGenericParameters && (m.IsGenericMethod || m.DeclaringType is { IsGenericType: true });
