@@ -30,11 +30,22 @@ public static class ProgramRun
         throw new DirectoryNotFoundException("Cannot find the repository root above " + here);
     }
 
+    /// <summary>
+    /// Shell lines that wait (up to 60 s) until the program's log holds <paramref name="text"/>: a loaded machine
+    /// can take seconds between the window appearing and the scene reading input.
+    /// </summary>
+    public static string WaitForLog(string log, string text) =>
+        $"for i in $(seq 1 600); do grep -qF '{text}' '{log}' 2>/dev/null && break; sleep 0.1; done; grep -qF '{text}' '{log}' || {{ echo 'never logged: {text}'; kill $pid; exit 4; }}";
+
     /// <summary>Runs a shell script under xvfb-run at 1280x720; $LW stands for the program's command.</summary>
     public static (int exitCode, string output) UnderXvfb(string script, TimeSpan timeout)
     {
         var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", "-c", script }) psi.ArgumentList.Add(a);
+        // xvfb-run -a looks for a free display from 99 up; test runs of other checkouts at the same moment then
+        // reach for the same numbers, and a window could open on another run's screen ("Authorization required",
+        // "cannot be reached"). Each run starts its search somewhere of its own.
+        var from = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var a in new[] { "-a", "-n", from, "-s", "-screen 0 1280x720x24", "bash", "-c", script }) psi.ArgumentList.Add(a);
         psi.Environment["LW"] = $"dotnet {ProgramDll()}";
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

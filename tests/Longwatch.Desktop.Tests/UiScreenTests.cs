@@ -36,7 +36,7 @@ public sealed class UiScreenTests : IDisposable
             $LW --scene ui_test --frames 100000 --data-dir '{{_dir}}' & pid=$!
             for i in $(seq 1 200); do wid=$(xdotool search --name '^Longwatch$' 2>/dev/null | head -n 1); [ -n "$wid" ] && break; sleep 0.1; done
             [ -n "$wid" ] || { echo "no window"; kill $pid; exit 3; }
-            sleep 1
+            {{ProgramRun.WaitForLog(log, "finger log: listening")}}
             xdotool mousemove --window "$wid" 810 506; sleep 0.3
             xdotool mousedown 1; sleep 0.3; xdotool mouseup 1; sleep 0.3
             xdotool mousemove --window "$wid" 640 80; sleep 0.3

@@ -81,7 +81,7 @@ public sealed class WindowTests : IDisposable
             $LW --scene render_test --frames 100000 --data-dir '{{_dir}}' & pid=$!
             for i in $(seq 1 200); do wid=$(xdotool search --name '^Longwatch$' 2>/dev/null | head -n 1); [ -n "$wid" ] && break; sleep 0.1; done
             [ -n "$wid" ] || { echo "no window"; kill $pid; exit 3; }
-            sleep 1
+            {{ProgramRun.WaitForLog(log, "finger log: listening")}}
             xdotool mousemove --window "$wid" 400 300; sleep 0.3
             xdotool mousedown 1; sleep 0.4; xdotool mouseup 1; sleep 0.6
             kill $pid; wait $pid

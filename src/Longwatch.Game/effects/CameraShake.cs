@@ -1,4 +1,5 @@
 using Longwatch.Engine;
+using Longwatch.Game.mission;
 
 namespace Longwatch.Game.effects;
 
@@ -8,7 +9,7 @@ namespace Longwatch.Game.effects;
 /// off again before the next frame begins, so aiming and weapon sway never see it and nothing drifts.
 /// It runs on real time: a shake started just before a pause still dies away.
 /// </summary>
-public sealed class CameraShake : Behaviour
+public sealed class CameraShake : Behaviour, IViewShake
 {
     /// <summary>Seconds from the start to rest.</summary>
     public float duration = 0.35f;

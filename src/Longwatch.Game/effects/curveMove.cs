@@ -1,4 +1,5 @@
 using Longwatch.Engine;
+using Longwatch.Game.mission;
 
 namespace Longwatch.Game.effects;
 
@@ -7,7 +8,7 @@ namespace Longwatch.Game.effects;
 /// <see cref="next_obj"/> when 40 % along. It waits while the rating panel or a cross-promotion
 /// interstitial covers it, and keeps moving while the game is paused.
 /// </summary>
-public class curveMove : PanelEntrance
+public class curveMove : PanelEntrance, ISlidesIn
 {
     /// <summary>True while the cross-promotion interstitial is on screen.</summary>
     public static bool cross_promotion_on_screen;
@@ -26,6 +27,16 @@ public class curveMove : PanelEntrance
     }
 
     /// <summary>Takes <see cref="targetToReach"/> as the resting point from now on (after a layout moves it).</summary>
+    Vector3 ISlidesIn.RestingPoint
+    {
+        get => targetToReach;
+        set
+        {
+            targetToReach = value;
+            KeepTarget();
+        }
+    }
+
     public void KeepTarget() => _restInParent = transform.parent != null ? transform.parent.InverseTransformPoint(targetToReach) : targetToReach;
 
     protected override void OnEnable()

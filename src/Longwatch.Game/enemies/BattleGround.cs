@@ -39,13 +39,7 @@ internal sealed class BattleGround : EngineSystem
         if (template != null && grid != null) ground._byEnvironment.AddOrUpdate(template, grid);
     }
 
-    static GameObject? EnvironmentTemplate()
-    {
-        var starter = EngineObject.FindObjectOfType<game_starter>();
-        if (starter == null || starter.environment == null) return null;
-        var n = starter.level_no;
-        return n >= 0 && n < starter.env_array.Count ? starter.env_array[n] : null;
-    }
+    static GameObject? EnvironmentTemplate() => GameObject.FindWithTag("env")?.GetComponent<array_start_pos>()?.made_from;
 
     /// <summary>The box around every battle position of the environment, or null when it has none.</summary>
     internal static Bounds? Area()

@@ -1,5 +1,5 @@
 using Longwatch.Engine;
-using Longwatch.Game.weapon;
+using Longwatch.Game.mission;
 
 namespace Longwatch.Game.enemies;
 
@@ -31,7 +31,7 @@ public class Parachute : Behaviour
     /// <summary>The shot-down canopy spins.</summary>
     public void rotate_para()
     {
-        var spin = parachute != null ? parachute.GetComponent<rotate>() : null;
+        var spin = Partners.On<ISpinner>(parachute) as Behaviour;
         if (spin != null) spin.enabled = true;
     }
 }

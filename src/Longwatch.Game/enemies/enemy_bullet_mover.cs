@@ -74,7 +74,7 @@ public class enemy_bullet_mover : Behaviour, IPoolReset
         _origin = transform.position;
         _has_origin = true;
         player = GameObject.FindWithTag("Player");
-        _flies_itself = GetComponent<weapon.projectiles.WeaponBase>() != null;
+        _flies_itself = Partners.On<ISelfFlying>(gameObject) != null;
         var body = player != null ? player.GetComponent<Collider>() : null;
         _playerTrigger = body != null && body.isTrigger ? body : null;
         if (!is_rocket)
@@ -87,7 +87,7 @@ public class enemy_bullet_mover : Behaviour, IPoolReset
         var marked = false;
         if (on_boat)
         {
-            var points = player != null ? player.GetComponent<player_damage_controller>()?.pos_to_shoot_heli : null;
+            var points = player != null ? Partners.On<IPlayerHealth>(player)?.pos_to_shoot_heli : null;
             if (points != null && points.Length > 0)
             {
                 var p = points[Random.Range(0, points.Length)];
@@ -100,7 +100,7 @@ public class enemy_bullet_mover : Behaviour, IPoolReset
         }
         // A shot aimed right at a player on a moving platform, or at a point marked on the boat, leads it by
         // its speed over the flight, as a gunner would; the scattered ones go where the player was.
-        var ride = player != null ? player.GetComponent<vehicles.PlatformRide>() : null;
+        var ride = Partners.On<IPlayerRide>(player);
         if (ride != null && (marked || target == player!.transform.position))
             target += ride.velocity * (Vector3.Distance(transform.position, target) / Speed);
     }

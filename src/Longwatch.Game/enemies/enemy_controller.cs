@@ -4,7 +4,6 @@ using Longwatch.Engine.Animation;
 using Longwatch.Engine.Navigation;
 using Longwatch.Engine.Physics;
 using Longwatch.Game.mission;
-using Longwatch.Game.weapon.projectiles;
 using Random = Longwatch.Engine.Random;
 using S = Longwatch.Game.enemies.SoldierSteps;
 
@@ -192,7 +191,7 @@ public class enemy_controller : Behaviour, IEnemyLife, ISpawnsLater
     {
         // Death happens once; a body still lying there takes nothing more.
         if (is_soldier_dead || !other.CompareTag("Bullet")) return;
-        var projectile = other.GetComponent<Damage>();
+        var projectile = Partners.On<IProjectileBlow>(other.gameObject);
         if (projectile != null)
         {
             var damage = projectile.Damage;

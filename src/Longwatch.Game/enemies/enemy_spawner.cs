@@ -15,8 +15,11 @@ namespace Longwatch.Game.enemies;
 /// (<see cref="can_gen_enemies"/> only) → waiting. It keeps running after the last wave, so each later
 /// thinning-out asks again and the wave manager answers by declaring the waves completed.
 /// </remarks>
-public class enemy_spawner : Behaviour
+public class enemy_spawner : Behaviour, IVehicleRoster
 {
+    int[] IVehicleRoster.number_of_humvees => number_of_humvees;
+    int[] IVehicleRoster.number_of_helis => number_of_helis;
+
     /// <summary>Rockets the player may fire in this mission.</summary>
     public static int max_rockets
     {

@@ -42,15 +42,15 @@ public class enemy_weapon_controller : Behaviour, IAimsAtPlayer, ISpawnsLater
     const int BulletsPerChoice = 50;
     const int CheckEvery = 5;
 
-    [NonSerialized] vehicles.PlatformRide? _ride;
+    [NonSerialized] IPlayerRide? _ride;
     [NonSerialized] bool _on_foot;
 
     protected override void Start()
     {
         player = GameObject.FindWithTag("Player")?.transform;
         if (player != null) player_pos = player.position;
-        _ride = player != null ? player.GetComponent<vehicles.PlatformRide>() : null;
-        _on_foot = player != null && player.GetComponent<vehicles.Player_move_assult>() != null;
+        _ride = player != null ? Partners.On<IPlayerRide>(player.gameObject) : null;
+        _on_foot = player != null && Partners.On<IAdvanceOnFoot>(player.gameObject) != null;
         if (has_rocket)
         {
             simple_fire_rate = fire_rate;

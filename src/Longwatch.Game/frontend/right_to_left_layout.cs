@@ -1,7 +1,6 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Storage;
 using Longwatch.Engine.UI;
-using Longwatch.Game.effects;
 using Longwatch.Game.mission;
 
 namespace Longwatch.Game.frontend;
@@ -69,11 +68,11 @@ public class right_to_left_layout : Behaviour
     static void MirrorRect(RectTransform rt)
     {
         // A slide-in remembers where it comes to rest, in world space: that point is mirrored with it.
-        var slide = rt.GetComponent<curveMove>();
+        var slide = Partners.On<ISlidesIn>(rt.gameObject);
         var parent = rt.transform.parent;
         var parentRect = parent?.GetComponent<RectTransform>();
         Vector3 restLocal = default;
-        if (slide != null && parentRect != null) restLocal = parent!.InverseTransformPoint(slide.targetToReach);
+        if (slide != null && parentRect != null) restLocal = parent!.InverseTransformPoint(slide.RestingPoint);
 
         var min = rt.anchorMin;
         var max = rt.anchorMax;
@@ -86,8 +85,7 @@ public class right_to_left_layout : Behaviour
         if (slide != null && parentRect != null)
         {
             var cx = parentRect.rect.center.X;
-            slide.targetToReach = parent!.TransformPoint(new Vector3(2f * cx - restLocal.X, restLocal.Y, restLocal.Z));
-            slide.KeepTarget();
+            slide.RestingPoint = parent!.TransformPoint(new Vector3(2f * cx - restLocal.X, restLocal.Y, restLocal.Z));
         }
     }
 

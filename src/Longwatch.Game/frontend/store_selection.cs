@@ -70,7 +70,7 @@ public class store_selection : Behaviour
         total_air_strike_pack = PlayerPrefs.GetInt(ProgressKeys.air_strike_count, 0);
         total_rocket_pack = PlayerPrefs.GetInt(ProgressKeys.rocket_count, 0);
         show_values.RefreshAll();
-        if (is_game_play) ItemController()?.calculate_variable_values();
+        if (is_game_play) GameObject.FindWithTag("store_item_controller")?.SendMessage("calculate_variable_values");
     }
 
     public void show_values_function() => show_values.RefreshAll();
@@ -183,18 +183,7 @@ public class store_selection : Behaviour
 
     static IMissionScreen? Gui() => Partners.On<IMissionScreen>(GameObject.FindWithTag("ingamegui"));
 
-    static bool MissionEnded()
-    {
-        var o = GameObject.FindWithTag("ingamegui");
-        var manager = o != null ? o.GetComponent<GameManager>() : null;
-        return manager != null && manager.is_game_ended();
-    }
-
-    static store_item_controller? ItemController()
-    {
-        var o = GameObject.FindWithTag("store_item_controller");
-        return o != null ? o.GetComponent<store_item_controller>() : null;
-    }
+    static bool MissionEnded() => Partners.On<IMissionManager>(GameObject.FindWithTag("ingamegui"))?.is_game_ended() ?? false;
 
     void Click() => (CameraMain ??= GameObject.FindWithTag("MainCamera"))?.SendMessage("Click");
 }

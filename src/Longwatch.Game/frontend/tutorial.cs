@@ -30,18 +30,8 @@ public class tutorial : Behaviour
     const int Finished = 6;
     const string NoHelicopterLine = "AIM AT A SOLDIER AND HOLD FIRE";
 
-    /// <summary>
-    /// The weapon a mission begins with at a step (holder numbers: 0 assault rifle, 1 sniper rifle, 2 rocket
-    /// launcher), so the hint and the weapon in hand agree; -1 once the tutorial is finished. The steps that
-    /// ask for a switch begin with the weapon before it, so the switch brings the one they name.
-    /// </summary>
-    public static int weapon_for_step(int step) => step switch
-    {
-        <= 2 => 0,
-        3 or 4 => 1,
-        5 => 2,
-        _ => -1,
-    };
+    /// <inheritdoc cref="TutorialRun.weapon_for_step"/>
+    public static int weapon_for_step(int step) => TutorialRun.weapon_for_step(step);
 
     protected override void Start()
     {
@@ -102,7 +92,7 @@ public class tutorial : Behaviour
 
     void show_rocket_step()
     {
-        var manager = GameObject.FindWithTag("ingamegui")?.GetComponent<GameManager>();
+        var manager = Partners.On<IMissionManager>(GameObject.FindWithTag("ingamegui"));
         if (rpg_shoot_hint != null && manager != null && manager.max_heli <= 0)
         {
             // The line is a key of the language files: its translator reads the new key when the panel shows.

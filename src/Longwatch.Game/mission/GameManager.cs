@@ -1,5 +1,4 @@
 using Longwatch.Engine;
-using Longwatch.Game.enemies;
 
 namespace Longwatch.Game.mission;
 
@@ -7,8 +6,10 @@ namespace Longwatch.Game.mission;
 /// The mission manager, beside the mission screen on the object tagged "ingamegui": the shared level number
 /// and kill counters, the win test, and the delayed exchange that ends a mission or brings the player back.
 /// </summary>
-public class GameManager : Behaviour
+public class GameManager : Behaviour, IMissionManager
 {
+    int IMissionManager.max_heli => max_heli;
+
     // Shared for the whole run; never stored (kept on the ground floor, where the other rooms read them).
     public static int level_no { get => MissionRun.level_no; set => MissionRun.level_no = value; }
     public static bool waves_completed { get => MissionRun.waves_completed; set => MissionRun.waves_completed = value; }
@@ -30,8 +31,7 @@ public class GameManager : Behaviour
 
     protected override void Awake()
     {
-        var spawnerObject = GameObject.FindWithTag("enemy_spawner");
-        var spawner = spawnerObject != null ? spawnerObject.GetComponent<enemy_spawner>() : null;
+        var spawner = Partners.On<IVehicleRoster>(GameObject.FindWithTag("enemy_spawner"));
         if (spawner == null) return;
         max_humvee = LevelTable.At(spawner.number_of_humvees, level_no, "number_of_humvees");
         max_heli = LevelTable.At(spawner.number_of_helis, level_no, "number_of_helis");

@@ -57,6 +57,7 @@ public class game_starter : Behaviour
         environment = Instantiate(template, anchor.position, anchor.rotation);
         var env = environment.GetComponent<array_start_pos>();
         if (env == null) return;
+        env.made_from = template;
 
         ChoosePlatform(env.is_static);
         SpawnRoster(env);

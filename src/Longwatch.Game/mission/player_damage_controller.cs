@@ -11,8 +11,10 @@ namespace Longwatch.Game.mission;
 /// player cannot be hurt for <see cref="healed_time"/> (shorter on later levels) while a red overlay fades;
 /// heavy hits (12 or more) land anyway. Every second hit shakes the camera. Death is reported once.
 /// </summary>
-public class player_damage_controller : Behaviour
+public class player_damage_controller : Behaviour, IPlayerHealth
 {
+    GameObject[] IPlayerHealth.pos_to_shoot_heli => pos_to_shoot_heli;
+
     const float HeavyHit = 12f;
     const float Lethal = 100f;
 
@@ -172,13 +174,9 @@ public class player_damage_controller : Behaviour
         // The weapon found at the start may since have been put away for another one: ask the one in hand.
         if (gun_scriot is not Behaviour { isActiveAndEnabled: true }) gun_scriot = GetComponentInChildren<IActiveView>();
         var view = gun_scriot?.ActiveCamera;
-        var shake = view != null ? view.GetComponent<CameraShake>() : null;
-        if (shake == null)
-        {
-            var main = MainCameraObject();
-            shake = main != null ? main.GetComponent<CameraShake>() : null;
-        }
-        if (shake != null) shake.Shake();
+        var shake = view != null ? Partners.On<IViewShake>(view.gameObject) : null;
+        shake ??= Partners.On<IViewShake>(MainCameraObject());
+        shake?.Shake();
     }
 
     static GameObject? MainCameraObject()

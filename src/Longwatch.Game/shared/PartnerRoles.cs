@@ -99,7 +99,10 @@ public interface IMissionScreen
     void AirStrikeReady();
 }
 
-/// <summary>The weapon in the player's hand, as the mission screen reads it.</summary>
+/// <summary>
+/// The weapon in the player's hand, as the mission screen reads it and the advance on foot moves it
+/// (lowered on the way, raised on arrival).
+/// </summary>
 public interface IWeaponInHand
 {
     bool IsRocketLauncher { get; }
@@ -108,6 +111,15 @@ public interface IWeaponInHand
     int AmmoLeft { get; }
 
     bool ScopeUp { get; }
+
+    /// <summary>Lowers the weapon for the way.</summary>
+    void run();
+
+    /// <summary>Ends the lowering once the next cover is near.</summary>
+    void stop();
+
+    /// <summary>Brings the controls back at the cover.</summary>
+    void active_panel();
 }
 
 /// <summary>The player's weapon holder: what the mission screen's controls ask of it.</summary>
@@ -125,3 +137,62 @@ public interface IPlayerLook;
 
 /// <summary>Screen furniture hung in the world (the markers and health bars over soldiers).</summary>
 public interface IScreenMark;
+
+/// <summary>Something that turns its object on its own while enabled (a shot-down canopy, a gun's barrel).</summary>
+public interface ISpinner;
+
+/// <summary>A projectile's own mover: it flies the body, and whatever else rides on it only aims it.</summary>
+public interface ISelfFlying;
+
+/// <summary>The contact part of a thrown or fired projectile: how hard it hits what it touches.</summary>
+public interface IProjectileBlow
+{
+    int Damage { get; }
+}
+
+/// <summary>The player's health as enemy fire sees it.</summary>
+public interface IPlayerHealth
+{
+    /// <summary>Points marked on the player's boat that its attackers aim at (none off a boat).</summary>
+    GameObject[] pos_to_shoot_heli { get; }
+}
+
+/// <summary>The platform that carries the player (a helicopter, a boat, the ground on foot).</summary>
+public interface IPlayerRide
+{
+    /// <summary>How fast it carried the player over the last frame, in metres a second.</summary>
+    Vector3 velocity { get; }
+}
+
+/// <summary>The player advances on foot from cover to cover: the enemy guns learn a new spot only on arrival.</summary>
+public interface IAdvanceOnFoot;
+
+/// <summary>The spawner's per-level counts of vehicles, which a mission must destroy before it is won.</summary>
+public interface IVehicleRoster
+{
+    int[] number_of_humvees { get; }
+    int[] number_of_helis { get; }
+}
+
+/// <summary>The mission manager as the screens see it.</summary>
+public interface IMissionManager
+{
+    /// <summary>True once the mission's end has been called.</summary>
+    bool is_game_ended();
+
+    /// <summary>The helicopters this mission holds.</summary>
+    int max_heli { get; }
+}
+
+/// <summary>A camera that shakes when the player is hit.</summary>
+public interface IViewShake
+{
+    void Shake();
+}
+
+/// <summary>A panel that slides in to a resting point each time it shows.</summary>
+public interface ISlidesIn
+{
+    /// <summary>Where it comes to rest, in world space; setting it makes it the resting point from now on.</summary>
+    Vector3 RestingPoint { get; set; }
+}

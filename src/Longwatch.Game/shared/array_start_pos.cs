@@ -14,6 +14,8 @@ public class array_start_pos : Behaviour
     public Vector3 rot_x_limits = new(-360f, 360f, 0f);
     public bool should_not_fog;
     public bool is_static;
+    /// <summary>The template this environment was copied from (set by the mission's starter); null for one built in place.</summary>
+    [NonSerialized] public GameObject? made_from;
 
     protected override void Awake()
     {

@@ -9,7 +9,7 @@ namespace Longwatch.Game.vehicles;
 /// and the vehicle is a separate object placed under the player's seat after every frame's moves.
 /// Movers shift the player through <see cref="Move"/>, which carries the duck spots along.
 /// </summary>
-public class PlatformRide : Behaviour
+public class PlatformRide : Behaviour, IPlayerRide
 {
     /// <summary>The ridden vehicle (helicopter or boat); null for a platform on foot.</summary>
     public Transform? vehicle;

@@ -1,6 +1,5 @@
 using Longwatch.Engine;
 using Longwatch.Game.mission;
-using Longwatch.Game.weapon;
 
 namespace Longwatch.Game.vehicles;
 
@@ -10,15 +9,16 @@ namespace Longwatch.Game.vehicles;
 /// towards the point, keeps the weapon lowered and cannot aim; on arrival the weapon comes up, aiming
 /// returns, the enemies re-aim at the new spot and the duck spots are taken again.
 /// </summary>
-public class Player_move_assult : Behaviour
+public class Player_move_assult : Behaviour, IAdvanceOnFoot
 {
     public bool notTesting = true;
     public bool once;
     public List<Transform?> move_points = new();
     public int current_point;
     public bool start_moving;
-    public Gun? gun;
-    public MouseLook? mouse_look_script;
+    public IWeaponInHand? gun;
+    /// <summary>The player's aiming (on the weapon's root), off while on the way.</summary>
+    public Behaviour? mouse_look_script;
     public GameObject? cameraPath;
     public GameObject? gizmoToFollow;
 
@@ -30,7 +30,7 @@ public class Player_move_assult : Behaviour
     {
         get_player_move_point();
         gun = FindGun();
-        mouse_look_script = gun != null ? gun.transform.root.GetComponent<MouseLook>() : null;
+        mouse_look_script = gun is Component held ? Partners.On<IPlayerLook>(held.transform.root.gameObject) as Behaviour : null;
         if (mouse_look_script != null) mouse_look_script.enabled = false;
         var env = GameObject.FindWithTag("env");
         var start = env != null ? env.GetComponent<array_start_pos>() : null;
@@ -74,7 +74,8 @@ public class Player_move_assult : Behaviour
     protected override void Update()
     {
         if (!start_moving) return;
-        if (gun == null)
+        // A destroyed weapon counts as none.
+        if (gun as Component == null)
         {
             // The advance set off before a weapon was in hand: lower it once there is one.
             gun = FindGun();
@@ -106,9 +107,5 @@ public class Player_move_assult : Behaviour
         gizmoToFollow?.SetActive(false);
     }
 
-    static Gun? FindGun()
-    {
-        var go = GameObject.FindWithTag("gun");
-        return go != null ? go.GetComponent<Gun>() : null;
-    }
+    static IWeaponInHand? FindGun() => Partners.On<IWeaponInHand>(GameObject.FindWithTag("gun"));
 }

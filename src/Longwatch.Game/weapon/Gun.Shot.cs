@@ -81,7 +81,7 @@ public partial class Gun
         {
             cons_bullet_miss = 0;
             if (!is_machine_gun && !SemiAuto && InfinityAmmo)
-                GameObject.FindWithTag("Player")?.SendMessage("make_damage", GameManager.level_no <= 7 ? 12f : 6f);
+                GameObject.FindWithTag("Player")?.SendMessage("make_damage", MissionRun.level_no <= 7 ? 12f : 6f);
         }
     }
 

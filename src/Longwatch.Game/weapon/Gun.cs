@@ -206,7 +206,7 @@ public partial class Gun : Behaviour, Longwatch.Game.effects.IActiveView, IWeapo
         var damageLevel = levels.ist_damage;
         if (SemiAuto && InfinityAmmo) gun_damage = is_machine_gun ? 20 * damageLevel + 20 : 60 * damageLevel + 20;
         else gun_damage = 100 * damageLevel;
-        if (GameManager.level_no is 1 or 2) gun_damage = 150;
+        if (MissionRun.level_no is 1 or 2) gun_damage = 150;
 
         anim_controller = GetComponent<Animator>();
         var zoomImage = zoom_btn ? zoom_btn!.GetComponent<Image>() : null;

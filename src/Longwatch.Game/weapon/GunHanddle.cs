@@ -37,8 +37,8 @@ public class GunHanddle : Behaviour, IWeaponHolder
         temp = game_data.Instance.get_ist_weapon_no();
         // The first mission teaches the weapons: it begins with the one the tutorial's hint talks about.
         var step = PlayerPrefs.GetInt(ProgressKeys.tut, 0);
-        if (GameManager.level_no == 1 && GameObject.FindWithTag("tutorial") != null && tutorial.weapon_for_step(step) >= 0)
-            temp = tutorial.weapon_for_step(step);
+        if (MissionRun.level_no == 1 && GameObject.FindWithTag("tutorial") != null && TutorialRun.weapon_for_step(step) >= 0)
+            temp = TutorialRun.weapon_for_step(step);
         SwitchGun(temp);
     }
 

@@ -1,4 +1,5 @@
 using Longwatch.Engine;
+using Longwatch.Game.mission;
 
 namespace Longwatch.Game.weapon;
 
@@ -6,7 +7,7 @@ namespace Longwatch.Game.weapon;
 /// Turns its object about one of its own axes: the machine gun's barrel, and decorations.
 /// "y" and "z" turn by <see cref="speed"/> degrees per frame; the other axes by degrees per second.
 /// </summary>
-public class rotate : Behaviour
+public class rotate : Behaviour, ISpinner
 {
     public string rotate_along = "y";
     public float speed = 10f;

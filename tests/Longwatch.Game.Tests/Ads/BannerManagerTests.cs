@@ -33,12 +33,9 @@ public class BannerManagerTests : GameTest
         // The network never delivers: after the wait the next screen may ask again.
         banners.Show_Banner();
         Assert.Equal(2, ads.Banners);
-        var until = DateTime.UtcNow.AddSeconds(3);
-        while (AdService.banner_requested && DateTime.UtcNow < until)
-        {
-            Step();
-            Thread.Sleep(5);
-        }
+        // The wait is in the runtime's real time, which the steps advance: counted in frames, not against the
+        // wall clock, which a loaded machine can use up before the 30 frames are stepped.
+        StepUntil(() => !AdService.banner_requested, 60);
         banners.Show_Banner();
         Assert.Equal(3, ads.Banners);
         Assert.Equal(3, shows);

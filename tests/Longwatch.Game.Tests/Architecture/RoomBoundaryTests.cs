@@ -8,8 +8,8 @@ namespace Longwatch.Game.Tests.Architecture;
 /// <summary>
 /// The game's floors: the rooms (mission, weapon, enemies, vehicles, frontend, audio, ads, effects,
 /// platform) reach the engine, the ground floor, and their own room; the content on the top floor may reach
-/// anything. The rooms still reach each other along the edges listed here: the list may only shrink, so a
-/// new edge fails, and so does a listed edge that is gone (delete its line).
+/// anything. Edges the rooms still needed were listed here while they were being cut; the list may only
+/// shrink (it is empty now), so a new edge fails, and so does a listed edge that is gone (delete its line).
 /// </summary>
 public class RoomBoundaryTests
 {
@@ -47,6 +47,16 @@ public class RoomBoundaryTests
         "effects.HitAnswer",
         "mission.IEnemyLife",
         "mission.IFlinches",
+        "mission.ISpinner",
+        "mission.ISelfFlying",
+        "mission.IProjectileBlow",
+        "mission.IPlayerHealth",
+        "mission.IPlayerRide",
+        "mission.IAdvanceOnFoot",
+        "mission.IVehicleRoster",
+        "mission.IMissionManager",
+        "mission.IViewShake",
+        "mission.ISlidesIn",
         "mission.Partners",
         "mission.LevelTable",
         "mission.Pose",
@@ -79,33 +89,8 @@ public class RoomBoundaryTests
 
     const string TopFloor = "content";
 
-    /// <summary>Today's edges from one room past the ground floor, as "room.Type -> room.Type".</summary>
-    static readonly HashSet<string> KnownEdges =
-    [
-        "enemies.BattleGround -> mission.game_starter",
-        "enemies.Parachute -> weapon.rotate",
-        "enemies.enemy_bullet_mover -> mission.player_damage_controller",
-        "enemies.enemy_bullet_mover -> vehicles.PlatformRide",
-        "enemies.enemy_bullet_mover -> weapon.WeaponBase",
-        "enemies.enemy_controller -> weapon.Damage",
-        "enemies.enemy_controller -> weapon.DamageBase",
-        "enemies.enemy_weapon_controller -> vehicles.PlatformRide",
-        "enemies.enemy_weapon_controller -> vehicles.Player_move_assult",
-        "frontend.right_to_left_layout -> effects.PanelEntrance",
-        "frontend.right_to_left_layout -> effects.curveMove",
-        "frontend.store_selection -> mission.GameManager",
-        "frontend.store_selection -> mission.store_item_controller",
-        "frontend.tutorial -> mission.GameManager",
-        "mission.GameManager -> enemies.enemy_spawner",
-        "mission.player_damage_controller -> effects.CameraShake",
-        "vehicles.PlatformRide -> mission.DuckManager",
-        "vehicles.Player_move_assult -> mission.DuckManager",
-        "vehicles.Player_move_assult -> weapon.Gun",
-        "vehicles.Player_move_assult -> weapon.MouseLook",
-        "weapon.Gun -> mission.GameManager",
-        "weapon.GunHanddle -> frontend.tutorial",
-        "weapon.GunHanddle -> mission.GameManager",
-    ];
+    /// <summary>Today's edges from one room past the ground floor, as "room.Type -> room.Type": none are left.</summary>
+    static readonly HashSet<string> KnownEdges = [];
 
     static string Name(Type t) => RoomGraph.Room(t) + "." + t.Name;
 

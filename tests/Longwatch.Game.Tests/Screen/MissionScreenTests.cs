@@ -1,6 +1,7 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Storage;
 using Longwatch.Game.mission;
+using Longwatch.Game.vehicles;
 using Longwatch.Game.weapon;
 
 namespace Longwatch.Game.Tests.MissionScreen;

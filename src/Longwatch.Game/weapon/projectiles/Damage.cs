@@ -1,5 +1,6 @@
 using Longwatch.Engine;
 using Longwatch.Engine.Physics;
+using Longwatch.Game.mission;
 using PhysicsApi = Longwatch.Engine.Physics.Physics;
 
 namespace Longwatch.Game.weapon.projectiles;
@@ -10,8 +11,10 @@ namespace Longwatch.Game.weapon.projectiles;
 /// away. It also tells an armoured car it was hit (when cars are among its <see cref="DamageBase.TargetTag"/>), and a
 /// heavy one knocks every soldier down.
 /// </summary>
-public class Damage : DamageBase, IPoolReset
+public class Damage : DamageBase, IPoolReset, IProjectileBlow
 {
+    int IProjectileBlow.Damage => Damage;
+
     /// <summary>Set when the projectile touched a wall or a blocker.</summary>
     public bool should_show_effect;
     public bool Explosive;

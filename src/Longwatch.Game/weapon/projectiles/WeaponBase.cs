@@ -1,9 +1,10 @@
 using Longwatch.Engine;
+using Longwatch.Game.mission;
 
 namespace Longwatch.Game.weapon.projectiles;
 
 /// <summary>What every projectile mover shares: who fired it, what a guided one chases, and its spinning part.</summary>
-public abstract class WeaponBase : Behaviour
+public abstract class WeaponBase : Behaviour, ISelfFlying
 {
     public GameObject? Owner;
     public GameObject? Target;

@@ -247,6 +247,11 @@ public static class RenderTestScenes
 /// <summary>Writes finger 0's presses and releases to the log, so a desktop test can see a click arrive.</summary>
 public sealed class TouchLogger : Behaviour
 {
+    /// <summary>Written once the scene is up and reading input: a test clicks after this, not after a guessed wait.</summary>
+    public const string Listening = "finger log: listening";
+
+    protected override void Start() => Debug.Log(Listening);
+
     protected override void Update()
     {
         for (var i = 0; i < InputApi.touchCount; i++)

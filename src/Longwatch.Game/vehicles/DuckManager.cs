@@ -1,6 +1,6 @@
 using Longwatch.Engine;
 
-namespace Longwatch.Game.mission;
+namespace Longwatch.Game.vehicles;
 
 /// <summary>
 /// Ducks the player behind cover and back: on <see cref="DuckBehavior"/> the player moves toward the ducking
