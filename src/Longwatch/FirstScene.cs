@@ -33,8 +33,6 @@ public static class FirstScene
         MainMenuBuilder.LanguageManager();
         if (first == MissionScene)
         {
-            // The mission asks for its effects as it is built: make them now, not after the first frame.
-            Game.content.Sound.SoundKit.PrepareInBackground();
             // A player who jumps past the first mission on a fresh store has no training left to do there.
             var freshStore = !PlayerPrefs.HasKey(ProgressKeys.tut);
             ProgressKeys.CreateBootDefaults(o.Dev, doNotIncreaseCoins: false, canShowDirectRateUs: false);

@@ -92,7 +92,8 @@ public static class Program
         // Up to the first scene nothing needs the window: in a window this runs while the window opens.
         bool Prepare()
         {
-            GameSetup.RegisterScenes(runtime, soundsNow: false);
+            // Straight into a mission, its effects are asked for as it is built: make them from now on.
+            GameSetup.RegisterScenes(runtime, soundsNow: o.Level is not null);
             PreviewScenes.Register(runtime);
             StartMarks.Mark("scenes_registered");
             if (FirstScene.Choose(o, runtime) is not { } first) return false;

@@ -14,14 +14,18 @@ public static class StartMarks
 
     public static IReadOnlyList<(string Name, double Ms)> All => Marks;
 
+    // The window's thread and the thread that builds the first scene mark at the same time.
     public static void Mark(string name)
     {
-        if (_origin == 0)
+        lock (Marks)
         {
-            _origin = Stopwatch.GetTimestamp();
-            using var self = Process.GetCurrentProcess();
-            _originMs = (DateTime.Now - self.StartTime).TotalMilliseconds;
+            if (_origin == 0)
+            {
+                _origin = Stopwatch.GetTimestamp();
+                using var self = Process.GetCurrentProcess();
+                _originMs = (DateTime.Now - self.StartTime).TotalMilliseconds;
+            }
+            Marks.Add((name, _originMs + Stopwatch.GetElapsedTime(_origin).TotalMilliseconds));
         }
-        Marks.Add((name, _originMs + Stopwatch.GetElapsedTime(_origin).TotalMilliseconds));
     }
 }

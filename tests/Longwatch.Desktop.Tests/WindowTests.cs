@@ -47,8 +47,9 @@ public sealed class WindowTests : IDisposable
     public void An_unknown_first_scene_in_a_window_says_so_and_ends_with_the_usage_code_and_no_report()
     {
         var report = Path.Combine(_dir, "report.json");
-        var (code, output) = ProgramRun.UnderXvfb($"$LW --scene no_such_scene --frames 30 --report '{report}' --data-dir '{_dir}'", TimeSpan.FromMinutes(2));
-        Assert.True(code == 2, output);
+        // The program's own exit code: xvfb-run's may be its own when it cannot tidy up after so short a run.
+        var (_, output) = ProgramRun.UnderXvfb($"$LW --scene no_such_scene --frames 30 --report '{report}' --data-dir '{_dir}'; echo \"exit $?\"", TimeSpan.FromMinutes(2));
+        Assert.Contains("exit 2", output);
         Assert.Contains("Unknown scene 'no_such_scene'", output);
         Assert.False(File.Exists(report));
     }

@@ -12,7 +12,8 @@ public static class GameSetup
 
     /// <param name="soundsNow">
     /// False when the caller starts <see cref="Sound.SoundKit.PrepareInBackground"/> itself: the program does
-    /// once its first frame is up, so making the sounds does not slow the start down.
+    /// once its first frame is up (unless it goes straight into a mission), so making the sounds does not slow
+    /// the start down.
     /// </param>
     public static void RegisterScenes(EngineRuntime runtime, bool soundsNow = true)
     {
