@@ -139,6 +139,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     {
         if (_disposed) return;
         c.world = this;
+        Track(c.transform);
         if (!c.registered)
         {
             c.registered = true;
@@ -174,6 +175,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     {
         if (_disposed || rb.body != null) return;
         rb.world = this;
+        Track(rb.transform);
         var reused = _spareBodies.TryPop(out var b);
         b ??= NewBody();
         rb.body = b;
@@ -196,6 +198,14 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         foreach (var c in _below)
             if (c.registered) QueueRebuild(c);
         _below.Clear();
+    }
+
+    // From now on a move of this object moves the placement stamp; the sync that follows finds it by its version.
+    void Track(Transform t)
+    {
+        if (t.placementTracked) return;
+        t.placementTracked = true;
+        _placementStamp = -1;
     }
 
     // Reused by Register and Unregister: a soldier waking or dying registers a dozen bodies.
@@ -428,16 +438,28 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     // ---- keeping the world in step with the scene --------------------------------------------
 
     /// <summary>Brings new, changed and moved colliders and bodies into the world.</summary>
-    internal void EnsureSynced()
+    /// <summary>
+    /// Brings new, changed and moved colliders and bodies into the world; a query passes its layers, and what
+    /// moved on other layers (a soldier's animated limbs, for enemy fire that passes them) waits for a query
+    /// that can meet it or for the next step.
+    /// </summary>
+    internal void EnsureSynced(int layerMask = ~0)
     {
         if (_disposed) return;
+        var probe = Runtime.Probe;
+        var m = probe is null ? default : AllocationProbe.Now;
         if (_rebuild.Count > 0) Rebuild();
         if (massesDirty) UpdateMasses();
         if (_jointsDirty) ConnectJoints();
+        probe?.Add(typeof(PhysicsWorld), ProbeRebuild, m);
         var stamp = Runtime.PlacementStamp;
         if (stamp == _placementStamp) return;
-        SyncPoses();
-        _placementStamp = Runtime.PlacementStamp;
+        if (probe != null) m = AllocationProbe.Now;
+        var full = _placementStamp == -1;
+        SyncPoses(layerMask);
+        probe?.Add(typeof(PhysicsWorld), full ? ProbeFullPoses : ProbePoses, m);
+        // Moves left waiting keep the stamp apart, so the next query looks at them again.
+        if (Runtime.MovedTracked.Count == 0) _placementStamp = Runtime.PlacementStamp;
     }
 
     void Rebuild()
@@ -515,8 +537,17 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         return null;
     }
 
-    void SyncPoses()
+    void SyncPoses(int layerMask)
     {
+        var moved = Runtime.MovedTracked;
+        // Once synced, a world follows the moved list; a full pass when it has never synced or was told to.
+        if (_placementStamp != -1)
+        {
+            SyncMoved(moved, layerMask);
+            return;
+        }
+        for (var i = 0; i < moved.Count; i++) moved[i].movedQueued = false;
+        moved.Clear();
         var colliders = _colliders;
         for (var i = 0; i < colliders.Count; i++)
         {
@@ -552,6 +583,86 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             if (!rb.isKinematic) rb.body.SetActivationState(true);
             rb.writtenVersion = t.Version;
         }
+    }
+
+    readonly List<Transform> _syncing = new();
+
+    /// <summary>The same as the full pass of <see cref="SyncPoses"/>, over the objects that moved since the last sync.</summary>
+    void SyncMoved(List<Transform> moved, int layerMask)
+    {
+        // Taken out first (a rebuild below can move more objects); what no query of these layers can meet stays.
+        var keep = 0;
+        for (var i = 0; i < moved.Count; i++)
+        {
+            var t = moved[i];
+            if (layerMask != ~0 && !Meets(t, layerMask))
+            {
+                moved[keep++] = t;
+                continue;
+            }
+            t.movedQueued = false;
+            _syncing.Add(t);
+        }
+        moved.RemoveRange(keep, moved.Count - keep);
+        for (var i = 0; i < _syncing.Count; i++)
+        {
+            var t = _syncing[i];
+            var go = t.gameObjectInternal;
+            if (go == null || go.IsDestroyed) continue;
+            var comps = go.components;
+            for (var k = 0; k < comps.Count; k++)
+            {
+                if (comps[k] is not Collider { registered: true, ownBody: { } b } c || !ReferenceEquals(c.world, this)) continue;
+                var v = t.Version;
+                if (v == c.syncedVersion) continue;
+                if (t.lossyScale != c.builtScale)
+                {
+                    QueueRebuild(c);
+                    continue;
+                }
+                c.StandalonePose(out var pos, out var rot);
+                if (b.MotionType == MotionType.Static) b.MotionType = MotionType.Kinematic;
+                b.Position = pos.ToJ();
+                var jr = rot.ToJ();
+                if (!b.Orientation.Equals(jr)) b.Orientation = jr;
+                c.syncedVersion = t.Version;
+            }
+        }
+        if (_rebuild.Count > 0) Rebuild();
+        for (var i = 0; i < _syncing.Count; i++)
+        {
+            var t = _syncing[i];
+            var go = t.gameObjectInternal;
+            if (go == null || go.IsDestroyed) continue;
+            var comps = go.components;
+            for (var k = 0; k < comps.Count; k++)
+            {
+                if (comps[k] is not Rigidbody { body: { } body } rb || !ReferenceEquals(rb.world, this)) continue;
+                if (t.Version == rb.writtenVersion) continue;
+                body.Position = t.position.ToJ();
+                body.Orientation = t.rotation.ToJ();
+                if (!rb.isKinematic) body.SetActivationState(true);
+                rb.writtenVersion = t.Version;
+            }
+        }
+        _syncing.Clear();
+    }
+
+    /// <summary>Whether a query of these layers can meet a collider of this object, or of the body on it.</summary>
+    static bool Meets(Transform t, int layerMask)
+    {
+        var go = t.gameObjectInternal;
+        if (go == null || go.IsDestroyed) return true;
+        if ((layerMask & (1 << go.layer)) != 0) return true;
+        var comps = go.components;
+        for (var k = 0; k < comps.Count; k++)
+        {
+            if (comps[k] is not Rigidbody rb) continue;
+            var cs = rb.colliders;
+            for (var j = 0; j < cs.Count; j++)
+                if ((layerMask & (1 << cs[j].gameObject.layer)) != 0) return true;
+        }
+        return false;
     }
 
     // ---- the step -----------------------------------------------------------------------------
@@ -596,6 +707,11 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     }
 
     static readonly string[] ProbeTimings = Enum.GetNames<World.Timings>().Select(n => AllocationProbe.Nested + n).ToArray();
+    const string ProbeRebuild = AllocationProbe.Nested + "rebuild, masses, joints";
+    const string ProbePoses = AllocationProbe.Nested + "poses of what moved";
+    const string ProbeFullPoses = AllocationProbe.Nested + "poses, full pass";
+    const string ProbeQuerySync = AllocationProbe.Nested + "query sync";
+    const string ProbeRay = AllocationProbe.Nested + "ray";
     const string ProbeSync = AllocationProbe.Nested + "sync";
     const string ProbeStep = AllocationProbe.Nested + "world step";
     const string ProbeWriteBack = AllocationProbe.Nested + "write back";
@@ -934,13 +1050,18 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (_world == null && _colliders.Count == 0) return false;
         var len = direction.Length();
         if (len < 1e-12f || !(maxDistance > 0f)) return false;
-        EnsureSynced();
+        var probe = Runtime.Probe;
+        var m = probe is null ? default : AllocationProbe.Now;
+        EnsureSynced(layerMask);
+        probe?.Add(typeof(PhysicsWorld), ProbeQuerySync, m);
         var dir = direction / len;
         _queryMask = layerMask;
         _queryTriggers = HitsTriggers(q);
         var max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
-        if (!World.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, _rayPre, _rayPost, out var proxy, out var normal, out var lambda))
-            return false;
+        if (probe != null) m = AllocationProbe.Now;
+        var struck = World.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, _rayPre, _rayPost, out var proxy, out var normal, out var lambda);
+        probe?.Add(typeof(PhysicsWorld), ProbeRay, m);
+        if (!struck) return false;
         hit.collider = ((IColliderShape)proxy!).Owner;
         hit.distance = lambda;
         hit.point = origin + dir * lambda;
@@ -955,7 +1076,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (_world == null && _colliders.Count == 0) return 0;
         var len = direction.Length();
         if (len < 1e-12f || !(maxDistance > 0f)) return 0;
-        EnsureSynced();
+        EnsureSynced(layerMask);
         var dir = direction / len;
         _queryMask = layerMask;
         _queryTriggers = HitsTriggers(q);
@@ -989,7 +1110,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         results.Clear();
         if (_world == null && _colliders.Count == 0) return 0;
         if (!(radius >= 0f)) return 0;
-        EnsureSynced();
+        EnsureSynced(layerMask);
         _queryMask = layerMask;
         _queryTriggers = HitsTriggers(q);
         var c = centre.ToJ();

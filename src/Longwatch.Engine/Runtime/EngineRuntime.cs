@@ -68,8 +68,11 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>When set, counts who allocates during each frame (see <see cref="AllocationProbe"/>).</summary>
     public AllocationProbe? Probe { get; set; }
 
-    /// <summary>Moves on whenever any object's placement changes; physics compares it to skip its sync.</summary>
+    /// <summary>Moves on whenever the placement of an object with a collider or a body changes; physics compares it to skip its sync.</summary>
     internal int PlacementStamp;
+
+    /// <summary>Objects with a collider or a body moved since physics last synced, each once.</summary>
+    internal readonly List<Transform> MovedTracked = new();
 
     readonly List<GameObject> _objects = new();
     readonly List<Behaviour> _updates = new();
@@ -668,6 +671,8 @@ public sealed class EngineRuntime : IDisposable
             RemoveObject(r);
         }
         _timedDestroys.RemoveAll(t => t.obj.IsDestroyed || t.obj is GameObject { IsDestroyed: true });
+        // Moved objects of the scene just left would keep it alive until physics next syncs (in the menu, never).
+        MovedTracked.RemoveAll(static t => t.gameObjectInternal is null or { IsDestroyed: true });
         CompactLists();
     }
 

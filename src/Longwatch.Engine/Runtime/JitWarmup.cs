@@ -29,20 +29,30 @@ public static class JitWarmup
 
     static Task<int> StartWorker(Assembly[] assemblies)
     {
-        var list = assemblies.Prepend(typeof(Jitter2.World).Assembly).Prepend(typeof(JitWarmup).Assembly).Distinct().ToArray();
-        var done = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var worker = new Thread(() =>
+        // The game's code first: a mission started straight from the command line reaches it soonest.
+        var list = assemblies.Append(typeof(Jitter2.World).Assembly).Append(typeof(JitWarmup).Assembly).Distinct().ToArray();
+        var types = list.SelectMany(TypesOf).ToArray();
+        // A few threads, each over every n-th type, so the whole is done within the first second of a mission.
+        var workers = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+        var parts = new Task<int>[workers];
+        for (var w = 0; w < workers; w++)
         {
-            try { done.SetResult(Compile(list)); }
-            catch (Exception e) { done.SetException(e); }
-        })
-        {
-            IsBackground = true,
-            Name = "jit warm-up",
-            Priority = ThreadPriority.BelowNormal,
-        };
-        worker.Start();
-        return done.Task;
+            var done = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+            var share = types.Where((_, i) => i % workers == w).ToArray();
+            var worker = new Thread(() =>
+            {
+                try { done.SetResult(Compile(share, list)); }
+                catch (Exception e) { done.SetException(e); }
+            })
+            {
+                IsBackground = true,
+                Name = "jit warm-up",
+                Priority = ThreadPriority.BelowNormal,
+            };
+            worker.Start();
+            parts[w] = done.Task;
+        }
+        return Task.WhenAll(parts).ContinueWith(t => t.Result.Sum(), TaskScheduler.Default);
     }
 
     const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;

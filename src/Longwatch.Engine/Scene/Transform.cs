@@ -19,6 +19,12 @@ public sealed class Transform : Component
     /// <summary>Bumped whenever the world placement changes; physics and rendering compare it to skip work.</summary>
     public int Version { get; private set; }
 
+    /// <summary>A collider or a body of the physics world sits on this object: its moves are the physics' business.</summary>
+    internal bool placementTracked;
+
+    /// <summary>In the runtime's list of tracked objects moved since physics last looked.</summary>
+    internal bool movedQueued;
+
     internal Transform() { }
 
     public Transform? parent
@@ -294,8 +300,17 @@ public sealed class Transform : Component
         // A dirty transform's descendants are dirty too (cleaning a child cleans its parents first),
         // so the walk can stop here; their versions already moved on since anyone last read them.
         Version++;
-        var rt = gameObjectInternal?.runtime;
-        if (rt != null) rt.PlacementStamp++;
+        // Only what physics follows: a bullet, a bone without a collider or a label moving leaves its sync alone,
+        // and the sync looks at the objects that moved, not at every collider.
+        if (placementTracked && gameObjectInternal?.runtime is { } rt)
+        {
+            rt.PlacementStamp++;
+            if (!movedQueued)
+            {
+                movedQueued = true;
+                rt.MovedTracked.Add(this);
+            }
+        }
         if (_dirty) return;
         _dirty = true;
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
