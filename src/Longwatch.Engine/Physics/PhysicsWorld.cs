@@ -554,35 +554,44 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             var c = colliders[i];
             var b = c.ownBody;
             if (b == null) continue;
-            var t = c.transform;
-            var v = t.Version;
-            if (v == c.syncedVersion) continue;
-            if (t.lossyScale != c.builtScale)
-            {
-                QueueRebuild(c);
-                continue;
-            }
-            c.StandalonePose(out var pos, out var rot);
-            // A collider that moves once is likely to move again: as a kinematic body, later steps can carry it
-            // there by velocity, which costs far less than a teleport.
-            if (b.MotionType == MotionType.Static) b.MotionType = MotionType.Kinematic;
-            b.Position = pos.ToJ();
-            var jr = rot.ToJ();
-            if (!b.Orientation.Equals(jr)) b.Orientation = jr;
-            c.syncedVersion = t.Version;
+            SyncCollider(c, b, c.transform);
         }
         if (_rebuild.Count > 0) Rebuild();
         var bodies = _bodies;
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            var t = rb.transform;
-            if (t.Version == rb.writtenVersion || rb.body == null) continue;
-            rb.body.Position = t.position.ToJ();
-            rb.body.Orientation = t.rotation.ToJ();
-            if (!rb.isKinematic) rb.body.SetActivationState(true);
-            rb.writtenVersion = t.Version;
+            if (rb.body != null) SyncBody(rb, rb.body, rb.transform);
         }
+    }
+
+    /// <summary>Places a collider's own body where its object stands, or queues a rebuild when it was scaled.</summary>
+    void SyncCollider(Collider c, JBody b, Transform t)
+    {
+        if (t.Version == c.syncedVersion) return;
+        if (t.lossyScale != c.builtScale)
+        {
+            QueueRebuild(c);
+            return;
+        }
+        c.StandalonePose(out var pos, out var rot);
+        // A collider that moves once is likely to move again: as a kinematic body, later steps can carry it
+        // there by velocity, which costs far less than a teleport.
+        if (b.MotionType == MotionType.Static) b.MotionType = MotionType.Kinematic;
+        b.Position = pos.ToJ();
+        var jr = rot.ToJ();
+        if (!b.Orientation.Equals(jr)) b.Orientation = jr;
+        c.syncedVersion = t.Version;
+    }
+
+    /// <summary>Writes a moved object's pose into its body and wakes it.</summary>
+    static void SyncBody(Rigidbody rb, JBody body, Transform t)
+    {
+        if (t.Version == rb.writtenVersion) return;
+        body.Position = t.position.ToJ();
+        body.Orientation = t.rotation.ToJ();
+        if (!rb.isKinematic) body.SetActivationState(true);
+        rb.writtenVersion = t.Version;
     }
 
     readonly List<Transform> _syncing = new();
@@ -613,19 +622,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             for (var k = 0; k < comps.Count; k++)
             {
                 if (comps[k] is not Collider { registered: true, ownBody: { } b } c || !ReferenceEquals(c.world, this)) continue;
-                var v = t.Version;
-                if (v == c.syncedVersion) continue;
-                if (t.lossyScale != c.builtScale)
-                {
-                    QueueRebuild(c);
-                    continue;
-                }
-                c.StandalonePose(out var pos, out var rot);
-                if (b.MotionType == MotionType.Static) b.MotionType = MotionType.Kinematic;
-                b.Position = pos.ToJ();
-                var jr = rot.ToJ();
-                if (!b.Orientation.Equals(jr)) b.Orientation = jr;
-                c.syncedVersion = t.Version;
+                SyncCollider(c, b, t);
             }
         }
         if (_rebuild.Count > 0) Rebuild();
@@ -638,11 +635,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             for (var k = 0; k < comps.Count; k++)
             {
                 if (comps[k] is not Rigidbody { body: { } body } rb || !ReferenceEquals(rb.world, this)) continue;
-                if (t.Version == rb.writtenVersion) continue;
-                body.Position = t.position.ToJ();
-                body.Orientation = t.rotation.ToJ();
-                if (!rb.isKinematic) body.SetActivationState(true);
-                rb.writtenVersion = t.Version;
+                SyncBody(rb, body, t);
             }
         }
         _syncing.Clear();
